@@ -1,0 +1,156 @@
+using System.Numerics;
+using GreenYears.Platform;
+using GreenYears.Scenes;
+using Raylib_cs;
+using Key = GreenYears.Platform.Key;
+
+namespace GreenYears.Desktop;
+
+/// <summary>The raylib window: input to taps and keys, frames, drawing with letterbox bars, screenshots.</summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly HostOptions options;
+    private RaylibCanvas? canvas;
+    private bool windowOpen;
+
+    public const string WindowTitle = "Green Years";
+
+    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M),
+    };
+
+    public DesktopHost(HostOptions options) => this.options = options;
+
+    public int Run(GameContent content)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.FixedDt == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(1280, 720, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("GreenYears cannot start: the window could not be opened (no usable display or OpenGL).");
+            return 1;
+        }
+        windowOpen = true;
+        Raylib.SetWindowMinSize(200, 150);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
+        canvas = new RaylibCanvas();
+
+        var context = new EngineContext(new ConsoleLog(), new SystemClock(),
+            new SeededRandom(options.Seed ?? Environment.TickCount), new SilentAudioDevice());
+        var game = GameSetup.Create(context, content);
+        if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
+        {
+            Console.Error.WriteLine($"GreenYears: unknown scene '{options.Scene}'");
+            return 2;
+        }
+        game.Begin(options.Scene);
+
+        long frame = 0;
+        while (!Raylib.WindowShouldClose() && !game.QuitRequested)
+        {
+            frame++;
+            var scene = game.ActiveScene!;
+            var (scale, offset) = Letterbox(scene.CanvasSize);
+            ReadInput(scene, scale, offset);
+            float dt = options.FixedDt ?? Raylib.GetFrameTime();
+            game.Frame(dt);
+
+            scene = game.ActiveScene!;
+            (scale, offset) = Letterbox(scene.CanvasSize);
+            Raylib.BeginDrawing();
+            var bars = Darker(scene.Background);
+            Raylib.ClearBackground(new Color(bars.R, bars.G, bars.B, (byte)255));
+            var camera = new Camera2D(offset, Vector2.Zero, 0, scale);
+            Raylib.BeginMode2D(camera);
+            Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(scene.CanvasSize.X * scale), (int)MathF.Ceiling(scene.CanvasSize.Y * scale));
+            canvas.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
+            scene.Draw(canvas);
+            Raylib.EndScissorMode();
+            Raylib.EndMode2D();
+            foreach (var (n, path) in options.Screenshots)
+                if (n == frame) SaveScreenshot(path);
+            Raylib.EndDrawing();
+
+            if (options.Frames > 0 && frame >= options.Frames) break;
+        }
+        return 0;
+    }
+
+    private static Rgba Darker(Rgba c) => c.Mix(Rgba.Black, 0.5f);
+
+    private static (float Scale, Vector2 Offset) Letterbox(Vector2 canvasSize)
+    {
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float scale = MathF.Min(w / canvasSize.X, h / canvasSize.Y);
+        if (!(scale > 0)) scale = 1e-3f;
+        var offset = new Vector2((w - canvasSize.X * scale) / 2, (h - canvasSize.Y * scale) / 2);
+        return (scale, offset);
+    }
+
+    private static void ReadInput(Scene scene, float scale, Vector2 offset)
+    {
+        var mouse = (Raylib.GetMousePosition() - offset) / scale;
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X <= scene.CanvasSize.X && mouse.Y <= scene.CanvasSize.Y;
+        scene.SetPointer(inside && Raylib.IsCursorOnScreen() ? mouse : null);
+        Raylib.SetMouseCursor(scene.Hovered != null ? MouseCursor.PointingHand : MouseCursor.Default);
+        if (inside && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            var b = scene.HitTest(mouse);
+            if (b != null) scene.QueueTap(b);
+        }
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullScreen();
+            return;
+        }
+        foreach (var (rk, gk) in Keys)
+            if (Raylib.IsKeyPressed(rk)) scene.QueueKey(gk);
+    }
+
+    private static void ToggleFullScreen()
+    {
+        // Borderless full screen keeps the desktop's mode, so switching back is instant and safe.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (dir != null && !Directory.Exists(dir))
+            {
+                Console.Error.WriteLine($"GreenYears: cannot save screenshot '{path}': no such folder");
+                return;
+            }
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok) Console.Error.WriteLine($"GreenYears: cannot save screenshot '{path}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"GreenYears: cannot save screenshot '{path}': {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        canvas?.Dispose();
+        canvas = null;
+        if (windowOpen) Raylib.CloseWindow();
+        windowOpen = false;
+    }
+}

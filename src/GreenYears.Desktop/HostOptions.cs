@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace GreenYears.Desktop;
+
+/// <summary>Options for tools only; the game itself reads no command line.</summary>
+public sealed class HostOptions
+{
+    public string? Scene { get; private set; }
+    public long Frames { get; private set; }
+    public List<(long Frame, string Path)> Screenshots { get; } = new();
+    public float? FixedDt { get; private set; }
+    public bool Mute { get; private set; }
+    public int? Seed { get; private set; }
+
+    public const string Usage =
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N";
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
+    public static HostOptions Parse(string[] args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--scene": o.Scene = Next(args, ref i, a); break;
+                case "--frames": o.Frames = PositiveLong(Next(args, ref i, a), a); break;
+                case "--screenshot":
+                    long n = PositiveLong(Next(args, ref i, a), a);
+                    o.Screenshots.Add((n, Next(args, ref i, a)));
+                    break;
+                case "--fixed-dt":
+                    string s = Next(args, ref i, a);
+                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0) || dt > 10)
+                        throw new ArgumentException($"{a} needs a number of seconds above 0 and at most 10, not '{s}'");
+                    o.FixedDt = dt;
+                    break;
+                case "--mute": o.Mute = true; break;
+                case "--seed":
+                    string seed = Next(args, ref i, a);
+                    if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int sv))
+                        throw new ArgumentException($"{a} needs a whole number, not '{seed}'");
+                    o.Seed = sv;
+                    break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+
+    private static string Next(string[] args, ref int i, string option)
+    {
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{option} needs a value");
+        return args[++i];
+    }
+
+    private static long PositiveLong(string s, string option)
+    {
+        if (!long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) || v <= 0)
+            throw new ArgumentException($"{option} needs a whole number above 0, not '{s}'");
+        return v;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using GreenYears.Platform;
+using Raylib_cs;
+
+namespace GreenYears.Desktop;
+
+/// <summary>The game's canvas drawn with raylib, in scene canvas pixels (the host's camera scales it).</summary>
+public sealed class RaylibCanvas : ICanvas, IDisposable
+{
+    private readonly Font[] fonts = new Font[3];
+    private readonly bool[] ownFont = new bool[3];
+
+    private static readonly string[] FontFiles =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Oblique.ttf",
+    };
+
+    /// <summary>Loads DejaVu Sans where the system has it; else raylib's built-in font.</summary>
+    public RaylibCanvas()
+    {
+        int[] codepoints = Codepoints();
+        for (int i = 0; i < 3; i++)
+        {
+            string path = FontFiles[i];
+            if (File.Exists(path))
+            {
+                var f = Raylib.LoadFontEx(path, 72, codepoints, codepoints.Length);
+                if (f.Texture.Id != 0)
+                {
+                    Raylib.GenTextureMipmaps(ref f.Texture);
+                    Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                    fonts[i] = f;
+                    ownFont[i] = true;
+                    continue;
+                }
+            }
+            fonts[i] = i > 0 && ownFont[0] ? fonts[0] : Raylib.GetFontDefault();
+        }
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (char c in "\u2013\u2014\u2018\u2019\u201c\u201d\u2022\u2026\u2190\u2192\u2191\u2193\u2713\u2715\u20ac\u00b0\u2082\u25b6\u23f8\u2605\u2764\u266a") list.Add(c);
+        return list.ToArray();
+    }
+
+    public bool HasTrueType => ownFont[0];
+
+    private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    public void FillRect(float x, float y, float w, float h, Rgba color) =>
+        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), C(color));
+
+    private static float Roundness(float w, float h, float radius)
+    {
+        float m = MathF.Min(w, h);
+        return m <= 0 ? 0 : Math.Clamp(radius * 2 / m, 0f, 1f);
+    }
+
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color)
+    {
+        if (radius <= 0) { FillRect(x, y, w, h, color); return; }
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), Roundness(w, h, radius), 12, C(color));
+    }
+
+    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color)
+    {
+        if (radius <= 0) { Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), thickness, C(color)); return; }
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), Roundness(w, h, radius), 12, thickness, C(color));
+    }
+
+    public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) =>
+        Raylib.DrawRectangleGradientEx(new Rectangle(x, y, w, h), C(top), C(bottom), C(bottom), C(top));
+
+    public void FillCircle(float cx, float cy, float r, Rgba color) => Raylib.DrawCircleV(new Vector2(cx, cy), r, C(color));
+
+    public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color)
+    {
+        // raylib's ellipse takes an integer centre; a fan of our own keeps sub-pixel placement.
+        const int Segments = 36;
+        var c = new Vector2(cx, cy);
+        var col = C(color);
+        var prev = new Vector2(cx + rx, cy);
+        for (int i = 1; i <= Segments; i++)
+        {
+            float a = i * MathF.Tau / Segments;
+            var p = new Vector2(cx + MathF.Cos(a) * rx, cy + MathF.Sin(a) * ry);
+            Raylib.DrawTriangle(c, p, prev, col);
+            prev = p;
+        }
+    }
+
+    public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) =>
+        Raylib.DrawRing(new Vector2(cx, cy), inner, outer, startDeg - 90, endDeg - 90, 48, C(color));
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
+    {
+        // raylib fills counter-clockwise triangles only (as seen on a y-down screen).
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) Raylib.DrawTriangle(a, c, b, C(color));
+        else Raylib.DrawTriangle(a, b, c, C(color));
+    }
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Rgba color) => Raylib.DrawLineEx(a, b, thickness, C(color));
+
+    public void Text(string text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular)
+    {
+        if (text.Length == 0) return;
+        Raylib.DrawTextEx(fonts[(int)style], text, new Vector2(x, y), size, 0, C(color));
+    }
+
+    public float MeasureText(string text, float size, FontStyle style = FontStyle.Regular) =>
+        text.Length == 0 ? 0 : Raylib.MeasureTextEx(fonts[(int)style], text, size, 0).X;
+
+    public void Dispose()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            if (!ownFont[i]) continue;
+            Raylib.UnloadFont(fonts[i]);
+            ownFont[i] = false;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace GreenYears.Content;
+
+/// <summary>The world file: the five continents, in the order the map draws them.</summary>
+public sealed class WorldContent
+{
+    public const string FileName = "world.json";
+
+    /// <summary>The map draws these five shapes; the file must name them in this order.</summary>
+    public static readonly string[] MapShapes = { "America", "Europe", "Africa", "Asia", "Oceania" };
+
+    public required IReadOnlyList<ContinentData> Continents { get; init; }
+
+    public static WorldContent Load() => Parse(JsonReader.Embedded(FileName));
+
+    public static WorldContent Parse(string json, string file = FileName)
+    {
+        var root = JsonReader.Parse(file, json);
+        var items = root.Array("continents");
+        if (items.Count != MapShapes.Length)
+            throw root.Fail($"needs exactly {MapShapes.Length} continents ({string.Join(", ", MapShapes)}), has {items.Count}", "continents");
+        var list = new List<ContinentData>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            string name = c.Str("name");
+            if (name != MapShapes[i]) throw c.Fail($"must be \"{MapShapes[i]}\" (the map's shape at this place)", "name");
+            var start = c.Field("start");
+            var mult = c.Field("multiplier");
+            var rate = c.Field("baseRate");
+            var label = c.Field("label");
+            list.Add(new ContinentData(name,
+                start.Float("air", 0, 100), start.Float("soil", 0, 100), start.Float("water", 0, 100),
+                mult.Float("air", 0, 5), mult.Float("soil", 0, 5), mult.Float("water", 0, 5),
+                rate.Float("air", -1, 1), rate.Float("soil", -1, 1), rate.Float("water", -1, 1),
+                label.Float("x", -400, 400), label.Float("y", -170, 170)));
+        }
+        return new WorldContent { Continents = list };
+    }
+}

@@ -1,0 +1,58 @@
+namespace GreenYears.Platform;
+
+/// <summary>
+/// Game behaviour attached to a scene object. The engine calls <see cref="Awake"/> when it is
+/// created, <see cref="Start"/> once before its first frame and <see cref="Update"/> every frame
+/// while its object is shown. None of the hooks needs a base call.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+
+    /// <summary>The object this component sits on.</summary>
+    public SceneObject gameObject => owner ?? throw new InvalidOperationException("component is not attached");
+
+    public Scene Scene => gameObject.Scene;
+    public EngineContext Context => Scene.Context;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Destroyed;
+
+    /// <summary>True once the component's scene has been unloaded.</summary>
+    public bool IsDestroyed => Destroyed;
+
+    /// <summary>Lower values start first among the start steps due in one frame.</summary>
+    public virtual int StartOrder => 0;
+
+    /// <summary>Creation step.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Start step, once before the first frame.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Per-frame step.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Called when the scene is unloaded.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    internal void Attach(SceneObject o) => owner = o;
+
+    /// <summary>Scaled seconds of the current frame.</summary>
+    protected float DeltaTime => Scene.DeltaTime;
+
+    /// <summary>The single component of type T in the scene, or null.</summary>
+    protected T? FindObjectOfType<T>() where T : class => Scene.FindComponent<T>();
+
+    /// <summary>A component of type T on this component's own object, or null.</summary>
+    protected T? GetComponent<T>() where T : class => gameObject.Get<T>();
+
+    /// <summary>Starts a routine; its first step runs at once, inside this call.</summary>
+    public Routine StartRoutine(IEnumerator<float> steps) => Scene.StartRoutine(this, steps);
+
+    /// <summary>Stops a routine before its next step; a stopped or finished routine is ignored.</summary>
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Scene.StopRoutinesOf(this);
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace GreenYears.Platform;
+
+/// <summary>Font faces a canvas offers.</summary>
+public enum FontStyle { Regular, Bold, Italic }
+
+/// <summary>The drawing surface of one frame, in scene canvas pixels (y down).</summary>
+public interface ICanvas
+{
+    void FillRect(float x, float y, float w, float h, Rgba color);
+    void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color);
+    void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color);
+    void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom);
+    void FillCircle(float cx, float cy, float r, Rgba color);
+    void FillEllipse(float cx, float cy, float rx, float ry, Rgba color);
+    /// <summary>Angles in degrees, 0 at the top, clockwise.</summary>
+    void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color);
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color);
+    void Line(Vector2 a, Vector2 b, float thickness, Rgba color);
+    void Text(string text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular);
+    float MeasureText(string text, float size, FontStyle style = FontStyle.Regular);
+}

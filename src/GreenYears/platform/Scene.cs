@@ -1,0 +1,262 @@
+using System.Numerics;
+
+namespace GreenYears.Platform;
+
+/// <summary>A tree of scene objects with its components, routines and queued input.</summary>
+public sealed class Scene
+{
+    private readonly List<Component> components = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> dueScratch = new();
+    private readonly List<Routine> routines = new();
+    private readonly List<KeyShortcut> shortcuts = new();
+    private readonly Queue<Button> tapQueue = new();
+    private readonly Queue<Key> keyQueue = new();
+    private bool awake;
+
+    public Scene(Game game, string name, Vector2 canvasSize)
+    {
+        Game = game;
+        Name = name;
+        CanvasSize = canvasSize;
+        Root = new SceneObject(this, "Root", null);
+        Root.Rect.Size = canvasSize;
+    }
+
+    public Game Game { get; }
+    public string Name { get; }
+    public EngineContext Context => Game.Context;
+
+    /// <summary>The reference canvas the host scales into the window.</summary>
+    public Vector2 CanvasSize { get; }
+
+    /// <summary>Colour behind everything (and of the letterbox bars).</summary>
+    public Rgba Background { get; set; } = Rgba.Black;
+
+    public SceneObject Root { get; }
+
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Unscaled (but capped) seconds of the current frame.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Frames run by this scene so far.</summary>
+    public long FrameCount { get; private set; }
+
+    public int RoutineCount => routines.Count;
+    public int ComponentCount => components.Count;
+
+    /// <summary>The button under the pointer, as the host last reported it.</summary>
+    public Button? Hovered { get; private set; }
+
+    public SceneObject? Find(string path) => Root.Find(path);
+
+    /// <summary>The first live component of type T in the scene, or null.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].Destroyed) return t;
+        return null;
+    }
+
+    /// <summary>Every live component of type T, in creation order.</summary>
+    public List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.Destroyed) list.Add(t);
+        return list;
+    }
+
+    internal void Register(Component c)
+    {
+        components.Add(c);
+        pendingStart.Add(c);
+        if (c is KeyShortcut k) shortcuts.Add(k);
+        if (awake) Wake(c);
+    }
+
+    private static void Wake(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        c.Awake();
+    }
+
+    /// <summary>Creation steps of everything built so far, before any start step.</summary>
+    internal void AwakeAll()
+    {
+        awake = true;
+        for (int i = 0; i < components.Count; i++) Wake(components[i]);
+    }
+
+    /// <summary>Queues a tap; it is dispatched at the start of the next frame.</summary>
+    public void QueueTap(Button button) => tapQueue.Enqueue(button);
+
+    /// <summary>Queues a key press; it is dispatched with the taps.</summary>
+    public void QueueKey(Key key) => keyQueue.Enqueue(key);
+
+    /// <summary>
+    /// One frame. The order is the contract every component relies on:
+    /// 1. queued taps and keys are dispatched (button operations run between frames);
+    /// 2. start steps that are due run, lowest <see cref="Component.StartOrder"/> first;
+    /// 3. per-frame steps run, in creation order;
+    /// 4. routines whose waits are over take their next step.
+    /// A pending scene load takes effect after this, in <see cref="Game.Frame"/>.
+    /// </summary>
+    internal void RunFrame(float dt, float unscaled)
+    {
+        DeltaTime = dt;
+        UnscaledDeltaTime = unscaled;
+        FrameCount++;
+        DispatchInput();
+        RunDueStarts();
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Started && !c.Destroyed && c.gameObject.IsShown) c.Update();
+        }
+        RunRoutines(dt);
+    }
+
+    private void DispatchInput()
+    {
+        while (tapQueue.Count > 0)
+        {
+            var b = tapQueue.Dequeue();
+            if (!b.Destroyed && b.Interactable && b.gameObject.IsShown) b.Invoke();
+        }
+        while (keyQueue.Count > 0)
+        {
+            var key = keyQueue.Dequeue();
+            for (int i = 0; i < shortcuts.Count; i++)
+            {
+                var s = shortcuts[i];
+                if (s.Key == key && !s.Destroyed && (!s.OnlyWhenShown || s.gameObject.IsShown))
+                {
+                    s.Action?.Invoke();
+                    if (s.Consume) break;
+                }
+            }
+        }
+    }
+
+    private void RunDueStarts()
+    {
+        dueScratch.Clear();
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.Destroyed) continue;
+            if (c.gameObject.IsShown) dueScratch.Add(c);
+        }
+        if (dueScratch.Count == 0) return;
+        for (int i = 0; i < dueScratch.Count; i++) pendingStart.Remove(dueScratch[i]);
+        // Stable insertion sort: equal orders keep build order.
+        for (int i = 1; i < dueScratch.Count; i++)
+        {
+            var c = dueScratch[i];
+            int j = i - 1;
+            while (j >= 0 && dueScratch[j].StartOrder > c.StartOrder) { dueScratch[j + 1] = dueScratch[j]; j--; }
+            dueScratch[j + 1] = c;
+        }
+        for (int i = 0; i < dueScratch.Count; i++)
+        {
+            var c = dueScratch[i];
+            c.Started = true;
+            c.Start();
+        }
+        dueScratch.Clear();
+    }
+
+    private void RunRoutines(float dt)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning || r.YieldFrame == FrameCount) continue;
+            r.Remaining -= dt;
+            if (r.Remaining <= 1e-5f) r.Step(FrameCount);
+        }
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    internal Routine StartRoutine(Component owner, IEnumerator<float> steps)
+    {
+        var r = new Routine(owner, steps);
+        routines.Add(r);
+        r.Step(FrameCount);
+        return r;
+    }
+
+    internal void StopRoutinesOf(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    internal void Unload()
+    {
+        foreach (var r in routines) r.Stop();
+        routines.Clear();
+        foreach (var c in components)
+        {
+            if (c.Destroyed) continue;
+            c.Destroyed = true;
+            c.OnDestroy();
+        }
+        tapQueue.Clear();
+        keyQueue.Clear();
+        Hovered = null;
+    }
+
+    /// <summary>The topmost shown, interactable button under a canvas point, or null.</summary>
+    public Button? HitTest(Vector2 point)
+    {
+        Button? hit = null;
+        HitTest(Root, Root.Place(new Box(CanvasSize / 2, CanvasSize, 1f)), point, ref hit);
+        return hit;
+    }
+
+    private static void HitTest(SceneObject o, in Box box, Vector2 p, ref Button? hit)
+    {
+        if (!o.Active) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Button b && b.Interactable && box.Contains(p)) hit = b;
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var kb = kids[i].Place(box);
+            HitTest(kids[i], kb, p, ref hit);
+        }
+    }
+
+    /// <summary>Tells the scene where the pointer is, for hover feedback.</summary>
+    public void SetPointer(Vector2? point)
+    {
+        var now = point is { } p ? HitTest(p) : null;
+        if (Hovered == now) return;
+        if (Hovered != null) Hovered.Hovered = false;
+        Hovered = now;
+        if (now != null) now.Hovered = true;
+    }
+
+    /// <summary>Paints every shown object, parents before children, siblings in order.</summary>
+    public void Draw(ICanvas canvas)
+    {
+        DrawObject(canvas, Root, Root.Place(new Box(CanvasSize / 2, CanvasSize, 1f)));
+    }
+
+    private static void DrawObject(ICanvas canvas, SceneObject o, in Box box)
+    {
+        if (!o.Active) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IDrawable d) d.Draw(canvas, box);
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++)
+            DrawObject(canvas, kids[i], kids[i].Place(box));
+    }
+}

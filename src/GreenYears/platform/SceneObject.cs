@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace GreenYears.Platform;
+
+/// <summary>A node of a scene: a name, an active flag, a rectangle, children and components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = new();
+    private readonly List<Component> components = new();
+    private bool active = true;
+
+    internal SceneObject(Scene scene, string name, SceneObject? parent)
+    {
+        Scene = scene;
+        Name = name;
+        Parent = parent;
+    }
+
+    public string Name { get; }
+    public Scene Scene { get; }
+    public SceneObject? Parent { get; }
+    public ScreenRect Rect { get; } = new();
+    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The object's own flag; it is shown only when its parents are active too.</summary>
+    public bool Active => active;
+
+    /// <summary>Active together with all its parents.</summary>
+    public bool IsShown
+    {
+        get
+        {
+            for (SceneObject? o = this; o != null; o = o.Parent)
+                if (!o.active) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool value) => active = value;
+
+    /// <summary>Adds a child object; it is drawn after (above) its earlier siblings.</summary>
+    public SceneObject AddChild(string name)
+    {
+        var child = new SceneObject(Scene, name, this);
+        children.Add(child);
+        return child;
+    }
+
+    /// <summary>Adds a component; it gets its creation step at once if the scene already runs.</summary>
+    public T Add<T>(T component) where T : Component
+    {
+        component.Attach(this);
+        components.Add(component);
+        Scene.Register(component);
+        return component;
+    }
+
+    public T Add<T>() where T : Component, new() => Add(new T());
+
+    /// <summary>The first component of type T on this object, or null.</summary>
+    public T? Get<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t) return t;
+        return null;
+    }
+
+    /// <summary>A descendant by a slash-separated path of names, or null.</summary>
+    public SceneObject? Find(string path)
+    {
+        SceneObject? current = this;
+        foreach (string part in path.Split('/'))
+        {
+            SceneObject? next = null;
+            foreach (var c in current!.children)
+                if (c.Name == part) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>The path from the scene root, names joined by slashes.</summary>
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+
+    /// <summary>This object's rectangle on the scene canvas.</summary>
+    public Box WorldBox()
+    {
+        if (Parent == null)
+        {
+            Vector2 c = Scene.CanvasSize / 2;
+            return Place(new Box(c, Scene.CanvasSize, 1f));
+        }
+        return Place(Parent.WorldBox());
+    }
+
+    internal Box Place(in Box parent)
+    {
+        float scale = parent.Scale * Rect.Scale;
+        var centre = parent.Point(Rect.localPosition.X, Rect.localPosition.Y);
+        return new Box(centre, Rect.Size * scale, scale);
+    }
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,7 @@
+namespace GreenYears.Platform;
+
+/// <summary>The machine's local date and time.</summary>
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+}

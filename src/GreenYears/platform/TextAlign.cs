@@ -1,0 +1,5 @@
+namespace GreenYears.Platform;
+
+public enum TextAlign { Left, Center, Right }
+
+public enum TextVAlign { Top, Middle, Bottom }

@@ -1,0 +1,19 @@
+using GreenYears.Platform;
+
+namespace GreenYears.Scenes;
+
+/// <summary>The game's scene list, in place order.</summary>
+public static class GameSetup
+{
+    public const string Title = "Title";
+    public const string Story = "Story";
+    public const string GameWorld = "GameWorld";
+
+    /// <summary>A game with its scene list; call <see cref="Game.Begin"/> to load the first scene.</summary>
+    public static Game Create(EngineContext context, GameContent content)
+    {
+        var game = new Game(context);
+        game.AddScene(GameWorld, g => GameWorldScene.Build(g, content));
+        return game;
+    }
+}

@@ -1,0 +1,128 @@
+using GreenYears.Platform;
+
+namespace GreenYears.Simulation;
+
+/// <summary>
+/// One continent: three factors (air, soil, water; 100 is cleanest) that move once per second
+/// of game time by their change value, and a summary value of 0 to 20.
+/// </summary>
+public sealed class Benua
+{
+    public string nameBenua = "";
+    public TextLabel? textUdara;
+    public TextLabel? textTanah;
+    public TextLabel? textAir;
+    public float nilaiDasarUdara = -0.2f;
+    public float nilaiDasarTanah = -0.2f;
+    public float nilaiDasarAir = -0.2f;
+    public float nilaiBenua;
+    public float faktorUdara;
+    public float faktorTanah;
+    public float faktorAir;
+    public float multiplierUdara;
+    public float multiplierTanah;
+    public float multiplierAir;
+    public float nilaiPerubahanUdara;
+    public float nilaiPerubahanAir;
+    public float nilaiPerubahanTanah;
+    public bool[] isSkillUdaraActive = new bool[10];
+    public bool[] isSkillAirActive = new bool[10];
+    public bool[] isSkillTanahActive = new bool[10];
+    public float detik;
+
+    // Label texts are rebuilt only when the whole percentage changes, so frames do not allocate.
+    private int shownUdara = int.MinValue, shownTanah = int.MinValue, shownAir = int.MinValue;
+
+    private static readonly float[] UdaraRates = { 0.5f, 0.7f, 1f, float.NaN, 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f };
+    private static readonly float[] TanahRates = { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 1f, 0.5f, 0.7f };
+    private static readonly float[] AirRates = { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 0.7f, 1f };
+
+    /// <summary>Gathers frame time, runs a step once per full second (dropping the rest), writes the labels.</summary>
+    public void updateFaktor(float frameTime)
+    {
+        detik += frameTime;
+        if (detik >= 1.0f)
+        {
+            getFaktorValue();
+            detik = 0;
+        }
+        updateText();
+    }
+
+    /// <summary>One step: change values, new factors, the continent value from the unclamped sums, clamping.</summary>
+    public void getFaktorValue()
+    {
+        getNilaiTingkatUdara();
+        getNilaiTingkatTanah();
+        getNilaiTingkatAir();
+        float udara = faktorUdara + nilaiPerubahanUdara;
+        float tanah = faktorTanah + nilaiPerubahanTanah;
+        float air = faktorAir + nilaiPerubahanAir;
+        nilaiBenua = (udara + tanah + air) * 20f / 300f;
+        faktorUdara = udara;
+        faktorTanah = tanah;
+        faktorAir = air;
+        validationZero(ref faktorUdara);
+        validationZero(ref faktorAir);
+        validationZero(ref faktorTanah);
+    }
+
+    // When several slots of one category run at once, the best running technology wins:
+    // the highest of their rates is the change value.
+    private void getNilaiTingkatUdara()
+    {
+        float baseChange = nilaiDasarUdara * multiplierUdara;
+        nilaiPerubahanUdara = Highest(isSkillUdaraActive, UdaraRates, baseChange, baseChange - 0.5f);
+    }
+
+    private void getNilaiTingkatTanah()
+    {
+        float baseChange = nilaiDasarTanah * multiplierTanah;
+        nilaiPerubahanTanah = Highest(isSkillTanahActive, TanahRates, baseChange, float.NaN);
+    }
+
+    private void getNilaiTingkatAir()
+    {
+        float baseChange = nilaiDasarAir * multiplierAir;
+        nilaiPerubahanAir = Highest(isSkillAirActive, AirRates, baseChange, float.NaN);
+    }
+
+    /// <summary>The highest rate of the active slots, or the base change when none is active.
+    /// A NaN in the rate table stands for the one rate that depends on the continent.</summary>
+    private static float Highest(bool[] slots, float[] rates, float baseChange, float dependentRate)
+    {
+        bool any = false;
+        float best = 0;
+        int n = Math.Min(slots.Length, rates.Length);
+        for (int k = 0; k < n; k++)
+        {
+            if (!slots[k]) continue;
+            float rate = float.IsNaN(rates[k]) ? dependentRate : rates[k];
+            if (!any || rate > best) best = rate;
+            any = true;
+        }
+        return any ? best : baseChange;
+    }
+
+    private static void validationZero(ref float num)
+    {
+        if (num < 0) num = 0;
+        else if (num > 100) num = 100;
+    }
+
+    public void updateText()
+    {
+        Write(textUdara, "UDARA\t\t:  ", faktorUdara, ref shownUdara);
+        Write(textTanah, "TANAH\t\t:  ", faktorTanah, ref shownTanah);
+        Write(textAir, "AIR\t\t\t\t:  ", faktorAir, ref shownAir);
+    }
+
+    private static void Write(TextLabel? label, string prefix, float factor, ref int shown)
+    {
+        if (label == null) return;
+        int whole = (int)MathF.Floor(factor);
+        if (whole == shown && label.text.Length > 0) return;
+        shown = whole;
+        label.text = prefix + Num.ToText(whole) + "%";
+    }
+}

@@ -1,0 +1,48 @@
+using GreenYears.Platform;
+
+namespace GreenYears.Simulation;
+
+/// <summary>Owns the continents, drives them every frame and sums their values into the environment index.</summary>
+public sealed class FaktorManager : Component
+{
+    public float barNowValue;
+    public float barPreviousValue;
+    public Benua[] Continents = Array.Empty<Benua>();
+
+    /// <summary>The pollution bar reads the index at its own start, so this one starts first.</summary>
+    public override int StartOrder => -100;
+
+    protected internal override void Start()
+    {
+        foreach (var b in Continents)
+        {
+            Array.Fill(b.isSkillUdaraActive, false);
+            Array.Fill(b.isSkillAirActive, false);
+            Array.Fill(b.isSkillTanahActive, false);
+            b.getFaktorValue();
+        }
+        barPreviousValue = getBarValue();
+        barNowValue = getBarValue();
+    }
+
+    protected internal override void Update()
+    {
+        float dt = DeltaTime;
+        for (int i = 0; i < Continents.Length; i++) Continents[i].updateFaktor(dt);
+        updateBarValue();
+    }
+
+    public float getBarValue()
+    {
+        float sum = 0;
+        for (int i = 0; i < Continents.Length; i++) sum += Continents[i].nilaiBenua;
+        return sum;
+    }
+
+    public void updateBarValue()
+    {
+        barPreviousValue = barNowValue;
+        barNowValue = 0;
+        for (int i = 0; i < Continents.Length; i++) barNowValue += Continents[i].nilaiBenua;
+    }
+}
