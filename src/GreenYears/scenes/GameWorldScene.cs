@@ -1,17 +1,24 @@
 using System.Numerics;
 using GreenYears.Art;
+using GreenYears.Feedback;
+using GreenYears.Music;
 using GreenYears.Platform;
 using GreenYears.Simulation;
 
 namespace GreenYears.Scenes;
 
-/// <summary>The game world: the map with its five continents, the index and the HUD.</summary>
+/// <summary>
+/// The game world: the map with its five continents, the HUD and the overlays. Each part of
+/// the screen is built by a section of its own, in drawing order.
+/// </summary>
 public static class GameWorldScene
 {
     public static readonly Vector2 Canvas = new(1920, 1080);
 
     /// <summary>Map units to canvas pixels; the map is 800 x 340 units.</summary>
     public const float MapScale = 2.1f;
+
+    public static readonly string[] SoundNames = { "RED", "YELLOW", "GREEN", "In" };
 
     public static Scene Build(Game game, GameContent content)
     {
@@ -20,28 +27,44 @@ public static class GameWorldScene
 
         var systems = Ui.Node(root, "Systems", 0, 0, 0, 0);
         var faktor = systems.Add(new FaktorManager());
+        var audio = Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = Sounds(SoundNames) });
 
         var map = Ui.Node(root, "Map", 0, 40, 800, 340, MapScale);
         map.Add(new WorldMapPainter { Mood = MapMood.Yellow });
-
         var continents = new List<Benua>();
         foreach (var data in content.World.Continents)
             continents.Add(BuildContinent(map, data));
         faktor.Continents = continents.ToArray();
 
         var hud = Ui.Node(root, "Hud", 0, 490, 1920, 100);
-        Ui.Panel(hud, "Bar", 0, 0, 1920, 100, Theme.Hud);
-        Ui.Label(hud, "Title", -900, 0, 500, 60, "Green Years", 44, Theme.Paper, TextAlign.Left, FontStyle.Bold)
-            .gameObject.Rect.localPosition = new Vector3(-660, 0, 0);
-        var index = Ui.Node(root, "Index", 0, -440, 600, 70);
-        index.Add(new IndexLabel { faktor = faktor });
+        Ui.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);
+        Ui.Label(hud, "Title", -660, 0, 500, 60, "Green Years", 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        var footer = Ui.Node(root, "Footer", 0, -455, 1920, 170);
+        Ui.Node(footer, "Index", 0, 0, 600, 70).Add(new IndexLabel { faktor = faktor });
+        var overlay = Ui.Node(root, "Overlay", 0, 0, 1920, 1080);
+
+        var refs = new WorldRefs
+        {
+            Scene = scene, Content = content, Systems = systems, Map = map, Hud = hud, Footer = footer, Overlay = overlay,
+            Faktor = faktor, Audio = audio,
+        };
+        // Sections of the screen, each wired to what the earlier ones built.
+        _ = refs;
         return scene;
+    }
+
+    /// <summary>Sound records for the names, with the synthesized clips.</summary>
+    public static Sound[] Sounds(string[] names)
+    {
+        var list = new Sound[names.Length];
+        for (int i = 0; i < names.Length; i++) list[i] = new Sound(names[i], SoundBank.Get(names[i]));
+        return list;
     }
 
     private static Benua BuildContinent(SceneObject map, Content.ContinentData data)
     {
-        var group = Ui.Node(map, data.Name, data.LabelX, data.LabelY, 112, 58, 1f / MapScale);
-        group.Rect.Size = new Vector2(112 * MapScale, 58 * MapScale);
+        // The label group undoes the map's scale so its contents are in canvas pixels.
+        var group = Ui.Node(map, data.Name, data.LabelX, data.LabelY, 112 * MapScale, 58 * MapScale, 1f / MapScale);
         Ui.Panel(group, "Back", 0, 0, 112 * MapScale, 58 * MapScale, new Rgba(10, 24, 32, 170), 12, new Rgba(255, 255, 255, 60));
         Ui.Label(group, "Name", 0, 42, 210, 34, data.Name, 27, Theme.Sun, TextAlign.Left, FontStyle.Bold);
         var udara = Ui.Label(group, "Udara", 0, 12, 210, 28, "", 22, Theme.Paper);

@@ -1,0 +1,33 @@
+using GreenYears.Feedback;
+using GreenYears.Platform;
+using GreenYears.Simulation;
+
+namespace GreenYears.Scenes;
+
+/// <summary>
+/// What the game-world builder has made so far, handed from section to section so each
+/// section can wire its buttons to the components the others built.
+/// </summary>
+public sealed class WorldRefs
+{
+    public required Scene Scene { get; init; }
+    public required GameContent Content { get; init; }
+
+    /// <summary>Always shown; holds the game's logic components.</summary>
+    public required SceneObject Systems { get; init; }
+
+    /// <summary>The map area (800 x 340 map units) where continents and pins live.</summary>
+    public required SceneObject Map { get; init; }
+
+    /// <summary>The top bar (canvas pixels).</summary>
+    public required SceneObject Hud { get; init; }
+
+    /// <summary>The strip under the map (canvas pixels, 1920 x 170) for the pollution bar.</summary>
+    public required SceneObject Footer { get; init; }
+
+    /// <summary>Above everything else: panels, dialogue, pause.</summary>
+    public required SceneObject Overlay { get; init; }
+
+    public required FaktorManager Faktor { get; init; }
+    public required AudioManager Audio { get; init; }
+}
