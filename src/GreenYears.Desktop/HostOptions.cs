@@ -12,8 +12,11 @@ public sealed class HostOptions
     public bool Mute { get; private set; }
     public int? Seed { get; private set; }
 
+    /// <summary>Points the account holds when the game world starts, for trying the skill tree by hand.</summary>
+    public int? Points { get; private set; }
+
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --points N";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -42,6 +45,12 @@ public sealed class HostOptions
                     if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int sv))
                         throw new ArgumentException($"{a} needs a whole number, not '{seed}'");
                     o.Seed = sv;
+                    break;
+                case "--points":
+                    string pts = Next(args, ref i, a);
+                    if (!int.TryParse(pts, NumberStyles.Integer, CultureInfo.InvariantCulture, out int pv) || pv < 0 || pv > 100000)
+                        throw new ArgumentException($"{a} needs a whole number from 0 to 100000, not '{pts}'");
+                    o.Points = pv;
                     break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

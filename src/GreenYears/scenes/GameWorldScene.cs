@@ -49,7 +49,7 @@ public static class GameWorldScene
             Faktor = faktor, Audio = audio,
         };
         // Sections of the screen, each wired to what the earlier ones built.
-        _ = refs;
+        SkillSection.Build(refs);
         return scene;
     }
 

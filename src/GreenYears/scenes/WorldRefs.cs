@@ -1,6 +1,7 @@
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Simulation;
+using GreenYears.Skills;
 
 namespace GreenYears.Scenes;
 
@@ -30,4 +31,9 @@ public sealed class WorldRefs
 
     public required FaktorManager Faktor { get; init; }
     public required AudioManager Audio { get; init; }
+
+    /// <summary>Set by the skill section: the tree and the point account (pins earn through <see cref="Point.addPoint"/>).</summary>
+    public SkillTree? SkillTree { get; set; }
+
+    public Point? Point { get; set; }
 }
