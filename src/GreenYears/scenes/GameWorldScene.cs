@@ -49,6 +49,7 @@ public static class GameWorldScene
             Faktor = faktor, Audio = audio,
         };
         // Sections of the screen, each wired to what the earlier ones built.
+        PinSection.Build(refs);
         _ = refs;
         return scene;
     }
