@@ -50,6 +50,7 @@ public static class GameWorldScene
         };
         // Sections of the screen, each wired to what the earlier ones built.
         SkillSection.Build(refs);
+        PinSection.Build(refs);
         return scene;
     }
 

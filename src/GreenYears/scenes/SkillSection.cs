@@ -41,6 +41,8 @@ public static class SkillSection
         systems.Add(new ToolPoints { point = point });
         refs.SkillTree = tree;
         refs.Point = point;
+        // Each tapped pin earns one point.
+        refs.OnPinTapped = pin => pin.OnTap(point.addPoint);
         var book = new SkillBook(tree, point, udara, tanah, air, content);
 
         var screen = BuildScreen(refs.Overlay, book, udara, tanah, air);

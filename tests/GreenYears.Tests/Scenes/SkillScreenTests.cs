@@ -53,6 +53,25 @@ public sealed class SkillScreenTests
     }
 
     [Fact]
+    public void A_tapped_pin_earns_one_point_and_the_open_screen_keeps_taps_off_the_map()
+    {
+        var (host, _, _) = World();
+        for (int i = 0; i < 200 && !host.Shown("Map/Pin"); i++) host.Step(1, Dt);
+        Assert.True(host.Shown("Map/Pin"));
+        var pin = host.Object("Map/Pin").WorldBox().Center;
+
+        Tap(host, "Hud/GreenTech");
+        Assert.True(host.TapAt(pin));
+        host.Step(1, Dt);
+        Assert.Equal("0", host.Label("Hud/Points/Value"));
+
+        Tap(host, $"{Screen}/Close");
+        Assert.True(host.TapAt(pin));
+        host.Step(2, Dt);
+        Assert.Equal("1", host.Label("Hud/Points/Value"));
+    }
+
+    [Fact]
     public void The_screen_opens_over_a_running_game_and_closes_again()
     {
         var (host, _, game) = World();
