@@ -49,7 +49,7 @@ public static class GameWorldScene
             Faktor = faktor, Audio = audio,
         };
         // Sections of the screen, each wired to what the earlier ones built.
-        SkillSection.Build(refs);
+        SkillSection.Build(refs); // before the pins: it hands them the point reward
         PinSection.Build(refs);
         return scene;
     }
