@@ -85,7 +85,7 @@ public sealed class SkillInfo : Component
         (state.text, state.Color) = now switch
         {
             SkillState.Locked => ("Locked: buy what leads here first", Theme.Muted),
-            SkillState.TooDear => ("Too dear: " + Num.ToText(cost - balance) + " more points needed", Theme.Alarm),
+            SkillState.TooDear => ("Too dear: " + Num.ToText(cost - balance) + (cost - balance == 1 ? " more point needed" : " more points needed"), Theme.Alarm),
             SkillState.Affordable => ("You can buy this now", Theme.Leaf),
             SkillState.Bought => ("Bought: ready to use", Theme.Sun),
             SkillState.Running => ("Running: " + Num.ToText(seconds) + " s left", Theme.Sun),

@@ -198,7 +198,7 @@ public sealed class SkillScreenTests
         Assert.False(host.Shown($"{Info}/Buy/TS"));
         for (int i = 0; i < 6; i++) point.addPoint();
         host.Step(1, Dt);
-        Assert.Equal("Too dear: 1 more points needed", host.Label($"{Info}/State"));
+        Assert.Equal("Too dear: 1 more point needed", host.Label($"{Info}/State"));
         point.addPoint();
         host.Step(1, Dt);
         Assert.Equal("You can buy this now", host.Label($"{Info}/State"));
