@@ -49,7 +49,8 @@ public static class GameWorldScene
             Faktor = faktor, Audio = audio,
         };
         // Sections of the screen, each wired to what the earlier ones built.
-        _ = refs;
+        // The story section stays last: its dialogue box and pause panel must lie above the rest.
+        StorySection.Build(refs);
         return scene;
     }
 

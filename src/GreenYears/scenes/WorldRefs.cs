@@ -1,6 +1,7 @@
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Simulation;
+using GreenYears.Story;
 
 namespace GreenYears.Scenes;
 
@@ -30,4 +31,10 @@ public sealed class WorldRefs
 
     public required FaktorManager Faktor { get; init; }
     public required AudioManager Audio { get; init; }
+
+    /// <summary>The how-to-play prolog and the three endings (set by the story section).</summary>
+    public DialogueManager? Dialogue { get; set; }
+
+    public PauseMenu? Pause { get; set; }
+    public ScenesManager? Scenes { get; set; }
 }
