@@ -33,7 +33,7 @@ public sealed class MenuKeys : Component, IDrawable
     public void Move(int step)
     {
         if (Buttons.Length == 0) return;
-        int start = focus < 0 ? DefaultFocus - step : focus;
+        int start = focus < 0 ? DefaultFocus : focus;
         for (int n = 1; n <= Buttons.Length; n++)
         {
             int i = ((start + step * n) % Buttons.Length + Buttons.Length) % Buttons.Length;
