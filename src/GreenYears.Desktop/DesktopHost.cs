@@ -54,13 +54,15 @@ public sealed class DesktopHost : IDisposable
         game.Begin(options.Scene);
 
         long frame = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !game.QuitRequested)
         {
             frame++;
             var scene = game.ActiveScene!;
             var (scale, offset) = Letterbox(scene.CanvasSize);
             ReadInput(scene, scale, offset);
-            float dt = options.FixedDt ?? Raylib.GetFrameTime();
+            // Fast-forward multiplies the host's time before the engine caps and scales it.
+            float dt = (options.FixedDt ?? Raylib.GetFrameTime()) * options.Speed;
             game.Frame(dt);
 
             scene = game.ActiveScene!;
@@ -80,6 +82,11 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
 
             if (options.Frames > 0 && frame >= options.Frames) break;
+        }
+        if (options.Stats)
+        {
+            double seconds = clock.Elapsed.TotalSeconds;
+            Console.Out.WriteLine(FormattableString.Invariant($"stats: {frame} frames in {seconds:0.000} s, {frame / Math.Max(seconds, 1e-9):0.0} fps"));
         }
         return 0;
     }

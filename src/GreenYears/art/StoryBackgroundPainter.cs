@@ -26,7 +26,7 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
 
     public StoryBackgroundPainter(StoryBackdrop kind) => Kind = kind;
 
-    protected internal override void Update() => time += DeltaTime;
+    protected override void Update() => time += DeltaTime;
 
     public void Draw(ICanvas canvas, in Box box)
     {

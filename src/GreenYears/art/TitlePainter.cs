@@ -24,7 +24,7 @@ public sealed class TitlePainter : Component, IDrawable
         (0.58f, 0.80f, 40f), (0.93f, 0.78f, 44f), (0.97f, 0.82f, 36f), (0.25f, 0.88f, 58f), (0.80f, 0.90f, 60f),
     };
 
-    protected internal override void Update() => time += DeltaTime;
+    protected override void Update() => time += DeltaTime;
 
     public void Draw(ICanvas canvas, in Box box)
     {

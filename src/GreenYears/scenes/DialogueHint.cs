@@ -12,7 +12,7 @@ public sealed class DialogueHint : Component, IDrawable
 
     public const string Text = "Click or press Space to continue";
 
-    protected internal override void Update() => time += DeltaTime;
+    protected override void Update() => time += DeltaTime;
 
     public void Draw(ICanvas canvas, in Box box)
     {

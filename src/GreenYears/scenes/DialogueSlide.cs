@@ -11,7 +11,7 @@ public sealed class DialogueSlide : Component
     /// <summary>Local y of the box when it is out of view (it rests at 0).</summary>
     public float HiddenY;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (anim == null || box == null) return;
         float p = anim.Progress;

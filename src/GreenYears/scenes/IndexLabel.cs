@@ -12,7 +12,7 @@ public sealed class IndexLabel : Component, IDrawable
 
     public string Text => text;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (faktor == null) return;
         int v = (int)MathF.Round(faktor.barNowValue);

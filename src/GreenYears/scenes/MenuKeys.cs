@@ -49,7 +49,7 @@ public sealed class MenuKeys : Component, IDrawable
 
     private static bool Usable(Button b) => b.Interactable && !b.IsDestroyed && b.gameObject.IsShown;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A focused button that went away (a swapped sound button) hands the focus on.
         if (focus >= 0 && !Usable(Buttons[focus])) Move(1);

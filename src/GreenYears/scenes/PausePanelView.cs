@@ -7,5 +7,5 @@ public sealed class PausePanelView : Component
 {
     public SceneObject? panel;
 
-    protected internal override void Update() => panel?.SetActive(Context.GamePause);
+    protected override void Update() => panel?.SetActive(Context.GamePause);
 }

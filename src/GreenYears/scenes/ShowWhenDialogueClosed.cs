@@ -9,7 +9,7 @@ public sealed class ShowWhenDialogueClosed : Component
     public DialogueManager? manager;
     public SceneObject? target;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (manager == null || target == null) return;
         target.SetActive(!manager.isDialogueActive);

@@ -25,7 +25,7 @@ public sealed class TitleButtonMotion : Component
         .AddTransition("Enabled", "Ready", true)
         .AddTransition("Ready", "Idle", false, new AnimationGraph.Condition("Idle", true));
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (anim == null) return;
         var rect = gameObject.Rect;

@@ -32,6 +32,13 @@ public sealed class WorldRefs
     public required FaktorManager Faktor { get; init; }
     public required AudioManager Audio { get; init; }
 
+    public PopUp? PopUp { get; set; }
+    public Timer? Timer { get; set; }
+    public Event? Events { get; set; }
+
+    /// <summary>Lets the point account bind its reward to the pin's button, between the hide and the count.</summary>
+    public Action<Button>? OnPinTapped { get; set; }
+
     /// <summary>The how-to-play prolog and the three endings (set by the story section).</summary>
     public DialogueManager? Dialogue { get; set; }
 

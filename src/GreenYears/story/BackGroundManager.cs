@@ -13,7 +13,7 @@ public sealed class BackGroundManager : Component
     /// <summary>One whole cycle of the three pictures.</summary>
     public const float Cycle = 30f;
 
-    protected internal override void Update() => slideShowBackGround();
+    protected override void Update() => slideShowBackGround();
 
     /// <summary>One slideshow step: show the picture of the timer, then move the timer on.</summary>
     public void slideShowBackGround()

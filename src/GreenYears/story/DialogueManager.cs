@@ -22,7 +22,7 @@ public sealed class DialogueManager : Component
     /// <summary>Seconds between two typed characters.</summary>
     public const float CharacterDelay = 0.05f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         anim?.SetBool("isShow", false);
         isTextFinished = true;

@@ -7,13 +7,13 @@ public sealed class MainMenuButton : Component
 {
     private AnimationController? anim;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         anim = GetComponent<AnimationController>();
         anim?.SetBool("Enabled", true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (anim == null || anim.IsInState("Enabled")) return;
         anim.SetBool("Enabled", false);

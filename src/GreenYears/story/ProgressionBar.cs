@@ -31,13 +31,13 @@ public sealed class ProgressionBar : Component
     /// <summary>The music state: 1 nothing yet, 2 red, 3 yellow, 4 green track.</summary>
     public int MusicState => musicNum;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         barNow = "RED";
         currPosition = new Vector3(StartX, RestY, 0);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         updateArrowPosition((int)EndX);
         updateBarNow();
