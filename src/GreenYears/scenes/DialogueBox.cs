@@ -40,7 +40,7 @@ public static class DialogueBox
         holder.Add(new DialogueSlide { anim = anim, box = box, HiddenY = -(canvasHeight / 2 + y + h / 2 + 40) });
 
         Ui.Panel(box, "Shade", 6, -10, w, h, new Rgba(0, 0, 0, 90), 28);
-        Ui.Panel(box, "Back", 0, 0, w, h, new Rgba(14, 34, 46, 250), 28, new Rgba(140, 205, 160, 150)).BorderWidth = 3;
+        Ui.Panel(box, "Back", 0, 0, w, h, new Rgba(14, 34, 46), 28, new Rgba(140, 205, 160, 150)).BorderWidth = 3;
         Ui.Panel(box, "Accent", -w / 2 + 14, 0, 8, h - 56, Theme.Leaf, 4);
         var tap = Ui.Node(box, "Tap", 0, 0, w, h).Add(new Button());
         tap.OnTap(manager.startTextDisplay);

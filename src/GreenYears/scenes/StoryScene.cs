@@ -77,6 +77,7 @@ public static class StoryScene
         caption.Add(new StoryMapCaption { bar = bar });
 
         var go = Ui.Node(root, "Continue", 0, -190, 1500, 330);
+        Ui.Panel(go, "Back", 0, 30, 1000, 290, new Rgba(12, 28, 38, 200), 30);
         Ui.Label(go, "Ready", 0, 100, 1200, 60, "Ready to look after the world?", 44, Theme.Paper, TextAlign.Center, FontStyle.Bold).Shadow = new Rgba(0, 0, 0, 180);
         var button = Ui.Button(go, "Button", 0, -20, 480, 120, "Continue  \u25b6", Theme.Primary, 52);
         button.OnTap(() => scenes.loadScenes(GameSetup.GameWorld));
