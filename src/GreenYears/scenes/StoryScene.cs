@@ -9,6 +9,7 @@ namespace GreenYears.Scenes;
 /// <summary>
 /// The story scene: pictures of a polluted world change every ten seconds, the prolog is told,
 /// the story bar glides from red to green with its music, and Continue leads to the game world.
+/// Esc pauses it as it does the game world.
 /// </summary>
 public static class StoryScene
 {
@@ -61,8 +62,12 @@ public static class StoryScene
         arrow.Add(new StoryArrowPainter());
 
         var audio = Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(SoundNames) });
-        var dialogue = DialogueBox.Build(root, 0, -190, 1500, 330, Canvas.Y, new[] { story.StoryProlog });
+        SceneObject? panel = null;
+        bool NotPaused() => panel == null || !panel.IsShown;
+        var dialogue = DialogueBox.Build(root, 0, -190, 1500, 330, Canvas.Y, new[] { story.StoryProlog }, NotPaused);
         var scenes = systems.Add(new ScenesManager());
+        var pause = systems.Add(new PauseMenu());
+        var exit = systems.Add(new Exit());
         var bar = systems.Add(new ProgressionBar
         {
             dialogueManager = dialogue,
@@ -80,11 +85,17 @@ public static class StoryScene
         Ui.Panel(go, "Back", 0, 30, 1000, 290, new Rgba(12, 28, 38, 200), 30);
         Ui.Label(go, "Ready", 0, 100, 1200, 60, "Ready to look after the world?", 44, Theme.Paper, TextAlign.Center, FontStyle.Bold).Shadow = new Rgba(0, 0, 0, 180);
         var button = Ui.Button(go, "Button", 0, -20, 480, 120, "Continue  \u25b6", Theme.Primary, 52);
-        button.OnTap(() => scenes.loadScenes(GameSetup.GameWorld));
-        go.Add(new KeyShortcut(Key.Enter, () => scenes.loadScenes(GameSetup.GameWorld)));
-        go.Add(new KeyShortcut(Key.Space, () => scenes.loadScenes(GameSetup.GameWorld)));
+        void GoOn() => scenes.loadScenes(GameSetup.GameWorld);
+        button.OnTap(GoOn);
+        go.Add(new KeyShortcut(Key.Enter, () => { if (NotPaused()) GoOn(); }, consume: false));
+        go.Add(new KeyShortcut(Key.Space, () => { if (NotPaused()) GoOn(); }, consume: false));
         go.SetActive(false);
         systems.Add(new ShowWhenDialogueClosed { manager = dialogue, target = go });
+
+        // The story can be paused too: the text, the bar and the pictures stand still, the music plays on.
+        systems.Add(new KeyShortcut(Key.Escape, pause.Command));
+        panel = PausePanel.Build(root, Canvas, pause, scenes, exit);
+        systems.Add(new PausePanelView { panel = panel });
         return scene;
     }
 

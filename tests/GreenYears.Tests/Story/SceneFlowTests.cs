@@ -116,6 +116,33 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void The_story_scene_pauses_too_and_its_keys_then_belong_to_the_panel()
+    {
+        var g = new GameFixture("Story");
+        g.Run(3);
+        var bar = g.Host.Scene.FindComponent<ProgressionBar>()!;
+        var slides = g.Host.Scene.FindComponent<BackGroundManager>()!;
+        g.Press(Key.Escape);
+        Assert.True(g.Host.Shown("PausePanel"));
+        var frozen = (bar.currPosition.X, slides.background, g.Dialogue.textDisplay!.text);
+        g.Run(10);
+        Assert.Equal(frozen, (bar.currPosition.X, slides.background, g.Dialogue.textDisplay.text));
+        g.Press(Key.Escape);
+        g.ReadDialogue(() => g.Host.Press(Key.Space));
+        g.Step();
+        Assert.True(g.Host.Shown("Continue/Button"));
+        // Paused with Continue on screen: Enter resumes, it does not walk on into the world.
+        g.Press(Key.Escape);
+        g.Press(Key.Enter);
+        g.Step();
+        Assert.Equal("Story", g.SceneName);
+        Assert.False(g.Context.GamePause);
+        g.Press(Key.Enter);
+        g.Step();
+        Assert.Equal("GameWorld", g.SceneName);
+    }
+
+    [Fact]
     public void Pause_command_toggles_and_pause_twice_stays_paused()
     {
         var g = new GameFixture("GameWorld");
