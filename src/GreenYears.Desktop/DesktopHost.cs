@@ -1,4 +1,5 @@
 using System.Numerics;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using Raylib_cs;
@@ -25,8 +26,9 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopHost(HostOptions options) => this.options = options;
 
-    public int Run(GameContent content)
+    public int Run(Task<GameContent> loading)
     {
+        var faces = RaylibCanvas.RasteriseAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.FixedDt == null) flags |= ConfigFlags.VSyncHint;
@@ -41,7 +43,14 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(200, 150);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
-        canvas = new RaylibCanvas();
+        canvas = new RaylibCanvas(faces.Result);
+        GameContent content;
+        try { content = loading.GetAwaiter().GetResult(); }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"GreenYears cannot start: broken content: {e.Message}");
+            return 1;
+        }
 
         var context = new EngineContext(new ConsoleLog(), new SystemClock(),
             new SeededRandom(options.Seed ?? Environment.TickCount), new SilentAudioDevice());
