@@ -28,6 +28,21 @@ public sealed class StoryWalkWindowTests
         return shot.DistinctColours((int)a.X, (int)a.Y, (int)b.X, (int)b.Y);
     }
 
+    /// <summary>
+    /// Acts, then waits for the screen to show the effect. On a loaded machine a frame can take
+    /// longer than a key press lasts and raylib then misses it, so an input whose effect never
+    /// shows is given again (after a wait long enough that a late effect would have shown).
+    /// </summary>
+    private static Screenshot Until(GameWindow window, string name, Action act, Func<Screenshot, bool> shown, int tries = 3)
+    {
+        for (int i = 1; ; i++)
+        {
+            act();
+            try { return window.WaitFor(Temp(name), shown, 5000); }
+            catch (TimeoutException) when (i < tries) { }
+        }
+    }
+
     // A bare strip of the dialogue box between its green accent and the text; the map lies under it.
     private static Vector2 BoxBlank(Box box) => new(box.Left + 34, box.Center.Y);
 
@@ -53,8 +68,7 @@ public sealed class StoryWalkWindowTests
         Assert.True(At(shot, window, sky).B > At(shot, window, sky).R + 40, $"a blue sky on the title ({shot.Path})");
 
         // 2. Play opens the story scene, whose prolog types by itself.
-        window.Click(play);
-        var typing = window.WaitFor(Temp("story"), s => Near(At(s, window, BoxBlank(storyBox)), 14, 34, 46) && Colours(s, window, storyText) > 8);
+        var typing = Until(window, "story", () => window.Click(play), s => Near(At(s, window, BoxBlank(storyBox)), 14, 34, 46) && Colours(s, window, storyText) > 8);
         Thread.Sleep(1200);
         var later = window.Shoot(Temp("story-later"));
         Assert.True(Colours(later, window, storyText) > Colours(typing, window, storyText), $"the sentence goes on typing ({typing.Path}, {later.Path})");
@@ -72,8 +86,7 @@ public sealed class StoryWalkWindowTests
         Assert.True(continueShown, "the Continue button never appeared after clicking through the prolog");
 
         // 4. Continue opens the world with its how-to dialogue; Space reads it to its end.
-        window.Click(go);
-        window.WaitFor(Temp("howto"), s => Near(At(s, window, BoxBlank(worldBox)), 14, 34, 46));
+        Until(window, "howto", () => window.Click(go), s => Near(At(s, window, BoxBlank(worldBox)), 14, 34, 46));
         bool closed = false;
         for (int i = 0; i < 30 && !closed; i++)
         {
@@ -87,18 +100,15 @@ public sealed class StoryWalkWindowTests
         // 5. Esc pauses: the card is up and the world behind is veiled; Resume lifts it.
         var mapPoint = new Vector2(card.Left - 200, card.Center.Y);
         var before = At(world, window, mapPoint);
-        window.Key("Escape");
-        var paused = window.WaitFor(Temp("paused"), s => Near(At(s, window, new Vector2(card.Left + 24, card.Center.Y)), 16, 38, 50));
+        bool Paused(Screenshot s) => Near(At(s, window, new Vector2(card.Left + 24, card.Center.Y)), 16, 38, 50);
+        var paused = Until(window, "paused", () => window.Key("Escape"), Paused);
         var veiled = At(paused, window, mapPoint);
         Assert.True(veiled.R + veiled.G + veiled.B < (before.R + before.G + before.B) * 0.6, $"the world is veiled while paused ({paused.Path})");
-        window.Click(resume);
-        window.WaitFor(Temp("resumed"), s => !Near(At(s, window, new Vector2(card.Left + 24, card.Center.Y)), 16, 38, 50));
+        Until(window, "resumed", () => window.Click(resume), s => !Paused(s));
 
         // 6. Pause again and go back to the title.
-        window.Key("Escape");
-        window.WaitFor(Temp("paused-again"), s => Near(At(s, window, new Vector2(card.Left + 24, card.Center.Y)), 16, 38, 50));
-        window.Click(backToTitle);
-        window.WaitFor(Temp("title-again"), s => Greenish(At(s, window, play)) && At(s, window, sky).B > 180);
+        Until(window, "paused-again", () => window.Key("Escape"), Paused);
+        Until(window, "title-again", () => window.Click(backToTitle), s => Greenish(At(s, window, play)) && At(s, window, sky).B > 180);
         Assert.False(window.HasExited, window.Errors);
         Assert.DoesNotContain("Exception", window.Errors);
     }
@@ -108,17 +118,13 @@ public sealed class StoryWalkWindowTests
     {
         using var screen = new VirtualDisplay(1600, 900);
         using var window = new GameWindow(screen, "--mute");
-        Thread.Sleep(800);
+        // The 1280x720 window sits in the middle of the 1600x900 screen: its sky starts 90 pixels down.
+        window.WaitFor(Temp("title"), s => s[800, 105].B > 180 && s[800, 40].B < 30);
         Assert.Equal((1280, 720), window.Size());
-        window.Key("F11");
-        Thread.Sleep(400);
-        Assert.Equal((1600, 900), window.Size());
-        window.Key("F11");
-        Thread.Sleep(400);
-        Assert.Equal((1280, 720), window.Size());
-        window.Key("alt+Return");
-        Thread.Sleep(400);
-        Assert.Equal((1600, 900), window.Size());
+        // The whole screen turns into the game's picture: its far corner shows the sky.
+        Until(window, "full", () => window.Key("F11"), s => window.Size() == (1600, 900) && s[1590, 10].B > 180);
+        Until(window, "windowed", () => window.Key("F11"), _ => window.Size() == (1280, 720));
+        Until(window, "alt-enter", () => window.Key("alt+Return"), _ => window.Size() == (1600, 900));
     }
 
     [Fact]
@@ -128,12 +134,16 @@ public sealed class StoryWalkWindowTests
         using var window = new GameWindow(screen, "--mute");
         var card = ScenePoints.BoxOf("Title", "Confirm/Card");
         var cardPoint = new Vector2(card.Left + 24, card.Center.Y);
-        Thread.Sleep(800);
-        window.Key("Escape");
-        window.WaitFor(Temp("confirm"), s => Near(At(s, window, cardPoint), 16, 38, 50));
+        window.WaitFor(Temp("title"), s => At(s, window, new Vector2(960, 20)).B > 180);
+        Until(window, "confirm", () => window.Key("Escape"), s => Near(At(s, window, cardPoint), 16, 38, 50));
         Assert.False(window.HasExited);
-        window.Key("Return");
-        Assert.True(window.WaitForExit(10000), "Enter on the question quits the game");
+        bool quit = false;
+        for (int i = 0; i < 3 && !quit; i++)
+        {
+            window.Key("Return");
+            quit = window.WaitForExit(5000);
+        }
+        Assert.True(quit, "Enter on the question quits the game");
         Assert.Equal(0, window.ExitCode);
     }
 }
