@@ -8,7 +8,7 @@ namespace GreenYears.Scenes;
 /// <summary>
 /// One group's little tree on the screen: draws the lines from prerequisites to entries
 /// (bright once the entry is open) and shows a padlocked shape exactly where the entry's own
-/// button is hidden.
+/// button is hidden, and keeps the buttons' looks up to date.
 /// </summary>
 public sealed class SkillBranches : Component, IDrawable
 {
@@ -21,10 +21,16 @@ public sealed class SkillBranches : Component, IDrawable
     /// <summary>The padlocked shape of each entry of the array (only this group's are set).</summary>
     public SceneObject?[] locks = Array.Empty<SceneObject?>();
 
+    /// <summary>The entry buttons' looks (only this group's are set).</summary>
+    public SkillNode?[] nodes = Array.Empty<SkillNode?>();
+
     protected override void Update()
     {
         for (int i = 0; i < locks.Length; i++)
+        {
             locks[i]?.SetActive(!entries[i].unlock);
+            nodes[i]?.Refresh();
+        }
     }
 
     public void Draw(ICanvas canvas, in Box box)

@@ -5,7 +5,9 @@ namespace GreenYears.Scenes;
 
 /// <summary>
 /// Keeps an entry's button looking like its state (colours, a tick once used, a shrinking ring
-/// while its skill runs) and outlines it while it is the entry the info panel shows.
+/// while its skill runs) and outlines it while it is the entry the info panel shows. Its group
+/// refreshes it every frame, so a button that has just been unlocked shows its true colour in
+/// its very first frame.
 /// </summary>
 public sealed class SkillNode : Component, IDrawable
 {
@@ -18,7 +20,7 @@ public sealed class SkillNode : Component, IDrawable
     private SkillState state = (SkillState)(-1);
     private float runShare;
 
-    protected override void Update()
+    public void Refresh()
     {
         var now = book.State(factor, index, out _);
         if (now == SkillState.Running)

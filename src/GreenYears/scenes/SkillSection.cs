@@ -120,6 +120,7 @@ public static class SkillSection
             entries = entries,
             centres = new Vector2[entries.Length],
             locks = new SceneObject?[entries.Length],
+            nodes = new SkillNode?[entries.Length],
         });
         var title = Ui.Label(node, "Title", TitleX - BandX, 0, 120, height, SkillLayout.GroupTitles[groupIndex], 24, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
         title.Wrap = true;
@@ -150,7 +151,7 @@ public static class SkillSection
             var label = Ui.Label(buttonObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, Theme.Paper, TextAlign.Center);
             label.Wrap = true;
             label.LineSpacing = 1.05f;
-            buttonObject.Add(new SkillNode { book = book, info = info, factor = group.Factor, index = i, button = button, name = label });
+            branches.nodes[i] = buttonObject.Add(new SkillNode { book = book, info = info, factor = group.Factor, index = i, button = button, name = label });
             entries[i].Button = buttonObject;
 
             // The order the purchase relies on: the pressed entry becomes the pending one first.
@@ -181,19 +182,19 @@ public static class SkillSection
         var group = Ui.Label(details, "Group", 0, 245, w, 32, "", 22, Theme.Muted);
         var price = Ui.Label(details, "Price", 0, 208, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
         var state = Ui.Label(details, "State", 0, 168, w, 36, "", 24, Theme.Leaf, TextAlign.Left, FontStyle.Bold);
-        var text = Ui.Label(details, "Text", 0, 30, w, 230, "", 24, Theme.Paper);
+        // The buy control sits right under the state, high enough to stay clear of a dialogue box at the bottom.
+        var buy = Ui.Node(details, "Buy", 0, 100, 400, 64);
+        var done = Ui.Label(details, "Done", 0, 100, w, 40, "Done! Watch the map change.", 24, Theme.Leaf, TextAlign.Center, FontStyle.Bold).gameObject;
+        done.SetActive(false);
+        var text = Ui.Label(details, "Text", 0, -48, w, 220, "", 24, Theme.Paper);
         text.Wrap = true;
         text.VAlign = TextVAlign.Top;
-        Ui.Label(details, "Heading", 0, -110, w, 30, "What it does", 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
-        var effect = Ui.Label(details, "Effect", 0, -170, w, 90, "", 22, Theme.Paper);
+        Ui.Label(details, "Heading", 0, -190, w, 30, "What it does", 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
+        var effect = Ui.Label(details, "Effect", 0, -260, w, 100, "", 22, Theme.Paper);
         effect.Wrap = true;
         effect.VAlign = TextVAlign.Top;
 
-        var done = Ui.Label(details, "Done", 0, -318, w, 34, "Done! Watch the map change.", 24, Theme.Leaf, TextAlign.Center, FontStyle.Bold).gameObject;
-        done.SetActive(false);
-
         // One buy control per group, all in one place; the entry's button shows its group's.
-        var buy = Ui.Node(details, "Buy", 0, -262, 400, 70);
         var controls = new Button[SkillTree.Groups.Length];
         Action<SceneObject>[] uses =
         {
@@ -203,7 +204,7 @@ public static class SkillSection
         };
         for (int g = 0; g < controls.Length; g++)
         {
-            var c = Ui.Button(buy, SkillTree.Groups[g].Prefix, 0, 0, 400, 70, "Buy and use", Theme.Primary, 30);
+            var c = Ui.Button(buy, SkillTree.Groups[g].Prefix, 0, 0, 400, 64, "Buy and use", Theme.Primary, 30);
             // The purchase marks the entry before the group's use method looks for it.
             c.OnTap(book.Point.buySkill).OnTap(uses[g], done);
             c.gameObject.SetActive(false);

@@ -2,6 +2,7 @@ using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Simulation;
 using GreenYears.Skills;
+using GreenYears.Story;
 
 namespace GreenYears.Scenes;
 
@@ -43,4 +44,10 @@ public sealed class WorldRefs
 
     /// <summary>Lets the point account bind its reward to the pin's button, between the hide and the count.</summary>
     public Action<Button>? OnPinTapped { get; set; }
+
+    /// <summary>The how-to-play prolog and the three endings (set by the story section).</summary>
+    public DialogueManager? Dialogue { get; set; }
+
+    public PauseMenu? Pause { get; set; }
+    public ScenesManager? Scenes { get; set; }
 }

@@ -211,19 +211,21 @@ public sealed class SkillScreenTests
     [Fact]
     public void Steady_frames_with_the_screen_open_and_a_skill_running_allocate_nothing()
     {
-        var (host, _, _) = World(points: 12);
+        var (host, _, game) = World(points: 12);
         Open(host, SkillFactor.Udara);
         Tap(host, EntryPath(SkillFactor.Udara, 0));
         Tap(host, $"{Info}/Buy/UP");
         Tap(host, EntryPath(SkillFactor.Udara, 1));
         Tap(host, $"{Info}/Buy/UP");
+        // Stood still, no number on screen changes, so any allocation is per-frame work.
+        game.Context.TimeScale = 0;
         host.Step(2, Dt);
-        // Between two whole seconds (of the skill and of the continents) no text changes.
-        Assert.Equal("Running: 10 s left", host.Label($"{Info}/State"));
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(4, Dt);
+        host.Step(8, Dt);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("Running: 10 s left", host.Label($"{Info}/State"));
+        Assert.True(host.Shown("Hud/Running/UP-2"));
         Assert.Equal(0, allocated);
     }
+
 }
