@@ -122,7 +122,7 @@ public static class SkillSection
             locks = new SceneObject?[entries.Length],
             nodes = new SkillNode?[entries.Length],
         });
-        var title = Ui.Label(node, "Title", TitleX - BandX, 0, 120, height, SkillLayout.GroupTitles[groupIndex], 24, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
+        var title = Ui.Label(node, "Title", TitleX - BandX, 0, 120, height, SkillLayout.GroupTitles[groupIndex], 22, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
         title.Wrap = true;
 
         // Lanes are centred in the block, so a group with fewer rows sits in its middle.
@@ -186,7 +186,7 @@ public static class SkillSection
         var buy = Ui.Node(details, "Buy", 0, 100, 400, 64);
         var done = Ui.Label(details, "Done", 0, 100, w, 40, "Done! Watch the map change.", 24, Theme.Leaf, TextAlign.Center, FontStyle.Bold).gameObject;
         done.SetActive(false);
-        var text = Ui.Label(details, "Text", 0, -48, w, 220, "", 24, Theme.Paper);
+        var text = Ui.Label(details, "Text", 0, -64, w, 206, "", 24, Theme.Paper);
         text.Wrap = true;
         text.VAlign = TextVAlign.Top;
         Ui.Label(details, "Heading", 0, -190, w, 30, "What it does", 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
