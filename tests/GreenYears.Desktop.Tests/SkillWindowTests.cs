@@ -44,11 +44,12 @@ public sealed class SkillWindowTests
     // frames), so a click is repeated until the screen shows what it should.
     private static Screenshot ClickUntil(GameWindow window, Vector2 point, string name, Func<Screenshot, bool> done)
     {
-        for (int attempt = 0; attempt < 3; attempt++)
+        const int Attempts = 5;
+        for (int attempt = 0; attempt < Attempts; attempt++)
         {
             window.Click(point);
             try { return window.WaitFor(Temp(name), done, 8000); }
-            catch (TimeoutException) when (attempt < 2) { }
+            catch (TimeoutException) when (attempt < Attempts - 1) { }
         }
         throw new InvalidOperationException("unreachable");
     }
