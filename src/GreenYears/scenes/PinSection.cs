@@ -12,8 +12,9 @@ public static class PinSection
 
     public static void Build(WorldRefs refs)
     {
-        var clock = Ui.Node(refs.Hud, "Clock", 860, 0, 160, 60);
-        var clockLabel = clock.Add(new TextLabel("00:00:00", 30, Theme.Paper, TextAlign.Right) { Style = FontStyle.Bold });
+        Ui.Label(refs.Hud, "ClockCaption", 70, 22, 170, 24, "Play time", 18, Theme.Muted, TextAlign.Center);
+        var clock = Ui.Node(refs.Hud, "Clock", 70, -12, 170, 40);
+        clock.Add(new TextLabel("00:00:00", 30, Theme.Paper, TextAlign.Center) { Style = FontStyle.Bold });
         var timer = clock.Add(new Timer());
 
         var pin = Ui.Node(refs.Map, "Pin", 0, 0, 34, 44);
@@ -27,6 +28,5 @@ public static class PinSection
         refs.PopUp = popUp;
         refs.Timer = timer;
         refs.Events = events;
-        _ = clockLabel;
     }
 }
