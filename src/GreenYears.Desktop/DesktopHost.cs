@@ -52,6 +52,7 @@ public sealed class DesktopHost : IDisposable
             return 2;
         }
         game.Begin(options.Scene);
+        if (options.Index is { } index) StartIndexAt(game, index);
 
         long frame = 0;
         while (!Raylib.WindowShouldClose() && !game.QuitRequested)
@@ -82,6 +83,19 @@ public sealed class DesktopHost : IDisposable
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         return 0;
+    }
+
+    // Tools only: every factor of every continent at the value puts the index there, before the first frame.
+    private static void StartIndexAt(Game game, float index)
+    {
+        var faktor = game.ActiveScene?.FindComponent<Simulation.FaktorManager>();
+        if (faktor == null) return;
+        foreach (var b in faktor.Continents)
+        {
+            b.faktorUdara = index;
+            b.faktorTanah = index;
+            b.faktorAir = index;
+        }
     }
 
     private static Rgba Darker(Rgba c) => c.Mix(Rgba.Black, 0.5f);
