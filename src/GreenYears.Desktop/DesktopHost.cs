@@ -1,4 +1,5 @@
 using System.Numerics;
+using GreenYears.Music;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using Raylib_cs;
@@ -11,6 +12,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly HostOptions options;
     private RaylibCanvas? canvas;
+    private RaylibAudioDevice? audio;
     private bool windowOpen;
 
     public const string WindowTitle = "Green Years";
@@ -27,6 +29,9 @@ public sealed class DesktopHost : IDisposable
 
     public int Run(GameContent content)
     {
+        // Music is synthesized from the first frame on: the first scene's clips first, then the rest.
+        // Until then it would only compete with opening the window and drawing the first frame.
+        SoundBank.Hold();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.FixedDt == null) flags |= ConfigFlags.VSyncHint;
@@ -44,7 +49,7 @@ public sealed class DesktopHost : IDisposable
         canvas = new RaylibCanvas();
 
         var context = new EngineContext(new ConsoleLog(), new SystemClock(),
-            new SeededRandom(options.Seed ?? Environment.TickCount), new SilentAudioDevice());
+            new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
         var game = GameSetup.Create(context, content);
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
@@ -80,9 +85,24 @@ public sealed class DesktopHost : IDisposable
                 if (n == frame) SaveScreenshot(path);
             Raylib.EndDrawing();
 
+            if (frame == 1)
+            {
+                SoundBank.Release();
+                SoundBank.Prepare(SoundBank.Names);
+            }
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         return 0;
+    }
+
+    /// <summary>The real mixer, or a silent device with the same state when muted or when there is no sound output.</summary>
+    private IAudioDevice OpenAudio()
+    {
+        if (options.Mute) return new SilentAudioDevice();
+        audio = RaylibAudioDevice.TryOpen();
+        if (audio != null) return audio;
+        Console.Error.WriteLine("GreenYears: no sound device found; playing without sound.");
+        return new SilentAudioDevice();
     }
 
     // Tools only: every factor of every continent at the value puts the index there, before the first frame.
@@ -164,6 +184,8 @@ public sealed class DesktopHost : IDisposable
     {
         canvas?.Dispose();
         canvas = null;
+        audio?.Dispose();
+        audio = null;
         if (windowOpen) Raylib.CloseWindow();
         windowOpen = false;
     }
