@@ -1,4 +1,5 @@
 using System.Numerics;
+using GreenYears.Content;
 using GreenYears.Music;
 using GreenYears.Platform;
 using GreenYears.Scenes;
@@ -27,11 +28,12 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopHost(HostOptions options) => this.options = options;
 
-    public int Run(GameContent content)
+    public int Run(Task<GameContent> loading)
     {
         // Music is synthesized from the first frame on: the first scene's clips first, then the rest.
         // Until then it would only compete with opening the window and drawing the first frame.
         SoundBank.Hold();
+        var faces = RaylibCanvas.RasteriseAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.FixedDt == null) flags |= ConfigFlags.VSyncHint;
@@ -46,7 +48,14 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(200, 150);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
-        canvas = new RaylibCanvas();
+        canvas = new RaylibCanvas(faces.Result);
+        GameContent content;
+        try { content = loading.GetAwaiter().GetResult(); }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"GreenYears cannot start: broken content: {e.Message}");
+            return 1;
+        }
 
         var context = new EngineContext(new ConsoleLog(), new SystemClock(),
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
@@ -60,13 +69,15 @@ public sealed class DesktopHost : IDisposable
         if (options.Index is { } index) StartIndexAt(game, index);
 
         long frame = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !game.QuitRequested)
         {
             frame++;
             var scene = game.ActiveScene!;
             var (scale, offset) = Letterbox(scene.CanvasSize);
             ReadInput(scene, scale, offset);
-            float dt = options.FixedDt ?? Raylib.GetFrameTime();
+            // Fast-forward multiplies the host's time before the engine caps and scales it.
+            float dt = (options.FixedDt ?? Raylib.GetFrameTime()) * options.Speed;
             game.Frame(dt);
 
             scene = game.ActiveScene!;
@@ -91,6 +102,11 @@ public sealed class DesktopHost : IDisposable
                 SoundBank.Prepare(SoundBank.Names);
             }
             if (options.Frames > 0 && frame >= options.Frames) break;
+        }
+        if (options.Stats)
+        {
+            double seconds = clock.Elapsed.TotalSeconds;
+            Console.Out.WriteLine(FormattableString.Invariant($"stats: {frame} frames in {seconds:0.000} s, {frame / Math.Max(seconds, 1e-9):0.0} fps"));
         }
         return 0;
     }

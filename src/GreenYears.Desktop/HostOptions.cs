@@ -11,12 +11,14 @@ public sealed class HostOptions
     public float? FixedDt { get; private set; }
     public bool Mute { get; private set; }
     public int? Seed { get; private set; }
+    public float Speed { get; private set; } = 1f;
+    public bool Stats { get; private set; }
 
     /// <summary>Starts the game world with every factor at this value, so the index starts there (tools only).</summary>
     public float? Index { get; private set; }
 
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --index N";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --stats | --index N";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -40,6 +42,13 @@ public sealed class HostOptions
                     o.FixedDt = dt;
                     break;
                 case "--mute": o.Mute = true; break;
+                case "--stats": o.Stats = true; break;
+                case "--speed":
+                    string sp = Next(args, ref i, a);
+                    if (!float.TryParse(sp, NumberStyles.Float, CultureInfo.InvariantCulture, out float speed) || !(speed > 0) || speed > 1000)
+                        throw new ArgumentException($"{a} needs a factor above 0 and at most 1000, not '{sp}'");
+                    o.Speed = speed;
+                    break;
                 case "--seed":
                     string seed = Next(args, ref i, a);
                     if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int sv))

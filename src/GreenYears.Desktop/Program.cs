@@ -1,5 +1,3 @@
-using GreenYears.Content;
-using GreenYears.Platform;
 using GreenYears.Scenes;
 
 namespace GreenYears.Desktop;
@@ -17,14 +15,6 @@ public static class Program
             return 2;
         }
 
-        GameContent content;
-        try { content = GameContent.Load(); }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine($"GreenYears cannot start: broken content: {e.Message}");
-            return 1;
-        }
-
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -32,6 +22,8 @@ public static class Program
             return 1;
         }
 
+        // Content loads while the window opens; a fault is reported before the first frame.
+        var content = Task.Run(GameContent.Load);
         using var host = new DesktopHost(options);
         return host.Run(content);
     }

@@ -17,26 +17,74 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Oblique.ttf",
     };
 
-    /// <summary>Loads DejaVu Sans where the system has it; else raylib's built-in font.</summary>
-    public RaylibCanvas()
+    private const int FontSize = 64;
+    private const int Padding = 4;
+
+    /// <summary>
+    /// Rasterises DejaVu Sans (regular, bold, oblique) on worker threads. It needs no window, so
+    /// the host starts it before opening one and the work hides behind the window's start-up.
+    /// </summary>
+    public static Task<Raster?[]> RasteriseAsync()
     {
         int[] codepoints = Codepoints();
+        var jobs = new Task<Raster?>[3];
         for (int i = 0; i < 3; i++)
         {
             string path = FontFiles[i];
-            if (File.Exists(path))
+            jobs[i] = Task.Run(() => Rasterise(path, codepoints));
+        }
+        return Task.WhenAll(jobs);
+    }
+
+    /// <summary>A rasterised face waiting for its upload: glyphs, rectangles and a mipmapped atlas.</summary>
+    public readonly record struct Raster(IntPtr Glyphs, IntPtr Recs, Image Atlas, int Count);
+
+    /// <summary>Uploads the rasterised faces; a missing face falls back to regular, then to raylib's built-in font.</summary>
+    public RaylibCanvas(Raster?[] faces)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            if (i < faces.Length && faces[i] is { } r && r.Atlas.Width > 0)
             {
-                var f = Raylib.LoadFontEx(path, 72, codepoints, codepoints.Length);
-                if (f.Texture.Id != 0)
+                unsafe
                 {
-                    Raylib.GenTextureMipmaps(ref f.Texture);
+                    var f = new Font
+                    {
+                        BaseSize = FontSize,
+                        GlyphCount = r.Count,
+                        GlyphPadding = Padding,
+                        Texture = Raylib.LoadTextureFromImage(r.Atlas),
+                        Recs = (Rectangle*)r.Recs,
+                        Glyphs = (GlyphInfo*)r.Glyphs,
+                    };
+                    Raylib.UnloadImage(r.Atlas);
                     Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                     fonts[i] = f;
                     ownFont[i] = true;
-                    continue;
                 }
+                continue;
             }
             fonts[i] = i > 0 && ownFont[0] ? fonts[0] : Raylib.GetFontDefault();
+        }
+    }
+
+    private static unsafe Raster? Rasterise(string path, int[] codepoints)
+    {
+        if (!File.Exists(path)) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(d, data.Length, FontSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontSize, Padding, 0);
+            // Mipmaps made here on the CPU: a software GL takes far longer to make them at upload.
+            Raylib.ImageMipmaps(&atlas);
+            return new Raster((IntPtr)glyphs, (IntPtr)recs, atlas, codepoints.Length);
         }
     }
 
@@ -44,8 +92,8 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        foreach (char c in "\u2013\u2014\u2018\u2019\u201c\u201d\u2022\u2026\u2190\u2192\u2191\u2193\u2713\u2715\u20ac\u00b0\u2082\u25b6\u23f8\u2605\u2764\u266a") list.Add(c);
+        foreach (char c in "\u00a0\u00b0\u00b7\u00e0\u00e1\u00e9\u00e8\u00ea\u00ed\u00f3\u00f6\u00fc\u00f1\u00e7\u00d7") list.Add(c);
+        foreach (char c in "\u2013\u2014\u2018\u2019\u201c\u201d\u2022\u2026\u2190\u2192\u2191\u2193\u2713\u2715\u20ac\u2082\u25b6\u23f8\u2605\u2764\u266a") list.Add(c);
         return list.ToArray();
     }
 

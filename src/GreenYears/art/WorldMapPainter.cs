@@ -78,7 +78,7 @@ public sealed class WorldMapPainter : Component, IDrawable
         new(240, -140), new(380, -40), new(-360, 120), new(110, -150), new(-80, -10),
     };
 
-    protected internal override void Update() => time += DeltaTime;
+    protected override void Update() => time += DeltaTime;
 
     public void Draw(ICanvas canvas, in Box box)
     {

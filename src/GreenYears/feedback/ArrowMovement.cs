@@ -29,7 +29,7 @@ public sealed class ArrowMovement : Component
     public float ArrowSpeed => arrowSpeed;
 
     // Reads the index at start: the index component's earlier start order has computed it by then.
-    protected internal override void Start()
+    protected override void Start()
     {
         float index = faktor?.barNowValue ?? 0f;
         currPosition = new Vector3(index * valueConverter + BarLeft, ArrowY, 0);
@@ -38,7 +38,7 @@ public sealed class ArrowMovement : Component
         initializeMusic();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         updateArrowPosition();
         updateBarNow();

@@ -20,7 +20,7 @@ public sealed class AudioManager : Component
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance == null) Context.SetShared(this);
         foreach (var s in sounds)
@@ -33,7 +33,7 @@ public sealed class AudioManager : Component
         }
     }
 
-    protected internal override void Start() => sceneManager();
+    protected override void Start() => sceneManager();
 
     private void sceneManager()
     {

@@ -41,7 +41,7 @@ public sealed class AnimationController : Component
     /// <summary>True while the current state has this name.</summary>
     public bool IsInState(string name) => StateName == name;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (state == null) return;
         StateTime += UnscaledTime ? Scene.UnscaledDeltaTime : DeltaTime;

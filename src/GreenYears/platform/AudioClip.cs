@@ -8,7 +8,7 @@ namespace GreenYears.Platform;
 public sealed class AudioClip
 {
     private volatile short[]? samples;
-    private readonly ManualResetEventSlim ready = new(false);
+    private readonly System.Threading.ManualResetEventSlim ready = new(false);
 
     public AudioClip(string name, short[] samples, int sampleRate, int channels)
         : this(name, samples.Length / Math.Max(1, channels), sampleRate, channels)

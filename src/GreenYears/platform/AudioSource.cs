@@ -63,7 +63,7 @@ public sealed class AudioSource : Component
         return channel;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         channel?.Dispose();
         channel = null;

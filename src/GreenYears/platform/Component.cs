@@ -26,18 +26,23 @@ public abstract class Component
     public virtual int StartOrder => 0;
 
     /// <summary>Creation step.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
     /// <summary>Start step, once before the first frame.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
     /// <summary>Per-frame step.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
     /// <summary>Called when the scene is unloaded.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     internal void Attach(SceneObject o) => owner = o;
+
+    internal void RunAwake() => Awake();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunDestroy() => OnDestroy();
 
     /// <summary>Scaled seconds of the current frame.</summary>
     protected float DeltaTime => Scene.DeltaTime;

@@ -81,7 +81,7 @@ public sealed class Scene
     {
         if (c.Awoken) return;
         c.Awoken = true;
-        c.Awake();
+        c.RunAwake();
     }
 
     /// <summary>Creation steps of everything built so far, before any start step.</summary>
@@ -115,7 +115,7 @@ public sealed class Scene
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.Started && !c.Destroyed && c.gameObject.IsShown) c.Update();
+            if (c.Started && !c.Destroyed && c.gameObject.IsShown) c.RunUpdate();
         }
         RunRoutines(dt);
     }
@@ -165,7 +165,7 @@ public sealed class Scene
         {
             var c = dueScratch[i];
             c.Started = true;
-            c.Start();
+            c.RunStart();
         }
         dueScratch.Clear();
     }
@@ -204,7 +204,7 @@ public sealed class Scene
         {
             if (c.Destroyed) continue;
             c.Destroyed = true;
-            c.OnDestroy();
+            c.RunDestroy();
         }
         tapQueue.Clear();
         keyQueue.Clear();

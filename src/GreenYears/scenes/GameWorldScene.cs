@@ -49,6 +49,7 @@ public static class GameWorldScene
         };
         // Sections of the screen, each wired to what the earlier ones built.
         refs.Arrow = BarSection.Build(refs);
+        PinSection.Build(refs);
         return scene;
     }
 
@@ -84,7 +85,7 @@ public static class GameWorldScene
         var udara = Ui.Label(group, "Udara", 0, 12, 210, 28, "", 22, Theme.Paper);
         var tanah = Ui.Label(group, "Tanah", 0, -15, 210, 28, "", 22, Theme.Paper);
         var air = Ui.Label(group, "Air", 0, -42, 210, 28, "", 22, Theme.Paper);
-        foreach (var l in new[] { udara, tanah, air }) l.TabWidth = 16;
+        foreach (var l in new[] { udara, tanah, air }) l.TabWidth = 19;
         return new Benua
         {
             nameBenua = data.Name,

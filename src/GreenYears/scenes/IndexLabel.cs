@@ -13,7 +13,7 @@ public sealed class IndexLabel : Component
     public TextLabel? label;
     private int shown = int.MinValue;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (faktor == null || label == null) return;
         int v = (int)MathF.Round(faktor.barNowValue);

@@ -36,4 +36,11 @@ public sealed class WorldRefs
 
     /// <summary>The pollution bar with the colour state; set by the bar's section.</summary>
     public ArrowMovement? Arrow { get; set; }
+
+    public PopUp? PopUp { get; set; }
+    public Timer? Timer { get; set; }
+    public Event? Events { get; set; }
+
+    /// <summary>Lets the point account bind its reward to the pin's button, between the hide and the count.</summary>
+    public Action<Button>? OnPinTapped { get; set; }
 }

@@ -12,7 +12,7 @@ public sealed class FaktorManager : Component
     /// <summary>The pollution bar reads the index at its own start, so this one starts first.</summary>
     public override int StartOrder => -100;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (var b in Continents)
         {
@@ -25,7 +25,7 @@ public sealed class FaktorManager : Component
         barNowValue = getBarValue();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = DeltaTime;
         for (int i = 0; i < Continents.Length; i++) Continents[i].updateFaktor(dt);

@@ -74,7 +74,7 @@ public static class SoundBank
     {
         if (working || queue.Count == 0) return;
         working = true;
-        var thread = new Thread(Drain) { IsBackground = true, Name = "GreenYears synth", Priority = ThreadPriority.BelowNormal };
+        var thread = new System.Threading.Thread(Drain) { IsBackground = true, Name = "GreenYears synth" };
         thread.Start();
     }
 

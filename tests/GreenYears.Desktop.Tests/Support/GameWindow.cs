@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+
+namespace GreenYears.Desktop.Tests.Support;
+
+/// <summary>
+/// The real game executable in a window on a virtual display, driven like a player with
+/// xdotool (mouse held 50 ms so raylib sees the press) and photographed with ImageMagick.
+/// Canvas points are in the scene's 1920x1080 reference canvas (y down).
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder stdout = new(), stderr = new();
+    private readonly string display;
+
+    public const string Title = "Green Years";
+
+    /// <summary>Path of the built game next to the test assembly.</summary>
+    public static string GamePath => System.IO.Path.Combine(AppContext.BaseDirectory, "GreenYears.Desktop.dll");
+
+    public GameWindow(VirtualDisplay screen, string arguments, IDictionary<string, string>? environment = null)
+    {
+        display = screen.Name;
+        process = Start(display, arguments, environment, stdout, stderr);
+        WindowId = WaitForWindow();
+    }
+
+    public string WindowId { get; }
+    public string Output { get { lock (stdout) return stdout.ToString(); } }
+    public string Errors { get { lock (stderr) return stderr.ToString(); } }
+    public bool HasExited => process.HasExited;
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>Starts the game with the given DISPLAY (null: none) and collects its output.</summary>
+    public static Process Start(string? display, string arguments, IDictionary<string, string>? environment, StringBuilder stdout, StringBuilder stderr)
+    {
+        var psi = new ProcessStartInfo("dotnet", $"\"{GamePath}\" {arguments}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = System.IO.Path.GetTempPath(),
+        };
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    /// <summary>Runs the game to its end (use with --frames) and returns exit code and output.</summary>
+    public static (int Code, string Out, string Err) RunToEnd(string? display, string arguments, int timeoutMs = 60000, IDictionary<string, string>? environment = null)
+    {
+        var o = new StringBuilder();
+        var e = new StringBuilder();
+        using var p = Start(display, arguments, environment, o, e);
+        if (!p.WaitForExit(timeoutMs)) { p.Kill(true); throw new TimeoutException($"game did not end within {timeoutMs} ms: {arguments}"); }
+        p.WaitForExit();
+        lock (o) lock (e) return (p.ExitCode, o.ToString(), e.ToString());
+    }
+
+    private string WaitForWindow()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (process.HasExited) throw new InvalidOperationException($"game exited ({process.ExitCode}) before its window showed: {Errors}");
+            var (code, output) = Xdo("search", "--name", Title);
+            if (code == 0 && output.Trim().Length > 0) return output.Trim().Split('\n')[0].Trim();
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("the game window did not appear: " + Errors);
+    }
+
+    private (int Code, string Output) Xdo(params string[] args) => Tool("xdotool", args);
+
+    private (int Code, string Output) Tool(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not run {file}");
+        string output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, output);
+    }
+
+    /// <summary>The window's size in pixels.</summary>
+    public (int Width, int Height) Size()
+    {
+        var (_, output) = Xdo("getwindowgeometry", "--shell", WindowId);
+        int w = 0, h = 0;
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.StartsWith("WIDTH=", StringComparison.Ordinal)) w = int.Parse(line[6..], System.Globalization.CultureInfo.InvariantCulture);
+            if (line.StartsWith("HEIGHT=", StringComparison.Ordinal)) h = int.Parse(line[7..], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return (w, h);
+    }
+
+    /// <summary>Window pixel of a canvas point, with the game's letterbox scaling.</summary>
+    public Vector2 ToWindow(Vector2 canvas, float canvasWidth = 1920, float canvasHeight = 1080)
+    {
+        var (w, h) = Size();
+        float scale = MathF.Min(w / canvasWidth, h / canvasHeight);
+        var offset = new Vector2((w - canvasWidth * scale) / 2, (h - canvasHeight * scale) / 2);
+        return offset + canvas * scale;
+    }
+
+    /// <summary>Moves the pointer to a canvas point and clicks, holding the button 50 ms.</summary>
+    public void Click(Vector2 canvasPoint)
+    {
+        var p = ToWindow(canvasPoint);
+        MoveTo(canvasPoint);
+        Thread.Sleep(60);
+        Xdo("mousemove", "--window", WindowId, ((int)p.X).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)p.Y).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        Thread.Sleep(80);
+    }
+
+    public void MoveTo(Vector2 canvasPoint)
+    {
+        var p = ToWindow(canvasPoint);
+        Xdo("mousemove", "--window", WindowId, ((int)p.X).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)p.Y).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Presses a key (xdotool name: Escape, space, Return, F11) for 50 ms.</summary>
+    public void Key(string name)
+    {
+        Xdo("keydown", "--window", WindowId, name, "sleep", "0.05", "keyup", "--window", WindowId, name);
+        Thread.Sleep(80);
+    }
+
+    /// <summary>Resizes the window (no window manager: direct X request).</summary>
+    public void Resize(int width, int height)
+    {
+        Xdo("windowsize", WindowId, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(300);
+    }
+
+    /// <summary>Photographs the whole virtual screen now.</summary>
+    public Screenshot Shoot(string path)
+    {
+        var (code, _) = Tool("import", "-window", "root", path);
+        if (code != 0) throw new InvalidOperationException("screenshot failed (apt-get install -y imagemagick)");
+        return new Screenshot(path);
+    }
+
+    /// <summary>Waits until the condition holds on fresh screenshots, or fails with the last one's path.</summary>
+    public Screenshot WaitFor(string path, Func<Screenshot, bool> condition, int timeoutMs = 15000)
+    {
+        var deadline = DateTime.UtcNow.AddMilliseconds(timeoutMs);
+        Screenshot shot;
+        do
+        {
+            shot = Shoot(path);
+            if (condition(shot)) return shot;
+            Thread.Sleep(150);
+        } while (DateTime.UtcNow < deadline);
+        throw new TimeoutException($"the screen never showed what was expected; last screenshot: {path}");
+    }
+
+    public bool WaitForExit(int timeoutMs) => process.WaitForExit(timeoutMs);
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited) { process.Kill(true); process.WaitForExit(5000); }
+        }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace GreenYears.Desktop.Tests.Support;
+
+/// <summary>
+/// A private Xvfb screen (1280x720x24). Xvfb writes its display number once it accepts
+/// connections, so there is no sleeping and parallel tests get different displays. When Xvfb
+/// cannot be started the test fails: window tests never skip silently.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? xvfb;
+    private readonly string? numberFile;
+
+    public VirtualDisplay(int width = 1280, int height = 720)
+    {
+        numberFile = Path.Combine(Path.GetTempPath(), $"gy-xvfb-{Guid.NewGuid():N}");
+        // -displayfd needs a descriptor; a shell redirect gives Xvfb fd 3 on our file.
+        var psi = new ProcessStartInfo("/bin/sh")
+        {
+            ArgumentList = { "-c", $"exec Xvfb -displayfd 3 -screen 0 {width}x{height}x24 -nolisten tcp -noreset 3>'{numberFile}'" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        xvfb = Process.Start(psi) ?? throw new InvalidOperationException("could not start Xvfb (apt-get install -y xvfb)");
+        xvfb.BeginErrorReadLine();
+        xvfb.BeginOutputReadLine();
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (File.Exists(numberFile))
+            {
+                string text = File.ReadAllText(numberFile).Trim();
+                if (text.Length > 0) { Name = ":" + text; return; }
+            }
+            if (xvfb.HasExited) break;
+            Thread.Sleep(20);
+        }
+        Dispose();
+        throw new InvalidOperationException("Xvfb did not come up (is the xvfb package installed?)");
+    }
+
+    /// <summary>The DISPLAY value, like ":3".</summary>
+    public string Name { get; } = "";
+
+    public void Dispose()
+    {
+        try
+        {
+            if (xvfb is { HasExited: false }) { xvfb.Kill(); xvfb.WaitForExit(5000); }
+        }
+        catch (InvalidOperationException) { }
+        xvfb?.Dispose();
+        if (numberFile != null && File.Exists(numberFile)) File.Delete(numberFile);
+    }
+}
