@@ -30,8 +30,8 @@ public sealed class DesktopHost : IDisposable
 
     public int Run(Task<GameContent> loading)
     {
-        // Music is synthesized from the first frame on: the first scene's clips first, then the rest.
-        // Until then it would only compete with opening the window and drawing the first frame.
+        // Music is synthesized from the first frame on (the first scene's clips first, then the rest),
+        // and only when it can be heard. Before that it would only compete with opening the window.
         SoundBank.Hold();
         var faces = RaylibCanvas.RasteriseAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -96,7 +96,7 @@ public sealed class DesktopHost : IDisposable
                 if (n == frame) SaveScreenshot(path);
             Raylib.EndDrawing();
 
-            if (frame == 1)
+            if (frame == 1 && audio != null)
             {
                 SoundBank.Release();
                 SoundBank.Prepare(SoundBank.Names);

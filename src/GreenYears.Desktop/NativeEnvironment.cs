@@ -15,6 +15,13 @@ public static partial class NativeEnvironment
         setenv(name, value, 0);
     }
 
+    /// <summary>Sets a variable for native code, replacing any value (Linux only).</summary>
+    public static void Set(string name, string value)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        setenv(name, value, 1);
+    }
+
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
 }

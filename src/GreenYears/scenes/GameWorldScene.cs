@@ -27,6 +27,8 @@ public static class GameWorldScene
 
         var systems = Ui.Node(root, "Systems", 0, 0, 0, 0);
         var faktor = systems.Add(new FaktorManager());
+        // The yellow track is the one heard at the start, so it is synthesized first.
+        SoundBank.Prepare("YELLOW");
         var audio = Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = Sounds(SoundNames) });
 
         var map = Ui.Node(root, "Map", 0, 40, 800, 340, MapScale);
