@@ -59,6 +59,7 @@ public sealed class DesktopHost : IDisposable
 
         var context = new EngineContext(new ConsoleLog(), new SystemClock(),
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
+        if (options.Points is int points) context.SetShared(new StartingPoints(points));
         var game = GameSetup.Create(context, content);
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {

@@ -17,8 +17,11 @@ public sealed class HostOptions
     /// <summary>Starts the game world with every factor at this value, so the index starts there (tools only).</summary>
     public float? Index { get; private set; }
 
+    /// <summary>Points the account holds when the game world starts, for trying the skill tree by hand.</summary>
+    public int? Points { get; private set; }
+
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --stats | --index N";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --stats | --points N | --index N";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -60,6 +63,12 @@ public sealed class HostOptions
                     if (!float.TryParse(ix, NumberStyles.Float, CultureInfo.InvariantCulture, out float iv) || !(iv >= 0) || iv > 100)
                         throw new ArgumentException($"{a} needs a number from 0 to 100, not '{ix}'");
                     o.Index = iv;
+                    break;
+                case "--points":
+                    string pts = Next(args, ref i, a);
+                    if (!int.TryParse(pts, NumberStyles.Integer, CultureInfo.InvariantCulture, out int pv) || pv < 0 || pv > 100000)
+                        throw new ArgumentException($"{a} needs a whole number from 0 to 100000, not '{pts}'");
+                    o.Points = pv;
                     break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

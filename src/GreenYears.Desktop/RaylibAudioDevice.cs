@@ -47,7 +47,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (current != null) throw new InvalidOperationException("the audio device is already open");
         // PulseAudio's default of a few milliseconds of buffer runs dry whenever the machine is
         // busy for a moment (heard as clicks and gaps); music wants safety, not low latency.
-        NativeEnvironment.SetDefault("PULSE_LATENCY_MSEC", "80");
+        NativeEnvironment.SetDefault("PULSE_LATENCY_MSEC", "150");
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         using (QuietStderr.Begin()) Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -4,6 +4,7 @@ using GreenYears.Platform;
 namespace GreenYears.Desktop.Tests;
 
 /// <summary>The real mixer in this process, on a private PulseAudio null sink: the same channel state as the silent device.</summary>
+[Collection(SoundTests.Name)]
 public sealed class RaylibAudioDeviceTests
 {
     private static AudioClip Tone(float seconds, bool later = false)
@@ -15,6 +16,17 @@ public sealed class RaylibAudioDeviceTests
         var clip = new AudioClip("tone", frames, 44100, 1);
         ThreadPool.QueueUserWorkItem(_ => { Thread.Sleep(300); clip.Fill(s); });
         return clip;
+    }
+
+    private static bool Eventually(Func<bool> condition, double seconds = 3)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition()) return true;
+            Thread.Sleep(5);
+        }
+        return condition();
     }
 
     [Fact]
@@ -39,28 +51,29 @@ public sealed class RaylibAudioDeviceTests
             b.Play();
             b.Loop = true;
             Assert.Equal((true, false, 0f), (a.IsPlaying, a.IsPaused, a.Position));
-            Thread.Sleep(300);
-            Assert.InRange(a.Position, 0.1f, 0.5f);
-            // b's samples arrive only now, but its position has been running all along, in step with a's.
-            Assert.InRange(b.Position - a.Position, -0.02f, 0.02f);
+            Assert.True(Eventually(() => a.Position > 0.1f), "the position should run");
+            // b's samples arrive later, but its position has been running all along, in step with a's
+            // (two reads can straddle a mixing pass, so a few are taken).
+            Assert.True(Eventually(() => a.Position == b.Position && a.Position > 0.1f), $"a at {a.Position}, b at {b.Position}");
 
             b.Volume = 0;
-            Thread.Sleep(400);
-            Assert.False(a.IsPlaying, "a clip that does not loop stops at its end");
+            Assert.True(Eventually(() => !a.IsPlaying), "a clip that does not loop stops at its end");
             Assert.Equal(0f, a.Position);
-            Assert.InRange(b.Position, 0.5f, 1.0f);
+            float early = b.Position;
+            Assert.True(Eventually(() => b.Position > early + 0.2f), "a muted channel moves on");
 
             b.Pause();
             Assert.Equal((false, true), (b.IsPlaying, b.IsPaused));
-            Thread.Sleep(100);
+            Thread.Sleep(400);
             float held = b.Position;
-            Thread.Sleep(200);
+            Thread.Sleep(300);
             Assert.Equal(held, b.Position);
             b.Play();
             Assert.Equal((true, false, 0f), (b.IsPlaying, b.IsPaused, b.Position));
-            Thread.Sleep(2300);
+            var sincePlay = System.Diagnostics.Stopwatch.StartNew();
+            Thread.Sleep(2600);
             Assert.True(b.IsPlaying, "a looping clip goes on past its end");
-            Assert.InRange(b.Position, 0.1f, 0.6f);
+            Assert.True(b.Position < sincePlay.Elapsed.TotalSeconds - 1.5, $"it should have wrapped round, it is at {b.Position}");
 
             a.Dispose();
             a.Dispose();

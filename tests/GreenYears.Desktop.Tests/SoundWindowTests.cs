@@ -8,6 +8,7 @@ namespace GreenYears.Desktop.Tests;
 /// The game's real sound: the executable on a virtual screen plays into a private PulseAudio
 /// null sink, and the recording of that sink is compared with the game's own music.
 /// </summary>
+[Collection(SoundTests.Name)]
 public sealed class SoundWindowTests
 {
     // The index starts just above the red band's edge (33.3) and falls about 0.12 a second:
@@ -28,6 +29,72 @@ public sealed class SoundWindowTests
             errors = window.Errors;
         }
         return new Recording(pulse.StopRecording(), PrivatePulse.Rate);
+    }
+
+    [Fact]
+    public void The_title_music_is_heard_muting_silences_it_and_unmuting_brings_it_back_where_it_has_got_to()
+    {
+        using var screen = new VirtualDisplay();
+        using var pulse = new PrivatePulse();
+        var soundOn = ScenePoints.Centre("Title", "Menu/SoundOn", frames: 120);
+        var soundOff = ScenePoints.Centre("Title", "Menu/SoundOff", frames: 120);
+        pulse.StartRecording();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var window = new GameWindow(screen, "", pulse.Environment);
+
+        // Loudness of the last 0.3 s recorded, polled until it is what we want.
+        double Now()
+        {
+            var r = new Recording(pulse.RecordedSoFar(), PrivatePulse.Rate);
+            return r.Rms(r.Seconds - 0.3, 0.3);
+        }
+        bool WaitUntil(Func<double, bool> heard, double seconds)
+        {
+            var until = clock.Elapsed.TotalSeconds + seconds;
+            while (clock.Elapsed.TotalSeconds < until)
+            {
+                if (heard(Now())) return true;
+                Thread.Sleep(50);
+            }
+            return false;
+        }
+        // A click can be lost on a busy machine: click again until the sound shows the effect.
+        void ClickUntil(System.Numerics.Vector2 at, Func<double, bool> heard, string what)
+        {
+            for (int attempt = 0; attempt < 4; attempt++)
+            {
+                window.Click(at);
+                if (WaitUntil(heard, 2)) return;
+            }
+            Assert.Fail($"{what} never took effect; {window.Errors}");
+        }
+
+        Assert.True(WaitUntil(rms => rms > 0.01, 20), "the title music never started: " + window.Errors);
+        Thread.Sleep(2500);
+        ClickUntil(soundOn, rms => rms < 1e-4, "muting");
+        Thread.Sleep(2000);
+        ClickUntil(soundOff, rms => rms > 0.01, "unmuting");
+        Thread.Sleep(2500);
+        var rec = new Recording(pulse.StopRecording(), PrivatePulse.Rate);
+        Assert.False(window.HasExited, window.Errors);
+
+        // Read the three stretches off the recording itself: music, silence, music.
+        double start = rec.FirstSound();
+        double silent = start;
+        while (silent + 0.3 < rec.Seconds && rec.Rms(silent, 0.3) >= 1e-4) silent += 0.01;
+        double back = silent;
+        while (back + 0.1 < rec.Seconds && rec.Rms(back, 0.1) < 1e-3) back += 0.01;
+        Assert.True(silent - start > 2 && back - silent > 1.5 && rec.Seconds - back > 2,
+            $"expected music, silence, music; got {start:0.00}, {silent:0.00}, {back:0.00} of {rec.Seconds:0.00} s");
+
+        var title = SoundBank.Get("MainMenuSound").Samples;
+        var (origin, match) = rec.Locate(title, start + 1);
+        Assert.True(match > 0.99, $"the music heard should be the title theme, match {match:0.000}");
+        Assert.True(rec.MatchAt(title, origin, silent - 0.6, 0.5) > 0.995, "before muting the title theme plays on unbroken");
+        Assert.Equal(0, rec.Rms(silent + 0.1, back - silent - 0.2));
+        // Unmuted, it goes on from where it has got to meanwhile, not from its start.
+        double m = rec.MatchAt(title, origin, back + 0.2, 1.5);
+        Assert.True(m > 0.995, $"after unmuting the theme should go on in step, match {m:0.000}");
     }
 
     [Fact]

@@ -13,6 +13,9 @@ public static class GameSetup
     public static Game Create(EngineContext context, GameContent content)
     {
         var game = new Game(context);
+        // Place 0 opens the game; the title's play button opens place 1.
+        game.AddScene(Title, g => TitleScene.Build(g, content));
+        game.AddScene(Story, g => StoryScene.Build(g, content));
         game.AddScene(GameWorld, g => GameWorldScene.Build(g, content));
         return game;
     }

@@ -51,7 +51,10 @@ public static class GameWorldScene
         };
         // Sections of the screen, each wired to what the earlier ones built.
         refs.Arrow = BarSection.Build(refs);
+        SkillSection.Build(refs); // before the pins: it hands them the point reward
         PinSection.Build(refs);
+        // The story section stays last: its dialogue box and pause panel must lie above the rest.
+        StorySection.Build(refs);
         return scene;
     }
 

@@ -1,6 +1,8 @@
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Simulation;
+using GreenYears.Skills;
+using GreenYears.Story;
 
 namespace GreenYears.Scenes;
 
@@ -37,10 +39,21 @@ public sealed class WorldRefs
     /// <summary>The pollution bar with the colour state; set by the bar's section.</summary>
     public ArrowMovement? Arrow { get; set; }
 
+    /// <summary>Set by the skill section: the tree and the point account (pins earn through <see cref="Point.addPoint"/>).</summary>
+    public SkillTree? SkillTree { get; set; }
+
+    public Point? Point { get; set; }
+
     public PopUp? PopUp { get; set; }
     public Timer? Timer { get; set; }
     public Event? Events { get; set; }
 
     /// <summary>Lets the point account bind its reward to the pin's button, between the hide and the count.</summary>
     public Action<Button>? OnPinTapped { get; set; }
+
+    /// <summary>The how-to-play prolog and the three endings (set by the story section).</summary>
+    public DialogueManager? Dialogue { get; set; }
+
+    public PauseMenu? Pause { get; set; }
+    public ScenesManager? Scenes { get; set; }
 }

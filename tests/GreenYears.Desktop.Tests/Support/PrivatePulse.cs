@@ -67,6 +67,18 @@ public sealed class PrivatePulse : IDisposable
         Thread.Sleep(200);
     }
 
+    /// <summary>What has been recorded so far (the recording goes on).</summary>
+    public short[] RecordedSoFar()
+    {
+        if (recording == null) throw new InvalidOperationException("not recording");
+        using var f = new FileStream(recording, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[f.Length / 2 * 2];
+        f.ReadExactly(bytes);
+        var samples = new short[bytes.Length / 2];
+        Buffer.BlockCopy(bytes, 0, samples, 0, bytes.Length);
+        return samples;
+    }
+
     /// <summary>Stops the recording and returns its samples.</summary>
     public short[] StopRecording()
     {

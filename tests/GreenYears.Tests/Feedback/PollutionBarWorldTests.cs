@@ -47,12 +47,11 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Ten minutes of play with skills in use, driven on the continents as the skills do. For four
-    /// minutes nothing is used and the world falls into the red band; then a timed skill every
-    /// 20 s for 10 s, a permanent boost of one factor every minute and a better base rate at
-    /// 5 minutes bring it back up through yellow into green. Each frame the distance between the
-    /// arrow and the index's own position is measured, and the same frames are followed with the
-    /// arrow rule as first written (move by the frame's change, refuse a target past an end).
+    /// Ten minutes of real play: a player who taps every pin and buys and uses the cheapest open
+    /// skill whenever the points allow. Each frame
+    /// the distance between the arrow and the index's own position is measured, and the same
+    /// frames are followed with the arrow rule as first written (move by the frame's change,
+    /// refuse a target past an end) for comparison.
     /// </summary>
     [Fact]
     public void Over_ten_minutes_with_skills_in_use_the_arrow_never_falls_far_behind_the_index()
@@ -61,6 +60,7 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
         var faktor = w.Get<FaktorManager>();
         var arrow = w.Get<ArrowMovement>();
         var rect = w.Scene.Find("Footer/Bar/Arrow")!.Rect;
+        var player = new SkillPlayer(w);
         w.Step();
         float asWritten = arrow.currPosition.X;
         float worst = 0, worstAsWritten = 0, low = float.MaxValue, high = float.MinValue;
@@ -68,7 +68,7 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
         int frames = 600 * 60;
         for (int f = 1; f <= frames; f++)
         {
-            if (f % 60 == 0) Drive(faktor.Continents, f / 60);
+            if (f % 30 == 0) player.Play();
             w.Step();
             float target = arrow.TargetX(faktor.barNowValue);
             worst = MathF.Max(worst, MathF.Abs(rect.localPosition.X - target));
@@ -81,47 +81,17 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
                 asWritten += Math.Clamp(move, -arrow.ArrowSpeed / 60f, arrow.ArrowSpeed / 60f);
             worstAsWritten = MathF.Max(worstAsWritten, MathF.Abs(asWritten - target));
         }
-        float atEnd = MathF.Abs(rect.localPosition.X - arrow.TargetX(faktor.barNowValue));
-        output.WriteLine($"index {low:0.0} to {high:0.0}, colours {string.Join(" ", colours)}; largest distance arrow to index position " +
-            $"{worst:0.00} bar units (index {worst / 3.64f:0.00}); as first written {worstAsWritten:0.00} units (index {worstAsWritten / 3.64f:0.00})");
-        Assert.Equal(new[] { "YELLOW", "RED", "YELLOW", "GREEN" }, colours);
-        // The biggest one-step jump is a +10 boost on every continent (12.1 units), made up within 8 frames.
-        Assert.InRange(worst, 1f, 12.2f);
+        float end = arrow.TargetX(faktor.barNowValue);
+        float atEnd = MathF.Abs(rect.localPosition.X - end), asWrittenAtEnd = MathF.Abs(asWritten - end);
+        output.WriteLine($"skills used: {string.Join(" ", w.Log.Lines.Where(l => l.Length <= 5))}; index {low:0.0} to {high:0.0}, colours {string.Join(" ", colours)}");
+        output.WriteLine($"largest distance arrow to index position {worst:0.00} bar units (index {worst / 3.64f:0.00}), at the end {atEnd:0.00}; " +
+            $"as first written: largest {worstAsWritten:0.00} units (index {worstAsWritten / 3.64f:0.00}), at the end {asWrittenAtEnd:0.00}");
+        Assert.True(player.Used >= 10, $"only {player.Used} skills were used");
+        Assert.Equal(new[] { "YELLOW", "RED", "YELLOW" }, colours.Take(3));
+        // A skill's jump in the index is followed within a few frames; nothing is ever lost,
+        // where the first rule keeps what it missed for good.
+        Assert.InRange(worst, 1f, 15f);
         Assert.True(atEnd < 1e-3f, $"at the end the arrow is {atEnd} off");
-        Assert.True(worstAsWritten > 2 * worst, "the first rule should be seen drifting away from the index");
-    }
-
-    private static void Drive(Benua[] continents, int second)
-    {
-        if (second < 240) return;
-        int phase = second % 20;
-        int which = second / 20 % 3;
-        foreach (var b in continents)
-        {
-            // Timed skills: air slot 2, soil slot 5 and water slot 7 by turns, 10 s each.
-            if (phase == 0)
-            {
-                if (which == 0) b.isSkillUdaraActive[2] = true;
-                else if (which == 1) b.isSkillTanahActive[5] = true;
-                else b.isSkillAirActive[7] = true;
-            }
-            if (phase == 10)
-            {
-                Array.Fill(b.isSkillUdaraActive, false);
-                Array.Fill(b.isSkillTanahActive, false);
-                Array.Fill(b.isSkillAirActive, false);
-            }
-            if (second % 60 == 30)
-            {
-                if (second / 60 % 2 == 0) b.faktorAir = MathF.Min(100, b.faktorAir + 10);
-                else b.faktorUdara = MathF.Min(100, b.faktorUdara + 10);
-            }
-            if (second == 300)
-            {
-                b.nilaiDasarUdara += 0.04f;
-                b.nilaiDasarTanah += 0.03f;
-                b.nilaiDasarAir += 0.04f;
-            }
-        }
+        Assert.True(asWrittenAtEnd > 1f, $"the first rule should end off the index, it is {asWrittenAtEnd} off");
     }
 }

@@ -1,0 +1,213 @@
+using GreenYears.Platform;
+using GreenYears.Simulation;
+
+namespace GreenYears.Skills;
+
+/// <summary>
+/// Carries out the soil skills, as the air skills do, with nine skill slots of 10 seconds; the
+/// garbage group also writes two trace lines of the purchase to the log.
+/// </summary>
+public sealed class SkillTanah : Component
+{
+    public FaktorManager faktorManager = null!;
+    public Point point = null!;
+    public SkillTree skill = null!;
+    private readonly float[] detiks = new float[9];
+    private readonly bool[] isActive = new bool[9];
+    private readonly bool[] flag = new bool[9];
+
+    /// <summary>What each entry of the soil array does, by position.</summary>
+    public static readonly SkillEffect[] Effects =
+    {
+        SkillEffect.Base("TS-1", 0.01f),
+        SkillEffect.Timed("TS-2", 0, 0.5f),
+        SkillEffect.Timed("TS-3", 1, 0.7f),
+        SkillEffect.Timed("TS-4", 2, 1f),
+        SkillEffect.Base("TS-5", 0.01f),
+        SkillEffect.Boost("TS-6", 5f),
+        SkillEffect.Boost("TS-7", 8f),
+        SkillEffect.Base("TS-8", 0.03f),
+        SkillEffect.Base("TK-1", 0.01f),
+        SkillEffect.Timed("TK-2", 3, 0.5f),
+        SkillEffect.Timed("TK-3", 4, 0.7f),
+        SkillEffect.Timed("TK-4", 5, 1f),
+        SkillEffect.Boost("TK-5", 5f),
+        SkillEffect.Boost("TK-6", 8f),
+        SkillEffect.Base("TK-7", 0.01f),
+        SkillEffect.Base("TK-8", 0.02f),
+        SkillEffect.Base("TH-1", 0.01f),
+        SkillEffect.Base("TH-2", 0.01f),
+        SkillEffect.Boost("TH-3", 5f),
+        SkillEffect.Boost("TH-4", 8f),
+        SkillEffect.Base("TH-5", 0.02f),
+        SkillEffect.Timed("TH-6", 6, 1f),
+        SkillEffect.Timed("TH-7", 7, 0.5f),
+        SkillEffect.Timed("TH-8", 8, 0.7f),
+    };
+
+    private const float Duration = 10.0f;
+
+    public int SlotCount => isActive.Length;
+
+    /// <summary>The slot runs (its start may still be waiting for this frame's slot method).</summary>
+    public bool IsRunning(int slot) => isActive[slot];
+
+    /// <summary>Seconds of scaled time the slot still runs; 0 when it is idle.</summary>
+    public float SecondsLeft(int slot) => isActive[slot] ? MathF.Max(0f, Duration - detiks[slot]) : 0f;
+
+    protected override void Start()
+    {
+        for (int k = 0; k < 9; k++)
+        {
+            detiks[k] = 0;
+            isActive[k] = false;
+            flag[k] = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        float dt = DeltaTime;
+        for (int k = 0; k < 9; k++)
+        {
+            if (!isActive[k]) continue;
+            if (detiks[k] >= Duration)
+            {
+                isActive[k] = false;
+                detiks[k] = 0;
+            }
+            detiks[k] += dt;
+        }
+        campaignSampah();
+        pemisahanSampah();
+        betterGarbageSampah();
+        penampungKimia();
+        limbahB3Kimia();
+        pereaksianKimia();
+        forestryFarmHutan();
+        betterForestManHutan();
+        advForestManHutan();
+    }
+
+    public void useSkillTanahSampah(SceneObject x)
+    {
+        Context.Log.Line("point cost : " + Num.ToText(point.cost) + " point Value : " + Num.ToText(point.pointValue));
+        if (point.cost > point.pointValue || point.pointValue < 0) return;
+        int k = choose(0, 7);
+        if (k < 0) return;
+        point.pointValue -= point.cost;
+        var first = skill.tanah[0];
+        Context.Log.Line("buy : " + Word(first.buy) + " idx : " + Num.ToText(point.idx) + " selesai : " + Word(first.selesai));
+        x.SetActive(true);
+        apply(k);
+    }
+
+    public void useSkillTanahKimia(SceneObject x)
+    {
+        if (point.cost > point.pointValue || point.pointValue == 0) return;
+        use(x, choose(8, 15));
+    }
+
+    public void useSkillTanahHutan(SceneObject x)
+    {
+        if (point.cost > point.pointValue || point.pointValue == 0) return;
+        use(x, choose(16, 23));
+    }
+
+    private static string Word(bool value) => value ? "True" : "False";
+
+    private int choose(int first, int last)
+    {
+        for (int k = first; k <= last; k++)
+        {
+            var e = skill.tanah[k];
+            if (e.buy && point.idx == k && !e.selesai) return k;
+        }
+        return -1;
+    }
+
+    // The price is taken only once a skill is chosen: a press that applies nothing costs nothing.
+    private void use(SceneObject x, int k)
+    {
+        if (k < 0) return;
+        point.pointValue -= point.cost;
+        x.SetActive(true);
+        apply(k);
+    }
+
+    private void apply(int k)
+    {
+        Context.Log.Line(Effects[k].Code);
+        skill.tanah[k].selesai = true;
+        switch (k)
+        {
+            case 0: kesadaranSampah(); break;
+            case 4: recycleSampah(); break;
+            case 5: penguraianSampah(); break;
+            case 6: penguraianEfekSampah(); break;
+            case 7: garbagePPSampah(); break;
+            case 8: kesadaranKimia(); break;
+            case 12: reuseKimia(); break;
+            case 13: daurUlangKimia(); break;
+            case 14: altBahanKimia(); break;
+            case 15: campuranBaruKimia(); break;
+            case 16: kesadaranHutan(); break;
+            case 17: forestHutan(); break;
+            case 18: hutanLindungHutan(); break;
+            case 19: hutanKotaHutan(); break;
+            case 20: regulasiHutan(); break;
+            default: isActive[Effects[k].Slot] = true; break;
+        }
+    }
+
+    public void kesadaranSampah() => AddDasar(0.01f);
+    public void recycleSampah() => AddDasar(0.01f);
+    public void penguraianSampah() => AddFaktor(5f);
+    public void penguraianEfekSampah() => AddFaktor(8f);
+    public void garbagePPSampah() => AddDasar(0.03f);
+    public void kesadaranKimia() => AddDasar(0.01f);
+    public void reuseKimia() => AddFaktor(5f);
+    public void daurUlangKimia() => AddFaktor(8f);
+    public void altBahanKimia() => AddDasar(0.01f);
+    public void campuranBaruKimia() => AddDasar(0.02f);
+    public void kesadaranHutan() => AddDasar(0.01f);
+    public void forestHutan() => AddDasar(0.01f);
+    public void hutanLindungHutan() => AddFaktor(5f);
+    public void hutanKotaHutan() => AddFaktor(8f);
+    public void regulasiHutan() => AddDasar(0.02f);
+
+    private void AddDasar(float amount)
+    {
+        foreach (var b in faktorManager.Continents) b.nilaiDasarTanah += amount;
+    }
+
+    // Not clamped here: the continent's own step brings the factor back into 0 to 100.
+    private void AddFaktor(float amount)
+    {
+        foreach (var b in faktorManager.Continents) b.faktorTanah += amount;
+    }
+
+    public void campaignSampah() => Slot(0);
+    public void pemisahanSampah() => Slot(1);
+    public void betterGarbageSampah() => Slot(2);
+    public void penampungKimia() => Slot(3);
+    public void limbahB3Kimia() => Slot(4);
+    public void pereaksianKimia() => Slot(5);
+    public void forestryFarmHutan() => Slot(6);
+    public void betterForestManHutan() => Slot(7);
+    public void advForestManHutan() => Slot(8);
+
+    private void Slot(int k)
+    {
+        if (isActive[k] && !flag[k])
+        {
+            foreach (var b in faktorManager.Continents) b.isSkillTanahActive[k] = true;
+            flag[k] = true;
+        }
+        else if (!isActive[k] && flag[k])
+        {
+            foreach (var b in faktorManager.Continents) b.isSkillTanahActive[k] = false;
+            flag[k] = false;
+        }
+    }
+}

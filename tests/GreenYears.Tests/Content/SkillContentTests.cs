@@ -1,0 +1,117 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using GreenYears.Content;
+using GreenYears.Scenes;
+using GreenYears.Skills;
+
+namespace GreenYears.Tests.Content;
+
+public sealed partial class SkillContentTests
+{
+    private static readonly SkillFactor[] Factors = { SkillFactor.Udara, SkillFactor.Tanah, SkillFactor.Air };
+
+    [GeneratedRegex(@"[.!?](\s|$)")]
+    private static partial Regex SentenceEnd();
+
+    [Fact]
+    public void The_shipped_tree_has_78_entries_whose_texts_tell_the_truth_about_what_they_do()
+    {
+        var skills = SkillContent.Load();
+        Assert.Equal(new[] { 28, 24, 26 }, Factors.Select(f => skills.Of(f).Count));
+        foreach (var f in Factors)
+        {
+            string word = SkillLayout.FactorWords[(int)f];
+            var list = skills.Of(f);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var e = list[i];
+                var fx = SkillBook.Effect(f, i);
+                Assert.True(e.Name.Length <= 22, $"{e.Name}: too long for its button");
+                Assert.True(SentenceEnd().Matches(e.Text).Count == 2 && e.Text.EndsWith('.'), $"{e.Name}: two sentences: {e.Text}");
+                Assert.Contains($"the {word} on every continent", e.Text, StringComparison.OrdinalIgnoreCase);
+                if (fx.Kind == EffectKind.Timed)
+                    Assert.Contains($"for {fx.Seconds} seconds", e.Text, StringComparison.OrdinalIgnoreCase);
+                else
+                    Assert.False(e.Text.Contains("seconds", StringComparison.Ordinal), $"{e.Name}: a permanent skill runs for no seconds");
+                Assert.Equal(fx.Kind != EffectKind.Timed || fx.Amount != 0, e.Text.EndsWith("for good.", StringComparison.Ordinal));
+                Assert.Equal(fx.Amount < 0, e.Text.Contains("dirtier faster", StringComparison.Ordinal));
+                if (fx.Kind == EffectKind.Factor) Assert.Contains($"{fx.Amount}% cleaner", e.Text, StringComparison.Ordinal);
+            }
+            // Prices grow along every line of the tree, from prerequisite to entry.
+            foreach (var (from, to) in SkillLayout.Links[(int)f])
+                Assert.True(list[to].Price > list[from].Price, $"{list[to].Name} must cost more than {list[from].Name}");
+        }
+    }
+
+    [Fact]
+    public void A_player_with_800_points_can_buy_about_two_thirds_of_the_tree()
+    {
+        // Cheapest open entry first, as an attentive player would, with the tree's real rules.
+        var w = Skills.SkillWorld.Create();
+        var skills = SkillContent.Load();
+        foreach (var f in Factors)
+            for (int i = 0; i < skills.Of(f).Count; i++)
+                w.Of(f)[i].cost = skills.Of(f)[i].Price;
+        int budget = 800, bought = 0;
+        while (true)
+        {
+            var next = Factors.SelectMany(f => w.Of(f)).Where(e => e.unlock && !e.buy).OrderBy(e => e.cost).FirstOrDefault();
+            if (next == null || next.cost > budget) break;
+            budget -= next.cost;
+            next.buy = true;
+            bought++;
+            w.Step();
+        }
+        Assert.InRange(bought, 78 * 0.6, 78 * 0.75);
+    }
+
+    private static JsonObject Fixture()
+    {
+        var root = new JsonObject();
+        foreach (var f in Factors)
+        {
+            var list = new JsonArray();
+            for (int i = 0; i < SkillTree.Lengths[(int)f]; i++)
+            {
+                var e = new JsonObject { ["idx"] = i, ["name"] = $"{f} {i}", ["price"] = 1 + i, ["text"] = "Something. It helps." };
+                if (SkillTree.GroupOf(f, i).First == i) e["unlocked"] = true;
+                list.Add(e);
+            }
+            root[SkillContent.Lists[(int)f]] = list;
+        }
+        return root;
+    }
+
+    [Theory]
+    [InlineData("good", "")]
+    [InlineData("short", "skills.json: udara: needs exactly 28 entries, has 27")]
+    [InlineData("idx", "skills.json: tanah[3].idx: must be 3")]
+    [InlineData("root", "skills.json: air[9].unlocked: must be true")]
+    [InlineData("twin", "skills.json: air[5].name: \"Udara 2\" is already the name of udara[2]")]
+    [InlineData("free", "skills.json: udara[7].price: must be above 0")]
+    [InlineData("mute", "skills.json: tanah[0].text: missing")]
+    [InlineData("syntax", "skills.json: line")]
+    public void A_broken_skills_file_names_the_file_and_the_entry(string fault, string message)
+    {
+        var root = Fixture();
+        JsonObject At(string list, int i) => root[list]!.AsArray()[i]!.AsObject();
+        switch (fault)
+        {
+            case "short": root["udara"]!.AsArray().RemoveAt(27); break;
+            case "idx": At("tanah", 3)["idx"] = 4; break;
+            case "root": At("air", 9).Remove("unlocked"); break;
+            case "twin": At("air", 5)["name"] = "Udara 2"; break;
+            case "free": At("udara", 7)["price"] = 0; break;
+            case "mute": At("tanah", 0).Remove("text"); break;
+        }
+        string json = fault == "syntax" ? root.ToJsonString()[..200] : root.ToJsonString();
+        if (fault == "good")
+        {
+            var ok = SkillContent.Parse(json);
+            Assert.Equal(("Tanah 4", 5, true, false), (ok.Tanah[4].Name, ok.Tanah[4].Price, ok.Tanah[0].Unlocked, ok.Tanah[1].Unlocked));
+            return;
+        }
+        var e = Assert.Throws<ContentException>(() => SkillContent.Parse(json));
+        Assert.StartsWith(message, e.Message);
+    }
+}

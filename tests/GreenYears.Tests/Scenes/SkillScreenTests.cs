@@ -1,0 +1,231 @@
+using GreenYears.Platform;
+using GreenYears.Scenes;
+using GreenYears.Skills;
+
+namespace GreenYears.Tests.Scenes;
+
+/// <summary>The skill-tree screen of the real game world, played with taps.</summary>
+public sealed class SkillScreenTests
+{
+    private static readonly GameContent Content = GameContent.Load();
+    private const float Dt = 0.125f;
+    private const string Screen = "Overlay/Skills";
+    private const string Info = Screen + "/Info/Details";
+
+    private static (HeadlessHost Host, MemoryLog Log, Game Game) World(int? points = null)
+    {
+        var log = new MemoryLog();
+        var context = new EngineContext(log, new FixedClock(new DateTime(2025, 3, 1)), new SeededRandom(7));
+        if (points is int p) context.SetShared(new StartingPoints(p));
+        var game = GameSetup.Create(context, Content);
+        game.Begin(GameSetup.GameWorld);
+        var host = new HeadlessHost(game) { DrawFrames = true };
+        host.Step(1, Dt);
+        return (host, log, game);
+    }
+
+    private static string Page(SkillFactor f) => Screen + "/" + SkillLayout.PageNames[(int)f];
+
+    private static string EntryPath(SkillFactor f, int i) => $"{Page(f)}/{SkillTree.GroupOf(f, i).Word}/E{i}";
+
+    private static string LockPath(SkillFactor f, int i) => $"{Page(f)}/{SkillTree.GroupOf(f, i).Word}/L{i}";
+
+    private static void Tap(HeadlessHost host, string path)
+    {
+        Assert.True(host.Tap(path), $"{path} cannot be tapped");
+        host.Step(1, Dt);
+    }
+
+    private static void Open(HeadlessHost host, SkillFactor f)
+    {
+        if (!host.Shown(Screen)) Tap(host, "Hud/GreenTech");
+        Tap(host, $"{Screen}/Tabs/{SkillLayout.PageNames[(int)f]}");
+    }
+
+    [Fact]
+    public void The_balance_shows_in_the_top_bar_and_only_the_tools_grant_starts_it_above_zero()
+    {
+        var (plain, _, _) = World();
+        Assert.Equal("0", plain.Label("Hud/Points/Value"));
+        var (granted, _, _) = World(points: 40);
+        Assert.Equal("40", granted.Label("Hud/Points/Value"));
+        Assert.True(granted.Shown("Hud/Points/Value"));
+    }
+
+    [Fact]
+    public void A_tapped_pin_earns_one_point_and_the_open_screen_keeps_taps_off_the_map()
+    {
+        var (host, _, _) = World();
+        for (int i = 0; i < 200 && !host.Shown("Map/Pin"); i++) host.Step(1, Dt);
+        Assert.True(host.Shown("Map/Pin"));
+        var pin = host.Object("Map/Pin").WorldBox().Center;
+
+        Tap(host, "Hud/GreenTech");
+        Assert.True(host.TapAt(pin));
+        host.Step(1, Dt);
+        Assert.Equal("0", host.Label("Hud/Points/Value"));
+
+        Tap(host, $"{Screen}/Close");
+        Assert.True(host.TapAt(pin));
+        host.Step(2, Dt);
+        Assert.Equal("1", host.Label("Hud/Points/Value"));
+    }
+
+    [Fact]
+    public void The_screen_opens_over_a_running_game_and_closes_again()
+    {
+        var (host, _, game) = World();
+        Assert.False(host.Shown(Screen));
+        var faktor = game.ActiveScene!.FindComponent<GreenYears.Simulation.FaktorManager>()!;
+        float before = faktor.Continents[0].faktorUdara;
+
+        Tap(host, "Hud/GreenTech");
+        Assert.True(host.Shown(Screen) && host.Shown(Page(SkillFactor.Udara)) && !host.Shown(Page(SkillFactor.Tanah)));
+        host.Run(3, Dt);
+        Assert.NotEqual(before, faktor.Continents[0].faktorUdara);
+
+        Tap(host, $"{Screen}/Tabs/Water");
+        Assert.True(host.Shown(Page(SkillFactor.Air)) && !host.Shown(Page(SkillFactor.Udara)));
+        Tap(host, $"{Screen}/Close");
+        Assert.False(host.Shown(Screen));
+        Tap(host, "Hud/GreenTech");
+        Tap(host, "Hud/GreenTech");
+        Assert.False(host.Shown(Screen));
+    }
+
+    [Fact]
+    public void At_start_each_entry_shows_either_its_own_button_or_a_padlock_and_only_roots_are_open()
+    {
+        var (host, _, game) = World();
+        var tree = game.ActiveScene!.FindComponent<SkillTree>()!;
+        var buttons = new HashSet<SceneObject>();
+        foreach (var f in new[] { SkillFactor.Udara, SkillFactor.Tanah, SkillFactor.Air })
+        {
+            Open(host, f);
+            var entries = tree.Of(f);
+            for (int i = 0; i < entries.Length; i++)
+            {
+                bool root = SkillTree.GroupOf(f, i).First == i;
+                Assert.Same(host.Object(EntryPath(f, i)), entries[i].Button);
+                Assert.True(buttons.Add(entries[i].Button!), $"{entries[i].nama} shares a button");
+                Assert.Equal(root, host.Shown(EntryPath(f, i)));
+                Assert.Equal(!root, host.Shown(LockPath(f, i)));
+                Assert.Null(host.Object(LockPath(f, i)).Get<Button>());
+                Assert.Equal(Content.Skills.Of(f)[i].Name, entries[i].nama);
+            }
+        }
+        Assert.Equal(78, buttons.Count);
+    }
+
+    // The root of every group, bought and used through the screen in two taps.
+    [Theory]
+    [InlineData(SkillFactor.Udara, 0, "UP-1")]
+    [InlineData(SkillFactor.Udara, 9, "UT-1")]
+    [InlineData(SkillFactor.Udara, 19, "UR-1")]
+    [InlineData(SkillFactor.Tanah, 0, "TS-1")]
+    [InlineData(SkillFactor.Tanah, 8, "TK-1")]
+    [InlineData(SkillFactor.Tanah, 16, "TH-1")]
+    [InlineData(SkillFactor.Air, 0, "AR-1")]
+    [InlineData(SkillFactor.Air, 9, "AP-1")]
+    [InlineData(SkillFactor.Air, 18, "AF-1")]
+    public void Two_taps_buy_and_use_a_group_root_and_every_continent_responds(SkillFactor f, int root, string code)
+    {
+        var (host, log, game) = World(points: 20);
+        var continents = game.ActiveScene!.FindComponent<GreenYears.Simulation.FaktorManager>()!.Continents;
+        float Dasar(GreenYears.Simulation.Benua b) => f switch { SkillFactor.Udara => b.nilaiDasarUdara, SkillFactor.Tanah => b.nilaiDasarTanah, _ => b.nilaiDasarAir };
+        var before = continents.Select(Dasar).ToArray();
+        var data = Content.Skills.Of(f)[root];
+        string control = $"{Info}/Buy/{SkillTree.GroupOf(f, root).Prefix}";
+        Open(host, f);
+        Assert.False(host.Shown(Info));
+
+        Tap(host, EntryPath(f, root));
+        Assert.Equal(data.Name, host.Label($"{Info}/Name"));
+        Assert.Equal($"Price: {data.Price} points", host.Label($"{Info}/Price"));
+        Assert.Equal(data.Text, host.Label($"{Info}/Text"));
+        Assert.Equal($"{SkillLayout.PageNames[(int)f]} base rate +0.01 a second on every continent, for good.", host.Label($"{Info}/Effect"));
+        Assert.Equal("You can buy this now", host.Label($"{Info}/State"));
+        Assert.True(host.Shown(control));
+
+        Tap(host, control);
+        Assert.Equal(code, log.Lines[^1]);
+        Assert.Equal((20 - data.Price).ToString(System.Globalization.CultureInfo.InvariantCulture), host.Label("Hud/Points/Value"));
+        Assert.Equal("In use: it works for good", host.Label($"{Info}/State"));
+        Assert.True(host.Shown($"{Info}/Done") && !host.Shown(control));
+        Assert.Equal(before.Select(d => d + 0.01f), continents.Select(Dasar));
+        // What the root leads to is open now: buttons in place of padlocks.
+        int child = SkillLayout.Links[(int)f].First(l => l.From == root).To;
+        Assert.True(host.Shown(EntryPath(f, child)) && !host.Shown(LockPath(f, child)));
+    }
+
+    [Fact]
+    public void A_timed_skill_counts_down_in_the_info_panel_and_on_the_map_then_reads_used()
+    {
+        var (host, log, _) = World(points: 12);
+        Open(host, SkillFactor.Udara);
+        Tap(host, EntryPath(SkillFactor.Udara, 0));
+        Tap(host, $"{Info}/Buy/UP");
+        Tap(host, EntryPath(SkillFactor.Udara, 1));
+        Assert.Equal("You can buy this now", host.Label($"{Info}/State"));
+        Tap(host, $"{Info}/Buy/UP");
+        Assert.Equal(new[] { "UP-1", "UP-2" }, log.Lines);
+        Assert.Equal("0", host.Label("Hud/Points/Value"));
+        Assert.Equal("Running: 10 s left", host.Label($"{Info}/State"));
+        Assert.True(host.Shown("Hud/Running/UP-2"));
+        Assert.Equal("Smoke filters  10 s", host.Label("Hud/Running/UP-2/Label"));
+
+        // Closing the screen does not stop the skill; its marker stays on the map.
+        Tap(host, $"{Screen}/Close");
+        host.Run(5, Dt);
+        Assert.Equal("Smoke filters  5 s", host.Label("Hud/Running/UP-2/Label"));
+        Tap(host, "Hud/GreenTech");
+        Assert.Equal("Running: 5 s left", host.Label($"{Info}/State"));
+        host.Run(5, Dt);
+        Assert.Equal("Used: it ran for 10 seconds", host.Label($"{Info}/State"));
+        Assert.False(host.Shown("Hud/Running/UP-2"));
+    }
+
+    [Fact]
+    public void An_entry_too_dear_says_how_many_points_are_missing_and_offers_the_purchase_once_they_are_there()
+    {
+        var (host, _, game) = World(points: 5);
+        var point = game.ActiveScene!.FindComponent<Point>()!;
+        Open(host, SkillFactor.Tanah);
+        Tap(host, EntryPath(SkillFactor.Tanah, 0));
+        Tap(host, $"{Info}/Buy/TS");
+        Tap(host, EntryPath(SkillFactor.Tanah, 1));
+        Assert.Equal("Too dear: 7 more points needed", host.Label($"{Info}/State"));
+        Assert.False(host.Shown($"{Info}/Buy/TS"));
+        for (int i = 0; i < 6; i++) point.addPoint();
+        host.Step(1, Dt);
+        Assert.Equal("Too dear: 1 more point needed", host.Label($"{Info}/State"));
+        point.addPoint();
+        host.Step(1, Dt);
+        Assert.Equal("You can buy this now", host.Label($"{Info}/State"));
+        Assert.True(host.Shown($"{Info}/Buy/TS"));
+        // Another page clears the panel.
+        Tap(host, $"{Screen}/Tabs/Air");
+        Assert.False(host.Shown(Info));
+    }
+
+    [Fact]
+    public void Steady_frames_with_the_screen_open_and_a_skill_running_allocate_nothing()
+    {
+        var (host, _, game) = World(points: 12);
+        Open(host, SkillFactor.Udara);
+        Tap(host, EntryPath(SkillFactor.Udara, 0));
+        Tap(host, $"{Info}/Buy/UP");
+        Tap(host, EntryPath(SkillFactor.Udara, 1));
+        Tap(host, $"{Info}/Buy/UP");
+        // Stood still, no number on screen changes, so any allocation is per-frame work.
+        game.Context.TimeScale = 0;
+        host.Step(2, Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(8, Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Running: 10 s left", host.Label($"{Info}/State"));
+        Assert.True(host.Shown("Hud/Running/UP-2"));
+        Assert.Equal(0, allocated);
+    }
+
+}
