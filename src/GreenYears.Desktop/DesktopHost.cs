@@ -1,5 +1,6 @@
 using System.Numerics;
 using GreenYears.Content;
+using GreenYears.Music;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using Raylib_cs;
@@ -12,6 +13,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly HostOptions options;
     private RaylibCanvas? canvas;
+    private RaylibAudioDevice? audio;
     private bool windowOpen;
 
     public const string WindowTitle = "Green Years";
@@ -28,6 +30,9 @@ public sealed class DesktopHost : IDisposable
 
     public int Run(Task<GameContent> loading)
     {
+        // Music is synthesized from the first frame on (the first scene's clips first, then the rest),
+        // and only when it can be heard. Before that it would only compete with opening the window.
+        SoundBank.Hold();
         var faces = RaylibCanvas.RasteriseAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -53,7 +58,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         var context = new EngineContext(new ConsoleLog(), new SystemClock(),
-            new SeededRandom(options.Seed ?? Environment.TickCount), new SilentAudioDevice());
+            new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
         if (options.Points is int points) context.SetShared(new StartingPoints(points));
         var game = GameSetup.Create(context, content);
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
@@ -62,6 +67,7 @@ public sealed class DesktopHost : IDisposable
             return 2;
         }
         game.Begin(options.Scene);
+        if (options.Index is { } index) StartIndexAt(game, index);
 
         long frame = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -91,6 +97,11 @@ public sealed class DesktopHost : IDisposable
                 if (n == frame) SaveScreenshot(path);
             Raylib.EndDrawing();
 
+            if (frame == 1 && audio != null)
+            {
+                SoundBank.Release();
+                SoundBank.Prepare(SoundBank.Names);
+            }
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         if (options.Stats)
@@ -99,6 +110,29 @@ public sealed class DesktopHost : IDisposable
             Console.Out.WriteLine(FormattableString.Invariant($"stats: {frame} frames in {seconds:0.000} s, {frame / Math.Max(seconds, 1e-9):0.0} fps"));
         }
         return 0;
+    }
+
+    /// <summary>The real mixer, or a silent device with the same state when muted or when there is no sound output.</summary>
+    private IAudioDevice OpenAudio()
+    {
+        if (options.Mute) return new SilentAudioDevice();
+        audio = RaylibAudioDevice.TryOpen();
+        if (audio != null) return audio;
+        Console.Error.WriteLine("GreenYears: no sound device found; playing without sound.");
+        return new SilentAudioDevice();
+    }
+
+    // Tools only: every factor of every continent at the value puts the index there, before the first frame.
+    private static void StartIndexAt(Game game, float index)
+    {
+        var faktor = game.ActiveScene?.FindComponent<Simulation.FaktorManager>();
+        if (faktor == null) return;
+        foreach (var b in faktor.Continents)
+        {
+            b.faktorUdara = index;
+            b.faktorTanah = index;
+            b.faktorAir = index;
+        }
     }
 
     private static Rgba Darker(Rgba c) => c.Mix(Rgba.Black, 0.5f);
@@ -167,6 +201,8 @@ public sealed class DesktopHost : IDisposable
     {
         canvas?.Dispose();
         canvas = null;
+        audio?.Dispose();
+        audio = null;
         if (windowOpen) Raylib.CloseWindow();
         windowOpen = false;
     }

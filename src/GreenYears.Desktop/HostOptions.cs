@@ -14,11 +14,14 @@ public sealed class HostOptions
     public float Speed { get; private set; } = 1f;
     public bool Stats { get; private set; }
 
+    /// <summary>Starts the game world with every factor at this value, so the index starts there (tools only).</summary>
+    public float? Index { get; private set; }
+
     /// <summary>Points the account holds when the game world starts, for trying the skill tree by hand.</summary>
     public int? Points { get; private set; }
 
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --stats | --points N";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --stats | --points N | --index N";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -54,6 +57,12 @@ public sealed class HostOptions
                     if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int sv))
                         throw new ArgumentException($"{a} needs a whole number, not '{seed}'");
                     o.Seed = sv;
+                    break;
+                case "--index":
+                    string ix = Next(args, ref i, a);
+                    if (!float.TryParse(ix, NumberStyles.Float, CultureInfo.InvariantCulture, out float iv) || !(iv >= 0) || iv > 100)
+                        throw new ArgumentException($"{a} needs a number from 0 to 100, not '{ix}'");
+                    o.Index = iv;
                     break;
                 case "--points":
                     string pts = Next(args, ref i, a);

@@ -1,6 +1,6 @@
 namespace GreenYears.Content;
 
-/// <summary>The world file: the five continents, in the order the map draws them.</summary>
+/// <summary>The world file: the five continents, in the order the map draws them, and the pollution bar's bands.</summary>
 public sealed class WorldContent
 {
     public const string FileName = "world.json";
@@ -9,6 +9,11 @@ public sealed class WorldContent
     public static readonly string[] MapShapes = { "America", "Europe", "Africa", "Asia", "Oceania" };
 
     public required IReadOnlyList<ContinentData> Continents { get; init; }
+
+    public required BarBands Bar { get; init; }
+
+    /// <summary>The bar runs from -182 (index 0) to 182 (index 100).</summary>
+    public const float BarHalfWidth = 182f;
 
     public static WorldContent Load() => Parse(JsonReader.Embedded(FileName));
 
@@ -34,6 +39,17 @@ public sealed class WorldContent
                 rate.Float("air", -1, 1), rate.Float("soil", -1, 1), rate.Float("water", -1, 1),
                 label.Float("x", -400, 400), label.Float("y", -170, 170)));
         }
-        return new WorldContent { Continents = list };
+        return new WorldContent { Continents = list, Bar = ParseBar(root.Field("bar")) };
+    }
+
+    private static BarBands ParseBar(JsonReader bar)
+    {
+        float red = bar.Float("redMax", -BarHalfWidth, BarHalfWidth);
+        float yellow = bar.Float("yellowMax", -BarHalfWidth, BarHalfWidth);
+        float green = bar.Float("greenMax", -BarHalfWidth, BarHalfWidth);
+        // Each band must have room, or a colour (and its ending) could never be reached.
+        if (!(red < yellow)) throw bar.Fail("must be above redMax", "yellowMax");
+        if (!(yellow < green)) throw bar.Fail("must be above yellowMax", "greenMax");
+        return new BarBands(red, yellow, green);
     }
 }

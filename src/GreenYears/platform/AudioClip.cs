@@ -1,22 +1,62 @@
 namespace GreenYears.Platform;
 
-/// <summary>Sound data in memory: 16-bit PCM samples, interleaved when stereo.</summary>
+/// <summary>
+/// Sound data in memory: 16-bit PCM samples, interleaved when stereo. A clip can be made
+/// before its samples exist (they are being synthesized): its length is known at once, it
+/// plays as silence until the samples arrive, and its position runs all the same.
+/// </summary>
 public sealed class AudioClip
 {
+    private volatile short[]? samples;
+    private readonly System.Threading.ManualResetEventSlim ready = new(false);
+
     public AudioClip(string name, short[] samples, int sampleRate, int channels)
+        : this(name, samples.Length / Math.Max(1, channels), sampleRate, channels)
+    {
+        Fill(samples);
+    }
+
+    /// <summary>A clip of a known length whose samples are supplied later by <see cref="Fill"/>.</summary>
+    public AudioClip(string name, int frames, int sampleRate, int channels)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
         Name = name;
-        Samples = samples;
+        Frames = frames;
         SampleRate = sampleRate;
         Channels = channels;
     }
 
     public string Name { get; }
-    public short[] Samples { get; }
     public int SampleRate { get; }
     public int Channels { get; }
-    public int Frames => Samples.Length / Channels;
+    public int Frames { get; }
     public float Length => Frames / (float)SampleRate;
+
+    /// <summary>True once the samples are there.</summary>
+    public bool IsReady => samples != null;
+
+    /// <summary>The samples; waits for them if they are still being made.</summary>
+    public short[] Samples
+    {
+        get
+        {
+            ready.Wait();
+            return samples!;
+        }
+    }
+
+    /// <summary>The samples if they are there, without waiting (for the audio thread).</summary>
+    public short[]? SamplesIfReady => samples;
+
+    /// <summary>Supplies the samples, once; they must be exactly the clip's length.</summary>
+    public void Fill(short[] data)
+    {
+        if (data.Length != Frames * Channels)
+            throw new ArgumentException($"clip '{Name}' holds {Frames * Channels} samples, not {data.Length}", nameof(data));
+        if (samples != null) throw new InvalidOperationException($"clip '{Name}' already has its samples");
+        samples = data;
+        ready.Set();
+    }
 }

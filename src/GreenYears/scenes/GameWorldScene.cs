@@ -27,10 +27,12 @@ public static class GameWorldScene
 
         var systems = Ui.Node(root, "Systems", 0, 0, 0, 0);
         var faktor = systems.Add(new FaktorManager());
+        // The yellow track is the one heard at the start, so it is synthesized first.
+        SoundBank.Prepare("YELLOW");
         var audio = Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = Sounds(SoundNames) });
 
         var map = Ui.Node(root, "Map", 0, 40, 800, 340, MapScale);
-        map.Add(new WorldMapPainter { Mood = MapMood.Yellow });
+        var moods = BuildMoods(map);
         var continents = new List<Benua>();
         foreach (var data in content.World.Continents)
             continents.Add(BuildContinent(map, data));
@@ -40,20 +42,35 @@ public static class GameWorldScene
         Ui.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);
         Ui.Label(hud, "Title", -660, 0, 500, 60, "Green Years", 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
         var footer = Ui.Node(root, "Footer", 0, -455, 1920, 170);
-        Ui.Node(footer, "Index", 0, 0, 600, 70).Add(new IndexLabel { faktor = faktor });
         var overlay = Ui.Node(root, "Overlay", 0, 0, 1920, 1080);
 
         var refs = new WorldRefs
         {
-            Scene = scene, Content = content, Systems = systems, Map = map, Hud = hud, Footer = footer, Overlay = overlay,
+            Scene = scene, Content = content, Systems = systems, Map = map, Moods = moods, Hud = hud, Footer = footer, Overlay = overlay,
             Faktor = faktor, Audio = audio,
         };
         // Sections of the screen, each wired to what the earlier ones built.
+        refs.Arrow = BarSection.Build(refs);
         SkillSection.Build(refs); // before the pins: it hands them the point reward
         PinSection.Build(refs);
         // The story section stays last: its dialogue box and pause panel must lie above the rest.
         StorySection.Build(refs);
         return scene;
+    }
+
+    /// <summary>The three pictures of the map, red, yellow and green, as the first children of the map so they lie under everything on it.</summary>
+    private static SceneObject[] BuildMoods(SceneObject map)
+    {
+        var moods = new SceneObject[3];
+        var kinds = new[] { MapMood.Red, MapMood.Yellow, MapMood.Green };
+        for (int i = 0; i < 3; i++)
+        {
+            moods[i] = Ui.Node(map, "Mood" + kinds[i], 0, 0, 800, 340);
+            moods[i].Add(new WorldMapPainter { Mood = kinds[i] });
+            // The colour state starts as yellow; the bar shows the right one from the first frame.
+            moods[i].SetActive(kinds[i] == MapMood.Yellow);
+        }
+        return moods;
     }
 
     /// <summary>Sound records for the names, with the synthesized clips.</summary>

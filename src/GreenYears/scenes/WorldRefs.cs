@@ -21,6 +21,9 @@ public sealed class WorldRefs
     /// <summary>The map area (800 x 340 map units) where continents and pins live.</summary>
     public required SceneObject Map { get; init; }
 
+    /// <summary>The map's pictures, one per bar colour: [0] red, [1] yellow, [2] green; one is shown at a time.</summary>
+    public required SceneObject[] Moods { get; init; }
+
     /// <summary>The top bar (canvas pixels).</summary>
     public required SceneObject Hud { get; init; }
 
@@ -32,6 +35,9 @@ public sealed class WorldRefs
 
     public required FaktorManager Faktor { get; init; }
     public required AudioManager Audio { get; init; }
+
+    /// <summary>The pollution bar with the colour state; set by the bar's section.</summary>
+    public ArrowMovement? Arrow { get; set; }
 
     /// <summary>Set by the skill section: the tree and the point account (pins earn through <see cref="Point.addPoint"/>).</summary>
     public SkillTree? SkillTree { get; set; }

@@ -3,41 +3,132 @@ using GreenYears.Platform;
 namespace GreenYears.Music;
 
 /// <summary>
-/// The game's music and sounds, synthesized once per process on first use and kept in memory.
+/// The game's music and sounds, synthesized once per process and kept in memory. A clip is
+/// handed out at once with its final length and is synthesized in the background, one clip at
+/// a time in the order asked for, on half the cores; it plays as silence (with its position
+/// running) until its samples arrive, so no scene waits for music.
 /// Names are the sound names the scenes use ("MainMenuSound", "RED", ..., "In").
 /// </summary>
 public static class SoundBank
 {
     public const int SampleRate = 44100;
-    private static readonly Dictionary<string, AudioClip> clips = new();
-    private static readonly object gate = new();
+
+    /// <summary>The chime's length: its bells ring out within it.</summary>
+    public const int ChimeFrames = SampleRate * 5 / 2;
 
     public static readonly string[] Names = { "MainMenuSound", "RED", "YELLOW", "GREEN", "REDBGM", "YELLOWBGM", "GREENBGM", "In" };
 
-    public static AudioClip Get(string name)
+    private static readonly AudioClip[] clips = new AudioClip[Names.Length];
+    private static readonly bool[] asked = new bool[Names.Length];
+    private static readonly Queue<AudioClip> queue = new();
+    private static readonly object gate = new();
+    private static bool held, working;
+
+    static SoundBank()
     {
-        lock (gate)
+        for (int i = 0; i < Names.Length; i++)
         {
-            if (clips.TryGetValue(name, out var c)) return c;
-            c = Synthesize(name);
-            clips[name] = c;
-            return c;
+            string name = Names[i];
+            int frames = Loops(name) ? Renderer.LoopFrames(ScoreOf(name), SampleRate) : ChimeFrames;
+            clips[i] = new AudioClip(name, frames, SampleRate, 1);
         }
     }
 
-    // A plain placeholder tune until the real arrangements land: a few sine notes.
-    private static AudioClip Synthesize(string name)
+    /// <summary>The sounds that loop (all but the chime).</summary>
+    public static bool Loops(string name) => name != "In";
+
+    /// <summary>The clip of a sound name, at once; its samples follow from the background. Unknown names throw.</summary>
+    public static AudioClip Get(string name)
     {
-        float seconds = name == "In" ? 0.4f : 4f;
-        int n = (int)(seconds * SampleRate);
-        var data = new short[n];
-        double f = name == "In" ? 880 : 220 + 40 * Array.IndexOf(Names, name);
-        for (int i = 0; i < n; i++)
+        int i = IndexOf(name);
+        lock (gate)
         {
-            double t = i / (double)SampleRate;
-            double env = Math.Min(1, Math.Min(t * 50, (seconds - t) * 50));
-            data[i] = (short)(Math.Sin(2 * Math.PI * f * t) * env * 6000);
+            if (!asked[i])
+            {
+                asked[i] = true;
+                queue.Enqueue(clips[i]);
+                if (!held) Work();
+            }
         }
-        return new AudioClip(name, data, SampleRate, 1);
+        return clips[i];
+    }
+
+    /// <summary>Holds back synthesis (clips asked for meanwhile wait their turn), so it does not compete with opening the window.</summary>
+    public static void Hold()
+    {
+        lock (gate) held = true;
+    }
+
+    /// <summary>Ends a hold: what was asked for meanwhile is made now, in the order asked.</summary>
+    public static void Release()
+    {
+        lock (gate)
+        {
+            held = false;
+            Work();
+        }
+    }
+
+    // Under the gate: one background thread works the queue until it is empty.
+    private static void Work()
+    {
+        if (working || queue.Count == 0) return;
+        working = true;
+        var thread = new System.Threading.Thread(Drain) { IsBackground = true, Name = "GreenYears synth" };
+        thread.Start();
+    }
+
+    private static void Drain()
+    {
+        while (true)
+        {
+            AudioClip clip;
+            lock (gate)
+            {
+                if (held || queue.Count == 0)
+                {
+                    working = false;
+                    return;
+                }
+                clip = queue.Dequeue();
+            }
+            clip.Fill(Synthesize(clip.Name));
+        }
+    }
+
+    /// <summary>Starts making the named clips, in the order given, without waiting.</summary>
+    public static void Prepare(params string[] names)
+    {
+        foreach (string name in names) Get(name);
+    }
+
+    private static int IndexOf(string name)
+    {
+        int i = Array.IndexOf(Names, name);
+        if (i < 0) throw new ArgumentException($"no synthesized sound named '{name}'", nameof(name));
+        return i;
+    }
+
+    /// <summary>The score behind a name.</summary>
+    public static Score ScoreOf(string name) => name switch
+    {
+        "MainMenuSound" => Themes.Title(),
+        "RED" => Themes.Game(Arrangement.Red),
+        "YELLOW" => Themes.Game(Arrangement.Yellow),
+        "GREEN" => Themes.Game(Arrangement.Green),
+        "REDBGM" => Themes.Story(Arrangement.Red),
+        "YELLOWBGM" => Themes.Story(Arrangement.Yellow),
+        "GREENBGM" => Themes.Story(Arrangement.Green),
+        "In" => Themes.Chime(),
+        _ => throw new ArgumentException($"no synthesized sound named '{name}'", nameof(name)),
+    };
+
+    /// <summary>Synthesizes a name's samples now, on the calling thread.</summary>
+    public static short[] Synthesize(string name)
+    {
+        var score = ScoreOf(name);
+        return Loops(name)
+            ? Renderer.RenderPcm(score, SampleRate, loop: true)
+            : Renderer.RenderPcm(score, SampleRate, loop: false, rms: 0.09f, peak: 0.6f, oneShotFrames: ChimeFrames);
     }
 }

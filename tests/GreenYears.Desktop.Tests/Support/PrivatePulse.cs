@@ -1,0 +1,136 @@
+using System.Diagnostics;
+
+namespace GreenYears.Desktop.Tests.Support;
+
+/// <summary>
+/// A private PulseAudio server whose only sink is a null sink: a real, paced sound device on a
+/// machine without a sound card. Everything played to it can be recorded from its monitor.
+/// When the server cannot be started the test fails: sound tests never skip silently.
+/// </summary>
+public sealed class PrivatePulse : IDisposable
+{
+    public const int Rate = 44100;
+    private const string Sink = "gyrec";
+
+    private readonly string dir;
+    private readonly Process server;
+    private readonly Process keeper;
+    private Process? recorder;
+    private string? recording;
+
+    public PrivatePulse()
+    {
+        dir = Path.Combine(Path.GetTempPath(), $"gy-pulse-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(dir, "pulse"));
+        Directory.CreateDirectory(Path.Combine(dir, "state"));
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Environment = new Dictionary<string, string>
+        {
+            ["XDG_RUNTIME_DIR"] = dir,
+            ["PULSE_RUNTIME_PATH"] = Path.Combine(dir, "pulse"),
+            ["PULSE_STATE_PATH"] = Path.Combine(dir, "state"),
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "pulse", "native"),
+            ["PULSE_SINK"] = Sink,
+        };
+        // -n: no default script, so no probing of sound cards; fine as root without --system.
+        server = Run("pulseaudio", "-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit", "--realtime=no",
+            "--high-priority=no", "--use-pid-file=no", "--log-target=stderr", "--log-level=error",
+            $"--load=module-null-sink sink_name={Sink} rate={Rate} channels=2",
+            $"--load=module-native-protocol-unix socket={Path.Combine(dir, "pulse", "native")} auth-anonymous=1");
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (Tool("pactl", "info") != 0)
+        {
+            if (server.HasExited || DateTime.UtcNow > deadline)
+            {
+                Dispose();
+                throw new InvalidOperationException("PulseAudio did not come up (apt-get install -y pulseaudio pulseaudio-utils)");
+            }
+            Thread.Sleep(100);
+        }
+        Tool("pactl", "set-default-sink", Sink);
+        // The null sink renders one long block when its first stream connects; a silent keeper
+        // stream takes that now and keeps the sink running, so recordings follow the wall clock.
+        keeper = Run("pacat", "-p", "-d", Sink, "--latency-msec=10", "--raw", "--format=s16le", $"--rate={Rate}", "--channels=2",
+            "--client-name=gy-keeper", "/dev/zero");
+        Thread.Sleep(1500);
+    }
+
+    /// <summary>The variables that send a program's sound to this server.</summary>
+    public IDictionary<string, string> Environment { get; }
+
+    /// <summary>Starts recording everything the sink plays (mono, 16-bit, <see cref="Rate"/> Hz).</summary>
+    public void StartRecording()
+    {
+        recording = Path.Combine(dir, "recording.raw");
+        recorder = Run("parec", "-d", Sink + ".monitor", "--latency-msec=20", "--raw", "--format=s16le", $"--rate={Rate}", "--channels=1",
+            "--client-name=gy-recorder", recording);
+        Thread.Sleep(200);
+    }
+
+    /// <summary>What has been recorded so far (the recording goes on).</summary>
+    public short[] RecordedSoFar()
+    {
+        if (recording == null) throw new InvalidOperationException("not recording");
+        using var f = new FileStream(recording, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[f.Length / 2 * 2];
+        f.ReadExactly(bytes);
+        var samples = new short[bytes.Length / 2];
+        Buffer.BlockCopy(bytes, 0, samples, 0, bytes.Length);
+        return samples;
+    }
+
+    /// <summary>Stops the recording and returns its samples.</summary>
+    public short[] StopRecording()
+    {
+        if (recorder == null || recording == null) throw new InvalidOperationException("not recording");
+        Stop(recorder);
+        recorder = null;
+        var bytes = File.ReadAllBytes(recording);
+        var samples = new short[bytes.Length / 2];
+        Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
+        return samples;
+    }
+
+    private Process Run(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in Environment) psi.Environment[k] = v;
+        Process p;
+        try { p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {file}"); }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException($"{file} is missing (apt-get install -y pulseaudio pulseaudio-utils): {e.Message}");
+        }
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        return p;
+    }
+
+    private int Tool(string file, params string[] args)
+    {
+        using var p = Run(file, args);
+        if (!p.WaitForExit(10000)) { p.Kill(); return -1; }
+        return p.ExitCode;
+    }
+
+    private static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited) { p.Kill(); p.WaitForExit(5000); }
+        }
+        catch (InvalidOperationException) { }
+        p.Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (recorder != null) Stop(recorder);
+        if (keeper != null) Stop(keeper);
+        if (server != null) Stop(server);
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
