@@ -55,6 +55,7 @@ public static class GameWorldScene
         PinSection.Build(refs);
         // The story section stays last: its dialogue box and pause panel must lie above the rest.
         StorySection.Build(refs);
+        refs.Calendar = CalendarSection.Build(refs);
         return scene;
     }
 

@@ -56,4 +56,5 @@ public sealed class WorldRefs
 
     public PauseMenu? Pause { get; set; }
     public ScenesManager? Scenes { get; set; }
+    public Waktu? Calendar { get; set; }
 }
