@@ -6,7 +6,7 @@ namespace GreenYears.Desktop;
 /// <summary>
 /// Tools-only counts for leak checks (--stats): after the first frame of every scene load one
 /// line with the managed heap after a full collection, the process's resident memory, the open
-/// audio channels, the scene's routines and components, the textures held, and how many of the
+/// audio channels, the scene's routines and components, the textures held and ever made, and how many of the
 /// scenes loaded so far are still alive (anything above one is a scene kept by a leak).
 /// </summary>
 public sealed class HostStats
@@ -26,15 +26,28 @@ public sealed class HostStats
 
     private string Line(Game game, Scene scene, RaylibCanvas canvas)
     {
-        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        // An aggressive full collection also hands freed memory back, so the resident size that
+        // follows is what the game holds, not what the collector has not returned yet.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        heap = GC.GetTotalMemory(forceFullCollection: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        long heap = GC.GetTotalMemory(forceFullCollection: false);
         int alive = 0;
         foreach (var w in scenes)
             if (w.TryGetTarget(out _)) alive++;
         return string.Create(CultureInfo.InvariantCulture,
             $"stats: scene {scene.Name}, load {game.LoadCount}: heap {heap / 1024} KB, rss {ResidentKb()} KB, audio channels {game.Context.Audio.OpenChannels}, " +
-            $"routines {scene.RoutineCount}, components {scene.ComponentCount}, textures {canvas.TextureCount}, next texture name {RaylibCanvas.NextTextureName()}, scenes alive {alive}");
+            $"routines {scene.RoutineCount}, components {scene.ComponentCount}, textures {canvas.TextureCount}, gl textures made {GlTexturesMade()}, scenes alive {alive}");
+    }
+
+    private uint probes;
+
+    // Mesa hands out texture names in rising order and does not reuse them, so the name a new
+    // texture gets, less the probes before it, counts every texture anything has ever made.
+    private uint GlTexturesMade()
+    {
+        uint name = RaylibCanvas.NextTextureName();
+        return name - 1 - probes++;
     }
 
     /// <summary>VmRSS of this process in KB, or -1 where /proc does not tell.</summary>

@@ -110,10 +110,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         }
     }
 
-    /// <summary>
-    /// The name the GL gives a new texture now (tools only): Mesa hands out the lowest free
-    /// name, so it grows only when textures are made and never freed, whoever made them.
-    /// </summary>
+    /// <summary>The name the GL gives a new texture now (tools only; the texture is freed at once).</summary>
     public static unsafe uint NextTextureName()
     {
         uint pixel = 0xffffffff;
