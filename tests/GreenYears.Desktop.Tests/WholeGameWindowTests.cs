@@ -303,7 +303,9 @@ public sealed class WholeGameWindowTests
         // The recording, step by step. The title theme, muted and back in step.
         var title = SoundBank.Get("MainMenuSound").Samples;
         double titleStart = rec.FirstSound();
-        var (titleOrigin, titleMatch) = rec.Locate(title, titleStart + 0.8, titleStart - 0.5, titleStart + 0.5);
+        // A clip whose synthesis is not done yet plays silently at first and fades in where it has
+        // got to, so on a busy machine the theme can start a little before it is heard.
+        var (titleOrigin, titleMatch) = rec.Locate(title, titleStart + 0.8, titleStart - 3, titleStart + 0.3);
         Figure($"title theme from {titleStart:0.00} s, match {titleMatch:0.000}");
         Check(titleMatch > 0.99, () => $"the title theme should be heard first, match {titleMatch:0.000}");
         double off = At("music off"), on = At("music on");
@@ -379,7 +381,7 @@ public sealed class WholeGameWindowTests
         // And the title theme again, from its start.
         double again = titleAgainAt - 0.5;
         while (again < rec.Seconds - 1 && rec.Rms(again, 0.1) < 0.01) again += 0.05;
-        var (_, againMatch) = rec.Locate(title, again + 0.8, again - 0.5, again + 0.5);
+        var (_, againMatch) = rec.Locate(title, again + 0.8, again - 1.5, again + 0.3);
         Figure($"title theme again from {again:0.00} s, match {againMatch:0.000}");
         Check(againMatch > 0.99, () => $"the title theme should be heard again, match {againMatch:0.000}");
         player.Passed = true;
