@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 
 namespace GreenYears.Platform;
 
@@ -6,6 +8,10 @@ namespace GreenYears.Platform;
 public sealed class Scene
 {
     private readonly List<Component> components = new();
+    // The components with a per-frame step of their own, in creation order: most (labels,
+    // panels, buttons) have none, and walking their parents every frame was most of a frame.
+    private readonly List<Component> updating = new();
+    private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> dueScratch = new();
     private readonly List<Routine> routines = new();
@@ -13,6 +19,10 @@ public sealed class Scene
     private readonly Queue<Button> tapQueue = new();
     private readonly Queue<Key> keyQueue = new();
     private bool awake;
+
+    // Most frames change no active flag: the scan for due start steps over the (many) hidden
+    // waiting components runs only after a flag changed or a component was added.
+    private bool startsMayBeDue = true;
 
     public Scene(Game game, string name, Vector2 canvasSize)
     {
@@ -72,10 +82,15 @@ public sealed class Scene
     internal void Register(Component c)
     {
         components.Add(c);
+        if (HasUpdate.GetOrAdd(c.GetType(), OverridesUpdate)) updating.Add(c);
         pendingStart.Add(c);
+        startsMayBeDue = true;
         if (c is KeyShortcut k) shortcuts.Add(k);
         if (awake) Wake(c);
     }
+
+    private static bool OverridesUpdate(Type type) =>
+        type.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     private static void Wake(Component c)
     {
@@ -112,9 +127,9 @@ public sealed class Scene
         FrameCount++;
         DispatchInput();
         RunDueStarts();
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < updating.Count; i++)
         {
-            var c = components[i];
+            var c = updating[i];
             if (c.Started && !c.Destroyed && c.gameObject.IsShown) c.RunUpdate();
         }
         RunRoutines(dt);
@@ -142,8 +157,12 @@ public sealed class Scene
         }
     }
 
+    internal void ShownChanged() => startsMayBeDue = true;
+
     private void RunDueStarts()
     {
+        if (!startsMayBeDue) return;
+        startsMayBeDue = false;
         dueScratch.Clear();
         for (int i = 0; i < pendingStart.Count; i++)
         {

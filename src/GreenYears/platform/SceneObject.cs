@@ -37,7 +37,13 @@ public sealed class SceneObject
         }
     }
 
-    public void SetActive(bool value) => active = value;
+    public void SetActive(bool value)
+    {
+        if (active == value) return;
+        active = value;
+        // Showing something can make a waiting component due for its start step.
+        Scene.ShownChanged();
+    }
 
     /// <summary>Adds a child object; it is drawn after (above) its earlier siblings.</summary>
     public SceneObject AddChild(string name)
