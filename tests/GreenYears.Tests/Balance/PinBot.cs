@@ -41,6 +41,9 @@ public sealed class PinBot
     public int PinsTapped { get; private set; }
     public int PinsMissed { get; private set; }
     public float SlowestTap { get; private set; }
+
+    /// <summary>A pin was up when the ending came (the bot may not have reached it yet).</summary>
+    public bool PinOpenAtEnding { get; private set; }
     public int SkillsUsed { get; private set; }
     public int PointsSpent { get; private set; }
 
@@ -60,6 +63,12 @@ public sealed class PinBot
     /// <summary>What the screen showed in the frame the ending opened.</summary>
     public bool MapShownAtEnding { get; private set; }
     public bool BoxShownAtEnding { get; private set; }
+
+    /// <summary>The overlays shown over the map once the ending's box is in (only the dialogue is expected).</summary>
+    public List<string> OverlaysAtEnding { get; } = new();
+
+    /// <summary>No button but a pin lies over the upper part of the map once the ending's box is in.</summary>
+    public bool MapTopFreeAtEnding { get; private set; }
 
     /// <summary>The scene after the ending was read to its end.</summary>
     public string SceneAfter { get; private set; } = "";
@@ -133,14 +142,29 @@ public sealed class PinBot
         }
 
         PlayTime = timer.theTime;
+        if (pin.IsShown) PinOpenAtEnding = true;
         EndingColour = calendar.EndingColour;
         EndIndex = faktor.barNowValue;
-        MapShownAtEnding = map.IsShown && arrow.maps[0].IsShown | arrow.maps[1].IsShown | arrow.maps[2].IsShown;
-        BoxShownAtEnding = world.Host.Shown("Overlay/Dialogue/Box");
+
+        // Once the box has slid in, look at the screen as the player sees it.
+        var box = world.Host.Object("Overlay/Dialogue/Box");
+        float readFor = 0;
+        while (!(box.IsShown && box.Rect.localPosition.Y == 0) && readFor < 2)
+        {
+            world.Step(1, dt);
+            readFor += dt;
+        }
+        BoxShownAtEnding = box.IsShown && box.Rect.localPosition.Y == 0;
+        MapShownAtEnding = map.IsShown && (arrow.maps[0].IsShown || arrow.maps[1].IsShown || arrow.maps[2].IsShown);
+        foreach (var o in world.Host.Object("Overlay").Children)
+            if (o.IsShown) OverlaysAtEnding.Add(o.Name);
+        // The map above the box is open to the pointer: nothing lies over it there.
+        var mapBox = map.WorldBox();
+        var over = scene.HitTest(new System.Numerics.Vector2(mapBox.Center.X, mapBox.Top + mapBox.Height * 0.2f));
+        MapTopFreeAtEnding = over == null || over == pinButton;
 
         // Read the ending: a tap every half second until the game has left the world.
-        nextRead = 0;
-        float readFor = 0;
+        nextRead = readFor;
         while (world.Game.ActiveScene == scene)
         {
             if (readFor >= nextRead)
