@@ -123,7 +123,7 @@ public class SoundBankTests
     [InlineData(Voice.Flute)]
     public void Every_pitched_voice_sounds_at_its_note(Voice voice)
     {
-        foreach (int midi in new[] { 45, 69 })
+        foreach (int midi in new[] { 45, 69, 88 })
         {
             double f = Synth.Frequency(midi);
             double length = Rate * 0.8;
@@ -132,6 +132,14 @@ public class SoundBankTests
             double at = Power(buffer, f);
             foreach (double other in new[] { f / 2, f * Math.Pow(2, -1 / 12.0), f * Math.Pow(2, 1 / 12.0) })
                 Assert.True(at > 4 * Power(buffer, other), $"{voice} {midi}: {f:0.0} Hz should be much stronger than {other:0.0} Hz");
+            // In tune: the strongest frequency within a semitone is the note's, to a few cents.
+            double best = f, bestPower = 0;
+            for (double cents = -50; cents <= 50; cents += 0.5)
+            {
+                double p = Power(buffer, f * Math.Pow(2, cents / 1200));
+                if (p > bestPower) { bestPower = p; best = cents; }
+            }
+            Assert.InRange(best, -8, 8);
             Assert.InRange(buffer.Max(MathF.Abs), 0.05f, 2f);
             Assert.Equal(0f, buffer[^1]);
         }
