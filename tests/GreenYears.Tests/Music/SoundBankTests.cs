@@ -46,7 +46,7 @@ public class SoundBankTests
         var clip = SoundBank.Get("In");
         var s = clip.Samples;
         Assert.InRange(clip.Length, 1f, 3f);
-        Assert.InRange(Level(s).Peak, 0.3, 0.61);
+        Assert.InRange(Level(s).Peak, 0.3, 0.46);
         Assert.True(Level(s[..(Rate / 10)]).Rms > 0.05, "the chime should sound from its start");
         Assert.True(Level(s[^(Rate / 10)..]).Rms < 0.002, "the chime should have died away at its end");
         Assert.Equal(0, s[^1]);
