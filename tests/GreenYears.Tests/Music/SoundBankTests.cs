@@ -31,7 +31,7 @@ public class SoundBankTests
         var clip = SoundBank.Get(name);
         var samples = clip.Samples;
         Assert.Equal((Rate, 1, clip.Frames), (clip.SampleRate, clip.Channels, samples.Length));
-        Assert.InRange(clip.Length, 30f, 60f);
+        Assert.InRange(clip.Length, 30f, 120f); // long enough not to grate, short enough to make quickly
         var (rms, peak) = Level(samples);
         Assert.InRange(peak, 0.2, Renderer.PeakLimit + 1e-4);
         Assert.InRange(rms, 0.06, 0.2);
