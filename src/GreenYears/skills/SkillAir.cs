@@ -45,6 +45,7 @@ public sealed class SkillAir : Component
     };
 
     private const float Duration = 10.0f;
+    private static readonly float[] Durations = { Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration };
 
     public int SlotCount => isActive.Length;
 
@@ -54,29 +55,11 @@ public sealed class SkillAir : Component
     /// <summary>Seconds of scaled time the slot still runs; 0 when it is idle.</summary>
     public float SecondsLeft(int slot) => isActive[slot] ? MathF.Max(0f, Duration - detiks[slot]) : 0f;
 
-    protected override void Start()
-    {
-        for (int k = 0; k < 8; k++)
-        {
-            detiks[k] = 0;
-            isActive[k] = false;
-            flag[k] = false;
-        }
-    }
+    protected override void Start() => SkillSlots.Reset(detiks, isActive, flag);
 
     protected override void Update()
     {
-        float dt = DeltaTime;
-        for (int k = 0; k < 8; k++)
-        {
-            if (!isActive[k]) continue;
-            if (detiks[k] >= Duration)
-            {
-                isActive[k] = false;
-                detiks[k] = 0;
-            }
-            detiks[k] += dt;
-        }
+        SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
         sanitationRumah();
         betterSaniRumah();
         advSaniRumah();
@@ -105,15 +88,7 @@ public sealed class SkillAir : Component
         use(x, choose(18, 25));
     }
 
-    private int choose(int first, int last)
-    {
-        for (int k = first; k <= last; k++)
-        {
-            var e = skill.air[k];
-            if (e.buy && point.idx == k && !e.selesai) return k;
-        }
-        return -1;
-    }
+    private int choose(int first, int last) => SkillSlots.Choose(skill.air, point, first, last);
 
     // The price is taken only once a skill is chosen: a press that applies nothing costs nothing.
     private void use(SceneObject x, int k)
@@ -166,16 +141,9 @@ public sealed class SkillAir : Component
     public void fishingReguFiltrasi() => AddFaktor(3f);
     public void fishingSpotFiltrasi() => AddFaktor(5f);
 
-    private void AddDasar(float amount)
-    {
-        foreach (var b in faktorManager.Continents) b.nilaiDasarAir += amount;
-    }
+    private void AddDasar(float amount) => SkillSlots.AddBase(faktorManager.Continents, SkillFactor.Air, amount);
 
-    // Not clamped here: the continent's own step brings the factor back into 0 to 100.
-    private void AddFaktor(float amount)
-    {
-        foreach (var b in faktorManager.Continents) b.faktorAir += amount;
-    }
+    private void AddFaktor(float amount) => SkillSlots.AddFactor(faktorManager.Continents, SkillFactor.Air, amount);
 
     public void sanitationRumah() => Slot(0);
     public void betterSaniRumah() => Slot(1);
@@ -186,17 +154,5 @@ public sealed class SkillAir : Component
     public void charPuriDepotFiltrasi() => Slot(6);
     public void waterGarbageFiltrasi() => Slot(7);
 
-    private void Slot(int k)
-    {
-        if (isActive[k] && !flag[k])
-        {
-            foreach (var b in faktorManager.Continents) b.isSkillAirActive[k] = true;
-            flag[k] = true;
-        }
-        else if (!isActive[k] && flag[k])
-        {
-            foreach (var b in faktorManager.Continents) b.isSkillAirActive[k] = false;
-            flag[k] = false;
-        }
-    }
+    private void Slot(int k) => SkillSlots.Step(k, isActive, flag, faktorManager.Continents, SkillFactor.Air);
 }

@@ -46,6 +46,7 @@ public sealed class SkillTanah : Component
     };
 
     private const float Duration = 10.0f;
+    private static readonly float[] Durations = { Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration };
 
     public int SlotCount => isActive.Length;
 
@@ -55,29 +56,11 @@ public sealed class SkillTanah : Component
     /// <summary>Seconds of scaled time the slot still runs; 0 when it is idle.</summary>
     public float SecondsLeft(int slot) => isActive[slot] ? MathF.Max(0f, Duration - detiks[slot]) : 0f;
 
-    protected override void Start()
-    {
-        for (int k = 0; k < 9; k++)
-        {
-            detiks[k] = 0;
-            isActive[k] = false;
-            flag[k] = false;
-        }
-    }
+    protected override void Start() => SkillSlots.Reset(detiks, isActive, flag);
 
     protected override void Update()
     {
-        float dt = DeltaTime;
-        for (int k = 0; k < 9; k++)
-        {
-            if (!isActive[k]) continue;
-            if (detiks[k] >= Duration)
-            {
-                isActive[k] = false;
-                detiks[k] = 0;
-            }
-            detiks[k] += dt;
-        }
+        SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
         campaignSampah();
         pemisahanSampah();
         betterGarbageSampah();
@@ -116,15 +99,7 @@ public sealed class SkillTanah : Component
 
     private static string Word(bool value) => value ? "True" : "False";
 
-    private int choose(int first, int last)
-    {
-        for (int k = first; k <= last; k++)
-        {
-            var e = skill.tanah[k];
-            if (e.buy && point.idx == k && !e.selesai) return k;
-        }
-        return -1;
-    }
+    private int choose(int first, int last) => SkillSlots.Choose(skill.tanah, point, first, last);
 
     // The price is taken only once a skill is chosen: a press that applies nothing costs nothing.
     private void use(SceneObject x, int k)
@@ -176,16 +151,9 @@ public sealed class SkillTanah : Component
     public void hutanKotaHutan() => AddFaktor(8f);
     public void regulasiHutan() => AddDasar(0.02f);
 
-    private void AddDasar(float amount)
-    {
-        foreach (var b in faktorManager.Continents) b.nilaiDasarTanah += amount;
-    }
+    private void AddDasar(float amount) => SkillSlots.AddBase(faktorManager.Continents, SkillFactor.Tanah, amount);
 
-    // Not clamped here: the continent's own step brings the factor back into 0 to 100.
-    private void AddFaktor(float amount)
-    {
-        foreach (var b in faktorManager.Continents) b.faktorTanah += amount;
-    }
+    private void AddFaktor(float amount) => SkillSlots.AddFactor(faktorManager.Continents, SkillFactor.Tanah, amount);
 
     public void campaignSampah() => Slot(0);
     public void pemisahanSampah() => Slot(1);
@@ -197,17 +165,5 @@ public sealed class SkillTanah : Component
     public void betterForestManHutan() => Slot(7);
     public void advForestManHutan() => Slot(8);
 
-    private void Slot(int k)
-    {
-        if (isActive[k] && !flag[k])
-        {
-            foreach (var b in faktorManager.Continents) b.isSkillTanahActive[k] = true;
-            flag[k] = true;
-        }
-        else if (!isActive[k] && flag[k])
-        {
-            foreach (var b in faktorManager.Continents) b.isSkillTanahActive[k] = false;
-            flag[k] = false;
-        }
-    }
+    private void Slot(int k) => SkillSlots.Step(k, isActive, flag, faktorManager.Continents, SkillFactor.Tanah);
 }

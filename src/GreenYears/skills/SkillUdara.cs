@@ -59,30 +59,11 @@ public sealed class SkillUdara : Component
     /// <summary>Seconds of scaled time the slot still runs; 0 when it is idle.</summary>
     public float SecondsLeft(int slot) => isActive[slot] ? MathF.Max(0f, Durations[slot] - detiks[slot]) : 0f;
 
-    protected override void Start()
-    {
-        for (int k = 0; k < 10; k++)
-        {
-            detiks[k] = 0;
-            isActive[k] = false;
-            flag[k] = false;
-        }
-    }
+    protected override void Start() => SkillSlots.Reset(detiks, isActive, flag);
 
     protected override void Update()
     {
-        float dt = DeltaTime;
-        for (int k = 0; k < 10; k++)
-        {
-            if (!isActive[k]) continue;
-            // Tested before adding, so a slot that ends keeps this frame's time.
-            if (detiks[k] >= Durations[k])
-            {
-                isActive[k] = false;
-                detiks[k] = 0;
-            }
-            detiks[k] += dt;
-        }
+        SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
         filtrasiPabrik();
         filtrasi2Pabrik();
         afioniskPabrik();
@@ -113,15 +94,7 @@ public sealed class SkillUdara : Component
         use(x, choose(19, 27));
     }
 
-    private int choose(int first, int last)
-    {
-        for (int k = first; k <= last; k++)
-        {
-            var e = skill.udara[k];
-            if (e.buy && point.idx == k && !e.selesai) return k;
-        }
-        return -1;
-    }
+    private int choose(int first, int last) => SkillSlots.Choose(skill.udara, point, first, last);
 
     // The price is taken only once a skill is chosen: a press that applies nothing costs nothing.
     private void use(SceneObject x, int k)
@@ -174,34 +147,15 @@ public sealed class SkillUdara : Component
     public void komporListrikRumah() => AddFaktor(5f);
     public void betterPipingRumah() => AddDasar(0.03f);
 
-    private void AddDasar(float amount)
-    {
-        foreach (var b in faktorManager.Continents) b.nilaiDasarUdara += amount;
-    }
+    private void AddDasar(float amount) => SkillSlots.AddBase(faktorManager.Continents, SkillFactor.Udara, amount);
 
-    // Not clamped here: the continent's own step brings the factor back into 0 to 100.
-    private void AddFaktor(float amount)
-    {
-        foreach (var b in faktorManager.Continents) b.faktorUdara += amount;
-    }
+    private void AddFaktor(float amount) => SkillSlots.AddFactor(faktorManager.Continents, SkillFactor.Udara, amount);
 
     public void filtrasiPabrik()
     {
-        const int k = 0;
-        if (isActive[k] && !flag[k])
-        {
-            SetSlot(k, true);
-            flag[k] = true;
-        }
-        else if (!isActive[k] && flag[k])
-        {
-            foreach (var b in faktorManager.Continents)
-            {
-                b.isSkillUdaraActive[k] = false;
-                Context.Log.Line(b.nameBenua + " " + Num.ToText(b.nilaiPerubahanUdara));
-            }
-            flag[k] = false;
-        }
+        // At its end every continent's air change is written to the log.
+        if (PlainSlot(0) >= 0) return;
+        foreach (var b in faktorManager.Continents) Context.Log.Line(b.nameBenua + " " + Num.ToText(b.nilaiPerubahanUdara));
     }
 
     public void filtrasi2Pabrik() => PlainSlot(1);
@@ -209,22 +163,8 @@ public sealed class SkillUdara : Component
 
     public void carbonFiberPabrik()
     {
-        const int k = 3;
-        if (isActive[k] && !flag[k])
-        {
-            foreach (var b in faktorManager.Continents)
-            {
-                b.isSkillUdaraActive[k] = true;
-                b.nilaiDasarUdara += 0.03f;
-            }
-            flag[k] = true;
-        }
-        else if (!isActive[k] && flag[k])
-        {
-            // The base-rate gain stays after the slot ends.
-            SetSlot(k, false);
-            flag[k] = false;
-        }
+        // The base-rate gain comes with the start and stays after the end.
+        if (PlainSlot(3) > 0) AddDasar(0.03f);
     }
 
     public void betterCombusTrans() => PlainSlot(4);
@@ -234,22 +174,5 @@ public sealed class SkillUdara : Component
     public void solarPPRumah() => PlainSlot(8);
     public void advancePPRumah() => PlainSlot(9);
 
-    private void PlainSlot(int k)
-    {
-        if (isActive[k] && !flag[k])
-        {
-            SetSlot(k, true);
-            flag[k] = true;
-        }
-        else if (!isActive[k] && flag[k])
-        {
-            SetSlot(k, false);
-            flag[k] = false;
-        }
-    }
-
-    private void SetSlot(int k, bool on)
-    {
-        foreach (var b in faktorManager.Continents) b.isSkillUdaraActive[k] = on;
-    }
+    private int PlainSlot(int k) => SkillSlots.Step(k, isActive, flag, faktorManager.Continents, SkillFactor.Udara);
 }

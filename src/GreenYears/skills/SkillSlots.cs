@@ -1,0 +1,91 @@
+using GreenYears.Simulation;
+
+namespace GreenYears.Skills;
+
+/// <summary>
+/// The mechanics the air, soil and water skills share: the slot reset, the slot timers (tested
+/// before the frame time is added), a slot's start and end on every continent, the choice of
+/// the pending entry within a group, and the permanent changes of every continent.
+/// </summary>
+internal static class SkillSlots
+{
+    public static void Reset(float[] detiks, bool[] isActive, bool[] flag)
+    {
+        Array.Clear(detiks);
+        Array.Clear(isActive);
+        Array.Clear(flag);
+    }
+
+    public static void Tick(float[] detiks, bool[] isActive, float[] durations, float dt)
+    {
+        for (int k = 0; k < isActive.Length; k++)
+        {
+            if (!isActive[k]) continue;
+            if (detiks[k] >= durations[k])
+            {
+                isActive[k] = false;
+                detiks[k] = 0;
+            }
+            detiks[k] += dt;
+        }
+    }
+
+    /// <summary>Applies a slot's start or end to every continent: 1 when it started, -1 when it ended, else 0.</summary>
+    public static int Step(int k, bool[] isActive, bool[] flag, Benua[] continents, SkillFactor factor)
+    {
+        if (isActive[k] && !flag[k])
+        {
+            Mark(continents, factor, k, true);
+            flag[k] = true;
+            return 1;
+        }
+        if (!isActive[k] && flag[k])
+        {
+            Mark(continents, factor, k, false);
+            flag[k] = false;
+            return -1;
+        }
+        return 0;
+    }
+
+    private static void Mark(Benua[] continents, SkillFactor factor, int k, bool on)
+    {
+        foreach (var b in continents)
+        {
+            var slots = factor switch { SkillFactor.Udara => b.isSkillUdaraActive, SkillFactor.Tanah => b.isSkillTanahActive, _ => b.isSkillAirActive };
+            slots[k] = on;
+        }
+    }
+
+    /// <summary>The first position of the group whose entry is bought, not yet used and pending; -1 when none is.</summary>
+    public static int Choose(Attribute[] entries, Point point, int first, int last)
+    {
+        for (int k = first; k <= last; k++)
+        {
+            var e = entries[k];
+            if (e.buy && point.idx == k && !e.selesai) return k;
+        }
+        return -1;
+    }
+
+    public static void AddBase(Benua[] continents, SkillFactor factor, float amount)
+    {
+        foreach (var b in continents)
+        {
+            if (factor == SkillFactor.Udara) b.nilaiDasarUdara += amount;
+            else if (factor == SkillFactor.Tanah) b.nilaiDasarTanah += amount;
+            else b.nilaiDasarAir += amount;
+        }
+    }
+
+    // Not clamped here: the continent's own step brings the factor back into 0 to 100.
+    public static void AddFactor(Benua[] continents, SkillFactor factor, float amount)
+    {
+        foreach (var b in continents)
+        {
+            if (factor == SkillFactor.Udara) b.faktorUdara += amount;
+            else if (factor == SkillFactor.Tanah) b.faktorTanah += amount;
+            else b.faktorAir += amount;
+        }
+    }
+}
