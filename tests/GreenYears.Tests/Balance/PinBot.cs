@@ -54,6 +54,12 @@ public sealed class PinBot
     public string EndingColour { get; private set; } = "";
 
     public float EndIndex { get; private set; }
+
+    /// <summary>Largest distance, in bar units, between the arrow and the index's own place on the bar, over the game.</summary>
+    public float LargestArrowGap { get; private set; }
+
+    /// <summary>The same distance in the frame the calendar chose the ending.</summary>
+    public float ArrowGapAtEnding { get; private set; }
     public float LowestIndex { get; private set; } = float.MaxValue;
     public float HighestIndex { get; private set; } = float.MinValue;
 
@@ -131,6 +137,9 @@ public sealed class PinBot
             bool before = dialogue.isDialogueActive;
             world.Step(1, dt);
             if (!before && dialogue.isDialogueActive) Endings.Add(dialogue.dialogueNow!.name);
+            float gap = MathF.Abs(arrow.currPosition.X - arrow.TargetX(faktor.barNowValue));
+            LargestArrowGap = MathF.Max(LargestArrowGap, gap);
+            ArrowGapAtEnding = gap;
             LowestIndex = MathF.Min(LowestIndex, faktor.barNowValue);
             HighestIndex = MathF.Max(HighestIndex, faktor.barNowValue);
 

@@ -29,7 +29,7 @@ public sealed class WholeGameTests(ITestOutputHelper output)
 
     private static string Line(int seed, PinBot b) =>
         $"seed {seed,3}: {b.EndingColour,-6} index {b.EndIndex,5:0.0} (lowest {b.LowestIndex:0.0}, highest {b.HighestIndex:0.0}), " +
-        $"pins {b.PinsTapped}/{b.PinsShown}, slowest tap {b.SlowestTap:0.00} s, skills {b.SkillsUsed} for {b.PointsSpent} points, " +
+        $"arrow gap {b.LargestArrowGap:0.0}, pins {b.PinsTapped}/{b.PinsShown}, slowest tap {b.SlowestTap:0.00} s, skills {b.SkillsUsed} for {b.PointsSpent} points, " +
         $"endings [{string.Join(", ", b.Endings)}], then {b.SceneAfter}";
 
     /// <summary>
@@ -59,6 +59,8 @@ public sealed class WholeGameTests(ITestOutputHelper output)
             Assert.True(b.Endings.Count == 1, $"{where}: endings opened [{string.Join(", ", b.Endings)}]");
             Assert.Equal(EndingOf[b.EndingColour], b.Endings[0]);
             Assert.InRange(b.PlayTime, 3650f, 3670f);
+            // The arrow keeps up with the index at this frame time, so its colour is the index's.
+            Assert.True(b.ArrowGapAtEnding < 1f && b.LargestArrowGap < 15f, $"{where}: arrow off the index by {b.ArrowGapAtEnding} at the end, {b.LargestArrowGap} at most");
             // The map stays in view behind the box, and nothing but the box lies over it.
             Assert.True(b.MapShownAtEnding && b.BoxShownAtEnding, $"{where}: map {b.MapShownAtEnding}, box {b.BoxShownAtEnding}");
             Assert.Equal(new[] { "Dialogue" }, b.OverlaysAtEnding);
