@@ -6,6 +6,9 @@ namespace GreenYears.Platform;
 public sealed class Scene
 {
     private readonly List<Component> components = new();
+    // Only the components that have a per-frame step are visited each frame (a few dozen of hundreds).
+    private readonly List<Component> updaters = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasUpdate = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> dueScratch = new();
     private readonly List<Routine> routines = new();
@@ -72,9 +75,16 @@ public sealed class Scene
     internal void Register(Component c)
     {
         components.Add(c);
+        if (HasUpdate.GetOrAdd(c.GetType(), OverridesUpdate)) updaters.Add(c);
         pendingStart.Add(c);
         if (c is KeyShortcut k) shortcuts.Add(k);
         if (awake) Wake(c);
+    }
+
+    private static bool OverridesUpdate(Type type)
+    {
+        var m = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
     }
 
     private static void Wake(Component c)
@@ -112,9 +122,9 @@ public sealed class Scene
         FrameCount++;
         DispatchInput();
         RunDueStarts();
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < updaters.Count; i++)
         {
-            var c = components[i];
+            var c = updaters[i];
             if (c.Started && !c.Destroyed && c.gameObject.IsShown) c.RunUpdate();
         }
         RunRoutines(dt);

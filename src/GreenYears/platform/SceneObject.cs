@@ -69,16 +69,21 @@ public sealed class SceneObject
     /// <summary>A descendant by a slash-separated path of names, or null.</summary>
     public SceneObject? Find(string path)
     {
+        // Walks the path's parts in place, so a look-up allocates nothing.
         SceneObject? current = this;
-        foreach (string part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             foreach (var c in current!.children)
-                if (c.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.Name)) { next = c; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>The path from the scene root, names joined by slashes.</summary>
