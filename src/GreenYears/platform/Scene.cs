@@ -16,6 +16,8 @@ public sealed class Scene
     private readonly Queue<Button> tapQueue = new();
     private readonly Queue<Key> keyQueue = new();
     private bool awake;
+    // Set when a component waits for its start or an object was shown or hidden: only then can a start step become due.
+    private bool startsMayBeDue;
 
     public Scene(Game game, string name, Vector2 canvasSize)
     {
@@ -77,6 +79,7 @@ public sealed class Scene
         components.Add(c);
         if (HasUpdate.GetOrAdd(c.GetType(), OverridesUpdate)) updaters.Add(c);
         pendingStart.Add(c);
+        startsMayBeDue = true;
         if (c is KeyShortcut k) shortcuts.Add(k);
         if (awake) Wake(c);
     }
@@ -152,8 +155,14 @@ public sealed class Scene
         }
     }
 
+    internal void ShownChanged() => startsMayBeDue = true;
+
     private void RunDueStarts()
     {
+        // Hundreds of components under hidden panels wait for their start; looking at each of them
+        // is only worth it when something was built, shown or hidden since the last look.
+        if (!startsMayBeDue) return;
+        startsMayBeDue = false;
         dueScratch.Clear();
         for (int i = 0; i < pendingStart.Count; i++)
         {
@@ -262,9 +271,8 @@ public sealed class Scene
     private static void DrawObject(ICanvas canvas, SceneObject o, in Box box)
     {
         if (!o.Active) return;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IDrawable d) d.Draw(canvas, box);
+        var drawables = o.Drawables;
+        for (int i = 0; i < drawables.Count; i++) drawables[i].Draw(canvas, box);
         var kids = o.Children;
         for (int i = 0; i < kids.Count; i++)
             DrawObject(canvas, kids[i], kids[i].Place(box));

@@ -7,6 +7,7 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
+    private readonly List<IDrawable> drawables = new();
     private bool active = true;
 
     internal SceneObject(Scene scene, string name, SceneObject? parent)
@@ -37,7 +38,16 @@ public sealed class SceneObject
         }
     }
 
-    public void SetActive(bool value) => active = value;
+    /// <summary>The components that paint themselves, in the order they were added.</summary>
+    internal List<IDrawable> Drawables => drawables;
+
+    public void SetActive(bool value)
+    {
+        if (active == value) return;
+        active = value;
+        // What is shown has changed: components waiting for their start step may be due now.
+        Scene.ShownChanged();
+    }
 
     /// <summary>Adds a child object; it is drawn after (above) its earlier siblings.</summary>
     public SceneObject AddChild(string name)
@@ -52,6 +62,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        if (component is IDrawable d) drawables.Add(d);
         Scene.Register(component);
         return component;
     }
