@@ -57,7 +57,8 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
 
-        var context = new EngineContext(new ConsoleLog(), new SystemClock(),
+        IClock today = options.Date is { } date ? new FixedClock(date) : new SystemClock();
+        var context = new EngineContext(new ConsoleLog(), today,
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
         if (options.Points is int points) context.SetShared(new StartingPoints(points));
         var game = GameSetup.Create(context, content);
