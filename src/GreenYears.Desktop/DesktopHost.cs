@@ -186,6 +186,9 @@ public sealed class DesktopHost : IDisposable
                 Console.Error.WriteLine($"GreenYears: cannot save screenshot '{path}': no such folder");
                 return;
             }
+            // Opened here first, so an unwritable place gets our one clear line with its reason
+            // (and no raylib warnings on the console).
+            using (File.Open(full, FileMode.Create, FileAccess.Write)) { }
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, full);
