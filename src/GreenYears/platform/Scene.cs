@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace GreenYears.Platform;
 
@@ -8,10 +6,9 @@ namespace GreenYears.Platform;
 public sealed class Scene
 {
     private readonly List<Component> components = new();
-    // The components with a per-frame step of their own, in creation order: most (labels,
-    // panels, buttons) have none, and walking their parents every frame was most of a frame.
-    private readonly List<Component> updating = new();
-    private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
+    // Only the components that have a per-frame step are visited each frame (a few dozen of hundreds).
+    private readonly List<Component> updaters = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasUpdate = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> dueScratch = new();
     private readonly List<Routine> routines = new();
@@ -19,10 +16,8 @@ public sealed class Scene
     private readonly Queue<Button> tapQueue = new();
     private readonly Queue<Key> keyQueue = new();
     private bool awake;
-
-    // Most frames change no active flag: the scan for due start steps over the (many) hidden
-    // waiting components runs only after a flag changed or a component was added.
-    private bool startsMayBeDue = true;
+    // Set when a component waits for its start or an object was shown or hidden: only then can a start step become due.
+    private bool startsMayBeDue;
 
     public Scene(Game game, string name, Vector2 canvasSize)
     {
@@ -82,15 +77,18 @@ public sealed class Scene
     internal void Register(Component c)
     {
         components.Add(c);
-        if (HasUpdate.GetOrAdd(c.GetType(), OverridesUpdate)) updating.Add(c);
+        if (HasUpdate.GetOrAdd(c.GetType(), OverridesUpdate)) updaters.Add(c);
         pendingStart.Add(c);
         startsMayBeDue = true;
         if (c is KeyShortcut k) shortcuts.Add(k);
         if (awake) Wake(c);
     }
 
-    private static bool OverridesUpdate(Type type) =>
-        type.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    private static bool OverridesUpdate(Type type)
+    {
+        var m = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
 
     private static void Wake(Component c)
     {
@@ -127,9 +125,9 @@ public sealed class Scene
         FrameCount++;
         DispatchInput();
         RunDueStarts();
-        for (int i = 0; i < updating.Count; i++)
+        for (int i = 0; i < updaters.Count; i++)
         {
-            var c = updating[i];
+            var c = updaters[i];
             if (c.Started && !c.Destroyed && c.gameObject.IsShown) c.RunUpdate();
         }
         RunRoutines(dt);
@@ -161,6 +159,8 @@ public sealed class Scene
 
     private void RunDueStarts()
     {
+        // Hundreds of components under hidden panels wait for their start; looking at each of them
+        // is only worth it when something was built, shown or hidden since the last look.
         if (!startsMayBeDue) return;
         startsMayBeDue = false;
         dueScratch.Clear();
@@ -271,9 +271,8 @@ public sealed class Scene
     private static void DrawObject(ICanvas canvas, SceneObject o, in Box box)
     {
         if (!o.Active) return;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IDrawable d) d.Draw(canvas, box);
+        var drawables = o.Drawables;
+        for (int i = 0; i < drawables.Count; i++) drawables[i].Draw(canvas, box);
         var kids = o.Children;
         for (int i = 0; i < kids.Count; i++)
             DrawObject(canvas, kids[i], kids[i].Place(box));
