@@ -72,15 +72,19 @@ public sealed class DesktopHost : IDisposable
 
         long frame = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var stats = options.Stats ? new HostStats() : null;
+        bool fast = false;
         while (!Raylib.WindowShouldClose() && !game.QuitRequested)
         {
             frame++;
             var scene = game.ActiveScene!;
             var (scale, offset) = Letterbox(scene.CanvasSize);
             ReadInput(scene, scale, offset);
-            // Fast-forward multiplies the host's time before the engine caps and scales it.
-            float dt = (options.FixedDt ?? Raylib.GetFrameTime()) * options.Speed;
-            game.Frame(dt);
+            if (options.FastKey != null && Raylib.IsKeyPressed(KeyboardKey.F12)) fast = !fast;
+            float speed = fast ? options.FastKey!.Value : options.Speed;
+            var (count, seconds) = FastForward.Split(options.FixedDt ?? Raylib.GetFrameTime(), speed, context.MaxFrameTime);
+            for (int i = 0; i < count && !game.QuitRequested; i++) game.Frame(seconds);
+            stats?.AfterFrame(game, canvas, Console.Out);
 
             scene = game.ActiveScene!;
             (scale, offset) = Letterbox(scene.CanvasSize);
@@ -94,6 +98,7 @@ public sealed class DesktopHost : IDisposable
             scene.Draw(canvas);
             Raylib.EndScissorMode();
             Raylib.EndMode2D();
+            if (fast) DrawFastBadge(speed);
             foreach (var (n, path) in options.Screenshots)
                 if (n == frame) SaveScreenshot(path);
             Raylib.EndDrawing();
@@ -134,6 +139,18 @@ public sealed class DesktopHost : IDisposable
             b.faktorTanah = index;
             b.faktorAir = index;
         }
+    }
+
+    private string? fastCaption;
+
+    // Tools only: says in the window's corner that the game runs fast, so screenshots tell.
+    private void DrawFastBadge(float speed)
+    {
+        fastCaption ??= string.Create(System.Globalization.CultureInfo.InvariantCulture, $"\u25b6\u25b6 Fast-forward \u00d7{speed:0.#}");
+        float size = 22, w = canvas!.MeasureText(fastCaption, size, FontStyle.Bold) + 24, h = size + 14;
+        float x = Raylib.GetScreenWidth() - w - 10, y = Raylib.GetScreenHeight() - h - 10;
+        canvas.FillRoundedRect(x, y, w, h, 8, new Rgba(120, 20, 90, 230));
+        canvas.Text(fastCaption, x + 12, y + 7, size, Rgba.White, FontStyle.Bold);
     }
 
     private static Rgba Darker(Rgba c) => c.Mix(Rgba.Black, 0.5f);

@@ -12,6 +12,11 @@ public sealed class HostOptions
     public bool Mute { get; private set; }
     public int? Seed { get; private set; }
     public float Speed { get; private set; } = 1f;
+
+    /// <summary>With a value, F12 switches between <see cref="Speed"/> and this fast-forward factor (tools only).</summary>
+    public float? FastKey { get; private set; }
+
+    /// <summary>Frames per second at exit, and a line of counts after each scene load.</summary>
     public bool Stats { get; private set; }
 
     /// <summary>Starts the game world with every factor at this value, so the index starts there (tools only).</summary>
@@ -27,7 +32,7 @@ public sealed class HostOptions
     public DateTime? Date { get; private set; }
 
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -52,12 +57,8 @@ public sealed class HostOptions
                     break;
                 case "--mute": o.Mute = true; break;
                 case "--stats": o.Stats = true; break;
-                case "--speed":
-                    string sp = Next(args, ref i, a);
-                    if (!float.TryParse(sp, NumberStyles.Float, CultureInfo.InvariantCulture, out float speed) || !(speed > 0) || speed > 1000)
-                        throw new ArgumentException($"{a} needs a factor above 0 and at most 1000, not '{sp}'");
-                    o.Speed = speed;
-                    break;
+                case "--speed": o.Speed = Factor(Next(args, ref i, a), a); break;
+                case "--fast-key": o.FastKey = Factor(Next(args, ref i, a), a); break;
                 case "--seed":
                     string seed = Next(args, ref i, a);
                     if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int sv))
@@ -98,6 +99,13 @@ public sealed class HostOptions
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new ArgumentException($"{option} needs a value");
         return args[++i];
+    }
+
+    private static float Factor(string s, string option)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !(v > 0) || v > 1000)
+            throw new ArgumentException($"{option} needs a factor above 0 and at most 1000, not '{s}'");
+        return v;
     }
 
     private static long PositiveLong(string s, string option)

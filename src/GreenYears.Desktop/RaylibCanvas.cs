@@ -101,6 +101,26 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public bool HasTrueType => ownFont[0];
 
+    /// <summary>Textures this canvas holds (the font atlases it uploaded).</summary>
+    public int TextureCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < 3; i++) if (ownFont[i]) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The name the GL gives a new texture now (tools only; the texture is freed at once).</summary>
+    public static unsafe uint NextTextureName()
+    {
+        uint pixel = 0xffffffff;
+        uint id = Rlgl.LoadTexture(&pixel, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.UnloadTexture(id);
+        return id;
+    }
+
     private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     public void FillRect(float x, float y, float w, float h, Rgba color) =>

@@ -46,14 +46,16 @@ public static class DialogueBox
         tap.OnTap(manager.startTextDisplay);
 
         var list = new Dialogue[dialogues.Count];
+        var headings = new string[dialogues.Count];
         for (int i = 0; i < dialogues.Count; i++)
         {
             var d = dialogues[i];
             var o = Ui.Node(box, d.Name, 0, 0, w, h);
             list[i] = o.Add(new Dialogue { name = d.Name, sentences = ToArray(d.Sentences) });
-            Ui.Label(o, "Heading", 0, h / 2 - 40, w - 96, 44, d.Heading, 32, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+            headings[i] = d.Heading;
         }
         manager.Dialogues = list;
+        Ui.Node(box, "Heading", 0, h / 2 - 40, w - 96, 44).Add(new DialogueHeading { manager = manager, dialogues = list, headings = headings });
 
         var text = Ui.Node(box, "Text", 0, -12, w - 96, h - 128).Add(new RichTextLabel { FontSize = 34, Color = Theme.Paper, LineSpacing = 1.35f });
         manager.textDisplay = text;

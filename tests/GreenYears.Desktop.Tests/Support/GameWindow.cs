@@ -31,6 +31,9 @@ public sealed class GameWindow : IDisposable
     public string Output { get { lock (stdout) return stdout.ToString(); } }
     public string Errors { get { lock (stderr) return stderr.ToString(); } }
     public bool HasExited => process.HasExited;
+
+    /// <summary>The game's process id (dotnet runs the game in its own process).</summary>
+    public int ProcessId => process.Id;
     public int ExitCode => process.ExitCode;
 
     /// <summary>Starts the game with the given DISPLAY (null: none) and collects its output.</summary>
@@ -117,14 +120,30 @@ public sealed class GameWindow : IDisposable
         return offset + canvas * scale;
     }
 
-    /// <summary>Moves the pointer to a canvas point and clicks, holding the button 50 ms.</summary>
+    /// <summary>Canvas point of a window pixel, the inverse of <see cref="ToWindow"/>.</summary>
+    public Vector2 ToCanvas(Vector2 pixel, float canvasWidth = 1920, float canvasHeight = 1080)
+    {
+        var (w, h) = Size();
+        float scale = MathF.Min(w / canvasWidth, h / canvasHeight);
+        var offset = new Vector2((w - canvasWidth * scale) / 2, (h - canvasHeight * scale) / 2);
+        return (pixel - offset) / scale;
+    }
+
+    /// <summary>
+    /// How long a button or key is held. raylib sees a press only if the press and the release
+    /// fall into different frames; drawn in software on a busy machine a frame of the skill tree
+    /// can take longer than 50 ms, so the hold is longer than the slowest frames.
+    /// </summary>
+    public const string Hold = "0.15";
+
+    /// <summary>Moves the pointer to a canvas point and clicks, holding the button for <see cref="Hold"/>.</summary>
     public void Click(Vector2 canvasPoint)
     {
         var p = ToWindow(canvasPoint);
         MoveTo(canvasPoint);
         Thread.Sleep(60);
         Xdo("mousemove", "--window", WindowId, ((int)p.X).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)p.Y).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+            "mousedown", "1", "sleep", Hold, "mouseup", "1");
         Thread.Sleep(80);
     }
 
@@ -134,10 +153,10 @@ public sealed class GameWindow : IDisposable
         Xdo("mousemove", "--window", WindowId, ((int)p.X).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)p.Y).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Presses a key (xdotool name: Escape, space, Return, F11) for 50 ms.</summary>
+    /// <summary>Presses a key (xdotool name: Escape, space, Return, F11) for <see cref="Hold"/>.</summary>
     public void Key(string name)
     {
-        Xdo("keydown", "--window", WindowId, name, "sleep", "0.05", "keyup", "--window", WindowId, name);
+        Xdo("keydown", "--window", WindowId, name, "sleep", Hold, "keyup", "--window", WindowId, name);
         Thread.Sleep(80);
     }
 

@@ -79,6 +79,32 @@ public sealed class PrivatePulse : IDisposable
         return samples;
     }
 
+    /// <summary>Seconds recorded so far.</summary>
+    public double RecordedSeconds
+    {
+        get
+        {
+            if (recording == null) throw new InvalidOperationException("not recording");
+            return new FileInfo(recording).Length / 2 / (double)Rate;
+        }
+    }
+
+    /// <summary>Loudness (RMS, 0 to 1) of the last stretch recorded, read without loading the whole recording.</summary>
+    public double RecentRms(double seconds = 0.3)
+    {
+        if (recording == null) throw new InvalidOperationException("not recording");
+        using var f = new FileStream(recording, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        long want = (long)(seconds * Rate) * 2;
+        long end = f.Length / 2 * 2;
+        long from = Math.Max(0, end - want);
+        var bytes = new byte[end - from];
+        f.Seek(from, SeekOrigin.Begin);
+        f.ReadExactly(bytes);
+        var samples = new short[bytes.Length / 2];
+        Buffer.BlockCopy(bytes, 0, samples, 0, bytes.Length);
+        return new Recording(samples, Rate).Rms(0, seconds);
+    }
+
     /// <summary>Stops the recording and returns its samples.</summary>
     public short[] StopRecording()
     {

@@ -13,13 +13,16 @@ public static class ScenePoints
     private static readonly GameContent Content = GameContent.Load();
 
     /// <summary>Builds the named scene headless, runs a few frames and returns the canvas centre of the object.</summary>
-    public static Vector2 Centre(string scene, string path, int frames = 2)
+    public static Vector2 Centre(string scene, string path, int frames = 2) => Box(scene, path, frames).Center;
+
+    /// <summary>Builds the named scene headless, runs a few frames (to let things slide in) and returns the object's box.</summary>
+    public static Box Box(string scene, string path, int frames)
     {
         var game = GameSetup.Create(new EngineContext(), Content);
         game.Begin(scene);
         var host = new HeadlessHost(game);
         host.Step(frames);
-        return host.Object(path).WorldBox().Center;
+        return host.Object(path).WorldBox();
     }
 
     /// <summary>The box of an object in a freshly built scene.</summary>

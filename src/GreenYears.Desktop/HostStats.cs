@@ -1,0 +1,71 @@
+using System.Globalization;
+using GreenYears.Platform;
+
+namespace GreenYears.Desktop;
+
+/// <summary>
+/// Tools-only counts for leak checks (--stats): after the first frame of every scene load one
+/// line with the managed heap after a full collection, the process's resident memory, the open
+/// audio channels, the scene's routines and components, the textures held and ever made, and how many of the
+/// scenes loaded so far are still alive (anything above one is a scene kept by a leak).
+/// </summary>
+public sealed class HostStats
+{
+    private readonly List<WeakReference<Scene>> scenes = new();
+    private int reportedLoads;
+
+    /// <summary>Writes the line once per scene load, as soon as the new scene has run a frame.</summary>
+    public void AfterFrame(Game game, RaylibCanvas canvas, TextWriter output)
+    {
+        var scene = game.ActiveScene;
+        if (scene == null || game.LoadCount == reportedLoads || scene.FrameCount < 1) return;
+        reportedLoads = game.LoadCount;
+        scenes.Add(new WeakReference<Scene>(scene));
+        output.WriteLine(Line(game, scene, canvas));
+    }
+
+    private string Line(Game game, Scene scene, RaylibCanvas canvas)
+    {
+        // An aggressive full collection also hands freed memory back, so the resident size that
+        // follows is what the game holds, not what the collector has not returned yet.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        long heap = GC.GetTotalMemory(forceFullCollection: false);
+        int alive = 0;
+        foreach (var w in scenes)
+            if (w.TryGetTarget(out _)) alive++;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"stats: scene {scene.Name}, load {game.LoadCount}: heap {heap / 1024} KB, rss {ResidentKb()} KB, audio channels {game.Context.Audio.OpenChannels}, " +
+            $"routines {scene.RoutineCount}, components {scene.ComponentCount}, textures {canvas.TextureCount}, gl textures made {GlTexturesMade()}, scenes alive {alive}");
+    }
+
+    private uint probes;
+
+    // Mesa hands out texture names in rising order and does not reuse them, so the name a new
+    // texture gets, less the probes before it, counts every texture anything has ever made.
+    private uint GlTexturesMade()
+    {
+        uint name = RaylibCanvas.NextTextureName();
+        return name - 1 - probes++;
+    }
+
+    /// <summary>VmRSS of this process in KB, or -1 where /proc does not tell.</summary>
+    public static long ResidentKb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith("VmRSS:", StringComparison.Ordinal)) continue;
+                var digits = line.AsSpan(6).Trim();
+                int space = digits.IndexOf(' ');
+                if (space > 0) digits = digits[..space];
+                return long.TryParse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb) ? kb : -1;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return -1;
+    }
+}
