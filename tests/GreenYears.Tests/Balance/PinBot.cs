@@ -66,7 +66,7 @@ public sealed class PinBot
     /// <summary>Seconds of play from the first frame to the ending.</summary>
     public float PlayTime { get; private set; }
 
-    /// <summary>What the screen showed in the frame the ending opened.</summary>
+    /// <summary>What the screen showed once the ending's box had slid in.</summary>
     public bool MapShownAtEnding { get; private set; }
     public bool BoxShownAtEnding { get; private set; }
 
@@ -160,8 +160,10 @@ public sealed class PinBot
         float readFor = 0;
         while (!(box.IsShown && box.Rect.localPosition.Y == 0) && readFor < 2)
         {
+            bool before = dialogue.isDialogueActive;
             world.Step(1, dt);
             readFor += dt;
+            if (!before && dialogue.isDialogueActive) Endings.Add(dialogue.dialogueNow!.name);
         }
         BoxShownAtEnding = box.IsShown && box.Rect.localPosition.Y == 0;
         MapShownAtEnding = map.IsShown && (arrow.maps[0].IsShown || arrow.maps[1].IsShown || arrow.maps[2].IsShown);
