@@ -347,6 +347,17 @@ public sealed class WholeGameWindowTests
             Check(chimeMatch > 0.95, () => $"the sound at {startsAt:0.00} s should be the chime, match {chimeMatch:0.000}");
         }
 
+        // Over the skill tree the world's track plays on in step (pins still pop up, with their chime, under it).
+        double treeFrom = At("skill tree open"), treeTo = At("skill tree closed");
+        int treeWindows = 0, treeMatching = 0;
+        for (double t = treeFrom; t + 0.1 < treeTo; t += 0.1)
+        {
+            treeWindows++;
+            if (rec.MatchAt(worldTrack, worldOrigin, t) > 0.99) treeMatching++;
+        }
+        Figure($"skill tree {treeFrom:0.00} to {treeTo:0.00} s: {treeMatching} of {treeWindows} windows are the {startColour} track in step");
+        Check(treeMatching >= treeWindows / 3, () => $"the world's track should play on over the skill tree: {treeMatching} of {treeWindows} windows");
+
         // Paused, the music plays on in step.
         double pausedMatch = rec.MatchAt(worldTrack, worldOrigin, pausedAt + 0.3, resumedAt - pausedAt - 0.6);
         Figure($"paused {pausedAt:0.00} to {resumedAt:0.00} s: music in step, match {pausedMatch:0.000}");

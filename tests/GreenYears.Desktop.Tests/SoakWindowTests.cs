@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using GreenYears.Desktop.Tests.Support;
+using GreenYears.Platform;
+using Xunit.Abstractions;
+
+namespace GreenYears.Desktop.Tests;
+
+/// <summary>
+/// Whole games one after another in one real window (with real sound on a private PulseAudio):
+/// what the process holds after the first game and after the last must be the same, give or
+/// take a little: resident memory, the managed heap, open audio channels, routines, textures,
+/// and no scene left alive.
+/// </summary>
+public sealed partial class SoakWindowTests
+{
+    // GY_SOAK_GAMES=N plays more games, to see a slow growth through.
+    private static readonly int Games = int.TryParse(Environment.GetEnvironmentVariable("GY_SOAK_GAMES"), out int n) && n > 1 ? n : 5;
+    private readonly ITestOutputHelper output;
+
+    public SoakWindowTests(ITestOutputHelper output) => this.output = output;
+
+    [GeneratedRegex(@"^stats: scene (?<scene>\w+), load (?<load>\d+): heap (?<heap>\d+) KB, rss (?<rss>-?\d+) KB, audio channels (?<channels>\d+), routines (?<routines>\d+), components (?<components>\d+), textures (?<textures>\d+), gl textures made (?<made>\d+), scenes alive (?<alive>\d+)", RegexOptions.Multiline)]
+    private static partial Regex StatsLine();
+
+    private static Vector2 BoxBlank(Box box) => new(box.Left + 34, box.Center.Y);
+
+    private static bool Greenish((double R, double G, double B) c) => c.G > c.R + 50 && c.G > c.B + 25;
+
+    private static long ResidentKb(int pid)
+    {
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+        throw new InvalidOperationException("no VmRSS in /proc/" + pid + "/status");
+    }
+
+    [Fact]
+    public void Whole_games_one_after_another_in_one_window_leave_memory_channels_routines_and_textures_where_the_first_left_them()
+    {
+        var play = ScenePoints.Centre("Title", "Menu/Play", 120) + new Vector2(0, 44);
+        var sky = new Vector2(960, 20);
+        var storyBox = ScenePoints.BoxOf("Story", "Dialogue/Box/Back");
+        var go = ScenePoints.Centre("Story", "Continue/Button") + new Vector2(0, 42);
+        var worldBox = ScenePoints.BoxOf("GameWorld", "Overlay/Dialogue/Box/Back");
+
+        using var screen = new VirtualDisplay();
+        using var pulse = new PrivatePulse();
+        // The whole game at 300 times its speed, so a game is some twenty seconds of wall time.
+        using var window = new GameWindow(screen, "--speed 300 --stats --seed 5", pulse.Environment);
+        using var player = new Player(window, "soak");
+        bool TitleShown(Screenshot s) => Greenish(player.At(s, play)) && player.At(s, sky).B > 180;
+        bool StoryBoxShown(Screenshot s) => Player.Near(player.At(s, BoxBlank(storyBox)), 14, 34, 46);
+        bool WorldBoxShown(Screenshot s) => Player.Near(player.At(s, BoxBlank(worldBox)), 14, 34, 46);
+        string Fail(string what) => $"{what} (screenshots: {player.Folder}; {window.Errors})";
+
+        // Presses or clicks until the screen shows what it should, at most so many times.
+        bool StepUntil(string step, Action act, Func<Screenshot, bool> shown, int tries)
+        {
+            for (int i = 0; i < tries; i++)
+            {
+                act();
+                Thread.Sleep(120);
+                if (shown(player.Shoot(step))) return true;
+            }
+            return false;
+        }
+
+        player.WaitFor("title", TitleShown, 30000);
+        var resident = new List<long>();
+        for (int game = 1; game <= Games; game++)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            player.ClickUntil("story", play, StoryBoxShown);
+            Assert.True(StepUntil("prolog", () => window.Click(new Vector2(storyBox.Right - 150, storyBox.Center.Y)),
+                s => Greenish(player.At(s, go)) && !StoryBoxShown(s), 40), Fail("the prolog did not close"));
+            player.ClickUntil("world", go, WorldBoxShown);
+            Assert.True(StepUntil("howto", () => window.Key("space"), s => !WorldBoxShown(s), 40), Fail("the how-to did not close"));
+            player.WaitFor("ending", WorldBoxShown, 90000);
+            Assert.True(StepUntil("ending", () => window.Key("space"), TitleShown, 60), Fail("the ending did not lead back to the title"));
+            // Let the title settle (its first frames build and start things) before measuring.
+            Thread.Sleep(3000);
+            resident.Add(ResidentKb(window.ProcessId));
+            output.WriteLine(FormattableString.Invariant($"game {game}: {clock.Elapsed.TotalSeconds:0.0} s, RSS {resident[^1]} KB"));
+        }
+        Assert.False(window.HasExited, window.Errors);
+        Assert.DoesNotContain("Exception", window.Errors);
+
+        // The host's own counts, written after the first frame of every title after a game.
+        var titles = new List<Match>();
+        foreach (Match m in StatsLine().Matches(window.Output))
+            if (m.Groups["scene"].Value == "Title" && m.Groups["load"].Value != "1") titles.Add(m);
+        Assert.Equal(Games, titles.Count);
+        long Value(Match m, string name) => long.Parse(m.Groups[name].Value, CultureInfo.InvariantCulture);
+        foreach (var m in titles) output.WriteLine(m.Value);
+        var first = titles[0];
+        var last = titles[^1];
+
+        double rssGrowth = (resident[^1] - resident[0]) / (double)resident[0];
+        double heapGrowth = (Value(last, "heap") - Value(first, "heap")) / (double)Value(first, "heap");
+        output.WriteLine(FormattableString.Invariant($"RSS {resident[0]} KB after the first game, {resident[^1]} KB after the last ({rssGrowth:+0.0%;-0.0%}); heap {Value(first, "heap")} KB, {Value(last, "heap")} KB ({heapGrowth:+0.0%;-0.0%})"));
+        Assert.True(rssGrowth < 0.05, $"resident memory grew by {rssGrowth:0.0%} over {Games} games: {string.Join(", ", resident)} KB");
+        Assert.True(heapGrowth < 0.05, $"the managed heap grew by {heapGrowth:0.0%} over {Games} games");
+        foreach (var name in new[] { "channels", "routines", "components", "textures", "made" })
+            Assert.True(Value(last, name) == Value(first, name), $"{name}: {Value(first, name)} after the first game, {Value(last, name)} after the last");
+        // Only the title itself is alive: every story and world that was played has been collected.
+        foreach (var m in titles) Assert.Equal(1, Value(m, "alive"));
+        player.Passed = true;
+    }
+}
