@@ -44,21 +44,6 @@ public sealed class PinWindowTests
         return places;
     }
 
-    private static int Changed(Screenshot a, Screenshot b, GameWindow window, Box box)
-    {
-        var p = window.ToWindow(new Vector2(box.Left, box.Top));
-        var q = window.ToWindow(new Vector2(box.Right, box.Bottom));
-        int n = 0;
-        for (int y = (int)p.Y; y < (int)q.Y; y++)
-            for (int x = (int)p.X; x < (int)q.X; x++)
-            {
-                var c = a[x, y];
-                var d = b[x, y];
-                if (Math.Abs(c.R - d.R) + Math.Abs(c.G - d.G) + Math.Abs(c.B - d.B) > 60) n++;
-            }
-        return n;
-    }
-
     /// <summary>A click held 150 ms: long enough to span two frames of a slow software renderer.</summary>
     private static void Click(VirtualDisplay screen, GameWindow window, Vector2 canvas)
     {
@@ -117,7 +102,7 @@ public sealed class PinWindowTests
             Click(screen, window, pins[up].Box.Center);
             try
             {
-                after = window.WaitFor(Temp("pin-tapped"), s => Changed(before, s, window, points) > 30, 1500);
+                after = window.WaitFor(Temp("pin-tapped"), s => GameWindow.Changed(before, s, window, points) > 30, 1500);
                 taken = up;
             }
             catch (TimeoutException) { }
