@@ -57,7 +57,8 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
 
-        var context = new EngineContext(new ConsoleLog(), new SystemClock(),
+        IClock today = options.Date is { } date ? new FixedClock(date) : new SystemClock();
+        var context = new EngineContext(new ConsoleLog(), today,
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
         if (options.Points is int points) context.SetShared(new StartingPoints(points));
         var game = GameSetup.Create(context, content);
@@ -202,6 +203,9 @@ public sealed class DesktopHost : IDisposable
                 Console.Error.WriteLine($"GreenYears: cannot save screenshot '{path}': no such folder");
                 return;
             }
+            // Opened here first, so an unwritable place gets our one clear line with its reason
+            // (and no raylib warnings on the console).
+            using (File.Open(full, FileMode.Create, FileAccess.Write)) { }
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, full);

@@ -25,8 +25,14 @@ public sealed class HostOptions
     /// <summary>Points the account holds when the game world starts, for trying the skill tree by hand.</summary>
     public int? Points { get; private set; }
 
+    /// <summary>A folder whose content files replace the game's own (tools only).</summary>
+    public string? Content { get; private set; }
+
+    /// <summary>The date the calendar starts from instead of today's (tools only).</summary>
+    public DateTime? Date { get; private set; }
+
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -70,6 +76,17 @@ public sealed class HostOptions
                     if (!int.TryParse(pts, NumberStyles.Integer, CultureInfo.InvariantCulture, out int pv) || pv < 0 || pv > 100000)
                         throw new ArgumentException($"{a} needs a whole number from 0 to 100000, not '{pts}'");
                     o.Points = pv;
+                    break;
+                case "--content":
+                    string dir = Next(args, ref i, a);
+                    if (!Directory.Exists(dir)) throw new ArgumentException($"{a} needs an existing folder, not '{dir}'");
+                    o.Content = dir;
+                    break;
+                case "--date":
+                    string d = Next(args, ref i, a);
+                    if (!DateTime.TryParseExact(d, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) || date.Year > 9979)
+                        throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{d}'");
+                    o.Date = date;
                     break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

@@ -23,7 +23,9 @@ public static class Program
         }
 
         // Content loads while the window opens; a fault is reported before the first frame.
-        var content = Task.Run(GameContent.Load);
+        var content = options.Content is { } folder
+            ? Task.Run(() => GameContent.Load(name => ContentFolder.Reader(folder, name)))
+            : Task.Run(GameContent.Load);
         using var host = new DesktopHost(options);
         return host.Run(content);
     }

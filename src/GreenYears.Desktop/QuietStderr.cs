@@ -18,11 +18,18 @@ public sealed partial class QuietStderr : IDisposable
         var q = new QuietStderr();
         if (!OperatingSystem.IsLinux()) return q;
         Console.Error.Flush();
-        int nul = open("/dev/null", 1 /* O_WRONLY */);
-        if (nul < 0) return q;
-        q.saved = dup(2);
-        if (q.saved >= 0) dup2(nul, 2);
-        close(nul);
+        try
+        {
+            int nul = open("/dev/null", 1 /* O_WRONLY */);
+            if (nul < 0) return q;
+            q.saved = dup(2);
+            if (q.saved >= 0) dup2(nul, 2);
+            close(nul);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library we cannot reach: the console may get the sound libraries' noise, nothing worse.
+        }
         return q;
     }
 

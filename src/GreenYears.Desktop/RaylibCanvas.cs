@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using GreenYears.Platform;
 using Raylib_cs;
 
@@ -9,6 +10,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 {
     private readonly Font[] fonts = new Font[3];
     private readonly bool[] ownFont = new bool[3];
+    private byte[] utf8 = new byte[256];
 
     private static readonly string[] FontFiles =
     {
@@ -176,14 +178,28 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void Line(Vector2 a, Vector2 b, float thickness, Rgba color) => Raylib.DrawLineEx(a, b, thickness, C(color));
 
-    public void Text(string text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular)
+    public unsafe void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular)
     {
         if (text.Length == 0) return;
-        Raylib.DrawTextEx(fonts[(int)style], text, new Vector2(x, y), size, 0, C(color));
+        fixed (byte* p = Utf8(text)) Raylib.DrawTextEx(fonts[(int)style], (sbyte*)p, new Vector2(x, y), size, 0, C(color));
     }
 
-    public float MeasureText(string text, float size, FontStyle style = FontStyle.Regular) =>
-        text.Length == 0 ? 0 : Raylib.MeasureTextEx(fonts[(int)style], text, size, 0).X;
+    public unsafe float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular)
+    {
+        if (text.Length == 0) return 0;
+        fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(fonts[(int)style], (sbyte*)p, size, 0).X;
+    }
+
+    // raylib takes NUL-terminated UTF-8: one buffer, grown when a longer text comes, serves every
+    // call, so drawing text costs no allocation (managed or native) per frame.
+    private byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < max) utf8 = new byte[Math.Max(max, 2 * utf8.Length)];
+        int n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        return utf8;
+    }
 
     public void Dispose()
     {

@@ -19,21 +19,6 @@ public sealed class SkillWindowTests
         return shot.Average((int)p.X, (int)p.Y, 2);
     }
 
-    private static int Changed(Screenshot a, Screenshot b, GameWindow window, Box box)
-    {
-        var p = window.ToWindow(new Vector2(box.Left, box.Top));
-        var q = window.ToWindow(new Vector2(box.Right, box.Bottom));
-        int n = 0;
-        for (int y = (int)p.Y; y < (int)q.Y; y++)
-            for (int x = (int)p.X; x < (int)q.X; x++)
-            {
-                var c = a[x, y];
-                var d = b[x, y];
-                if (Math.Abs(c.R - d.R) + Math.Abs(c.G - d.G) + Math.Abs(c.B - d.B) > 60) n++;
-            }
-        return n;
-    }
-
     private static bool Green(Screenshot shot, GameWindow window, Box box)
     {
         var (r, g, b) = Fill(shot, window, box);
@@ -77,8 +62,8 @@ public sealed class SkillWindowTests
             var (r, g, b) = Fill(shot, window, entry);
             return g is > 75 and < 115 && g > r + 30;
         });
-        Assert.True(Changed(picked, used, window, Of("Hud/Points/Value")) > 30, $"the balance should change ({picked.Path} / {used.Path})");
-        Assert.True(Changed(picked, used, window, Of(Info + "/State")) > 30, $"the state line should change ({used.Path})");
+        Assert.True(GameWindow.Changed(picked, used, window, Of("Hud/Points/Value")) > 30, $"the balance should change ({picked.Path} / {used.Path})");
+        Assert.True(GameWindow.Changed(picked, used, window, Of(Info + "/State")) > 30, $"the state line should change ({used.Path})");
         Assert.True(Green(used, window, child), $"the bought root opens the next entry as a button ({used.Path})");
         Assert.Contains("UP-1", window.Output, StringComparison.Ordinal);
         Assert.False(window.HasExited, window.Errors);

@@ -22,6 +22,12 @@ public sealed class Timer : Component
         // The label changes once a second; rebuilding it only then keeps frames free of garbage.
         if (text == null || whole == shownSecond) return;
         shownSecond = whole;
-        text.text = Num.TwoDigits(hours) + ":" + Num.TwoDigits(minutes) + ":" + Num.TwoDigits(seconds);
+        var t = new TextBuilder(stackalloc char[24]);
+        t.AddTwoDigits(hours);
+        t.Add(':');
+        t.AddTwoDigits(minutes);
+        t.Add(':');
+        t.AddTwoDigits(seconds);
+        text.SetText(t.Text);
     }
 }

@@ -18,6 +18,7 @@ public interface ICanvas
     void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color);
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color);
     void Line(Vector2 a, Vector2 b, float thickness, Rgba color);
-    void Text(string text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular);
-    float MeasureText(string text, float size, FontStyle style = FontStyle.Regular);
+    /// <summary>Draws text with its top left at (x, y); a span, so labels can draw parts of their text without copying.</summary>
+    void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular);
+    float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular);
 }

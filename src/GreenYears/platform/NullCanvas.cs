@@ -16,6 +16,6 @@ public sealed class NullCanvas : ICanvas
     public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) { }
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) { }
     public void Line(Vector2 a, Vector2 b, float thickness, Rgba color) { }
-    public void Text(string text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) { }
-    public float MeasureText(string text, float size, FontStyle style = FontStyle.Regular) => text.Length * size * 0.55f;
+    public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) { }
+    public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular) => text.Length * size * 0.55f;
 }

@@ -6,6 +6,9 @@ namespace GreenYears.Platform;
 public sealed class Scene
 {
     private readonly List<Component> components = new();
+    // Only the components that have a per-frame step are visited each frame (a few dozen of hundreds).
+    private readonly List<Component> updaters = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasUpdate = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> dueScratch = new();
     private readonly List<Routine> routines = new();
@@ -13,6 +16,8 @@ public sealed class Scene
     private readonly Queue<Button> tapQueue = new();
     private readonly Queue<Key> keyQueue = new();
     private bool awake;
+    // Set when a component waits for its start or an object was shown or hidden: only then can a start step become due.
+    private bool startsMayBeDue;
 
     public Scene(Game game, string name, Vector2 canvasSize)
     {
@@ -72,9 +77,17 @@ public sealed class Scene
     internal void Register(Component c)
     {
         components.Add(c);
+        if (HasUpdate.GetOrAdd(c.GetType(), OverridesUpdate)) updaters.Add(c);
         pendingStart.Add(c);
+        startsMayBeDue = true;
         if (c is KeyShortcut k) shortcuts.Add(k);
         if (awake) Wake(c);
+    }
+
+    private static bool OverridesUpdate(Type type)
+    {
+        var m = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
     }
 
     private static void Wake(Component c)
@@ -112,9 +125,9 @@ public sealed class Scene
         FrameCount++;
         DispatchInput();
         RunDueStarts();
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < updaters.Count; i++)
         {
-            var c = components[i];
+            var c = updaters[i];
             if (c.Started && !c.Destroyed && c.gameObject.IsShown) c.RunUpdate();
         }
         RunRoutines(dt);
@@ -142,8 +155,14 @@ public sealed class Scene
         }
     }
 
+    internal void ShownChanged() => startsMayBeDue = true;
+
     private void RunDueStarts()
     {
+        // Hundreds of components under hidden panels wait for their start; looking at each of them
+        // is only worth it when something was built, shown or hidden since the last look.
+        if (!startsMayBeDue) return;
+        startsMayBeDue = false;
         dueScratch.Clear();
         for (int i = 0; i < pendingStart.Count; i++)
         {
@@ -252,9 +271,8 @@ public sealed class Scene
     private static void DrawObject(ICanvas canvas, SceneObject o, in Box box)
     {
         if (!o.Active) return;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IDrawable d) d.Draw(canvas, box);
+        var drawables = o.Drawables;
+        for (int i = 0; i < drawables.Count; i++) drawables[i].Draw(canvas, box);
         var kids = o.Children;
         for (int i = 0; i < kids.Count; i++)
             DrawObject(canvas, kids[i], kids[i].Place(box));

@@ -7,6 +7,7 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
+    private readonly List<IDrawable> drawables = new();
     private bool active = true;
 
     internal SceneObject(Scene scene, string name, SceneObject? parent)
@@ -37,7 +38,16 @@ public sealed class SceneObject
         }
     }
 
-    public void SetActive(bool value) => active = value;
+    /// <summary>The components that paint themselves, in the order they were added.</summary>
+    internal List<IDrawable> Drawables => drawables;
+
+    public void SetActive(bool value)
+    {
+        if (active == value) return;
+        active = value;
+        // What is shown has changed: components waiting for their start step may be due now.
+        Scene.ShownChanged();
+    }
 
     /// <summary>Adds a child object; it is drawn after (above) its earlier siblings.</summary>
     public SceneObject AddChild(string name)
@@ -52,6 +62,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        if (component is IDrawable d) drawables.Add(d);
         Scene.Register(component);
         return component;
     }
@@ -69,16 +80,21 @@ public sealed class SceneObject
     /// <summary>A descendant by a slash-separated path of names, or null.</summary>
     public SceneObject? Find(string path)
     {
+        // Walks the path's parts in place, so a look-up allocates nothing.
         SceneObject? current = this;
-        foreach (string part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             foreach (var c in current!.children)
-                if (c.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.Name)) { next = c; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>The path from the scene root, names joined by slashes.</summary>

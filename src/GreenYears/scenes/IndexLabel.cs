@@ -20,7 +20,9 @@ public sealed class IndexLabel : Component
         if (v != shown)
         {
             shown = v;
-            label.text = Num.ToText(v);
+            var t = new TextBuilder(stackalloc char[16]);
+            t.Add(v);
+            label.SetText(t.Text);
         }
         if (bar != null)
         {

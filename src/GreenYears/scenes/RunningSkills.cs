@@ -22,6 +22,7 @@ public sealed class RunningSkills : Component
     public string[] names = Array.Empty<string>();
     public float[] durations = Array.Empty<float>();
     private int[] shownSeconds = Array.Empty<int>();
+    private char[] buffer = Array.Empty<char>();
 
     public int RunningCount { get; private set; }
 
@@ -29,6 +30,9 @@ public sealed class RunningSkills : Component
     {
         shownSeconds = new int[markers.Length];
         Array.Fill(shownSeconds, -1);
+        int longest = 0;
+        foreach (string name in names) longest = Math.Max(longest, name.Length);
+        buffer = new char[longest + 16];
     }
 
     protected override void Update()
@@ -51,7 +55,12 @@ public sealed class RunningSkills : Component
             if (whole != shownSeconds[i])
             {
                 shownSeconds[i] = whole;
-                labels[i].text = names[i] + "  " + Num.ToText(whole) + " s";
+                var t = new TextBuilder(buffer);
+                t.Add(names[i]);
+                t.Add("  ");
+                t.Add(whole);
+                t.Add(" s");
+                labels[i].SetText(t.Text);
             }
             markers[i].Rect.localPosition = new System.Numerics.Vector3(spacing * (n % perRow), -rowHeight * (n / perRow), 0);
             n++;

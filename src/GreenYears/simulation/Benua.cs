@@ -121,8 +121,12 @@ public sealed class Benua
     {
         if (label == null) return;
         int whole = (int)MathF.Floor(factor);
-        if (whole == shown && label.text.Length > 0) return;
+        if (whole == shown && label.TextLength > 0) return;
         shown = whole;
-        label.text = prefix + Num.ToText(whole) + "%";
+        var t = new TextBuilder(stackalloc char[32]);
+        t.Add(prefix);
+        t.Add(whole);
+        t.Add('%');
+        label.SetText(t.Text);
     }
 }

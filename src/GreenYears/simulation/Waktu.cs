@@ -115,7 +115,13 @@ public sealed class Waktu : Component
         shownMonth = bulanNum;
         shownYear = tahun;
         shownName = bulanStr;
-        displayTime.text = Num.ToText(day) + " " + bulanStr + " " + Num.ToText(tahun);
+        var t = new TextBuilder(stackalloc char[48]);
+        t.Add(day);
+        t.Add(' ');
+        t.Add(bulanStr);
+        t.Add(' ');
+        t.Add(tahun);
+        displayTime.SetText(t.Text);
     }
 
     /// <summary>The bound of the current month (its days + 0.9), for tests and the HUD.</summary>

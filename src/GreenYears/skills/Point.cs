@@ -29,7 +29,9 @@ public sealed class Point : Component
         // The text is rebuilt only when the balance changed, so frames do not allocate.
         if (score == null || shown == pointValue) return;
         shown = pointValue;
-        score.text = Num.ToText(pointValue);
+        var t = new TextBuilder(stackalloc char[16]);
+        t.Add(pointValue);
+        score.SetText(t.Text);
     }
 
     /// <summary>One point more; the only way the balance rises.</summary>

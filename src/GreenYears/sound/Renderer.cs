@@ -98,7 +98,8 @@ public static class Renderer
         var delay = new Echo((int)Math.Round(score.EchoBeats * framesPerBeat), score.EchoFeedback);
         if (loop) delay.ProcessLoop(echoIn, rep);
         else delay.Process(echoIn, rep);
-        float wetGain = score.ReverbMix * 4f;
+        // The reverb stays behind the notes: about 6 to 13 dB under the dry mix, the dark pieces wettest.
+        float wetGain = score.ReverbMix * 2f;
         var mix = dry;
         for (int i = 0; i < mix.Length; i++) mix[i] += wet[i] * wetGain + rep[i] * 0.5f;
         if (!loop)

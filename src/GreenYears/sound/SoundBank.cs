@@ -129,6 +129,6 @@ public static class SoundBank
         var score = ScoreOf(name);
         return Loops(name)
             ? Renderer.RenderPcm(score, SampleRate, loop: true)
-            : Renderer.RenderPcm(score, SampleRate, loop: false, rms: 0.09f, peak: 0.6f, oneShotFrames: ChimeFrames);
+            : Renderer.RenderPcm(score, SampleRate, loop: false, rms: 0.07f, peak: 0.45f, oneShotFrames: ChimeFrames);
     }
 }

@@ -183,25 +183,36 @@ public static class Synth
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Pluck(Span<float> o, float f, int rate, float vel, uint seed)
     {
-        int n = Math.Max(2, (int)MathF.Round(rate / f));
-        var line = new float[n];
+        // Karplus-Strong: a noise burst circulating in a delay line through a two-point average.
+        // The average delays by half a frame, and the rest of the period is read between two
+        // frames of the line, so high notes stay in tune (a whole-frame line is cents sharp).
+        float delay = MathF.Max(2f, rate / f - 0.5f);
+        int size = (int)delay + 2;
+        var line = new float[size];
         float y = 0;
-        for (int k = 0; k < n; k++)
+        for (int k = 0; k < size; k++)
         {
             y += 0.5f * (Rand(ref seed) - y);
             line[k] = y;
         }
-        float decay = 0.996f;
-        int pos = 0;
+        int write = 0;
+        float last = 0;
+        const float decay = 0.996f;
         float fade = 0.05f * rate;
+        int whole = (int)delay;
+        float frac = delay - whole;
         for (int i = 0; i < o.Length; i++)
         {
-            int next = pos + 1 == n ? 0 : pos + 1;
-            float s = line[pos];
-            line[pos] = 0.5f * (s + line[next]) * decay;
+            int r0 = write - whole;
+            if (r0 < 0) r0 += size;
+            int r1 = r0 - 1;
+            if (r1 < 0) r1 += size;
+            float s = line[r0] + frac * (line[r1] - line[r0]);
+            line[write] = 0.5f * (s + last) * decay;
+            last = s;
+            if (++write == size) write = 0;
             float tailFade = i > o.Length - fade ? (o.Length - i) / fade : 1f;
             o[i] = s * 1.6f * tailFade * vel;
-            pos = next;
         }
     }
 

@@ -141,7 +141,10 @@ public static class Themes
 
     public static Score Story(Arrangement a)
     {
-        var s = new Score(90, 12 * Bar);
+        // The green track is the one still playing while the player reads on, and the story
+        // bar never repeats a track: it runs three times as long, the tune resting in the middle.
+        int passes = a == Arrangement.Green ? 3 : 1;
+        var s = new Score(90, 12 * Bar * passes);
         switch (a)
         {
             case Arrangement.Red:
@@ -168,9 +171,10 @@ public static class Themes
 
     private static void StoryBase(Score s, string[] chords, string melody, Arrangement a)
     {
-        for (int b = 0; b < chords.Length; b++)
+        int passes = (int)Math.Round(s.Beats / (double)(chords.Length * Bar));
+        for (int b = 0; b < chords.Length * passes; b++)
         {
-            string c = chords[b];
+            string c = chords[b % chords.Length];
             double at = b * Bar;
             int root = Chords.Root(c, 2);
             switch (a)
@@ -203,6 +207,7 @@ public static class Themes
         double end = a == Arrangement.Red
             ? s.Melody(Voice.Keys, 0, Bars(melody), 0.5f, -12)
             : s.Melody(Voice.Flute, 0, Bars(melody), a == Arrangement.Green ? 0.7f : 0.6f);
+        if (passes == 3) end = s.Melody(Voice.Flute, 2 * chords.Length * Bar, Bars(melody), 0.7f);
         Fits(s, end);
     }
 

@@ -19,6 +19,9 @@ public sealed class DialogueManager : Component
 
     private Routine? typing;
 
+    /// <summary>How many times an ending has been opened in this scene (for checks; one game has at most one).</summary>
+    public int EndingsOpened { get; private set; }
+
     /// <summary>Seconds between two typed characters.</summary>
     public const float CharacterDelay = 0.05f;
 
@@ -43,6 +46,7 @@ public sealed class DialogueManager : Component
     {
         // A missing entry is a fault of the scene set-up; the game carries on without it.
         if (k >= Dialogues.Length || Dialogues[k] == null) return;
+        if (k > 0) EndingsOpened++;
         isDialogueActive = true;
         dialogueNow = Dialogues[k];
         dialogueNow.gameObject.SetActive(true);

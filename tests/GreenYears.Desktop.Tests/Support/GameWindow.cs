@@ -167,6 +167,22 @@ public sealed class GameWindow : IDisposable
         Thread.Sleep(300);
     }
 
+    /// <summary>How many pixels of a canvas box differ clearly between two shots of the same window.</summary>
+    public static int Changed(Screenshot a, Screenshot b, GameWindow window, GreenYears.Platform.Box box)
+    {
+        var p = window.ToWindow(new Vector2(box.Left, box.Top));
+        var q = window.ToWindow(new Vector2(box.Right, box.Bottom));
+        int n = 0;
+        for (int y = (int)p.Y; y < (int)q.Y; y++)
+            for (int x = (int)p.X; x < (int)q.X; x++)
+            {
+                var c = a[x, y];
+                var d = b[x, y];
+                if (Math.Abs(c.R - d.R) + Math.Abs(c.G - d.G) + Math.Abs(c.B - d.B) > 60) n++;
+            }
+        return n;
+    }
+
     /// <summary>Photographs the whole virtual screen now.</summary>
     public Screenshot Shoot(string path)
     {

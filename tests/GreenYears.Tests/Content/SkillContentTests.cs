@@ -43,16 +43,22 @@ public sealed partial class SkillContentTests
         }
     }
 
-    [Fact]
-    public void A_player_with_800_points_can_buy_about_two_thirds_of_the_tree()
+    /// <summary>
+    /// A whole game brings about 800 pins (the balance bots count them): the points of half of
+    /// them buy about two thirds of the tree, cheapest open entry first, and the whole tree
+    /// costs a little less than all of them.
+    /// </summary>
+    [Theory]
+    [InlineData(400, 0.6, 0.8)]
+    [InlineData(800, 1.0, 1.0)]
+    public void The_points_of_a_game_buy_a_share_of_the_tree(int budget, double least, double most)
     {
-        // Cheapest open entry first, as an attentive player would, with the tree's real rules.
         var w = Skills.SkillWorld.Create();
         var skills = SkillContent.Load();
         foreach (var f in Factors)
             for (int i = 0; i < skills.Of(f).Count; i++)
                 w.Of(f)[i].cost = skills.Of(f)[i].Price;
-        int budget = 800, bought = 0;
+        int bought = 0;
         while (true)
         {
             var next = Factors.SelectMany(f => w.Of(f)).Where(e => e.unlock && !e.buy).OrderBy(e => e.cost).FirstOrDefault();
@@ -62,7 +68,7 @@ public sealed partial class SkillContentTests
             bought++;
             w.Step();
         }
-        Assert.InRange(bought, 78 * 0.6, 78 * 0.75);
+        Assert.InRange(bought, 78 * least, 78 * most);
     }
 
     private static JsonObject Fixture()

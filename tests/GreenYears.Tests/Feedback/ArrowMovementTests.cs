@@ -107,6 +107,19 @@ public class ArrowMovementTests
     }
 
     [Fact]
+    public void A_start_index_just_below_0_puts_the_arrow_at_the_left_end_not_past_it()
+    {
+        // Every factor at 0 (the tools' --index 0): the start step's unclamped sums put the index below 0.
+        var w = new World();
+        var faktor = w.Get<FaktorManager>();
+        foreach (var b in faktor.Continents) b.faktorUdara = b.faktorTanah = b.faktorAir = 0;
+        w.Step();
+        Assert.True(faktor.barNowValue < 0, $"index {faktor.barNowValue}");
+        Assert.Equal(-182f, w.Get<ArrowMovement>().currPosition.X);
+        Assert.Equal(-182f, w.Get<ArrowMovement>().arrow!.localPosition.X);
+    }
+
+    [Fact]
     public void The_index_component_has_started_before_the_bar_reads_it_whatever_the_build_order()
     {
         var bar = new Bar(75f, arrowFirst: true);

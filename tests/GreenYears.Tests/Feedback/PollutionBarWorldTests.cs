@@ -87,7 +87,8 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
         output.WriteLine($"largest distance arrow to index position {worst:0.00} bar units (index {worst / 3.64f:0.00}), at the end {atEnd:0.00}; " +
             $"as first written: largest {worstAsWritten:0.00} units (index {worstAsWritten / 3.64f:0.00}), at the end {asWrittenAtEnd:0.00}");
         Assert.True(player.Used >= 10, $"only {player.Used} skills were used");
-        Assert.Equal(new[] { "YELLOW", "RED", "YELLOW" }, colours.Take(3));
+        // Every pin tapped and the skills bought keep the world out of the red from the start.
+        Assert.Equal(new[] { "YELLOW" }, colours);
         // A skill's jump in the index is followed within a few frames; nothing is ever lost,
         // where the first rule keeps what it missed for good.
         Assert.InRange(worst, 1f, 15f);

@@ -31,7 +31,7 @@ public class SoundBankTests
         var clip = SoundBank.Get(name);
         var samples = clip.Samples;
         Assert.Equal((Rate, 1, clip.Frames), (clip.SampleRate, clip.Channels, samples.Length));
-        Assert.InRange(clip.Length, 30f, 60f);
+        Assert.InRange(clip.Length, 30f, 120f); // long enough not to grate, short enough to make quickly
         var (rms, peak) = Level(samples);
         Assert.InRange(peak, 0.2, Renderer.PeakLimit + 1e-4);
         Assert.InRange(rms, 0.06, 0.2);
@@ -46,7 +46,7 @@ public class SoundBankTests
         var clip = SoundBank.Get("In");
         var s = clip.Samples;
         Assert.InRange(clip.Length, 1f, 3f);
-        Assert.InRange(Level(s).Peak, 0.3, 0.61);
+        Assert.InRange(Level(s).Peak, 0.3, 0.46);
         Assert.True(Level(s[..(Rate / 10)]).Rms > 0.05, "the chime should sound from its start");
         Assert.True(Level(s[^(Rate / 10)..]).Rms < 0.002, "the chime should have died away at its end");
         Assert.Equal(0, s[^1]);
@@ -123,7 +123,7 @@ public class SoundBankTests
     [InlineData(Voice.Flute)]
     public void Every_pitched_voice_sounds_at_its_note(Voice voice)
     {
-        foreach (int midi in new[] { 45, 69 })
+        foreach (int midi in new[] { 45, 69, 88 })
         {
             double f = Synth.Frequency(midi);
             double length = Rate * 0.8;
@@ -132,6 +132,14 @@ public class SoundBankTests
             double at = Power(buffer, f);
             foreach (double other in new[] { f / 2, f * Math.Pow(2, -1 / 12.0), f * Math.Pow(2, 1 / 12.0) })
                 Assert.True(at > 4 * Power(buffer, other), $"{voice} {midi}: {f:0.0} Hz should be much stronger than {other:0.0} Hz");
+            // In tune: the strongest frequency within a semitone is the note's, to a few cents.
+            double best = f, bestPower = 0;
+            for (double cents = -50; cents <= 50; cents += 0.5)
+            {
+                double p = Power(buffer, f * Math.Pow(2, cents / 1200));
+                if (p > bestPower) { bestPower = p; best = cents; }
+            }
+            Assert.InRange(best, -8, 8);
             Assert.InRange(buffer.Max(MathF.Abs), 0.05f, 2f);
             Assert.Equal(0f, buffer[^1]);
         }

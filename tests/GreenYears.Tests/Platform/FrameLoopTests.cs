@@ -79,6 +79,46 @@ public sealed class FrameLoopTests
         Assert.Equal(new[] { "awake c", "start c", "update c" }, journal);
     }
 
+    /// <summary>
+    /// The scan for due start steps runs only after an active flag changed: whatever shows the
+    /// object, its waiting component starts in the first frame that begins with it shown.
+    /// </summary>
+    [Theory]
+    [InlineData("between frames", 1)]
+    [InlineData("by a tap", 1)]
+    [InlineData("in an update", 2)]
+    [InlineData("in a start step", 2)]
+    public void A_waiting_component_starts_in_the_first_frame_that_finds_it_shown(string how, int frame)
+    {
+        var journal = new List<string>();
+        SceneObject? parent = null, shown = null;
+        Probe? shower = null;
+        var (_, host) = TestGame.With(("A", s =>
+        {
+            parent = s.Root.AddChild("parent");
+            parent.AddChild("child").Add(new Probe("c", journal));
+            parent.SetActive(false);
+            shown = s.Root.AddChild("shown");
+            shower = shown.Add(new Probe("s", new List<string>()));
+            shown.Add(new Button()).OnTap(() => parent.SetActive(true));
+        }));
+        host.Step(3);
+        switch (how)
+        {
+            case "between frames": parent!.SetActive(true); break;
+            case "by a tap": Assert.True(host.Tap("shown")); break;
+            case "in an update": shower!.OnUpdate = () => parent!.SetActive(true); break;
+            default: shown!.Add(new Probe("late", new List<string>()) { OnStart = () => parent!.SetActive(true) }); break;
+        }
+        for (int f = 1; f < frame; f++)
+        {
+            host.Step();
+            Assert.Equal(new[] { "awake c" }, journal);
+        }
+        host.Step();
+        Assert.Equal(new[] { "awake c", "start c", "update c" }, journal);
+    }
+
     [Theory]
     [InlineData(0.01f, 1f, 0.01f)]
     [InlineData(5f, 1f, 1f / 3f)]

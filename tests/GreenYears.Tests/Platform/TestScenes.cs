@@ -8,8 +8,9 @@ public sealed class Probe(string name, List<string> journal, int order = 0) : Co
 {
     public override int StartOrder => order;
     public Action? OnUpdate;
+    public Action? OnStart;
     protected override void Awake() => journal.Add($"awake {name}");
-    protected override void Start() => journal.Add($"start {name}");
+    protected override void Start() { journal.Add($"start {name}"); OnStart?.Invoke(); }
     protected override void Update() { journal.Add($"update {name}"); OnUpdate?.Invoke(); }
     protected override void OnDestroy() => journal.Add($"destroy {name}");
     public void Tapped() => journal.Add($"tap {name}");

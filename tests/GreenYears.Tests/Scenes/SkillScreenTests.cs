@@ -24,6 +24,8 @@ public sealed class SkillScreenTests
         return (host, log, game);
     }
 
+    private static int Price(SkillFactor f, int i) => Content.Skills.Of(f)[i].Price;
+
     private static string Page(SkillFactor f) => Screen + "/" + SkillLayout.PageNames[(int)f];
 
     private static string EntryPath(SkillFactor f, int i) => $"{Page(f)}/{SkillTree.GroupOf(f, i).Word}/E{i}";
@@ -161,7 +163,7 @@ public sealed class SkillScreenTests
     [Fact]
     public void A_timed_skill_counts_down_in_the_info_panel_and_on_the_map_then_reads_used()
     {
-        var (host, log, _) = World(points: 12);
+        var (host, log, _) = World(points: Price(SkillFactor.Udara, 0) + Price(SkillFactor.Udara, 1));
         Open(host, SkillFactor.Udara);
         Tap(host, EntryPath(SkillFactor.Udara, 0));
         Tap(host, $"{Info}/Buy/UP");
@@ -188,15 +190,18 @@ public sealed class SkillScreenTests
     [Fact]
     public void An_entry_too_dear_says_how_many_points_are_missing_and_offers_the_purchase_once_they_are_there()
     {
-        var (host, _, game) = World(points: 5);
+        // One point is left after the first entry; the second costs at least three.
+        int second = Price(SkillFactor.Tanah, 1);
+        Assert.True(second >= 3);
+        var (host, _, game) = World(points: Price(SkillFactor.Tanah, 0) + 1);
         var point = game.ActiveScene!.FindComponent<Point>()!;
         Open(host, SkillFactor.Tanah);
         Tap(host, EntryPath(SkillFactor.Tanah, 0));
         Tap(host, $"{Info}/Buy/TS");
         Tap(host, EntryPath(SkillFactor.Tanah, 1));
-        Assert.Equal("Too dear: 7 more points needed", host.Label($"{Info}/State"));
+        Assert.Equal($"Too dear: {second - 1} more points needed", host.Label($"{Info}/State"));
         Assert.False(host.Shown($"{Info}/Buy/TS"));
-        for (int i = 0; i < 6; i++) point.addPoint();
+        for (int i = 0; i < second - 2; i++) point.addPoint();
         host.Step(1, Dt);
         Assert.Equal("Too dear: 1 more point needed", host.Label($"{Info}/State"));
         point.addPoint();

@@ -119,15 +119,23 @@ public sealed class WaktuTests
         Assert.Same(opened, dialogue.dialogueNow);
     }
 
-    [Fact]
-    public void A_whole_calendar_ends_in_the_first_frame_of_the_year_twenty_one_years_on()
+    [Theory]
+    [InlineData("2025-12-18T10:00:00", 2046)]
+    // The machine's clock at the last second of the century: 2100 is no leap year, 2119 the last.
+    [InlineData("2099-12-31T23:59:59", 2120)]
+    [InlineData("2024-02-29T00:00:00", 2045)]
+    public void A_whole_calendar_ends_in_the_first_frame_of_the_year_twenty_one_years_on(string today, int endYear)
     {
-        var (w, calendar) = Start(new DateTime(2025, 12, 18));
+        var start = DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture);
+        var (w, calendar) = Start(start);
         int frames = 0;
         while (!calendar.Ended && frames < 200_000) { w.Step(1, 0.1f); frames++; }
         Assert.True(calendar.Ended);
-        Assert.Equal((2046, 1), (calendar.tahun, calendar.bulanNum));
-        // The rest of December 2025 plus twenty years: a little over an hour of play.
-        Assert.InRange(frames * 0.1f, 3600f, 3700f);
+        Assert.Equal((endYear, 1), (calendar.tahun, calendar.bulanNum));
+        Assert.Equal("1 January " + endYear, w.Host.Label("Hud/Date"));
+        Assert.Equal(1, w.Get<DialogueManager>().EndingsOpened);
+        // Two days a second; each month ends a tenth of a day early (its bound is its days + 0.9).
+        double days = (new DateTime(endYear, 1, 1) - start.Date).TotalDays;
+        Assert.InRange(frames * 0.1, days / 2 - 15, days / 2 + 1);
     }
 }

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using GreenYears.Art;
+using GreenYears.Desktop.Tests.Support;
+using GreenYears.Platform;
+using GreenYears.Scenes;
+
+namespace GreenYears.Desktop.Tests;
+
+public sealed class PinWindowTests
+{
+    private static readonly GameContent Content = GameContent.Load();
+
+    private static string Temp(string name) => Path.Combine(Path.GetTempPath(), $"gy-{name}-{Guid.NewGuid():N}.png");
+
+    private readonly record struct PinPlace(Box Box, bool OnLand, bool Reachable);
+
+    /// <summary>
+    /// The first pins of a seed, from a headless run of the same scene: the k-th pop-up always
+    /// takes the k-th place the seeded random source gives, whatever the frame times and taps.
+    /// Also whether a click at a pin's centre reaches it while the how-to-play box is open.
+    /// </summary>
+    private static List<PinPlace> FirstPins(int seed, int count)
+    {
+        var game = GameSetup.Create(new EngineContext(new MemoryLog(), new FixedClock(new DateTime(2025, 12, 18)), new SeededRandom(seed)), Content);
+        game.Begin(GameSetup.GameWorld);
+        var host = new HeadlessHost(game);
+        var pin = host.Object("Map/Pin");
+        var places = new List<PinPlace>();
+        bool was = true;
+        // The pin is hidden in the first frame, then waits for its interval.
+        for (int i = 0; i < 4000 && places.Count < count; i++)
+        {
+            host.Step(1, 0.05f);
+            if (pin.IsShown && !was)
+            {
+                var box = pin.WorldBox();
+                var p = pin.Rect.localPosition;
+                places.Add(new PinPlace(box, PinPainter.IsLand(p.X, p.Y), game.ActiveScene!.HitTest(box.Center) == pin.Get<Button>()));
+            }
+            was = pin.IsShown;
+        }
+        Assert.Equal(count, places.Count);
+        return places;
+    }
+
+    /// <summary>A click held 150 ms: long enough to span two frames of a slow software renderer.</summary>
+    private static void Click(VirtualDisplay screen, GameWindow window, Vector2 canvas)
+    {
+        var p = window.ToWindow(canvas);
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "mousemove", "--window", window.WindowId, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture),
+                     "sleep", "0.05", "mousedown", "1", "sleep", "0.15", "mouseup", "1" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = screen.Name;
+        using var xdo = System.Diagnostics.Process.Start(psi)!;
+        xdo.WaitForExit();
+    }
+
+    [Fact]
+    public void A_real_click_on_a_pin_hides_it_and_the_balance_rises()
+    {
+        // The first seed whose first pin lies clear of the how-to-play box; the pins after it
+        // are there in case a busy machine lets the first one go before a click reaches it.
+        int seed = 1;
+        var pins = FirstPins(seed, 6);
+        while (!pins[0].Reachable && seed < 50) pins = FirstPins(++seed, 6);
+        Assert.True(pins[0].Reachable, "no seed up to 50 puts the first pin clear of the box");
+        var points = ScenePoints.BoxOf(GameSetup.GameWorld, "Hud/Points/Value");
+
+        using var screen = new VirtualDisplay();
+        using var window = new GameWindow(screen, $"--scene GameWorld --mute --seed {seed}");
+        bool Shown(Screenshot shot, PinPlace pin)
+        {
+            // The rim of the marker's head (a disc in the pin's colour at the top of its box),
+            // between its white centre and its edge.
+            float r = pin.Box.Width / 2;
+            var rim = window.ToWindow(new Vector2(pin.Box.Center.X - r * 0.78f, pin.Box.Top + r));
+            var (red, green, blue) = shot.Average((int)rim.X, (int)rim.Y, 1);
+            var c = pin.OnLand ? (R: 224, G: 83, B: 61) : (R: 123, G: 79, B: 214);
+            return Math.Abs(red - c.R) + Math.Abs(green - c.G) + Math.Abs(blue - c.B) < 90;
+        }
+        bool Drawn(Screenshot shot)
+        {
+            var a = window.ToWindow(new Vector2(points.Left, points.Top));
+            var z = window.ToWindow(new Vector2(points.Right, points.Bottom));
+            return shot.DistinctColours((int)a.X, (int)a.Y, (int)z.X, (int)z.Y) > 5;
+        }
+
+        // Before the first pin (it comes six seconds into play) the balance reads 0.
+        var before = window.WaitFor(Temp("pin-before"), Drawn);
+        Assert.False(Shown(before, pins[0]), $"the pin should not be up yet ({before.Path})");
+
+        Screenshot? after = null;
+        int taken = -1;
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (after == null && DateTime.UtcNow < deadline)
+        {
+            var shot = window.Shoot(Temp("pin-look"));
+            int up = pins.FindIndex(p => p.Reachable && Shown(shot, p));
+            if (up < 0) { Thread.Sleep(100); continue; }
+            Click(screen, window, pins[up].Box.Center);
+            try
+            {
+                after = window.WaitFor(Temp("pin-tapped"), s => GameWindow.Changed(before, s, window, points) > 30, 1500);
+                taken = up;
+            }
+            catch (TimeoutException) { }
+        }
+        Assert.True(after != null, $"no click on a pin raised the balance within a minute (last look: {before.Path})");
+        Assert.False(Shown(after!, pins[taken]), $"the tapped pin hides at once ({after!.Path})");
+        Assert.False(window.HasExited, window.Errors);
+    }
+}
