@@ -15,6 +15,14 @@ public sealed class MapWindowTests
         return (map.Point(-20, -140), map.Point(170, 118), ScenePoints.BoxOf("GameWorld", "Map/Asia"));
     }
 
+    // The window may take a moment to draw its first frames on a busy machine.
+    private static Screenshot WaitForMap(GameWindow window, string name) =>
+        window.WaitFor(Temp(name), shot =>
+        {
+            try { AssertMap(shot, window); return true; }
+            catch (Xunit.Sdk.XunitException) { return false; }
+        }, 20000);
+
     private static void AssertMap(Screenshot shot, GameWindow window)
     {
         var (ocean, land, label) = Points();
@@ -34,11 +42,10 @@ public sealed class MapWindowTests
     {
         using var screen = new VirtualDisplay();
         using var window = new GameWindow(screen, "--scene GameWorld --mute");
-        Thread.Sleep(1500);
-        AssertMap(window.Shoot(Temp("map")), window);
+        AssertMap(WaitForMap(window, "map"), window);
 
         window.Resize(900, 640);
-        AssertMap(window.Shoot(Temp("map-resized")), window);
+        AssertMap(WaitForMap(window, "map-resized"), window);
         Assert.False(window.HasExited, window.Errors);
     }
 

@@ -224,7 +224,8 @@ public sealed class SkillScreenTests
         Tap(host, $"{Info}/Buy/UP");
         // Stood still, no number on screen changes, so any allocation is per-frame work.
         game.Context.TimeScale = 0;
-        host.Step(2, Dt);
+        // Long enough for every scratch list to reach its steady size.
+        host.Step(120, Dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(8, Dt);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
