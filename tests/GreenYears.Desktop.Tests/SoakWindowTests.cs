@@ -15,8 +15,8 @@ namespace GreenYears.Desktop.Tests;
 /// </summary>
 public sealed partial class SoakWindowTests
 {
-    // GY_SOAK_GAMES=N plays more games, to see a slow growth through.
-    private static readonly int Games = int.TryParse(Environment.GetEnvironmentVariable("GY_SOAK_GAMES"), out int n) && n > 1 ? n : 5;
+    // GREENYEARS_WINDOW_SOAK_GAMES=N plays more games, to see a slow growth through.
+    private static readonly int Games = int.TryParse(Environment.GetEnvironmentVariable("GREENYEARS_WINDOW_SOAK_GAMES"), out int n) && n > 1 ? n : 5;
     private readonly ITestOutputHelper output;
 
     public SoakWindowTests(ITestOutputHelper output) => this.output = output;

@@ -7,7 +7,7 @@ namespace GreenYears.Desktop.Tests.Support;
 /// Looks at the game window the way a player does: acts, then waits for the screen to show the
 /// effect. Screenshots of one walk go into one folder, one file per step name, so a long walk
 /// leaves a handful of pictures (kept when it fails, removed when it passes unless
-/// GY_KEEP_SCREENSHOTS=1).
+/// GREENYEARS_KEEP_SCREENSHOTS=1).
 /// </summary>
 public sealed class Player : IDisposable
 {
@@ -129,8 +129,8 @@ public sealed class Player : IDisposable
 
     public void Dispose()
     {
-        // GY_KEEP_SCREENSHOTS=1 keeps them after a pass too, to look at the walk.
-        if (!Passed || Environment.GetEnvironmentVariable("GY_KEEP_SCREENSHOTS") == "1") return;
+        // GREENYEARS_KEEP_SCREENSHOTS=1 keeps them after a pass too, to look at the walk.
+        if (!Passed || Environment.GetEnvironmentVariable("GREENYEARS_KEEP_SCREENSHOTS") == "1") return;
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
