@@ -1,4 +1,5 @@
 using GreenYears.Platform;
+using GreenYears.Settings;
 
 namespace GreenYears.Scenes;
 
@@ -13,6 +14,8 @@ public static class GameSetup
     public static Game Create(EngineContext context, GameContent content)
     {
         var game = new Game(context);
+        // One choice of language, length and music for every scene of the run.
+        if (context.GetShared<PlayerSettings>() == null) context.SetShared(new PlayerSettings());
         // Place 0 opens the game; the title's play button opens place 1.
         game.AddScene(Title, g => TitleScene.Build(g, content));
         game.AddScene(Story, g => StoryScene.Build(g, content));
