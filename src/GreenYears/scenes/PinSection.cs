@@ -7,9 +7,6 @@ namespace GreenYears.Scenes;
 /// <summary>The event pin on the map, the pop-up schedule and the play clock in the HUD.</summary>
 public static class PinSection
 {
-    /// <summary>Seconds between pins before the schedule takes over at 300 s of play.</summary>
-    public const float EarlyInterval = 6f;
-
     public static void Build(WorldRefs refs)
     {
         Ui.Label(refs.Hud, "ClockCaption", 70, 22, 170, 24, "Play time", 21, Theme.Muted, TextAlign.Center);
@@ -18,7 +15,7 @@ public static class PinSection
         var timer = clock.Add(new Timer());
 
         var pin = Ui.Node(refs.Map, "Pin", 0, 0, 34, 44);
-        var popUp = refs.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = EarlyInterval });
+        var popUp = refs.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = refs.Content.World.FirstPinInterval });
         var events = refs.Systems.Add(new Event());
         pin.Add(new PinPainter { popUp = popUp });
         var tap = pin.Add(new Button());

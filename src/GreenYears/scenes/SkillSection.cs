@@ -48,6 +48,7 @@ public static class SkillSection
         var screen = BuildScreen(refs.Overlay, book, udara, tanah, air);
         var open = Ui.Button(refs.Hud, "GreenTech", 590, 0, 280, 72, "Green tech", Theme.Primary, 30);
         open.OnTap(screen.Toggle);
+        refs.SkillScreen = screen;
 
         BuildRunning(refs.Hud, book);
     }

@@ -44,6 +44,9 @@ public sealed class WorldRefs
 
     public Point? Point { get; set; }
 
+    /// <summary>The Green tech screen (set by the skill section).</summary>
+    public SkillScreen? SkillScreen { get; set; }
+
     public PopUp? PopUp { get; set; }
     public Timer? Timer { get; set; }
     public Event? Events { get; set; }

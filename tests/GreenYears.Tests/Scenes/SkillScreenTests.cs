@@ -21,6 +21,12 @@ public sealed class SkillScreenTests
         game.Begin(GameSetup.GameWorld);
         var host = new HeadlessHost(game) { DrawFrames = true };
         host.Step(1, Dt);
+        // The how-to read first (the world waits while it is open).
+        for (int i = 0; i < 500 && game.ActiveScene!.FindComponent<GreenYears.Story.DialogueManager>()!.isDialogueActive; i++)
+        {
+            host.Press(Key.Space);
+            host.Step(1, Dt);
+        }
         return (host, log, game);
     }
 
@@ -74,22 +80,32 @@ public sealed class SkillScreenTests
     }
 
     [Fact]
-    public void The_screen_opens_over_a_running_game_and_closes_again()
+    public void The_screen_opens_over_the_game_which_waits_while_it_is_open_and_runs_on_once_it_closes()
     {
         var (host, _, game) = World();
         Assert.False(host.Shown(Screen));
-        var faktor = game.ActiveScene!.FindComponent<GreenYears.Simulation.FaktorManager>()!;
-        float before = faktor.Continents[0].faktorUdara;
+        var scene = game.ActiveScene!;
+        var faktor = scene.FindComponent<GreenYears.Simulation.FaktorManager>()!;
+        var timer = scene.FindComponent<GreenYears.Feedback.Timer>()!;
+        var calendar = scene.FindComponent<GreenYears.Simulation.Waktu>()!;
+        host.Run(2, Dt);
+        var pin = host.Shown("Map/Pin");
 
         Tap(host, "Hud/GreenTech");
         Assert.True(host.Shown(Screen) && host.Shown(Page(SkillFactor.Udara)) && !host.Shown(Page(SkillFactor.Tanah)));
-        host.Run(3, Dt);
-        Assert.NotEqual(before, faktor.Continents[0].faktorUdara);
+        var still = (faktor.Continents[0].faktorUdara, faktor.barNowValue, timer.theTime, calendar.tanggal, host.Label("Hud/Clock"));
+        host.Run(30, Dt);
+        // Half a minute of reading: the continents, the clock, the calendar and the pin stand still.
+        Assert.Equal(still, (faktor.Continents[0].faktorUdara, faktor.barNowValue, timer.theTime, calendar.tanggal, host.Label("Hud/Clock")));
+        Assert.Equal(pin, host.Shown("Map/Pin"));
 
         Tap(host, $"{Screen}/Tabs/Water");
         Assert.True(host.Shown(Page(SkillFactor.Air)) && !host.Shown(Page(SkillFactor.Udara)));
         Tap(host, $"{Screen}/Close");
         Assert.False(host.Shown(Screen));
+        host.Run(3, Dt);
+        Assert.NotEqual(still.faktorUdara, faktor.Continents[0].faktorUdara);
+        Assert.InRange(timer.theTime - still.theTime, 3f, 3.3f);
         Tap(host, "Hud/GreenTech");
         Tap(host, "Hud/GreenTech");
         Assert.False(host.Shown(Screen));
@@ -182,7 +198,12 @@ public sealed class SkillScreenTests
         Assert.Equal("Smoke filters  5 s", host.Label("Hud/Running/UP-2/Label"));
         Tap(host, "Hud/GreenTech");
         Assert.Equal("Running: 5 s left", host.Label($"{Info}/State"));
+        // The skill waits with the world while the screen is open.
         host.Run(5, Dt);
+        Assert.Equal("Running: 5 s left", host.Label($"{Info}/State"));
+        Tap(host, $"{Screen}/Close");
+        host.Run(5, Dt);
+        Tap(host, "Hud/GreenTech");
         Assert.Equal("Used: it ran for 10 seconds", host.Label($"{Info}/State"));
         Assert.False(host.Shown("Hud/Running/UP-2"));
     }
@@ -190,15 +211,16 @@ public sealed class SkillScreenTests
     [Fact]
     public void An_entry_too_dear_says_how_many_points_are_missing_and_offers_the_purchase_once_they_are_there()
     {
-        // One point is left after the first entry; the second costs at least three.
-        int second = Price(SkillFactor.Tanah, 1);
+        // One point is left after the first entry; the one it opens at place 4 costs at least three.
+        const int Next = 4;
+        int second = Price(SkillFactor.Tanah, Next);
         Assert.True(second >= 3);
         var (host, _, game) = World(points: Price(SkillFactor.Tanah, 0) + 1);
         var point = game.ActiveScene!.FindComponent<Point>()!;
         Open(host, SkillFactor.Tanah);
         Tap(host, EntryPath(SkillFactor.Tanah, 0));
         Tap(host, $"{Info}/Buy/TS");
-        Tap(host, EntryPath(SkillFactor.Tanah, 1));
+        Tap(host, EntryPath(SkillFactor.Tanah, Next));
         Assert.Equal($"Too dear: {second - 1} more points needed", host.Label($"{Info}/State"));
         Assert.False(host.Shown($"{Info}/Buy/TS"));
         for (int i = 0; i < second - 2; i++) point.addPoint();
