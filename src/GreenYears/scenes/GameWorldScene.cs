@@ -89,9 +89,9 @@ public static class GameWorldScene
         var tanah = Place.Label(group, "Tanah", 0, -15, 210, 28, "", 22, Theme.Paper);
         var air = Place.Label(group, "Air", 0, -42, 210, 28, "", 22, Theme.Paper);
         foreach (var l in new[] { udara, tanah, air }) l.TabWidth = 19;
-        Ui.Node(group, "IconUdara", -120, 12, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Udara });
-        Ui.Node(group, "IconTanah", -120, -15, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Tanah });
-        Ui.Node(group, "IconAir", 1-120, -15, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Air });
+        Place.Node(group, "IconUdara", -120, 12, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Udara });
+        Place.Node(group, "IconTanah", -120, -15, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Tanah });
+        Place.Node(group, "IconAir", -120, -42, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Air });
         return new Benua
         {
             nameBenua = data.Name,
