@@ -37,10 +37,11 @@ public static class GameWorldScene
         foreach (var data in content.World.Continents)
             continents.Add(BuildContinent(map, data));
         faktor.Continents = continents.ToArray();
+        systems.Add(new ContinentLanguage { continents = faktor.Continents });
 
         var hud = Ui.Node(root, "Hud", 0, 490, 1920, 100);
         Ui.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);
-        Ui.Label(hud, "Title", -660, 0, 500, 60, "Green Years", 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        Ui.Label(hud, "Title", -660, 0, 500, 60, new TextKey("game.name"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
         var footer = Ui.Node(root, "Footer", 0, -455, 1920, 170);
         var overlay = Ui.Node(root, "Overlay", 0, 0, 1920, 1080);
 
@@ -87,7 +88,7 @@ public static class GameWorldScene
         // The label group undoes the map's scale so its contents are in canvas pixels.
         var group = Ui.Node(map, data.Name, data.LabelX, data.LabelY, 112 * MapScale, 58 * MapScale, 1f / MapScale);
         Ui.Panel(group, "Back", 0, 0, 112 * MapScale, 58 * MapScale, new Rgba(10, 24, 32, 170), 12, new Rgba(255, 255, 255, 60));
-        Ui.Label(group, "Name", 0, 42, 210, 34, data.Name, 27, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        Ui.Label(group, "Name", 0, 42, 210, 34, new TextKey("continent." + data.Name), 27, Theme.Sun, TextAlign.Left, FontStyle.Bold);
         var udara = Ui.Label(group, "Udara", 0, 12, 210, 28, "", 22, Theme.Paper);
         var tanah = Ui.Label(group, "Tanah", 0, -15, 210, 28, "", 22, Theme.Paper);
         var air = Ui.Label(group, "Air", 0, -42, 210, 28, "", 22, Theme.Paper);

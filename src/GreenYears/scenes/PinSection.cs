@@ -12,7 +12,7 @@ public static class PinSection
 
     public static void Build(WorldRefs refs)
     {
-        Ui.Label(refs.Hud, "ClockCaption", 70, 22, 170, 24, "Play time", 21, Theme.Muted, TextAlign.Center);
+        Ui.Label(refs.Hud, "ClockCaption", 70, 22, 170, 24, new TextKey("hud.playTime"), 21, Theme.Muted, TextAlign.Center);
         var clock = Ui.Node(refs.Hud, "Clock", 70, -12, 170, 40);
         clock.Add(new TextLabel("00:00:00", 30, Theme.Paper, TextAlign.Center) { Style = FontStyle.Bold });
         var timer = clock.Add(new Timer());

@@ -35,8 +35,8 @@ public static class StoryScene
 
         var heading = Ui.Node(root, "Heading", -590, 420, 680, 150);
         Ui.Panel(heading, "Back", 0, 0, 680, 150, new Rgba(12, 28, 38, 200), 24);
-        Ui.Label(heading, "Game", 0, 32, 600, 40, "GREEN YEARS", 30, Theme.Sun, TextAlign.Left, FontStyle.Bold);
-        Ui.Label(heading, "Chapter", 0, -22, 600, 60, "Prolog: a world in trouble", 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        Ui.Label(heading, "Game", 0, 32, 600, 40, new TextKey("story.game"), 30, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        Ui.Label(heading, "Chapter", 0, -22, 600, 60, new TextKey("story.chapter"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
 
         var inset = Ui.Node(root, "WorldInset", 560, 300, 720, 380);
         Ui.Panel(inset, "Frame", 0, 0, 720, 380, new Rgba(12, 28, 38, 210), 24, new Rgba(255, 255, 255, 50));
@@ -53,9 +53,9 @@ public static class StoryScene
         var strip = Ui.Node(root, "BarStrip", 0, -465, Canvas.X, 150);
         strip.Add(new Panel(new Rgba(10, 22, 30, 215)));
         float mid = (story.RedBarMax + story.YellowBarMax) / 2;
-        BandLabel(strip, "RedLabel", (-BarHalfWidth + story.RedBarMax) / 2, "Polluted", StoryBarPainter.Red);
-        BandLabel(strip, "YellowLabel", mid, "Getting better", StoryBarPainter.Yellow);
-        BandLabel(strip, "GreenLabel", (story.YellowBarMax + BarHalfWidth) / 2, "Healthy", StoryBarPainter.Green);
+        BandLabel(strip, "RedLabel", (-BarHalfWidth + story.RedBarMax) / 2, "band.red", StoryBarPainter.Red);
+        BandLabel(strip, "YellowLabel", mid, "band.yellow", StoryBarPainter.Yellow);
+        BandLabel(strip, "GreenLabel", (story.YellowBarMax + BarHalfWidth) / 2, "band.green", StoryBarPainter.Green);
         var barNode = Ui.Node(strip, "Bar", 0, 0, 2 * BarHalfWidth, 40);
         barNode.Add(new StoryBarPainter { RedMax = story.RedBarMax, YellowMax = story.YellowBarMax });
         var arrow = Ui.Node(barNode, "Arrow", ProgressionBar.StartX, ProgressionBar.RestY, 48, 84);
@@ -83,8 +83,8 @@ public static class StoryScene
 
         var go = Ui.Node(root, "Continue", 0, -190, 1500, 330);
         Ui.Panel(go, "Back", 0, 30, 1000, 290, new Rgba(12, 28, 38, 200), 30);
-        Ui.Label(go, "Ready", 0, 100, 1200, 60, "Ready to look after the world?", 44, Theme.Paper, TextAlign.Center, FontStyle.Bold).Shadow = new Rgba(0, 0, 0, 180);
-        var button = Ui.Button(go, "Button", 0, -20, 480, 120, "Continue  \u25b6", Theme.Primary, 52);
+        Ui.Label(go, "Ready", 0, 100, 1200, 60, new TextKey("story.ready"), 44, Theme.Paper, TextAlign.Center, FontStyle.Bold).Shadow = new Rgba(0, 0, 0, 180);
+        var button = Ui.Button(go, "Button", 0, -20, 480, 120, new TextKey("story.continue"), Theme.Primary, 52);
         void GoOn() => scenes.loadScenes(GameSetup.GameWorld);
         button.OnTap(GoOn);
         go.Add(new KeyShortcut(Key.Enter, () => { if (NotPaused()) GoOn(); }, consume: false));
@@ -107,5 +107,5 @@ public static class StoryScene
     }
 
     private static void BandLabel(SceneObject strip, string name, float x, string text, Rgba colour) =>
-        Ui.Label(strip, name, x, 46, 500, 34, text, 28, colour, TextAlign.Center, FontStyle.Bold);
+        Ui.Label(strip, name, x, 46, 500, 34, new TextKey(text), 28, colour, TextAlign.Center, FontStyle.Bold);
 }
