@@ -43,7 +43,7 @@ public static class SkillSection
         refs.Point = point;
         // Each tapped pin earns one point.
         refs.OnPinTapped = pin => pin.OnTap(point.addPoint);
-        var book = new SkillBook(tree, point, udara, tanah, air, content);
+        var book = new SkillBook(tree, point, udara, tanah, air, content, Texts.Of(refs.Scene.Context));
 
         var screen = BuildScreen(refs.Overlay, book, udara, tanah, air);
         var open = Ui.Button(refs.Hud, "GreenTech", 590, 0, 280, 72, new TextKey("hud.greenTech"), Theme.Primary, 30);
@@ -65,11 +65,11 @@ public static class SkillSection
         for (int p = 0; p < 3; p++)
         {
             int page = p;
-            tabButtons[p] = Ui.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, 345, 200, 62, SkillLayout.PageNames[p], SkillStyles.TabOff, 30)
+            tabButtons[p] = Ui.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, 345, 200, 62, new TextKey("factor.page." + SkillLayout.FactorKeys[p]), SkillStyles.TabOff, 30)
                 .OnTap(() => screen.ShowPage(page));
         }
-        Ui.Label(panel, "Hint", 220, 345, 900, 50, "Buy a green technology and it works on every continent at once.", 24, Theme.Muted);
-        Ui.Button(panel, "Close", 835, 345, 150, 62, "Close", Theme.Danger, 28).OnTap(screen.Close);
+        Ui.Label(panel, "Hint", 220, 345, 900, 50, new TextKey("tree.hint"), 24, Theme.Muted);
+        Ui.Button(panel, "Close", 835, 345, 150, 62, new TextKey("tree.close"), Theme.Danger, 28).OnTap(screen.Close);
 
         var info = BuildInfo(panel, book, udara, tanah, air);
         var pages = new SceneObject[3];
@@ -122,7 +122,7 @@ public static class SkillSection
             locks = new SceneObject?[entries.Length],
             nodes = new SkillNode?[entries.Length],
         });
-        var title = Ui.Label(node, "Title", TitleX - BandX, 0, 120, height, SkillLayout.GroupTitles[groupIndex], 22, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
+        var title = Ui.Label(node, "Title", TitleX - BandX, 0, 120, height, new TextKey("tree.groups." + groupIndex), 22, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
         title.Wrap = true;
 
         // Lanes are centred in the block, so a group with fewer rows sits in its middle.
@@ -136,7 +136,7 @@ public static class SkillSection
             // Local to the block: x from its centre, y down the lanes.
             var c = new Vector2(FirstColumn - BandX + column * ColumnStep, height / 2 - NodeH / 2 - 6 - (lane + laneShift) * LaneStep);
             branches.centres[i] = c;
-            string name = book.Data(group.Factor, i).Name;
+            var name = new TextKey(SkillContent.TextKey(group.Factor, i) + ".name");
 
             var lockObject = Ui.Node(node, "L" + Num.ToText(i), c.X, c.Y, NodeW, NodeH);
             lockObject.Add(new LockShape());
@@ -173,7 +173,7 @@ public static class SkillSection
         var o = Ui.Node(panel, "Info", InfoX, InfoY, InfoW, InfoH);
         o.Add(new Panel(Theme.Ink, 20, new Rgba(255, 255, 255, 40)));
         float w = InfoW - 40;
-        var hint = Ui.Label(o, "Hint", 0, 60, w, 200, "Tap a technology in the tree to see what it does and what it costs.", 26, Theme.Muted, TextAlign.Center);
+        var hint = Ui.Label(o, "Hint", 0, 60, w, 200, new TextKey("tree.pick"), 26, Theme.Muted, TextAlign.Center);
         hint.Wrap = true;
 
         var details = Ui.Node(o, "Details", 0, 0, InfoW, InfoH);
@@ -184,15 +184,24 @@ public static class SkillSection
         var state = Ui.Label(details, "State", 0, 168, w, 36, "", 24, Theme.Leaf, TextAlign.Left, FontStyle.Bold);
         // The buy control sits right under the state, high enough to stay clear of a dialogue box at the bottom.
         var buy = Ui.Node(details, "Buy", 0, 100, 400, 64);
-        var done = Ui.Label(details, "Done", 0, 100, w, 40, "Done! Watch the map change.", 24, Theme.Leaf, TextAlign.Center, FontStyle.Bold).gameObject;
-        done.SetActive(false);
-        var text = Ui.Label(details, "Text", 0, -64, w, 206, "", 24, Theme.Paper);
+        var done = Ui.Label(details, "Done", 0, 100, w, 60, "", 22, Theme.Leaf, TextAlign.Center, FontStyle.Bold);
+        done.Wrap = true;
+        done.gameObject.SetActive(false);
+        // The warning sits above the explanation, so it is read before buying.
+        var tradeOff = Ui.Label(details, "TradeOff", 0, 36, w, 56, "", 21, Theme.Alarm, TextAlign.Left, FontStyle.Bold);
+        tradeOff.Wrap = true;
+        tradeOff.gameObject.SetActive(false);
+        var text = Ui.Label(details, "Text", 0, -55, w, 230, "", 24, Theme.Paper);
         text.Wrap = true;
         text.VAlign = TextVAlign.Top;
-        Ui.Label(details, "Heading", 0, -190, w, 30, "What it does", 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
-        var effect = Ui.Label(details, "Effect", 0, -260, w, 100, "", 22, Theme.Paper);
+        Ui.Label(details, "Heading", 0, -190, w, 30, new TextKey("tree.heading"), 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
+        var effect = Ui.Label(details, "Effect", 0, -250, w, 80, "", 22, Theme.Paper);
         effect.Wrap = true;
         effect.VAlign = TextVAlign.Top;
+        var outdone = Ui.Label(details, "Outdone", 0, -318, w, 60, "", 20, Theme.Sun, TextAlign.Left, FontStyle.Italic);
+        outdone.Wrap = true;
+        outdone.VAlign = TextVAlign.Top;
+        outdone.gameObject.SetActive(false);
 
         // One buy control per group, all in one place; the entry's button shows its group's.
         var controls = new Button[SkillTree.Groups.Length];
@@ -204,9 +213,9 @@ public static class SkillSection
         };
         for (int g = 0; g < controls.Length; g++)
         {
-            var c = Ui.Button(buy, SkillTree.Groups[g].Prefix, 0, 0, 400, 64, "Buy and use", Theme.Primary, 30);
+            var c = Ui.Button(buy, SkillTree.Groups[g].Prefix, 0, 0, 400, 64, "", Theme.Primary, 30);
             // The purchase marks the entry before the group's use method looks for it.
-            c.OnTap(book.Point.buySkill).OnTap(uses[g], done);
+            c.OnTap(book.Point.buySkill).OnTap(uses[g], done.gameObject);
             c.gameObject.SetActive(false);
             controls[g] = c;
         }
@@ -214,7 +223,7 @@ public static class SkillSection
         return o.Add(new SkillInfo
         {
             book = book, title = title, group = group, price = price, state = state, text = text, effect = effect,
-            hint = hint, details = details, controls = controls, done = done,
+            hint = hint, details = details, controls = controls, done = done.gameObject, tradeOff = tradeOff, outdone = outdone,
         });
     }
 
@@ -227,7 +236,6 @@ public static class SkillSection
         var pills = new List<RunningPill>();
         var factors = new List<SkillFactor>();
         var slots = new List<int>();
-        var names = new List<string>();
         var durations = new List<float>();
         for (int f = 0; f < 3; f++)
         {
@@ -235,22 +243,20 @@ public static class SkillSection
             for (int k = 0; k < book.SlotCount(factor); k++)
             {
                 int entry = RunningSkills.EntryOf(factor, k);
-                string name = book.Data(factor, entry).Name;
                 var m = Ui.Node(strip, SkillBook.Effect(factor, entry).Code, 0, 0, 340, 44);
                 pills.Add(m.Add(new RunningPill { colour = SkillStyles.FactorColours[f] }));
-                labels.Add(Ui.Label(m, "Label", 14, 2, 280, 40, name, 22, Theme.Paper));
+                labels.Add(Ui.Label(m, "Label", 14, 2, 280, 40, "", 22, Theme.Paper));
                 m.SetActive(false);
                 markers.Add(m);
                 factors.Add(factor);
                 slots.Add(k);
-                names.Add(name);
                 durations.Add(SkillBook.Effect(factor, entry).Seconds);
             }
         }
         strip.Add(new RunningSkills
         {
             book = book, markers = markers.ToArray(), labels = labels.ToArray(), pills = pills.ToArray(),
-            factors = factors.ToArray(), slots = slots.ToArray(), names = names.ToArray(), durations = durations.ToArray(),
+            factors = factors.ToArray(), slots = slots.ToArray(), durations = durations.ToArray(),
         });
     }
 }
