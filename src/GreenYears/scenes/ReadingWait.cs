@@ -1,5 +1,7 @@
 using GreenYears.Content;
+using GreenYears.Platform;
 using GreenYears.Story;
+using GreenYears.Ui;
 
 namespace GreenYears.Scenes;
 
@@ -12,11 +14,11 @@ namespace GreenYears.Scenes;
 /// </summary>
 public static class ReadingWait
 {
-    public static void Wire(WorldRefs refs)
+    public static void Wire(Scene scene)
     {
-        var dialogue = refs.Dialogue!;
-        var skills = refs.SkillScreen!;
-        refs.Scene.WorldWaits = () => skills.IsOpen || ReadingHowTo(dialogue);
+        var dialogue = scene.FindComponent<DialogueManager>()!;
+        var skills = scene.FindComponent<SkillScreen>()!;
+        scene.WorldWaits = () => skills.IsOpen || ReadingHowTo(dialogue);
     }
 
     public static bool ReadingHowTo(DialogueManager dialogue) =>

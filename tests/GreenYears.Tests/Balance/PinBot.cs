@@ -4,6 +4,7 @@ using GreenYears.Scenes;
 using GreenYears.Simulation;
 using GreenYears.Skills;
 using GreenYears.Story;
+using GreenYears.Ui;
 using SkillEntry = GreenYears.Skills.Attribute;
 
 namespace GreenYears.Tests.Balance;
@@ -219,14 +220,14 @@ public sealed class PinBot
         // Once the box has slid in, look at the screen as the player sees it.
         var box = world.Host.Object("Overlay/Dialogue/Box");
         float readFor = 0;
-        while (!(box.IsShown && box.Rect.localPosition.Y == 0) && readFor < 2)
+        while (!(box.IsShown && box.Rect.LocalPosition.Y == 0) && readFor < 2)
         {
             bool before = dialogue.isDialogueActive;
             Step();
             readFor += dt;
             if (!before && dialogue.isDialogueActive) Endings.Add(dialogue.dialogueNow!.name);
         }
-        BoxShownAtEnding = box.IsShown && box.Rect.localPosition.Y == 0;
+        BoxShownAtEnding = box.IsShown && box.Rect.LocalPosition.Y == 0;
         MapShownAtEnding = map.IsShown && (arrow.maps[0].IsShown || arrow.maps[1].IsShown || arrow.maps[2].IsShown);
         foreach (var o in world.Host.Object("Overlay").Children)
             if (o.IsShown) OverlaysAtEnding.Add(o.Name);
@@ -313,8 +314,8 @@ public sealed class PinBot
             if (!cheapest.Button.Active) throw new InvalidOperationException($"{cheapest.nama} is unlocked but its button is hidden");
             entryButton.Invoke();
             int group = Array.IndexOf(SkillTree.Groups, SkillTree.GroupOf(factor, cheapest.idx));
-            var control = info.controls[group];
-            if (!control.gameObject.Active) throw new InvalidOperationException($"{cheapest.nama}: the buy control is hidden though it is affordable");
+            var control = info.Controls[group];
+            if (!control.Owner.Active) throw new InvalidOperationException($"{cheapest.nama}: the buy control is hidden though it is affordable");
             int before = point.pointValue;
             control.Invoke();
             Used(cheapest, tree, factor, before - point.pointValue);
@@ -400,8 +401,8 @@ public sealed class PinBot
         private void Press(SceneObject target)
         {
             var hit = Click(scene, target);
-            if (hit == null || hit.gameObject != target)
-                throw new InvalidOperationException($"a click at {target.Path} hit {hit?.gameObject.Path ?? "nothing"}");
+            if (hit == null || hit.Owner != target)
+                throw new InvalidOperationException($"a click at {target.Path} hit {hit?.Owner.Path ?? "nothing"}");
         }
     }
 }

@@ -139,9 +139,9 @@ public sealed class PinTests
     {
         var (w, pop, pin, _) = Start();
         var chime = w.Get<AudioManager>().Peek("In")!;
-        Assert.False(chime.source!.isPlaying);
+        Assert.False(chime.source!.IsPlaying);
         w.Run(pop.TargetElap + 0.1f, 0.05f);
         Assert.True(pin.IsShown);
-        Assert.True(chime.source.isPlaying);
+        Assert.True(chime.source.IsPlaying);
     }
 }

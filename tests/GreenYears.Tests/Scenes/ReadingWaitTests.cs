@@ -21,15 +21,15 @@ public sealed class ReadingWaitTests
         Assert.True(dialogue.isDialogueActive);
         var before = Still(w);
         var music = w.Get<AudioManager>().Peek("YELLOW")!.source!;
-        float musicAt = music.time;
+        float musicAt = music.Time;
 
         w.Run(1.5f);
-        string typed = dialogue.textDisplay!.text;
+        string typed = dialogue.textDisplay!.Text;
         w.Run(20);
         // Twenty seconds of reading: no step of the continents, no play time, no day, no pin.
         Assert.Equal(before, Still(w));
-        Assert.True(typed.Length > 0 && dialogue.textDisplay.text.Length >= typed.Length, $"typed '{typed}' then '{dialogue.textDisplay.text}'");
-        Assert.True(music.isPlaying && music.time > musicAt + 20, $"music at {music.time} s");
+        Assert.True(typed.Length > 0 && dialogue.textDisplay.Text.Length >= typed.Length, $"typed '{typed}' then '{dialogue.textDisplay.Text}'");
+        Assert.True(music.IsPlaying && music.Time > musicAt + 20, $"music at {music.Time} s");
 
         // Read to its end, the world runs on from where it stood.
         for (int i = 0; dialogue.isDialogueActive && i < 500; i++)
