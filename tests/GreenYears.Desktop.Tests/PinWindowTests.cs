@@ -26,6 +26,14 @@ public sealed class PinWindowTests
         game.Begin(GameSetup.GameWorld);
         var host = new HeadlessHost(game);
         var pin = host.Object("Map/Pin");
+        // The how-to read first: the world, and its pins, wait for it.
+        var dialogue = game.ActiveScene!.FindComponent<GreenYears.Story.DialogueManager>()!;
+        host.Step(1, 0.05f);
+        for (int i = 0; i < 500 && dialogue.isDialogueActive; i++)
+        {
+            host.Press(Key.Space);
+            host.Step(1, 0.05f);
+        }
         var places = new List<PinPlace>();
         bool was = true;
         // The pin is hidden in the first frame, then waits for its interval.
@@ -70,6 +78,7 @@ public sealed class PinWindowTests
 
         using var screen = new VirtualDisplay();
         using var window = new GameWindow(screen, $"--scene GameWorld --mute --seed {seed}");
+        Assert.True(HowTo.Read(window), "the how-to did not close");
         bool Shown(Screenshot shot, PinPlace pin)
         {
             // The rim of the marker's head (a disc in the pin's colour at the top of its box),
@@ -87,7 +96,7 @@ public sealed class PinWindowTests
             return shot.DistinctColours((int)a.X, (int)a.Y, (int)z.X, (int)z.Y) > 5;
         }
 
-        // Before the first pin (it comes six seconds into play) the balance reads 0.
+        // Before the first pin (it comes a few seconds into play, once the how-to is read) the balance reads 0.
         var before = window.WaitFor(Temp("pin-before"), Drawn);
         Assert.False(Shown(before, pins[0]), $"the pin should not be up yet ({before.Path})");
 

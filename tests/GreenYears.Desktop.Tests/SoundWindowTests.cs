@@ -24,6 +24,8 @@ public sealed class SoundWindowTests
         pulse.StartRecording();
         using (var window = new GameWindow(screen, arguments, env))
         {
+            // The world waits while its how-to is open: read it, then listen.
+            if (arguments.Contains("--scene GameWorld", StringComparison.Ordinal)) Assert.True(HowTo.Read(window), "the how-to did not close");
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             Assert.False(window.HasExited, window.Errors);
             errors = window.Errors;

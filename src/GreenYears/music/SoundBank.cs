@@ -16,7 +16,10 @@ public static class SoundBank
     /// <summary>The chime's length: its bells ring out within it.</summary>
     public const int ChimeFrames = SampleRate * 5 / 2;
 
-    public static readonly string[] Names = { "MainMenuSound", "RED", "YELLOW", "GREEN", "REDBGM", "YELLOWBGM", "GREENBGM", "In" };
+    /// <summary>The pin tap's length: a short pluck, over before the next tap can come.</summary>
+    public const int TapFrames = SampleRate * 2 / 5;
+
+    public static readonly string[] Names = { "MainMenuSound", "RED", "YELLOW", "GREEN", "REDBGM", "YELLOWBGM", "GREENBGM", "In", "Tap" };
 
     private static readonly AudioClip[] clips = new AudioClip[Names.Length];
     private static readonly bool[] asked = new bool[Names.Length];
@@ -29,13 +32,15 @@ public static class SoundBank
         for (int i = 0; i < Names.Length; i++)
         {
             string name = Names[i];
-            int frames = Loops(name) ? Renderer.LoopFrames(ScoreOf(name), SampleRate) : ChimeFrames;
+            int frames = Loops(name) ? Renderer.LoopFrames(ScoreOf(name), SampleRate) : OneShotFrames(name);
             clips[i] = new AudioClip(name, frames, SampleRate, 1);
         }
     }
 
-    /// <summary>The sounds that loop (all but the chime).</summary>
-    public static bool Loops(string name) => name != "In";
+    /// <summary>The sounds that loop (all but the chime and the tap).</summary>
+    public static bool Loops(string name) => name is not ("In" or "Tap");
+
+    private static int OneShotFrames(string name) => name == "Tap" ? TapFrames : ChimeFrames;
 
     /// <summary>The clip of a sound name, at once; its samples follow from the background. Unknown names throw.</summary>
     public static AudioClip Get(string name)
@@ -120,6 +125,7 @@ public static class SoundBank
         "YELLOWBGM" => Themes.Story(Arrangement.Yellow),
         "GREENBGM" => Themes.Story(Arrangement.Green),
         "In" => Themes.Chime(),
+        "Tap" => Themes.Tap(),
         _ => throw new ArgumentException($"no synthesized sound named '{name}'", nameof(name)),
     };
 
@@ -129,6 +135,6 @@ public static class SoundBank
         var score = ScoreOf(name);
         return Loops(name)
             ? Renderer.RenderPcm(score, SampleRate, loop: true)
-            : Renderer.RenderPcm(score, SampleRate, loop: false, rms: 0.07f, peak: 0.45f, oneShotFrames: ChimeFrames);
+            : Renderer.RenderPcm(score, SampleRate, loop: false, rms: 0.07f, peak: 0.45f, oneShotFrames: OneShotFrames(name));
     }
 }

@@ -220,6 +220,17 @@ public static class Themes
         return s;
     }
 
+    /// <summary>
+    /// The pin tap: two quick plucked notes a fifth apart with a wooden tick under them, short
+    /// and dry, so it never sounds like the pin's bell chime.
+    /// </summary>
+    public static Score Tap()
+    {
+        var s = new Score(240, 2) { ReverbMix = 0.08f };
+        s.Add(Voice.Tick, 0, 0.25, 84, 0.5f).Add(Voice.Pluck, 0, 0.5, 81, 0.9f).Add(Voice.Pluck, 0.25, 0.75, 88, 0.8f);
+        return s;
+    }
+
     // A tune that does not fill its piece exactly would drift against the chords at every loop.
     private static void Fits(Score s, double tuneEnd)
     {

@@ -19,7 +19,8 @@ public static class GameWorldScene
     /// <summary>Map units to canvas pixels; the map is 800 x 340 units.</summary>
     public const float MapScale = 2.1f;
 
-    public static readonly string[] SoundNames = { "RED", "YELLOW", "GREEN", "In" };
+    // "Tap" answers a tapped pin; like the chime, it is a one-shot of the same player.
+    public static readonly string[] SoundNames = { "RED", "YELLOW", "GREEN", "In", "Tap" };
 
     public static Scene Build(Game game, GameContent content)
     {
@@ -44,13 +45,16 @@ public static class GameWorldScene
         Place.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);
         Place.Label(hud, "Title", -660, 0, 500, 60, new TextKey("game.name"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
         var footer = Place.Node(root, "Footer", 0, -455, 1920, 170);
+        // Answers to the player's actions fly over the map and the top bar, under the panels.
+        var effects = Place.Node(root, "Effects", 0, 0, 1920, 1080);
         var overlay = Place.Node(root, "Overlay", 0, 0, 1920, 1080);
 
         var areas = new WorldAreas(systems, map, hud, footer, overlay);
         // Sections of the screen; each takes what the earlier ones built, so the order is the compiler's to check.
         BarSection.Build(areas, content.World.Bar, faktor, moods, audio);
         var point = SkillSection.Build(areas, content.Skills, faktor);
-        PinSection.Build(areas, point, content.World.FirstPinInterval);
+        PinSection.Build(areas, point, content.World.FirstPinInterval, effects);
+        Place.Node(effects, "Warnings", 0, 0, 1920, 1080).Add(new FactorWarnings { Faktor = faktor, Pin = map.Find("Pin")! });
         // The story section stays last among the overlays: its dialogue box and pause panel must lie above the skill screen.
         var pause = StorySection.Build(areas, content.Story);
         CalendarSection.Build(areas, pause);

@@ -13,7 +13,7 @@ public static class PinSection
     /// Builds the pin; each tap hides it, earns one point on <paramref name="point"/> and counts the pin, in that order.
     /// <paramref name="firstInterval"/> is the seconds between pins before the schedule takes over at 300 s of play.
     /// </summary>
-    public static void Build(WorldAreas areas, Point point, float firstInterval)
+    public static void Build(WorldAreas areas, Point point, float firstInterval, SceneObject effects)
     {
         Place.Label(areas.Hud, "ClockCaption", 70, 22, 170, 24, new TextKey("hud.playTime"), 21, Theme.Muted, TextAlign.Center);
         var clock = Place.Node(areas.Hud, "Clock", 70, -12, 170, 40);
@@ -25,8 +25,11 @@ public static class PinSection
         var events = areas.Systems.Add(new Event());
         pin.Add(new PinPainter { PopUp = popUp });
         var tap = pin.Add(new Button());
+        var reward = Place.Node(effects, "TapReward", 0, 0, 1920, 1080).Add(new TapReward { Pin = pin, Balance = point.Owner });
         tap.OnTap(popUp.removeButton)
             .OnTap(point.addPoint)
-            .OnTap(events.popCountUp);
+            .OnTap(events.popCountUp)
+            // The reward reads where the pin stood; hiding it does not move it.
+            .OnTap(reward.Play);
     }
 }

@@ -48,6 +48,9 @@ public static class SkillSection
         open.OnTap(screen.Toggle);
 
         BuildRunning(areas.Hud, book);
+        // A running technology shows on the map itself, over the continents.
+        Place.Node(areas.Map, "RunningGlow", 0, 0, 800, 340).Add(new RunningGlow { Book = book });
+        Place.Node(areas.Map, "PurchaseFlash", 0, 0, 800, 340).Add(new PurchaseFlash { Tree = tree, Faktor = faktor });
         return point;
     }
 
@@ -68,6 +71,8 @@ public static class SkillSection
                 .OnTap(() => screen.ShowPage(page));
         }
         Place.Label(panel, "Hint", 220, 345, 900, 50, new TextKey("tree.hint"), 24, Theme.Muted);
+        // Under the trees: what the looks of a node mean.
+        Place.Node(panel, "Legend", BandX, -376, BandW, 34).Add(new SkillLegend());
         Place.Button(panel, "Close", 835, 345, 150, 62, new TextKey("tree.close"), Theme.Danger, 28).OnTap(screen.Close);
 
         var info = BuildInfo(panel, book, udara, tanah, air);
@@ -139,6 +144,10 @@ public static class SkillSection
 
             var lockObject = Place.Node(node, "L" + Num.ToText(i), c.X, c.Y, NodeW, NodeH);
             lockObject.Add(new LockShape());
+            // A locked entry tapped tells what it is and what opens it.
+            int lockedIndex = i;
+            var lockedFactor = group.Factor;
+            lockObject.Add(new Button()).OnTap(() => info.Select(lockedFactor, lockedIndex));
             var lockName = Place.Label(lockObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, SkillStyles.LockInk, TextAlign.Center);
             lockName.Wrap = true;
             lockName.LineSpacing = 1.05f;

@@ -123,7 +123,7 @@ public sealed class SkillInfo : Component
         int cost = Book.Entry(factor, index).cost;
         (State.Text, State.Color) = now switch
         {
-            SkillState.Locked => (texts["tree.locked"], Theme.Muted),
+            SkillState.Locked => (LockedText(texts), Theme.Muted),
             SkillState.TooDear => (texts.Count("tree.short", cost - balance), Theme.Alarm),
             SkillState.Affordable => (texts["tree.affordable"], Theme.Leaf),
             SkillState.Bought => (texts["tree.bought"], Theme.Sun),
@@ -136,5 +136,17 @@ public sealed class SkillInfo : Component
             },
         };
         control.Caption = texts[now == SkillState.Bought ? "tree.use" : "tree.buy"];
+    }
+
+    // What opens a locked entry: the entries whose lines lead to it.
+    private string LockedText(GreenYears.Content.Texts texts)
+    {
+        string before = "";
+        foreach (var (from, to) in SkillLayout.Links[(int)factor])
+        {
+            if (to != index) continue;
+            before = before.Length == 0 ? Book.Name(factor, from) : before + texts["tree.and"] + Book.Name(factor, from);
+        }
+        return before.Length == 0 ? texts["tree.locked"] : texts.Format("tree.lockedAfter", before);
     }
 }

@@ -42,7 +42,7 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
         w.Step(2);
         var audio = w.Get<AudioManager>();
         Assert.Same(audio, w.Get<ArrowMovement>().audioManager);
-        Assert.Equal(new[] { "RED", "YELLOW", "GREEN", "In" }, audio.sounds.Select(s => s.clipName));
+        Assert.Equal(new[] { "RED", "YELLOW", "GREEN", "In", "Tap" }, audio.sounds.Select(s => s.clipName));
         var playing = audio.sounds.Where(s => s.source!.IsPlaying && s.source.Loop).Select(s => (s.clipName, s.source!.Volume));
         Assert.Equal(new[] { ("RED", 0f), ("YELLOW", 1f), ("GREEN", 0f) }, playing);
     }

@@ -130,11 +130,29 @@ public sealed class SkillScreenTests
                 Assert.True(buttons.Add(entries[i].Button!), $"{entries[i].nama} shares a button");
                 Assert.Equal(root, host.Shown(EntryPath(f, i)));
                 Assert.Equal(!root, host.Shown(LockPath(f, i)));
-                Assert.Null(host.Object(LockPath(f, i)).Get<Button>());
                 Assert.Equal(Content.Skills.Of(f)[i].Name, entries[i].nama);
             }
         }
         Assert.Equal(78, buttons.Count);
+    }
+
+    [Theory]
+    // A locked entry with one way in, and one that needs two entries bought first.
+    [InlineData(SkillFactor.Udara, 2, "Locked: it opens after Smoke filters")]
+    [InlineData(SkillFactor.Udara, 5, "Locked: it opens after Smoke filters and Biodiesel machines")]
+    public void A_locked_entry_tapped_tells_what_it_is_its_price_and_what_opens_it_but_sells_nothing(SkillFactor f, int i, string state)
+    {
+        var (host, _, game) = World(points: 100);
+        var point = game.ActiveScene!.FindComponent<Point>()!;
+        Open(host, f);
+        Tap(host, LockPath(f, i));
+        Assert.Equal(Content.Skills.Of(f)[i].Price == 1 ? "Price: 1 point" : $"Price: {Content.Skills.Of(f)[i].Price} points", host.Label($"{Info}/Price"));
+        Assert.Equal(state, host.Label($"{Info}/State"));
+        Assert.NotEqual("", host.Label($"{Info}/Name"));
+        Assert.NotEqual("", host.Label($"{Info}/Text"));
+        // No buy control: a locked entry cannot be bought, even with points to spare.
+        Assert.False(host.Shown($"{Info}/Buy/{SkillTree.GroupOf(f, i).Prefix}"));
+        Assert.Equal(100, point.pointValue);
     }
 
     // The root of every group, bought and used through the screen in two taps.

@@ -1,0 +1,127 @@
+using GreenYears.Art;
+using GreenYears.Content;
+using GreenYears.Platform;
+using GreenYears.Simulation;
+using GreenYears.Skills;
+
+namespace GreenYears.Ui;
+
+/// <summary>
+/// A technology put to use flashes the values it changes on every continent, with the change
+/// itself beside them: "+5%", "falls slower: -0.10 to -0.09 a second", "+0.5% a second for 10 s".
+/// The flash keeps to the world's time, so it plays out once the Green tech screen is closed
+/// and the map can be seen.
+/// </summary>
+public sealed class PurchaseFlash : Component, IDrawable
+{
+    public SkillTree Tree = null!;
+    public FaktorManager Faktor = null!;
+
+    public const float Seconds = 3.5f;
+
+    protected override bool OnWorldTime => true;
+
+    private readonly float[] age = { float.MaxValue, float.MaxValue, float.MaxValue };
+    private readonly string[][] lines = { Array.Empty<string>(), Array.Empty<string>(), Array.Empty<string>() };
+    private bool[][] used = Array.Empty<bool[]>();
+
+    /// <summary>The change shown beside a continent's value of a factor, or null when it does not flash (for checks).</summary>
+    public string? Showing(SkillFactor f, int continent) =>
+        age[(int)f] < Seconds && continent < lines[(int)f].Length ? lines[(int)f][continent] : null;
+
+    protected override void Start()
+    {
+        used = new bool[3][];
+        for (int f = 0; f < 3; f++)
+        {
+            var entries = Tree.Of((SkillFactor)f);
+            used[f] = new bool[entries.Length];
+            for (int i = 0; i < entries.Length; i++) used[f][i] = entries[i].selesai;
+        }
+    }
+
+    protected override void Update()
+    {
+        for (int f = 0; f < 3; f++)
+        {
+            if (age[f] < Seconds) age[f] += DeltaTime;
+            var entries = Tree.Of((SkillFactor)f);
+            for (int i = 0; i < entries.Length && i < used[f].Length; i++)
+            {
+                if (used[f][i] || !entries[i].selesai) continue;
+                used[f][i] = true;
+                Flash((SkillFactor)f, SkillBook.Effect((SkillFactor)f, i));
+            }
+        }
+    }
+
+    private void Flash(SkillFactor f, SkillEffect fx)
+    {
+        var texts = Texts.Of(Context);
+        var continents = Faktor.Continents;
+        var text = new string[continents.Length];
+        for (int c = 0; c < continents.Length; c++)
+        {
+            var b = continents[c];
+            var (dasar, mult) = f switch
+            {
+                SkillFactor.Udara => (b.nilaiDasarUdara, b.multiplierUdara),
+                SkillFactor.Tanah => (b.nilaiDasarTanah, b.multiplierTanah),
+                _ => (b.nilaiDasarAir, b.multiplierAir),
+            };
+            text[c] = fx.Kind switch
+            {
+                EffectKind.Factor => texts.Format("flash.factor", Signed(texts, fx.Amount, 0)),
+                EffectKind.BaseRate => texts.Format(fx.Amount >= 0 ? "flash.slower" : "flash.faster",
+                    Signed(texts, (dasar - fx.Amount) * mult, 2), Signed(texts, dasar * mult, 2)),
+                _ when fx.RateFromBase => texts.Format("flash.timedWorse", texts.Number(fx.Seconds)),
+                _ => texts.Format("flash.timed", Signed(texts, fx.Rate, 1), texts.Number(fx.Seconds)),
+            };
+        }
+        lines[(int)f] = text;
+        age[(int)f] = 0;
+    }
+
+    private static string Signed(Texts texts, float v, int decimals)
+    {
+        float r = MathF.Round(v, decimals);
+        string digits = r == 0 ? "0" : texts.Number(MathF.Abs(r));
+        return (r > 0 ? "+" : r < 0 ? "-" : "") + digits;
+    }
+
+    private static TextLabel? Label(Benua b, SkillFactor f) => f switch
+    {
+        SkillFactor.Udara => b.textUdara,
+        SkillFactor.Tanah => b.textTanah,
+        _ => b.textAir,
+    };
+
+    public void Draw(ICanvas canvas, in Box box)
+    {
+        var continents = Faktor.Continents;
+        for (int f = 0; f < 3; f++)
+        {
+            float t = age[f];
+            if (t >= Seconds) continue;
+            var factor = (SkillFactor)f;
+            var colour = FactorIcons.Colour(factor);
+            // Three quick blinks, then the change stays a while and fades.
+            float blink = t < 1.2f ? 0.5f + 0.5f * MathF.Cos(t * MathF.Tau * 2.5f) : 0.6f;
+            float alpha = t > Seconds - 0.8f ? (Seconds - t) / 0.8f : 1;
+            for (int c = 0; c < continents.Length && c < lines[f].Length; c++)
+            {
+                var label = Label(continents[c], factor);
+                if (label == null || !label.Owner.IsShown) continue;
+                var lb = label.Owner.WorldBox();
+                canvas.StrokeRoundedRect(lb.Left - 6, lb.Top - 2, lb.Width + 12, lb.Height + 4, 8, 3, colour.Fade(blink * alpha));
+                string text = lines[f][c];
+                float size = 20;
+                float w = canvas.MeasureText(text, size, FontStyle.Bold) + 18;
+                // The change sits just under the value's line, inside the panel's width where it fits.
+                float x = lb.Left, y = lb.Bottom + 2;
+                canvas.FillRoundedRect(x, y, w, size + 10, 8, new Rgba(12, 20, 28, 235).Fade(alpha));
+                canvas.Text(text, x + 9, y + 4, size, colour.Fade(alpha), FontStyle.Bold);
+            }
+        }
+    }
+}

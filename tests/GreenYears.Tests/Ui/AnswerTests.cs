@@ -1,0 +1,139 @@
+using GreenYears.Feedback;
+using GreenYears.Platform;
+using GreenYears.Simulation;
+using GreenYears.Skills;
+using GreenYears.Ui;
+
+namespace GreenYears.Tests.Ui;
+
+/// <summary>Every action answers: a tapped pin, a technology put to use, a factor in danger.</summary>
+public sealed class AnswerTests
+{
+    private const string Screen = "Overlay/Skills";
+
+    private static void Tap(World w, string path)
+    {
+        Assert.True(w.Host.Tap(path), $"{path} cannot be tapped");
+        w.Step();
+    }
+
+    private static void WaitForPin(World w)
+    {
+        for (int i = 0; i < 2000 && !w.Host.Shown("Map/Pin"); i++) w.Step();
+        Assert.True(w.Host.Shown("Map/Pin"));
+    }
+
+    [Fact]
+    public void A_tapped_pin_sends_a_plus_one_to_the_balance_with_its_own_sound_not_the_chime()
+    {
+        var w = new World();
+        var reward = w.Get<TapReward>();
+        var audio = w.Get<AudioManager>();
+        WaitForPin(w);
+        var chime = audio.Peek("In")!.source!;
+        var tap = audio.Peek("Tap")!.source!;
+        Assert.False(tap.IsPlaying);
+        Assert.NotSame(chime.Clip, tap.Clip);
+        Assert.True(tap.Clip!.Frames < chime.Clip!.Frames, "the tap should be shorter than the chime");
+
+        Tap(w, "Map/Pin");
+        Assert.Equal("1", w.Host.Label("Hud/Points/Value"));
+        Assert.Equal(1, reward.Flying);
+        Assert.True(tap.IsPlaying);
+        w.Run(TapReward.FlightSeconds + 0.1f);
+        Assert.Equal(0, reward.Flying);
+        Assert.False(tap.IsPlaying);
+    }
+
+    [Fact]
+    public void A_technology_put_to_use_flashes_its_change_on_every_continent_once_the_screen_is_closed()
+    {
+        var w = new World();
+        var flash = w.Get<PurchaseFlash>();
+        var faktor = w.Get<FaktorManager>();
+        w.Get<Point>().pointValue = 200;
+        w.Step();
+        Tap(w, "Hud/GreenTech");
+        string page = Screen + "/Air/Pabrik/";
+        Tap(w, page + "E0"); // factory awareness: air base rate +0.01
+        Tap(w, Screen + "/Info/Details/Buy/UP");
+        for (int c = 0; c < faktor.Continents.Length; c++)
+        {
+            var b = faktor.Continents[c];
+            // Rounded to two places as the flash shows them.
+            string before = (MathF.Round((b.nilaiDasarUdara - 0.01f) * b.multiplierUdara, 2)).ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture);
+            string after = (MathF.Round(b.nilaiDasarUdara * b.multiplierUdara, 2)).ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal($"falls slower: {before} to {after} a second", flash.Showing(SkillFactor.Udara, c));
+        }
+        Assert.Null(flash.Showing(SkillFactor.Tanah, 0));
+        // It waits with the world while the screen is open, then plays out on the map.
+        w.Run(PurchaseFlash.Seconds + 1);
+        Assert.NotNull(flash.Showing(SkillFactor.Udara, 0));
+        Tap(w, Screen + "/Close");
+        w.Run(PurchaseFlash.Seconds + 0.1f);
+        Assert.Null(flash.Showing(SkillFactor.Udara, 0));
+
+        Tap(w, "Hud/GreenTech");
+        Tap(w, page + "E4"); // biodiesel machines: air +5 at once
+        Tap(w, Screen + "/Info/Details/Buy/UP");
+        Assert.Equal("+5%", flash.Showing(SkillFactor.Udara, 2));
+    }
+
+    [Fact]
+    public void A_running_timed_technology_shows_on_the_map_until_its_slot_ends()
+    {
+        var w = new World();
+        var glow = w.Get<RunningGlow>();
+        w.Get<Point>().pointValue = 200;
+        w.Step();
+        Tap(w, "Hud/GreenTech");
+        Tap(w, Screen + "/Air/Pabrik/E0");
+        Tap(w, Screen + "/Info/Details/Buy/UP");
+        Tap(w, Screen + "/Air/Pabrik/E1"); // smoke filters: ten seconds
+        Tap(w, Screen + "/Info/Details/Buy/UP");
+        Tap(w, Screen + "/Close");
+        Assert.True(glow.Shows(SkillFactor.Udara));
+        Assert.False(glow.Shows(SkillFactor.Air));
+        w.Run(9.5f);
+        Assert.True(glow.Shows(SkillFactor.Udara));
+        w.Run(1f);
+        Assert.False(glow.Shows(SkillFactor.Udara));
+    }
+
+    [Fact]
+    public void A_factor_under_20_percent_warns_once_per_crossing_and_the_line_keeps_clear_of_the_pin()
+    {
+        var w = new World();
+        var warnings = w.Get<FactorWarnings>();
+        var africa = w.Get<FaktorManager>().Continents[2];
+        Assert.Equal("Africa", africa.nameBenua);
+        africa.faktorAir = 20.5f;
+        africa.nilaiDasarAir = -1f / africa.multiplierAir; // a whole point a second
+        w.Run(1.05f);
+        Assert.Equal(1, warnings.Shown);
+        Assert.Equal("Africa's water is in danger: 19%", warnings.Last);
+        Assert.True(warnings.IsShowing(0));
+        // Further down: no second line for the same fall.
+        w.Run(5);
+        Assert.Equal(1, warnings.Shown);
+        Assert.False(warnings.IsShowing(0));
+        // Back up past the line, then under it again: a new crossing, a new warning.
+        africa.nilaiDasarAir = 0;
+        africa.faktorAir = 30;
+        w.Run(1.05f);
+        africa.faktorAir = 19.5f;
+        w.Run(0.1f);
+        Assert.Equal(2, warnings.Shown);
+
+        // A pin under the line's place: the line moves aside, clear of the pin and its name.
+        var pin = w.Get<PopUp>();
+        pin.PinPoint!.SetActive(true);
+        int line = Enumerable.Range(0, 3).First(warnings.IsShowing);
+        var centre = warnings.LineBox(line);
+        pin.popUp!.LocalPosition = new System.Numerics.Vector3(0, 122, 0);
+        var aside = warnings.LineBox(line);
+        var p = pin.PinPoint.WorldBox();
+        Assert.True(FactorWarnings.Overlaps(centre, p), "the test pin should lie under the line's usual place");
+        Assert.False(FactorWarnings.Overlaps(aside, new GreenYears.Platform.Box(p.Center - new System.Numerics.Vector2(0, 20), p.Size + new System.Numerics.Vector2(160, 60), 1)));
+    }
+}
