@@ -4,6 +4,7 @@ using GreenYears.Art;
 using GreenYears.Desktop.Tests.Support;
 using GreenYears.Platform;
 using GreenYears.Scenes;
+using GreenYears.Ui;
 
 namespace GreenYears.Desktop.Tests;
 
@@ -119,5 +120,95 @@ public sealed class PinWindowTests
         Assert.True(after != null, $"no click on a pin raised the balance within a minute (last look: {before.Path})");
         Assert.False(Shown(after!, pins[taken]), $"the tapped pin hides at once ({after!.Path})");
         Assert.False(window.HasExited, window.Errors);
+    }
+
+    /// <summary>Pixels of the balance's gold in a canvas rectangle (the "+1" is drawn in it).</summary>
+    private static int Gold(Screenshot shot, GameWindow window, Box area)
+    {
+        var a = window.ToWindow(new Vector2(area.Left, area.Top));
+        var z = window.ToWindow(new Vector2(area.Right, area.Bottom));
+        int n = 0;
+        for (int y = (int)a.Y; y < (int)z.Y; y++)
+            for (int x = (int)a.X; x < (int)z.X; x++)
+            {
+                var c = shot[x, y];
+                if (Math.Abs(c.R - Theme.Sun.R) + Math.Abs(c.G - Theme.Sun.G) + Math.Abs(c.B - Theme.Sun.B) < 60) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void A_real_click_on_a_pin_sends_a_plus_one_to_the_balance_and_is_heard_as_the_tap()
+    {
+        int seed = 1;
+        var pins = FirstPins(seed, 6);
+        while (!pins[0].Reachable && seed < 50) pins = FirstPins(++seed, 6);
+        var points = ScenePoints.BoxOf(GameSetup.GameWorld, "Hud/Points/Value");
+        using var screen = new VirtualDisplay();
+        using var pulse = new PrivatePulse();
+        pulse.StartRecording();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var window = new GameWindow(screen, $"--scene GameWorld --seed {seed}", pulse.Environment);
+        double worldAt = clock.Elapsed.TotalSeconds;
+        Assert.True(HowTo.Read(window), "the how-to did not close");
+
+        bool Up(Screenshot shot, PinPlace pin)
+        {
+            float r = pin.Box.Width / 2;
+            var rim = window.ToWindow(new Vector2(pin.Box.Center.X - r * 0.78f, pin.Box.Top + r));
+            var (red, green, blue) = shot.Average((int)rim.X, (int)rim.Y, 1);
+            var c = pin.OnLand ? (R: 224, G: 83, B: 61) : (R: 123, G: 79, B: 214);
+            return Math.Abs(red - c.R) + Math.Abs(green - c.G) + Math.Abs(blue - c.B) < 90;
+        }
+        // The first pin: wait for it, let its chime ring out (2.5 s), then tap it, so the tap is heard alone over the music.
+        var seen = window.WaitFor(Temp("pin-up"), s => Up(s, pins[0]), 20000);
+        Thread.Sleep(2700);
+        // Where the "+1" flies: from the pin up to the balance, under the top bar.
+        var pin = pins[0].Box;
+        float left = MathF.Min(pin.Left, points.Left) - 60, right = MathF.Max(pin.Right, points.Right) + 60;
+        var path = new Box(new Vector2((left + right) / 2, (110 + pin.Bottom) / 2), new Vector2(right - left, pin.Bottom - 110), 1);
+        int goldBefore = Gold(window.Shoot(Temp("plus-before")), window, path);
+        double clickAt = clock.Elapsed.TotalSeconds;
+        window.Click(pin.Center);
+        // Pictures as fast as the screen gives them while the "+1" flies; the goldest one is kept.
+        Screenshot? flight = null;
+        int goldFlying = -1;
+        var looks = new List<string>();
+        for (var flightClock = System.Diagnostics.Stopwatch.StartNew(); flightClock.Elapsed.TotalSeconds < TapReward.FlightSeconds + 0.3;)
+        {
+            var shot = window.Shoot(Temp("plus-one"));
+            int g = Gold(shot, window, path);
+            looks.Add($"{flightClock.Elapsed.TotalSeconds:0.00} s: {g}");
+            if (g > goldFlying)
+            {
+                if (flight != null) File.Delete(flight.Path);
+                (flight, goldFlying) = (shot, g);
+            }
+            else File.Delete(shot.Path);
+        }
+        Assert.True(goldFlying > goldBefore + 60, $"no +1 flew from the pin to the balance: {goldBefore} gold pixels before, then {string.Join(", ", looks)} ({flight!.Path})");
+        Thread.Sleep(1500);
+        int goldAfter = Gold(window.Shoot(Temp("plus-after")), window, path);
+        if (Environment.GetEnvironmentVariable("GREENYEARS_KEEP_SCREENSHOTS") == "1") Console.WriteLine($"+1 screenshot: {flight!.Path}");
+        else File.Delete(flight!.Path);
+        Assert.True(goldAfter < goldBefore + 150, $"the +1 should be gone after its flight ({goldBefore} -> {goldFlying} -> {goldAfter} gold pixels)");
+        Assert.False(window.HasExited, window.Errors);
+        window.Dispose();
+        var rec = new Recording(pulse.StopRecording(), PrivatePulse.Rate);
+
+        // Take the world's music out; what is left right after the click is the tap.
+        var track = Music.SoundBank.Get("YELLOW").Samples;
+        var (origin, match) = rec.Locate(track, worldAt + 1.5, worldAt - 3, worldAt + 0.5);
+        Assert.True(match > 0.99, $"the yellow track should play in the world, match {match:0.000}");
+        double from = clickAt - 0.5;
+        var rest = rec.Without(track, origin, from, 2.5);
+        // The click goes through xdotool, a frame and the output's latency: the tap starts within a few tenths of a second.
+        double click = clickAt - from;
+        var tap = Music.SoundBank.Get("Tap").Samples;
+        var (tapAt, tapMatch) = rest.Locate(tap, click + 0.4, click - 0.05, click + 0.38);
+        Assert.True(tapMatch > 0.9, $"the tap should be heard after the click at {clickAt:0.00} s, match {tapMatch:0.000} at {from + tapAt / (double)rec.Rate:0.00} s");
+        // And it is not the chime.
+        var (_, chimeMatch) = rest.Locate(Music.SoundBank.Get("In").Samples, click + 0.4, click - 0.05, click + 0.38);
+        Assert.True(chimeMatch < tapMatch - 0.2, $"the sound after the click matches the chime ({chimeMatch:0.000}) about as well as the tap ({tapMatch:0.000})");
     }
 }

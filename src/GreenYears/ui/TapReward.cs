@@ -16,7 +16,7 @@ public sealed class TapReward : Component, IDrawable
     /// <summary>Where the "+1" flies to (the balance in the top bar).</summary>
     public SceneObject Balance = null!;
 
-    public const float FlightSeconds = 0.8f, BurstSeconds = 0.45f;
+    public const float FlightSeconds = 1.2f, BurstSeconds = 0.5f;
 
     // A few at once: pins can come quickly late in the game.
     private const int Slots = 4;
@@ -78,8 +78,9 @@ public sealed class TapReward : Component, IDrawable
             var p = Vector2.Lerp(start, to, e) + new Vector2(0, -120 * MathF.Sin(MathF.PI * e));
             float size = 46 * (1 - 0.35f * e);
             float alpha = f < 0.85f ? 1 : (1 - f) / 0.15f;
-            canvas.FillRoundedRect(p.X - size * 0.62f, p.Y - size * 0.55f, size * 1.24f, size * 1.1f, size * 0.3f, Theme.Ink.Fade(0.85f * alpha));
-            canvas.Text("+1", p.X - size * 0.42f, p.Y - size * 0.5f, size, Theme.Sun.Fade(alpha), FontStyle.Bold);
+            float w = canvas.MeasureText("+1", size, FontStyle.Bold);
+            canvas.FillRoundedRect(p.X - w / 2 - size * 0.3f, p.Y - size * 0.58f, w + size * 0.6f, size * 1.16f, size * 0.3f, Theme.Ink.Fade(0.85f * alpha));
+            canvas.Text("+1", p.X - w / 2, p.Y - size * 0.5f, size, Theme.Sun.Fade(alpha), FontStyle.Bold);
         }
     }
 
