@@ -11,7 +11,7 @@ public static class PinSection
 {
     /// <summary>
     /// Builds the pin; each tap hides it, earns one point on <paramref name="point"/> and counts the pin, in that order.
-    /// <paramref name="firstInterval"/> is the seconds between pins before the schedule takes over at 300 s of play.
+    /// <paramref name="firstInterval"/>: seconds between pins before the schedule takes over at 300 s of play.
     /// </summary>
     public static void Build(WorldAreas areas, Point point, float firstInterval, SceneObject effects)
     {

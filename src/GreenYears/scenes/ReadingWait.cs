@@ -14,12 +14,8 @@ namespace GreenYears.Scenes;
 /// </summary>
 public static class ReadingWait
 {
-    public static void Wire(Scene scene)
-    {
-        var dialogue = scene.FindComponent<DialogueManager>()!;
-        var skills = scene.FindComponent<SkillScreen>()!;
+    public static void Wire(Scene scene, SkillScreen skills, DialogueManager dialogue) =>
         scene.WorldWaits = () => skills.IsOpen || ReadingHowTo(dialogue);
-    }
 
     public static bool ReadingHowTo(DialogueManager dialogue) =>
         dialogue.isDialogueActive && dialogue.dialogueNow?.name == StoryContent.PrologName;

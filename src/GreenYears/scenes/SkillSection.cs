@@ -23,10 +23,9 @@ public static class SkillSection
     private const float LaneStep = 66, BlockStep = 226, FirstBlockTop = 296;
     private const float InfoX = 690, InfoW = 420, InfoY = -30, InfoH = 700;
 
-    /// <summary>Builds the section and returns the point account, which the pins pay into.</summary>
-    public static Point Build(WorldAreas areas, SkillContent content, FaktorManager faktor)
+    /// <summary>Builds the section; returns the point account, which the pins pay into, and the screen, which the world waits for.</summary>
+    public static (Point Point, SkillScreen Screen) Build(WorldAreas areas, SkillContent content, FaktorManager faktor)
     {
-
         // The balance, always visible in the top bar; the account reads the label on its own object.
         var points = Place.Node(areas.Hud, "Points", 300, 0, 250, 76);
         points.Add(new Panel(Theme.Ink, 18, new Rgba(242, 193, 78, 120)));
@@ -51,7 +50,7 @@ public static class SkillSection
         // A running technology shows on the map itself, over the continents.
         Place.Node(areas.Map, "RunningGlow", 0, 0, 800, 340).Add(new RunningGlow { Book = book });
         Place.Node(areas.Map, "PurchaseFlash", 0, 0, 800, 340).Add(new PurchaseFlash { Tree = tree, Faktor = faktor });
-        return point;
+        return (point, screen);
     }
 
     private static SkillScreen BuildScreen(SceneObject overlay, SkillBook book, SkillUdara udara, SkillTanah tanah, SkillAir air)

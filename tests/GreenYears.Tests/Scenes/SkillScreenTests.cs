@@ -293,8 +293,8 @@ public sealed class SkillScreenTests
             Tap(host, EntryPath(u, i));
             Tap(host, $"{Info}/Buy/{group}");
         }
-        // The world waits while the screen is open: time passes with it closed.
-        void Wait(float seconds)
+        // The world waits while the tree is open, so time passes with it closed.
+        void Play(float seconds)
         {
             Tap(host, $"{Screen}/Close");
             host.Run(seconds, Dt);
@@ -303,10 +303,10 @@ public sealed class SkillScreenTests
         Open(host, u);
         Buy(0, "UP");
         Buy(1, "UP"); // smoke filters, air slot 0 at 0.5 a second
-        Wait(10.5f);
+        Play(10.5f);
         Buy(2, "UP"); // chimney scrubbers, air slot 1 at 0.7
         Assert.False(host.Shown($"{Info}/Outdone"));
-        Wait(4f);
+        Play(4f);
         Buy(9, "UT");
         Buy(14, "UT"); // engine tune-ups, air slot 4 at 0.5: outdone from its start
         Assert.True(host.Shown($"{Info}/Outdone"));
@@ -315,9 +315,9 @@ public sealed class SkillScreenTests
         Assert.DoesNotContain("nothing", host.Label("Hud/Running/UP-3/Label"));
         // The scrubbers started first and stop first: from then on the tune-ups count.
         float scrubbersLeft = float.Parse(host.Label("Hud/Running/UP-3/Label").Split("  ")[1].TrimEnd(' ', 's'), System.Globalization.CultureInfo.InvariantCulture);
-        Wait(scrubbersLeft - 1f);
+        Play(scrubbersLeft - 1f);
         Assert.True(host.Shown($"{Info}/Outdone"));
-        Wait(1.5f);
+        Play(1.5f);
         Assert.False(host.Shown("Hud/Running/UP-3"));
         Assert.True(host.Shown("Hud/Running/UT-6"));
         Assert.False(host.Shown($"{Info}/Outdone"));
