@@ -189,6 +189,10 @@ public static class SkillSection
         var group = Place.Label(details, "Group", 0, 245, w, 32, "", 22, Theme.Muted);
         var price = Place.Label(details, "Price", 0, 208, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
         var state = Place.Label(details, "State", 0, 168, w, 36, "", 24, Theme.Leaf, TextAlign.Left, FontStyle.Bold);
+        // Where the buy control would be, a locked entry says what opens it.
+        var opens = Place.Label(details, "Opens", 0, 110, w, 66, "", 22, Theme.Paper);
+        opens.Wrap = true;
+        opens.Owner.SetActive(false);
         // The buy control sits right under the state, high enough to stay clear of a dialogue box at the bottom.
         var buy = Place.Node(details, "Buy", 0, 100, 400, 64);
         var done = Place.Label(details, "Done", 0, 100, w, 60, "", 22, Theme.Leaf, TextAlign.Center, FontStyle.Bold);
@@ -230,7 +234,7 @@ public static class SkillSection
         return o.Add(new SkillInfo
         {
             Book = book, Title = title, Group = group, Price = price, State = state, Text = text, Effect = effect,
-            Hint = hint, Details = details, Controls = controls, Done = done.Owner, TradeOffNote = tradeOff, OutdoneNote = outdone,
+            Hint = hint, Details = details, Controls = controls, Done = done.Owner, TradeOffNote = tradeOff, OutdoneNote = outdone, OpensNote = opens,
         });
     }
 

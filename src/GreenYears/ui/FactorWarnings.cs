@@ -25,7 +25,8 @@ public sealed class FactorWarnings : Component, IDrawable
     public const float ShowSeconds = 4f, FadeSeconds = 1f;
 
     private const int Lines = 3;
-    private const float LineHeight = 50, FirstLineY = 178, LineWidth = 720;
+    // The first line sits in the strip between the top bar and the map.
+    private const float LineHeight = 50, FirstLineY = 124, LineWidth = 600;
     private readonly string[] text = new string[Lines];
     private readonly SkillFactor[] factor = new SkillFactor[Lines];
     private readonly float[] age = { float.MaxValue, float.MaxValue, float.MaxValue };
@@ -86,21 +87,46 @@ public sealed class FactorWarnings : Component, IDrawable
         Last = text[line];
     }
 
-    /// <summary>Where a line lies on the canvas: centred, or moved aside where the pin is.</summary>
+    /// <summary>
+    /// Where a line lies on the canvas: centred, or moved aside where the pin or a continent's
+    /// values lie (the pin always wins: a line never covers it).
+    /// </summary>
     public Box LineBox(int line)
     {
-        // Lines stack from the top in the order they came, newest lowest.
+        // Lines stack from the top in the order they came, the oldest first.
         int place = 0;
-        for (int i = 0; i < Lines; i++) if (i != line && age[i] < ShowSeconds && age[i] > age[line]) place++;
+        for (int i = 0; i < Lines; i++)
+            if (i != line && age[i] < ShowSeconds && (age[i] > age[line] || (age[i] == age[line] && i < line))) place++;
         float y = FirstLineY + place * LineHeight;
-        var box = new Box(new System.Numerics.Vector2(960, y), new System.Numerics.Vector2(LineWidth, LineHeight - 8), 1);
-        if (!Pin.IsShown) return box;
-        // The pin with its name above it.
+        var size = new System.Numerics.Vector2(LineWidth, LineHeight - 8);
+        Box? clearOfPin = null;
+        for (int k = 0; k < Xs.Length; k++)
+        {
+            var box = new Box(new System.Numerics.Vector2(Xs[k], y), size, 1);
+            if (Pin.IsShown && Overlaps(box, PinArea())) continue;
+            clearOfPin ??= box;
+            if (!OverPanel(box)) return box;
+        }
+        return clearOfPin ?? new Box(new System.Numerics.Vector2(Xs[0], y), size, 1);
+    }
+
+    private static readonly float[] Xs = { 960, 40 + LineWidth / 2, 1880 - LineWidth / 2 };
+
+    /// <summary>The pin with its name above it.</summary>
+    public Box PinArea()
+    {
         var pin = Pin.WorldBox();
-        var pinArea = new Box(pin.Center - new System.Numerics.Vector2(0, 20), pin.Size + new System.Numerics.Vector2(160, 60), 1);
-        if (!Overlaps(box, pinArea)) return box;
-        float x = pin.Center.X < 960 ? 1920 - 40 - LineWidth / 2 : 40 + LineWidth / 2;
-        return box with { Center = new System.Numerics.Vector2(x, y) };
+        return new Box(pin.Center - new System.Numerics.Vector2(0, 20), pin.Size + new System.Numerics.Vector2(160, 60), 1);
+    }
+
+    private bool OverPanel(in Box box)
+    {
+        foreach (var b in Faktor.Continents)
+        {
+            var panel = b.textUdara?.Owner.Parent;
+            if (panel != null && panel.IsShown && Overlaps(box, panel.WorldBox())) return true;
+        }
+        return false;
     }
 
     public static bool Overlaps(in Box a, in Box b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;

@@ -45,7 +45,7 @@ public sealed class RunningGlow : Component, IDrawable
                 foreach (var b in blobs)
                 {
                     var c = box.Point(b.X, b.Y);
-                    canvas.FillEllipse(c.X, c.Y, b.Rx * box.Scale * 1.05f, b.Ry * box.Scale * 1.05f, colour.WithAlpha((byte)(26 + 34 * pulse)));
+                    canvas.FillEllipse(c.X, c.Y, b.Rx * box.Scale * 1.05f, b.Ry * box.Scale * 1.05f, colour.WithAlpha((byte)(40 + 50 * pulse)));
                 }
                 // Icons rise from the continent's largest blob and fade as they go.
                 var main = blobs[0];

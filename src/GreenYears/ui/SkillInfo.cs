@@ -21,6 +21,9 @@ public sealed class SkillInfo : Component
     /// <summary>Says that a stronger technology of the same factor is running, while one is.</summary>
     public TextLabel OutdoneNote = null!;
 
+    /// <summary>What opens a locked entry ("It opens after Smoke filters."), shown while it is locked.</summary>
+    public TextLabel? OpensNote;
+
     /// <summary>The buy control of each group, in the order of <see cref="SkillTree.Groups"/>.</summary>
     public Button[] Controls = Array.Empty<Button>();
 
@@ -123,7 +126,7 @@ public sealed class SkillInfo : Component
         int cost = Book.Entry(factor, index).cost;
         (State.Text, State.Color) = now switch
         {
-            SkillState.Locked => (LockedText(texts), Theme.Muted),
+            SkillState.Locked => (texts["tree.locked"], Theme.Muted),
             SkillState.TooDear => (texts.Count("tree.short", cost - balance), Theme.Alarm),
             SkillState.Affordable => (texts["tree.affordable"], Theme.Leaf),
             SkillState.Bought => (texts["tree.bought"], Theme.Sun),
@@ -136,6 +139,11 @@ public sealed class SkillInfo : Component
             },
         };
         control.Caption = texts[now == SkillState.Bought ? "tree.use" : "tree.buy"];
+        if (OpensNote != null)
+        {
+            OpensNote.Owner.SetActive(now == SkillState.Locked);
+            if (now == SkillState.Locked) OpensNote.Text = LockedText(texts);
+        }
     }
 
     // What opens a locked entry: the entries whose lines lead to it.
@@ -147,6 +155,6 @@ public sealed class SkillInfo : Component
             if (to != index) continue;
             before = before.Length == 0 ? Book.Name(factor, from) : before + texts["tree.and"] + Book.Name(factor, from);
         }
-        return before.Length == 0 ? texts["tree.locked"] : texts.Format("tree.lockedAfter", before);
+        return before.Length == 0 ? "" : texts.Format("tree.lockedAfter", before);
     }
 }

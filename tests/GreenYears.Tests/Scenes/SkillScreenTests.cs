@@ -138,8 +138,8 @@ public sealed class SkillScreenTests
 
     [Theory]
     // A locked entry with one way in, and one that needs two entries bought first.
-    [InlineData(SkillFactor.Udara, 2, "Locked: it opens after Smoke filters")]
-    [InlineData(SkillFactor.Udara, 5, "Locked: it opens after Smoke filters and Biodiesel machines")]
+    [InlineData(SkillFactor.Udara, 2, "It opens after Smoke filters.")]
+    [InlineData(SkillFactor.Udara, 5, "It opens after Smoke filters and Biodiesel machines.")]
     public void A_locked_entry_tapped_tells_what_it_is_its_price_and_what_opens_it_but_sells_nothing(SkillFactor f, int i, string state)
     {
         var (host, _, game) = World(points: 100);
@@ -147,7 +147,9 @@ public sealed class SkillScreenTests
         Open(host, f);
         Tap(host, LockPath(f, i));
         Assert.Equal(Content.Skills.Of(f)[i].Price == 1 ? "Price: 1 point" : $"Price: {Content.Skills.Of(f)[i].Price} points", host.Label($"{Info}/Price"));
-        Assert.Equal(state, host.Label($"{Info}/State"));
+        Assert.Equal("Locked: buy what leads here first", host.Label($"{Info}/State"));
+        Assert.True(host.Shown($"{Info}/Opens"));
+        Assert.Equal(state, host.Label($"{Info}/Opens"));
         Assert.NotEqual("", host.Label($"{Info}/Name"));
         Assert.NotEqual("", host.Label($"{Info}/Text"));
         // No buy control: a locked entry cannot be bought, even with points to spare.

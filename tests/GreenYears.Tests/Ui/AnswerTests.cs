@@ -129,11 +129,16 @@ public sealed class AnswerTests
         var pin = w.Get<PopUp>();
         pin.PinPoint!.SetActive(true);
         int line = Enumerable.Range(0, 3).First(warnings.IsShowing);
+        pin.popUp!.LocalPosition = new System.Numerics.Vector3(0, 60, 0);
+        pin.PinPoint.SetActive(false);
         var centre = warnings.LineBox(line);
-        pin.popUp!.LocalPosition = new System.Numerics.Vector3(0, 122, 0);
+        pin.PinPoint.SetActive(true);
+        var p0 = centre.Center;
+        // Straight under the line's usual place, in map units (y up from the map's centre).
+        var map = w.Scene.Find("Map")!.WorldBox();
+        pin.popUp.LocalPosition = new System.Numerics.Vector3((p0.X - map.Center.X) / map.Scale, (map.Center.Y - p0.Y - 60) / map.Scale, 0);
         var aside = warnings.LineBox(line);
-        var p = pin.PinPoint.WorldBox();
-        Assert.True(FactorWarnings.Overlaps(centre, p), "the test pin should lie under the line's usual place");
-        Assert.False(FactorWarnings.Overlaps(aside, new GreenYears.Platform.Box(p.Center - new System.Numerics.Vector2(0, 20), p.Size + new System.Numerics.Vector2(160, 60), 1)));
+        Assert.True(FactorWarnings.Overlaps(centre, warnings.PinArea()), "the test pin should lie under the line's usual place");
+        Assert.False(FactorWarnings.Overlaps(aside, warnings.PinArea()));
     }
 }
