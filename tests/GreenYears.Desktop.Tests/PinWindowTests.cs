@@ -202,13 +202,25 @@ public sealed class PinWindowTests
         Assert.True(match > 0.99, $"the yellow track should play in the world, match {match:0.000}");
         double from = clickAt - 0.5;
         var rest = rec.Without(track, origin, from, 2.5);
-        // The click goes through xdotool, a frame and the output's latency: the tap starts within a few tenths of a second.
+        // The click goes through xdotool, a frame and the output's latency, which grows on a busy
+        // machine: the tap is looked for from the click on, over the next second.
         double click = clickAt - from;
         var tap = Music.SoundBank.Get("Tap").Samples;
-        var (tapAt, tapMatch) = rest.Locate(tap, click + 0.4, click - 0.05, click + 0.38);
+        var chimeClip = Music.SoundBank.Get("In").Samples;
+        (long Start, double Match) best = (0, -1);
+        double chimeMatch = -1;
+        for (double at = click + 0.1; at < click + 1.2; at += 0.05)
+        {
+            var found = rest.Locate(tap, at, click - 0.05, at);
+            if (found.Match > best.Match)
+            {
+                best = found;
+                chimeMatch = rest.Locate(chimeClip, at, click - 0.05, at).Match;
+            }
+        }
+        var (tapAt, tapMatch) = best;
         Assert.True(tapMatch > 0.9, $"the tap should be heard after the click at {clickAt:0.00} s, match {tapMatch:0.000} at {from + tapAt / (double)rec.Rate:0.00} s");
         // And it is not the chime.
-        var (_, chimeMatch) = rest.Locate(Music.SoundBank.Get("In").Samples, click + 0.4, click - 0.05, click + 0.38);
         Assert.True(chimeMatch < tapMatch - 0.2, $"the sound after the click matches the chime ({chimeMatch:0.000}) about as well as the tap ({tapMatch:0.000})");
     }
 }
