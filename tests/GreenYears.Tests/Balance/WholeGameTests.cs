@@ -29,8 +29,12 @@ public sealed class WholeGameTests(ITestOutputHelper output)
             : (JsonReader.Embedded(name), name))
         : null;
 
-    /// <summary>Frames of a tenth of a second: ten times fewer than at 60 fps, and the same pins and endings (see below).</summary>
-    private const float FrameTime = 0.1f;
+    /// <summary>
+    /// Frames of a tenth of a second: ten times fewer than at 60 fps, and the same pins and endings
+    /// within a point or two (see below). GREENYEARS_BALANCE_FRAME=0.0166667 plays at 60 fps.
+    /// </summary>
+    private static readonly float FrameTime =
+        float.TryParse(Environment.GetEnvironmentVariable("GREENYEARS_BALANCE_FRAME"), System.Globalization.CultureInfo.InvariantCulture, out float f) && f > 0 && f <= 0.25f ? f : 0.1f;
 
     private static readonly Dictionary<string, string> EndingOf = new()
     {
@@ -86,7 +90,8 @@ public sealed class WholeGameTests(ITestOutputHelper output)
             // One ending, the one the bar's colour chose, a little over twenty years after 18 December 2025.
             Assert.True(b.Endings.Count == 1, $"{where}: endings opened [{string.Join(", ", b.Endings)}]");
             Assert.Equal(EndingOf[b.EndingColour], b.Endings[0]);
-            Assert.InRange(b.PlayTime, 3650f, 3670f);
+            // (Two days a second; each month drops the rest of its last frame, and small frames add up in single precision.)
+            Assert.InRange(b.PlayTime, 3640f, 3670f);
             // The arrow keeps up with the index at this frame time, so its colour is the index's.
             Assert.True(b.ArrowGapAtEnding < 1f && b.LargestArrowGap < 15f, $"{where}: arrow off the index by {b.ArrowGapAtEnding} at the end, {b.LargestArrowGap} at most");
             // The map stays in view behind the box, and nothing but the box lies over it.
