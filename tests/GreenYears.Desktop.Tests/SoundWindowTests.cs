@@ -125,7 +125,8 @@ public sealed class SoundWindowTests
         string seen = new(kinds.ToArray());
         Assert.True(seen.Count(k => k != '.') > seen.Length * 0.6, "too few windows match the tracks: " + seen);
         Assert.Matches("^[Y.]*Y[Y.]*R[R.]*$", seen);
-        Assert.Contains('R', seen[^10..]);
+        // Red holds to the end: within the last 3 s, longer than a chime (2.5 s) that may ring over it.
+        Assert.Contains('R', seen[^30..]);
         Assert.DoesNotContain(new string('.', 30), seen);
     }
 
