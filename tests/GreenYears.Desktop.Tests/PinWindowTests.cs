@@ -201,6 +201,9 @@ public sealed class PinWindowTests
         var (origin, match) = rec.Locate(track, worldAt + 1.5, worldAt - 3, worldAt + 0.5);
         Assert.True(match > 0.99, $"the yellow track should play in the world, match {match:0.000}");
         double from = clickAt - 0.5;
+        // Found again just before the click: a gap in the output on a busy machine moves the music for good.
+        var (near, nearMatch) = rec.Locate(track, clickAt - 0.3);
+        if (nearMatch > 0.99) origin = near;
         var rest = rec.Without(track, origin, from, 2.5);
         // The click goes through xdotool, a frame and the output's latency, which grows on a busy
         // machine: the tap is looked for from the click on, over the next second.
@@ -219,7 +222,7 @@ public sealed class PinWindowTests
             }
         }
         var (tapAt, tapMatch) = best;
-        Assert.True(tapMatch > 0.9, $"the tap should be heard after the click at {clickAt:0.00} s, match {tapMatch:0.000} at {from + tapAt / (double)rec.Rate:0.00} s");
+        Assert.True(tapMatch > 0.9, $"the tap should be heard after the click at {clickAt:0.00} s, match {tapMatch:0.000} at {from + tapAt / (double)rec.Rate:0.00} s (the music matched {nearMatch:0.000} just before)");
         // And it is not the chime.
         Assert.True(chimeMatch < tapMatch - 0.2, $"the sound after the click matches the chime ({chimeMatch:0.000}) about as well as the tap ({tapMatch:0.000})");
     }
