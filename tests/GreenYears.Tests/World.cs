@@ -1,5 +1,6 @@
 using GreenYears.Platform;
 using GreenYears.Scenes;
+using GreenYears.Settings;
 
 namespace GreenYears.Tests;
 
@@ -8,10 +9,11 @@ public sealed class World
 {
     private static readonly GameContent SharedContent = GameContent.Load();
 
-    public World(string scene = GameSetup.GameWorld, int seed = 1, DateTime? today = null)
+    public World(string scene = GameSetup.GameWorld, int seed = 1, DateTime? today = null, GameLength length = GameLength.Full, int? classCode = null)
     {
         Log = new MemoryLog();
         Context = new EngineContext(Log, new FixedClock(today ?? new DateTime(2025, 12, 18, 10, 0, 0)), new SeededRandom(seed));
+        Context.SetShared(new PlayerSettings { Length = length, ClassCode = classCode });
         Game = GameSetup.Create(Context, SharedContent);
         Game.Begin(scene);
         Host = new HeadlessHost(Game);

@@ -16,6 +16,9 @@ public sealed class PopUp : Component
     public ScreenRect? popUp;
     private Timer? timer;
 
+    /// <summary>How much of the twenty years one second of play covers (1, more in a lesson): the schedule follows the game's progress.</summary>
+    public float schedulePace = 1f;
+
     // Which run showed the pin now on screen; a run only hides its own pop-up.
     private int runsStarted;
     private int shownByRun;
@@ -49,7 +52,7 @@ public sealed class PopUp : Component
     private void ApplySchedule()
     {
         if (timer == null) return;
-        float t = timer.theTime;
+        float t = timer.theTime * schedulePace;
         // Rows run from the highest threshold down; the first one reached wins.
         for (int i = 0; i < Schedule.Length; i++)
         {

@@ -10,6 +10,6 @@ public static class CalendarSection
     {
         Ui.Label(refs.Hud, "DateCaption", -210, 22, 340, 24, "Date", 21, Theme.Muted, TextAlign.Center);
         var date = Ui.Label(refs.Hud, "Date", -210, -12, 340, 40, "", 30, Theme.Paper, TextAlign.Center, FontStyle.Bold);
-        return refs.Systems.Add(new Waktu { displayTime = date, pauseMenu = refs.Pause });
+        return refs.Systems.Add(new Waktu { displayTime = date, pauseMenu = refs.Pause, pace = refs.Pace });
     }
 }

@@ -3,6 +3,7 @@ using GreenYears.Art;
 using GreenYears.Feedback;
 using GreenYears.Music;
 using GreenYears.Platform;
+using GreenYears.Settings;
 using GreenYears.Simulation;
 
 namespace GreenYears.Scenes;
@@ -25,8 +26,13 @@ public static class GameWorldScene
         var scene = new Scene(game, GameSetup.GameWorld, Canvas) { Background = Theme.Night };
         var root = scene.Root;
 
+        var settings = game.Context.GetShared<PlayerSettings>() ?? new PlayerSettings();
+        int pace = GamePace.WorldSpeed(settings.Length);
+        // A class code makes every pupil of the class meet the same pins in the same places.
+        if (settings.ClassCode is int code) game.Context.Random = new SeededRandom(code);
+
         var systems = Ui.Node(root, "Systems", 0, 0, 0, 0);
-        var faktor = systems.Add(new FaktorManager());
+        var faktor = systems.Add(new FaktorManager { pace = pace });
         // The yellow track is the one heard at the start, so it is synthesized first.
         SoundBank.Prepare("YELLOW");
         var audio = Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = Sounds(SoundNames) });
@@ -47,7 +53,7 @@ public static class GameWorldScene
         var refs = new WorldRefs
         {
             Scene = scene, Content = content, Systems = systems, Map = map, Moods = moods, Hud = hud, Footer = footer, Overlay = overlay,
-            Faktor = faktor, Audio = audio,
+            Faktor = faktor, Audio = audio, Pace = pace,
         };
         // Sections of the screen, each wired to what the earlier ones built.
         refs.Arrow = BarSection.Build(refs);
@@ -56,6 +62,8 @@ public static class GameWorldScene
         // The story section stays last: its dialogue box and pause panel must lie above the rest.
         StorySection.Build(refs);
         refs.Calendar = CalendarSection.Build(refs);
+        // Last, so it records each frame after everything it watches has moved.
+        HistorySection.Build(refs);
         return scene;
     }
 

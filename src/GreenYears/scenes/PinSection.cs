@@ -18,7 +18,7 @@ public static class PinSection
         var timer = clock.Add(new Timer());
 
         var pin = Ui.Node(refs.Map, "Pin", 0, 0, 34, 44);
-        var popUp = refs.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = EarlyInterval });
+        var popUp = refs.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = EarlyInterval, schedulePace = refs.Pace });
         var events = refs.Systems.Add(new Event());
         pin.Add(new PinPainter { popUp = popUp });
         var tap = pin.Add(new Button());

@@ -35,14 +35,18 @@ public static class SkillSection
         var systems = refs.Systems;
         var tree = systems.Add(new SkillTree());
         point.skill = tree;
-        var udara = systems.Add(new SkillUdara { faktorManager = refs.Faktor, point = point, skill = tree });
-        var tanah = systems.Add(new SkillTanah { faktorManager = refs.Faktor, point = point, skill = tree });
-        var air = systems.Add(new SkillAir { faktorManager = refs.Faktor, point = point, skill = tree });
+        var udara = systems.Add(new SkillUdara { faktorManager = refs.Faktor, point = point, skill = tree, pace = refs.Pace });
+        var tanah = systems.Add(new SkillTanah { faktorManager = refs.Faktor, point = point, skill = tree, pace = refs.Pace });
+        var air = systems.Add(new SkillAir { faktorManager = refs.Faktor, point = point, skill = tree, pace = refs.Pace });
         systems.Add(new ToolPoints { point = point });
         refs.SkillTree = tree;
         refs.Point = point;
-        // Each tapped pin earns one point.
-        refs.OnPinTapped = pin => pin.OnTap(point.addPoint);
+        // Each tapped pin earns one point; in a lesson, one for each full game's pin it stands for.
+        int reward = refs.Pace;
+        refs.OnPinTapped = reward == 1 ? pin => pin.OnTap(point.addPoint) : pin => pin.OnTap(() =>
+        {
+            for (int i = 0; i < reward; i++) point.addPoint();
+        });
         var book = new SkillBook(tree, point, udara, tanah, air, content);
 
         var screen = BuildScreen(refs.Overlay, book, udara, tanah, air);

@@ -34,6 +34,9 @@ public sealed class WorldRefs
     public required SceneObject Overlay { get; init; }
 
     public required FaktorManager Faktor { get; init; }
+
+    /// <summary>World steps per frame: 1 in a full game, more in a lesson (see <see cref="Settings.GamePace"/>).</summary>
+    public int Pace { get; init; } = 1;
     public required AudioManager Audio { get; init; }
 
     /// <summary>The pollution bar with the colour state; set by the bar's section.</summary>

@@ -23,6 +23,9 @@ public sealed class Waktu : Component
     public PauseMenu? pauseMenu;
     private bool flag;
 
+    /// <summary>Steps of the frame time the calendar takes per frame: 1, or more in a lesson (set by the scene).</summary>
+    public int pace = 1;
+
     private static readonly string[] MonthNames =
     {
         "January", "February", "March", "April", "May", "June",
@@ -55,8 +58,11 @@ public sealed class Waktu : Component
 
     protected override void Update()
     {
-        tanggal += 2 * DeltaTime;
-        updateTime();
+        for (int s = 0; s < pace; s++)
+        {
+            tanggal += 2 * DeltaTime;
+            updateTime();
+        }
         textTime();
     }
 

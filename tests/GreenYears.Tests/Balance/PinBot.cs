@@ -81,6 +81,15 @@ public sealed class PinBot
 
     public Scene? Title { get; private set; }
 
+    /// <summary>
+    /// 0: a quick reader who taps the dialogue box every half second. Above 0: a pupil who lets each
+    /// sentence type to its end and reads it for this many seconds before tapping on.
+    /// </summary>
+    public float ReadPause { get; init; }
+
+    /// <summary>Seconds of play spent in the dialogue boxes of the game world (how-to and ending).</summary>
+    public float ReadingTime { get; private set; }
+
     /// <summary>Called after every frame of play before the ending, for traces.</summary>
     public Action? AfterFrame { get; set; }
 
@@ -103,16 +112,13 @@ public sealed class PinBot
 
         world.Step(1, dt);
         // The how-to-play box first, a tap every half second, as a quick reader.
-        float nextRead = 0;
+        float nextRead = ReadPause > 0 ? -1 : 0, read = 0;
         while (dialogue.isDialogueActive)
         {
-            if (timer.theTime >= nextRead)
-            {
-                Click(scene, boxTap);
-                nextRead = timer.theTime + 0.5f;
-            }
+            if (ReadyToTap(dialogue, read, ref nextRead)) Click(scene, boxTap);
             world.Step(1, dt);
-            if (timer.theTime > 120) throw new InvalidOperationException("the how-to-play box never closed");
+            read += dt;
+            if (read > 300) throw new InvalidOperationException("the how-to-play box never closed");
         }
 
         bool wasShown = pin.IsShown;
@@ -175,24 +181,42 @@ public sealed class PinBot
         MapTopFreeAtEnding = over == null || over == pinButton;
 
         // Read the ending: a tap every half second until the game has left the world.
-        nextRead = readFor;
+        ReadingTime = read;
+        nextRead = ReadPause > 0 ? -1 : readFor;
         while (world.Game.ActiveScene == scene)
         {
-            if (readFor >= nextRead)
-            {
-                Click(scene, boxTap);
-                nextRead = readFor + 0.5f;
-            }
+            if (ReadyToTap(dialogue, readFor, ref nextRead)) Click(scene, boxTap);
             bool before = dialogue.isDialogueActive;
             world.Step(1, dt);
             readFor += dt;
             if (world.Game.ActiveScene == scene && !before && dialogue.isDialogueActive) Endings.Add(dialogue.dialogueNow!.name);
-            if (readFor > 120) throw new InvalidOperationException("the ending was never read to its end");
+            if (readFor > 300) throw new InvalidOperationException("the ending was never read to its end");
         }
+        ReadingTime += readFor;
         world.Step(1, dt);
         SceneAfter = world.Game.ActiveSceneName;
         Title = world.Game.ActiveScene;
         return this;
+    }
+
+    // The quick reader taps every half second; the pupil waits for the whole sentence and reads it.
+    private bool ReadyToTap(DialogueManager dialogue, float now, ref float next)
+    {
+        if (ReadPause <= 0)
+        {
+            if (now < next) return false;
+            next = now + 0.5f;
+            return true;
+        }
+        if (!dialogue.isTextFinished)
+        {
+            next = float.MaxValue;
+            return false;
+        }
+        if (next == float.MaxValue || next < 0) next = now + ReadPause;
+        if (now < next) return false;
+        next = -1;
+        return true;
     }
 
     private void NewPin(float now, ref bool take, ref float due, ref float shownAt)

@@ -1,7 +1,10 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using GreenYears.Feedback;
+using GreenYears.History;
 using GreenYears.Platform;
+using GreenYears.Scenes;
+using GreenYears.Settings;
 using Xunit.Abstractions;
 
 namespace GreenYears.Tests.Balance;
@@ -24,8 +27,8 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         ["RED"] = "BadEnding", ["YELLOW"] = "NormalEnding", ["GREEN"] = "GoodEnding",
     };
 
-    private static PinBot Play(double share, bool buys, int seed, float frameTime) =>
-        new PinBot(new World(seed: seed), share, buys, seed, frameTime).Play();
+    private static PinBot Play(double share, bool buys, int seed, float frameTime, GameLength length = GameLength.Full) =>
+        new PinBot(new World(seed: seed, length: length), share, buys, seed, frameTime).Play();
 
     private static string Line(int seed, PinBot b) =>
         $"seed {seed,3}: {b.EndingColour,-6} index {b.EndIndex,5:0.0} (lowest {b.LowestIndex:0.0}, highest {b.HighestIndex:0.0}), " +
@@ -37,15 +40,19 @@ public sealed class WholeGameTests(ITestOutputHelper output)
     /// 96.9), half the pins 40 yellow (index 47.6 to 52.2, far from both edges). "Mostly" is asked
     /// of the half bot; 90% of seeds is what the margins allow us to insist on.
     /// </summary>
+    /// A lesson is held to the same endings and margins: the same twenty years, five times sooner.
     [Theory]
-    [InlineData("idle", 0.0, false, "BadEnding", 1.0)]
-    [InlineData("every pin", 1.0, true, "GoodEnding", 1.0)]
-    [InlineData("half the pins", 0.5, true, "NormalEnding", 0.9)]
+    [InlineData("idle", 0.0, false, "BadEnding", 1.0, GameLength.Full)]
+    [InlineData("every pin", 1.0, true, "GoodEnding", 1.0, GameLength.Full)]
+    [InlineData("half the pins", 0.5, true, "NormalEnding", 0.9, GameLength.Full)]
+    [InlineData("idle", 0.0, false, "BadEnding", 1.0, GameLength.Lesson)]
+    [InlineData("every pin", 1.0, true, "GoodEnding", 1.0, GameLength.Lesson)]
+    [InlineData("half the pins", 0.5, true, "NormalEnding", 0.9, GameLength.Lesson)]
     public void A_bot_plays_twenty_years_to_exactly_one_ending_and_is_back_on_the_title(
-        string bot, double share, bool buys, string expected, double atLeast)
+        string bot, double share, bool buys, string expected, double atLeast, GameLength length)
     {
         var games = new ConcurrentDictionary<int, PinBot>();
-        Parallel.For(1, Seeds + 1, seed => games[seed] = Play(share, buys, seed, FrameTime));
+        Parallel.For(1, Seeds + 1, seed => games[seed] = Play(share, buys, seed, FrameTime, length));
 
         foreach (var (seed, b) in games.OrderBy(g => g.Key)) output.WriteLine(Line(seed, b));
         int hits = games.Values.Count(b => b.Endings.Count == 1 && b.Endings[0] == expected);
@@ -58,7 +65,8 @@ public sealed class WholeGameTests(ITestOutputHelper output)
             // One ending, the one the bar's colour chose, a little over twenty years after 18 December 2025.
             Assert.True(b.Endings.Count == 1, $"{where}: endings opened [{string.Join(", ", b.Endings)}]");
             Assert.Equal(EndingOf[b.EndingColour], b.Endings[0]);
-            Assert.InRange(b.PlayTime, 3650f, 3670f);
+            float pace = GamePace.WorldSpeed(length);
+            Assert.InRange(b.PlayTime, 3650f / pace, 3670f / pace);
             // The arrow keeps up with the index at this frame time, so its colour is the index's.
             Assert.True(b.ArrowGapAtEnding < 1f && b.LargestArrowGap < 15f, $"{where}: arrow off the index by {b.ArrowGapAtEnding} at the end, {b.LargestArrowGap} at most");
             // The map stays in view behind the box, and nothing but the box lies over it.
@@ -75,8 +83,18 @@ public sealed class WholeGameTests(ITestOutputHelper output)
             Assert.True(b.SlowestTap <= PinBot.MaxReaction, $"{where}: a pin took {b.SlowestTap} s");
             if (share == 0) Assert.Equal(0, b.PinsTapped);
             if (share == 1) Assert.Equal(b.PinsShown - (b.PinOpenAtEnding ? 1 : 0), b.PinsTapped);
-            if (share is > 0 and < 1) Assert.InRange(b.PinsTapped, b.PinsShown * (share - 0.1), b.PinsShown * (share + 0.1));
+            // Four standard deviations of the bot's coin: a lesson has a fifth of the pins, so its share scatters more.
+            double spread = 4 * Math.Sqrt(b.PinsShown * share * (1 - share)) + 1;
+            if (share is > 0 and < 1) Assert.InRange(b.PinsTapped, b.PinsShown * share - spread, b.PinsShown * share + spread);
             if (!buys) Assert.Equal(0, b.SkillsUsed);
+            // The history saw the same game, within its buffers.
+            var h = b.Title.Context.GetShared<GameHistory>()!;
+            Assert.True(h.Finished && h.EndingColour == b.EndingColour && h.Length == length, $"{where}: history {h.Finished} {h.EndingColour} {h.Length}");
+            Assert.Equal((b.PinsTapped, b.SkillsUsed, b.PointsSpent), (h.PinsTapped, h.PurchaseCount, h.PointsSpent));
+            Assert.Equal(b.PinsTapped * (int)pace, h.PointsEarned);
+            Assert.Equal(0, h.Dropped);
+            Assert.InRange(h.SampleCount, (int)(h.Days / GameHistory.SampleDays) + 1, (int)(h.Days / GameHistory.SampleDays) + 2);
+            Assert.InRange(h.Days, 7300f, 7340f);
         }
         Assert.True(hits >= atLeast * Seeds, $"{bot}: {expected} in only {hits} of {Seeds} seeds");
     }
