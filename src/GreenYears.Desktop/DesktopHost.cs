@@ -62,6 +62,8 @@ public sealed class DesktopHost : IDisposable
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
         if (options.Points is int points) context.SetShared(new StartingPoints(points));
         var game = GameSetup.Create(context, content);
+        options.Lesson.Apply(context);
+        context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas));
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"GreenYears: unknown scene '{options.Scene}'");

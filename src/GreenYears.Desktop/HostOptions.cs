@@ -31,8 +31,11 @@ public sealed class HostOptions
     /// <summary>The date the calendar starts from instead of today's (tools only).</summary>
     public DateTime? Date { get; private set; }
 
+    /// <summary>Game length, class code and picture folder (tools only).</summary>
+    public LessonOptions Lesson { get; } = new();
+
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | " + LessonOptions.Usage;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -88,7 +91,9 @@ public sealed class HostOptions
                         throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{d}'");
                     o.Date = date;
                     break;
-                default: throw new ArgumentException($"unknown option '{a}'");
+                default:
+                    if (!o.Lesson.TryParse(args, ref i)) throw new ArgumentException($"unknown option '{a}'");
+                    break;
             }
         }
         return o;

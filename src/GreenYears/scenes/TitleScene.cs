@@ -16,7 +16,6 @@ public static class TitleScene
 
     public static Scene Build(Game game, GameContent content)
     {
-        _ = content;
         var scene = new Scene(game, GameSetup.Title, Canvas) { Background = Rgba.Hex(0x3d8a46) };
         var root = scene.Root;
 
@@ -44,11 +43,14 @@ public static class TitleScene
         soundOff.OnTap(menu.soundOn);
         quit.OnTap(exit.ExitGame);
 
-        var keys = Ui.Node(root, "Keys", 0, 0, 0, 0);
-        MenuKeys.Attach(keys, 0, play, soundOn, soundOff, quit);
-
         Ui.Label(root, "Hint", 0, -505, 1800, 40, "Enter: play   \u2022   Arrows: choose   \u2022   Esc: quit   \u2022   F11: full screen",
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
+
+        // Over the menu; its keys come before the title's own while the report or keypad is open.
+        var lesson = LessonSection.Build(root, content, Canvas);
+        var keys = Ui.Node(root, "Keys", 0, 0, 0, 0);
+        MenuKeys.Attach(keys, 0, [play, soundOn, soundOff, quit, .. lesson.Row]);
+        lesson.HideWhileOpen(keys);
 
         Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(new[] { "MainMenuSound" }) });
 
