@@ -14,6 +14,9 @@ public sealed class TitleChoices : Component
 
     public Button length = null!;
     public Button classCode = null!;
+
+    /// <summary>Shown only while there is a last game; the row stays centred either way.</summary>
+    public Button? lastGame;
     public SceneObject keypad = null!;
     public TextLabel display = null!;
     public Func<ReportTexts> texts = () => ReportTexts.English;
@@ -41,6 +44,23 @@ public sealed class TitleChoices : Component
     {
         keypad.SetActive(false);
         Refresh();
+        Centre();
+    }
+
+    private void Centre()
+    {
+        const float gap = 40;
+        Span<Button> row = [length, classCode, lastGame!];
+        int count = lastGame != null && lastGame.gameObject.Active ? 3 : 2;
+        float total = -gap;
+        for (int i = 0; i < count; i++) total += row[i].gameObject.Rect.Size.X + gap;
+        float x = -total / 2;
+        for (int i = 0; i < count; i++)
+        {
+            var rect = row[i].gameObject.Rect;
+            rect.localPosition = new System.Numerics.Vector3(x + rect.Size.X / 2, rect.localPosition.Y, 0);
+            x += rect.Size.X + gap;
+        }
     }
 
     public void ToggleLength()

@@ -38,7 +38,7 @@ public static class LessonSection
         report.lastGame = last;
 
         var keypad = Ui.Node(root, "Keypad", 0, 0, canvas.X, canvas.Y);
-        var choices = row.Add(new TitleChoices { length = length, classCode = code, keypad = keypad, texts = Texts });
+        var choices = row.Add(new TitleChoices { length = length, classCode = code, lastGame = last, keypad = keypad, texts = Texts });
         BuildKeypad(keypad, choices, canvas, Texts());
         length.OnTap(choices.ToggleLength);
         code.OnTap(choices.OpenKeypad);
@@ -100,18 +100,18 @@ public static class LessonSection
         for (int c = 0; c < 5; c++)
             view.continentNames[c] = At("Continent" + c, ReportSheet.SmallX, ReportSheet.SmallY + c * ReportSheet.SmallStep, 620, ReportSheet.SmallNameH, 24);
         view.figures = new TextLabel[4];
-        for (int i = 0; i < 4; i++) view.figures[i] = At("Figure" + i, 40, 636 + i * 46, 520, 40, 28, i == 0 ? FontStyle.Bold : FontStyle.Regular);
-        view.topTitle = At("TopTitle", 600, 626, 600, 40, 28, FontStyle.Bold);
+        for (int i = 0; i < 4; i++) view.figures[i] = At("Figure" + i, 40, 630 + i * 46, 400, 40, 28, i == 0 ? FontStyle.Bold : FontStyle.Regular);
+        view.topTitle = At("TopTitle", 450, 620, 610, 40, 28, FontStyle.Bold);
         view.top = new TextLabel[3];
-        for (int i = 0; i < 3; i++) view.top[i] = At("Top" + i, 600, 672 + i * 40, 600, 38, 25);
-        view.topMethod = At("TopMethod", 600, 796, 600, 90, 24, FontStyle.Italic);
+        for (int i = 0; i < 3; i++) view.top[i] = At("Top" + i, 450, 666 + i * 40, 610, 38, 25);
+        view.topMethod = At("TopMethod", 450, 792, 610, 90, 24, FontStyle.Italic);
         view.topMethod.Wrap = true;
         view.topMethod.VAlign = TextVAlign.Top;
-        view.actionsTitle = At("ActionsTitle", 1240, 626, 580, 40, 28, FontStyle.Bold);
+        view.actionsTitle = At("ActionsTitle", 1090, 620, 720, 40, 28, FontStyle.Bold);
         view.actions = new RichTextLabel[3];
         for (int i = 0; i < 3; i++)
         {
-            var node = Ui.Node(sheetNode, "Action" + i, 1240 - w / 2 + 290, h / 2 - (672 + i * 76) - 36, 580, 72);
+            var node = Ui.Node(sheetNode, "Action" + i, 1090 - w / 2 + 360, h / 2 - (666 + i * 78) - 38, 720, 76);
             view.actions[i] = node.Add(new RichTextLabel { FontSize = 24, Color = ReportStyle.Ink, LineSpacing = 1.2f });
         }
         var story = content.Story;
@@ -138,6 +138,14 @@ public static class LessonSection
         return view;
     }
 
-    // The ending's last sentence is its real-life action.
-    private static string LastSentence(DialogueData d) => d.Sentences.Count > 0 ? RichText.Plain(d.Sentences[^1]) : "";
+    // The ending's last sentence is its real-life action; a bold lead-in ending in a colon ("One thing
+    // you can do:") is the report's heading already.
+    private static string LastSentence(DialogueData d)
+    {
+        if (d.Sentences.Count == 0) return "";
+        string s = d.Sentences[^1].Trim();
+        int close = s.IndexOf("</b>", StringComparison.Ordinal);
+        if (s.StartsWith("<b>", StringComparison.Ordinal) && close > 0 && s[..close].TrimEnd().EndsWith(':')) s = s[(close + 4)..];
+        return RichText.Plain(s).Trim();
+    }
 }
