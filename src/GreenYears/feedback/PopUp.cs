@@ -17,7 +17,7 @@ public sealed class PopUp : Component
     private Timer? timer;
 
     /// <summary>How much of the twenty years one second of play covers (1, more in a lesson): the schedule follows the game's progress.</summary>
-    public float schedulePace = 1f;
+    public float SchedulePace = 1f;
 
     // Which run showed the pin now on screen; a run only hides its own pop-up.
     private int runsStarted;
@@ -52,7 +52,7 @@ public sealed class PopUp : Component
     private void ApplySchedule()
     {
         if (timer == null) return;
-        float t = timer.theTime * schedulePace;
+        float t = timer.theTime * SchedulePace;
         // Rows run from the highest threshold down; the first one reached wins.
         for (int i = 0; i < Schedule.Length; i++)
         {
@@ -83,7 +83,7 @@ public sealed class PopUp : Component
 
     public void Move(SceneObject? test)
     {
-        if (popUp != null) popUp.localPosition = RandomPosition();
+        if (popUp != null) popUp.LocalPosition = RandomPosition();
     }
 
     private IEnumerator<float> Popup()

@@ -7,21 +7,23 @@ namespace GreenYears.History;
 
 /// <summary>
 /// Watches the game world each frame and writes what it sees into the run's <see cref="GameHistory"/>:
-/// it reads the components' state and changes none of it. Runs after them (it is built last).
+/// it reads the single index, bar, calendar, pin, pin count, point account and skill tree of the
+/// scene and changes none of them. Built last, so it sees each frame after they have moved.
 /// </summary>
 public sealed class HistoryRecorder : Component
 {
-    public GameHistory history = null!;
-    public FaktorManager faktor = null!;
-    public ArrowMovement arrow = null!;
-    public Waktu calendar = null!;
-    public PopUp popUp = null!;
-    public Event events = null!;
-    public Point point = null!;
-    public SkillTree tree = null!;
+    public GameHistory History = null!;
 
     /// <summary>World steps per frame (1, more in a lesson): two in-game days per step-second.</summary>
-    public int pace = 1;
+    public int Pace = 1;
+
+    private FaktorManager? faktor;
+    private ArrowMovement? arrow;
+    private Waktu? calendar;
+    private PopUp? popUp;
+    private Event? events;
+    private Point? point;
+    private SkillTree? tree;
 
     private readonly float[] factors = new float[GameHistory.MaxContinents * 3];
     private bool[][] used = Array.Empty<bool[]>();
@@ -31,74 +33,80 @@ public sealed class HistoryRecorder : Component
 
     protected override void Start()
     {
+        faktor = FindObjectOfType<FaktorManager>();
+        arrow = FindObjectOfType<ArrowMovement>();
+        calendar = FindObjectOfType<Waktu>();
+        popUp = FindObjectOfType<PopUp>();
+        events = FindObjectOfType<Event>();
+        point = FindObjectOfType<Point>();
+        tree = FindObjectOfType<SkillTree>();
         // What is already there (a continued game, or tools' starting points) is not news.
         used = new bool[3][];
         for (int f = 0; f < 3; f++)
         {
-            var entries = tree.Of((SkillFactor)f);
+            var entries = tree?.Of((SkillFactor)f) ?? Array.Empty<Skills.Attribute>();
             used[f] = new bool[entries.Length];
             for (int k = 0; k < entries.Length; k++) used[f][k] = entries[k].selesai;
         }
-        lastPopCount = events.popCount;
-        lastPoints = point.pointValue;
-        pinWasShown = popUp.PinPoint?.IsShown ?? false;
-        lastColour = history.ColourCount > 0 ? history.ColourAt(history.ColourCount - 1).Colour : "";
-        Watch();
+        lastPopCount = events?.popCount ?? 0;
+        lastPoints = point?.pointValue ?? 0;
+        pinWasShown = popUp?.PinPoint?.IsShown ?? false;
+        lastColour = History.ColourCount > 0 ? History.ColourAt(History.ColourCount - 1).Colour : "";
+        if (History.Recording) Watch();
     }
 
     protected override void Update()
     {
-        if (!history.Recording) return;
-        history.Days += 2 * DeltaTime * pace;
+        if (!History.Recording) return;
+        History.Days += 2 * DeltaTime * Pace;
         Watch();
-        if (calendar.Ended)
+        if (calendar is { Ended: true })
         {
             Sample();
-            history.End(calendar.EndingColour);
+            History.End(calendar.EndingColour);
         }
     }
 
     private void Watch()
     {
-        if (history.Days >= history.NextSampleDay) Sample();
+        if (History.Days >= History.NextSampleDay) Sample();
 
-        bool shown = popUp.PinPoint?.IsShown ?? false;
-        if (shown && !pinWasShown) history.PinsShown++;
+        bool shown = popUp?.PinPoint?.IsShown ?? false;
+        if (shown && !pinWasShown) History.PinsShown++;
         pinWasShown = shown;
-        if (events.popCount != lastPopCount)
-        {
-            history.PinsTapped += Math.Max(0, events.popCount - lastPopCount);
-            lastPopCount = events.popCount;
-        }
+        int pops = events?.popCount ?? 0;
+        if (pops > lastPopCount) History.PinsTapped += pops - lastPopCount;
+        lastPopCount = pops;
 
-        int points = point.pointValue;
-        if (points > lastPoints) history.PointsEarned += points - lastPoints;
-        else if (points < lastPoints) history.PointsSpent += lastPoints - points;
+        int points = point?.pointValue ?? 0;
+        if (points > lastPoints) History.PointsEarned += points - lastPoints;
+        else if (points < lastPoints) History.PointsSpent += lastPoints - points;
         lastPoints = points;
 
-        for (int f = 0; f < 3; f++)
-        {
-            var entries = tree.Of((SkillFactor)f);
-            var seen = used[f];
-            for (int k = 0; k < entries.Length && k < seen.Length; k++)
+        if (tree != null)
+            for (int f = 0; f < 3; f++)
             {
-                if (seen[k] || !entries[k].selesai) continue;
-                seen[k] = true;
-                history.AddPurchase(new GameHistory.Purchase(entries[k].nama, f, history.Days, Today(), entries[k].cost));
+                var entries = tree.Of((SkillFactor)f);
+                var seen = used[f];
+                for (int k = 0; k < entries.Length && k < seen.Length; k++)
+                {
+                    if (seen[k] || !entries[k].selesai) continue;
+                    seen[k] = true;
+                    History.AddPurchase(new GameHistory.Purchase(entries[k].nama, f, History.Days, Today(), entries[k].cost));
+                }
             }
-        }
 
-        string colour = arrow.barNow;
-        if (!ReferenceEquals(colour, lastColour) && colour != lastColour)
+        string colour = arrow?.barNow ?? "";
+        if (colour != lastColour)
         {
-            history.AddColour(new GameHistory.ColourChange(history.Days, Today(), colour));
+            History.AddColour(new GameHistory.ColourChange(History.Days, Today(), colour));
             lastColour = colour;
         }
     }
 
     private void Sample()
     {
-        var continents = faktor.Continents;
+        var continents = faktor?.Continents ?? Array.Empty<Benua>();
         int n = Math.Min(continents.Length, GameHistory.MaxContinents);
         for (int c = 0; c < n; c++)
         {
@@ -106,8 +114,8 @@ public sealed class HistoryRecorder : Component
             factors[c * 3 + 1] = continents[c].faktorTanah;
             factors[c * 3 + 2] = continents[c].faktorAir;
         }
-        history.AddSample(history.Days, Today(), faktor.barNowValue, factors.AsSpan(0, n * 3));
+        History.AddSample(History.Days, Today(), faktor?.barNowValue ?? 0, factors.AsSpan(0, n * 3));
     }
 
-    private int Today() => GameHistory.PackDate(calendar.tahun, calendar.bulanNum, Math.Max(1, (int)calendar.tanggal));
+    private int Today() => calendar == null ? 0 : GameHistory.PackDate(calendar.tahun, calendar.bulanNum, Math.Max(1, (int)calendar.tanggal));
 }

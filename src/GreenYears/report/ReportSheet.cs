@@ -1,4 +1,5 @@
 using System.Numerics;
+using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Platform;
 
@@ -16,9 +17,10 @@ public sealed class ReportSheet : Component, IDrawable
     public const float SmallX = 1190, SmallY = 200, SmallW = 620, SmallH = 48, SmallStep = 80, SmallNameH = 28;
 
     /// <summary>Invisible hit areas over the purchase dots, made once (one per possible purchase).</summary>
-    public Button[] marks = Array.Empty<Button>();
+    public Button[] Marks = Array.Empty<Button>();
 
-    public ReportTexts texts = ReportTexts.English;
+    private string[] bands = { "", "", "" };
+    private string[] factorNames = { "", "", "" };
 
     private Vector2[] index = Array.Empty<Vector2>();
     private Vector2[][] small = Array.Empty<Vector2[]>();
@@ -30,9 +32,10 @@ public sealed class ReportSheet : Component, IDrawable
     private int selected = -1;
 
     /// <summary>Works out the charts' points from the history; marks for the purchases are placed and shown.</summary>
-    public void Show(GameHistory h, ReportTexts words)
+    public void Show(GameHistory h, Texts words)
     {
-        texts = words;
+        bands = words.List("report.band");
+        factorNames = words.List("report.factor");
         selected = -1;
         int n = h.SampleCount;
         float lastDay = n > 0 ? MathF.Max(h.SampleDay(n - 1), 1f) : 1f;
@@ -52,7 +55,7 @@ public sealed class ReportSheet : Component, IDrawable
             }
         }
 
-        int p = Math.Min(h.PurchaseCount, marks.Length);
+        int p = Math.Min(h.PurchaseCount, Marks.Length);
         dots = new Vector2[p];
         dotFactor = new int[p];
         tips = new string[p];
@@ -62,13 +65,13 @@ public sealed class ReportSheet : Component, IDrawable
             float value = IndexAt(h, buy.Day);
             dots[i] = Plot(IndexPlot, buy.Day / lastDay, value / 100f);
             dotFactor[i] = buy.Factor;
-            tips[i] = $"{buy.Name}, {words.MonthYear(buy.Date)}";
+            tips[i] = words.Format("report.mark", buy.Name, ReportView.MonthYear(words, buy.Date));
         }
-        for (int i = 0; i < marks.Length; i++)
+        for (int i = 0; i < Marks.Length; i++)
         {
-            var o = marks[i].gameObject;
+            var o = Marks[i].Owner;
             o.SetActive(i < p);
-            if (i < p) o.Rect.localPosition = new Vector3(dots[i].X - SheetW / 2, SheetH / 2 - dots[i].Y, 0);
+            if (i < p) o.Rect.LocalPosition = new Vector3(dots[i].X - SheetW / 2, SheetH / 2 - dots[i].Y, 0);
         }
 
         var list = new List<(float, string)>();
@@ -100,8 +103,8 @@ public sealed class ReportSheet : Component, IDrawable
     {
         get
         {
-            for (int i = 0; i < dots.Length && i < marks.Length; i++)
-                if (marks[i].Hovered) return i;
+            for (int i = 0; i < dots.Length && i < Marks.Length; i++)
+                if (Marks[i].Hovered) return i;
             return selected < dots.Length ? selected : -1;
         }
     }
@@ -145,7 +148,7 @@ public sealed class ReportSheet : Component, IDrawable
             float top = y + h - third * (b + 1);
             canvas.FillRect(o.X + x * s, o.Y + top * s, w * s, third * s, ReportStyle.Bands[b]);
             // The band's word, so the bands read without their colours.
-            canvas.Text(texts.Bands[b], o.X + (x + w - 12) * s - canvas.MeasureText(texts.Bands[b], 24 * s, FontStyle.Bold), o.Y + (top + 8) * s, 24 * s, ReportStyle.Deep[b], FontStyle.Bold);
+            canvas.Text(bands[b], o.X + (x + w - 12) * s - canvas.MeasureText(bands[b], 24 * s, FontStyle.Bold), o.Y + (top + 8) * s, 24 * s, ReportStyle.Deep[b], FontStyle.Bold);
         }
         // The red band is hatched, so red and green differ by more than their hue.
         for (float sx = x; sx < x + w; sx += 28)
@@ -196,8 +199,8 @@ public sealed class ReportSheet : Component, IDrawable
         {
             for (int i = 0; i < sample.Length; i++) sample[i] = new Vector2(x + i * 4, y + 14);
             Pattern(canvas, o, s, sample, f);
-            canvas.Text(texts.Factors[f], o.X + (x + 58) * s, o.Y + y * s, 24 * s, ReportStyle.Factors[f], FontStyle.Bold);
-            x += 70 + canvas.MeasureText(texts.Factors[f], 24 * s, FontStyle.Bold) / s + 30;
+            canvas.Text(factorNames[f], o.X + (x + 58) * s, o.Y + y * s, 24 * s, ReportStyle.Factors[f], FontStyle.Bold);
+            x += 70 + canvas.MeasureText(factorNames[f], 24 * s, FontStyle.Bold) / s + 30;
         }
     }
 

@@ -1,6 +1,6 @@
 using GreenYears.Art;
 using GreenYears.Platform;
-using GreenYears.Scenes;
+using GreenYears.Ui;
 
 namespace GreenYears.Report;
 

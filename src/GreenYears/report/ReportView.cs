@@ -1,5 +1,7 @@
+using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Platform;
+using GreenYears.Ui;
 
 namespace GreenYears.Report;
 
@@ -9,38 +11,34 @@ namespace GreenYears.Report;
 /// </summary>
 public sealed class ReportView : Component
 {
-    public SceneObject panel = null!;
-    public ReportSheet sheet = null!;
-    public TextLabel message = null!;
-    public Button? lastGame;
+    public SceneObject Panel = null!;
+    public ReportSheet Sheet = null!;
+    public TextLabel Message = null!;
+    public Button? LastGame;
 
     /// <summary>The title's keys, hidden while the report is open so its arrows and Enter are the report's.</summary>
-    public SceneObject? titleKeys;
-    public Func<ReportTexts> texts = () => ReportTexts.English;
+    public SceneObject? TitleKeys;
 
     /// <summary>The labels the report fills in, by what they say.</summary>
-    public TextLabel title = null!, subtitle = null!, ending = null!, chart = null!, continents = null!;
-    public TextLabel[] figures = Array.Empty<TextLabel>();
-    public TextLabel topTitle = null!, topMethod = null!, actionsTitle = null!;
-    public TextLabel[] top = Array.Empty<TextLabel>();
-    public TextLabel[] continentNames = Array.Empty<TextLabel>();
-    public RichTextLabel[] actions = Array.Empty<RichTextLabel>();
-
-    /// <summary>The real-life action of each ending (bad, normal, good), as the story tells it.</summary>
-    public string[] endingActions = { "", "", "" };
+    public TextLabel Title = null!, Subtitle = null!, Ending = null!, Chart = null!, Continents = null!;
+    public TextLabel[] Figures = Array.Empty<TextLabel>();
+    public TextLabel TopTitle = null!, TopMethod = null!, ActionsTitle = null!;
+    public TextLabel[] Top = Array.Empty<TextLabel>();
+    public TextLabel[] ContinentNames = Array.Empty<TextLabel>();
+    public RichTextLabel[] Actions = Array.Empty<RichTextLabel>();
 
     /// <summary>The figures of the report now open (null before one was opened).</summary>
-    public ReportFigures? Figures { get; private set; }
+    public ReportFigures? Shown { get; private set; }
 
-    public bool IsOpen => panel.Active;
+    public bool IsOpen => Panel.Active;
 
     private GameHistory? History => Context.GetShared<GameHistory>();
 
     protected override void Start()
     {
-        panel.SetActive(false);
+        Panel.SetActive(false);
         var h = History;
-        lastGame?.gameObject.SetActive(h is { Finished: true });
+        LastGame?.Owner.SetActive(h is { Finished: true });
         // Straight after an ending the title opens that game's report, once.
         if (h is { Finished: true, ReportShown: false })
         {
@@ -53,62 +51,84 @@ public sealed class ReportView : Component
     {
         var h = History;
         if (h is not { Finished: true }) return;
-        var t = texts();
+        var t = Texts.Of(Context);
         var f = ReportFigures.Of(h);
-        Figures = f;
-        sheet.Show(h, t);
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Shown = f;
+        Sheet.Show(h, t);
         int n = h.SampleCount;
-        string from = n > 0 ? t.MonthYear(h.SampleDate(0)) : "", to = n > 0 ? t.MonthYear(h.SampleDate(n - 1)) : "";
-        title.text = t.Title;
-        string code = h.ClassCode is int c ? string.Format(inv, t.WithClassCode, c) : t.NoClassCode;
-        subtitle.text = $"{(h.Length == Settings.GameLength.Lesson ? t.LessonGame : t.FullGame)}  \u2022  {code}  \u2022  {from} \u2013 {to}";
-        ending.text = f.Ending >= 0 ? t.Endings[f.Ending] : "";
-        ending.Color = f.Ending >= 0 ? ReportStyle.Deep[f.Ending] : ReportStyle.Ink;
-        chart.text = string.Format(inv, t.IndexChart, from, to);
-        continents.text = t.Continents;
-        for (int i = 0; i < continentNames.Length; i++) continentNames[i].text = i < h.ContinentCount ? h.ContinentName(i) : "";
+        string from = n > 0 ? MonthYear(t, h.SampleDate(0)) : "", to = n > 0 ? MonthYear(t, h.SampleDate(n - 1)) : "";
+        Title.Text = t["report.title"];
+        string code = h.ClassCode is int c ? t.Format("report.withClassCode", t.Number(c)) : t["report.noClassCode"];
+        string length = t[h.Length == Settings.GameLength.Lesson ? "report.lessonGame" : "report.fullGame"];
+        Subtitle.Text = length + "  \u2022  " + code + "  \u2022  " + t.Format("report.span", from, to);
+        Ending.Text = f.Ending >= 0 ? t["report.ending." + f.Ending] : "";
+        Ending.Color = f.Ending >= 0 ? ReportStyle.Deep[f.Ending] : ReportStyle.Ink;
+        Chart.Text = t.Format("report.indexChart", from, to);
+        Continents.Text = t["report.continents"];
+        for (int i = 0; i < ContinentNames.Length; i++)
+            ContinentNames[i].Text = i < h.ContinentCount ? Name(t, h.ContinentName(i)) : "";
         string[] lines =
         {
-            string.Format(inv, t.Pins, f.PinsTapped, f.PinsShown), string.Format(inv, t.PointsEarned, f.PointsEarned),
-            string.Format(inv, t.PointsSpent, f.PointsSpent), string.Format(inv, t.Bought, f.Purchases),
+            t.Format("report.pins", t.Number(f.PinsTapped), t.Number(f.PinsShown)), t.Format("report.pointsEarned", t.Number(f.PointsEarned)),
+            t.Format("report.pointsSpent", t.Number(f.PointsSpent)), t.Format("report.used", t.Number(f.Purchases)),
         };
-        for (int i = 0; i < figures.Length; i++) figures[i].text = i < lines.Length ? lines[i] : "";
-        topTitle.text = t.TopTitle;
-        for (int i = 0; i < top.Length; i++)
+        for (int i = 0; i < Figures.Length; i++) Figures[i].Text = i < lines.Length ? lines[i] : "";
+        TopTitle.Text = t["report.topTitle"];
+        for (int i = 0; i < Top.Length; i++)
         {
             if (i < f.Top.Count)
             {
                 var e = f.Top[i];
-                string change = e.Change.ToString("+0.0;-0.0;0.0", inv);
-                top[i].text = string.Format(inv, t.TopLine, i + 1, e.Name, change, t.MonthYear(e.Date));
+                string change = (e.Change >= 0 ? "+" : "\u2212") + t.Number(MathF.Round(MathF.Abs(e.Change), 1));
+                Top[i].Text = t.Format("report.topLine", t.Number(i + 1), e.Name, change, MonthYear(t, e.Date));
             }
-            else top[i].text = i == 0 ? t.TopNone : "";
+            else Top[i].Text = i == 0 ? t["report.topNone"] : "";
         }
-        topMethod.text = t.TopMethod;
-        actionsTitle.text = t.ActionsTitle;
-        for (int i = 0; i < actions.Length && i < 3; i++)
+        TopMethod.Text = t["report.topMethod"];
+        ActionsTitle.Text = t["report.actionsTitle"];
+        string[] keys = { "dialogue.bad.sentences", "dialogue.normal.sentences", "dialogue.good.sentences" };
+        for (int i = 0; i < Actions.Length && i < 3; i++)
         {
-            string mine = i == f.Ending ? $" ({t.YourEnding})" : "";
-            actions[i].text = $"<b>{t.EndingNames[i]}{mine}:</b> {endingActions[i]}";
+            string mine = i == f.Ending ? " (" + t["report.yourEnding"] + ")" : "";
+            Actions[i].Text = "<b>" + t["report.endingName." + i] + mine + ":</b> " + ActionOf(t.List(keys[i]));
         }
-        message.text = "";
-        panel.SetActive(true);
-        titleKeys?.SetActive(false);
+        Message.Text = "";
+        Panel.SetActive(true);
+        TitleKeys?.SetActive(false);
     }
 
     public void Close()
     {
-        panel.SetActive(false);
-        titleKeys?.SetActive(true);
+        Panel.SetActive(false);
+        TitleKeys?.SetActive(true);
     }
 
     /// <summary>Writes the sheet as a PNG and says on screen where it went, or that it could not.</summary>
     public void SavePicture()
     {
-        var t = texts();
-        var (path, folder) = ReportPicture.Save(Context, Context.GetShared<IPictureWriter>(), sheet.gameObject, Context.Clock.Now);
-        message.text = path != null ? string.Format(t.Saved, path) : string.Format(t.NotSaved, folder);
-        message.Color = path != null ? Scenes.Theme.Paper : Scenes.Theme.Sun;
+        var t = Texts.Of(Context);
+        var (path, folder) = ReportPicture.Save(Context, Context.GetShared<IPictureWriter>(), Sheet.Owner, Context.Clock.Now);
+        Message.Text = path != null ? t.Format("report.saved", path) : t.Format("report.notSaved", folder);
+        Message.Color = path != null ? Theme.Paper : Theme.Sun;
+    }
+
+    /// <summary>A packed date as "Month Year" in the player's language.</summary>
+    public static string MonthYear(Texts t, int packed)
+    {
+        var (year, month, _) = GameHistory.UnpackDate(packed);
+        return month is >= 1 and <= 12 ? t.Format("report.monthYear", t.Month(month), t.Number(year)) : t.Number(year);
+    }
+
+    private static string Name(Texts t, string continent) => t.Has("continent." + continent) ? t["continent." + continent] : continent;
+
+    // An ending's last sentence is its real-life action; a bold lead-in ending in a colon ("One thing
+    // you can do:") is the report's heading already.
+    private static string ActionOf(string[] sentences)
+    {
+        if (sentences.Length == 0) return "";
+        string s = sentences[^1].Trim();
+        int close = s.IndexOf("</b>", StringComparison.Ordinal);
+        if (s.StartsWith("<b>", StringComparison.Ordinal) && close > 0 && s[..close].TrimEnd().EndsWith(':')) s = s[(close + 4)..];
+        return RichText.Plain(s).Trim();
     }
 }

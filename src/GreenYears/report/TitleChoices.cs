@@ -1,3 +1,4 @@
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Settings;
 
@@ -12,17 +13,15 @@ public sealed class TitleChoices : Component
     /// <summary>Longest class code: six digits.</summary>
     public const int MaxDigits = 6;
 
-    public Button length = null!;
-    public Button classCode = null!;
-
-    /// <summary>Shown only while there is a last game; the row stays centred either way.</summary>
-    public Button? lastGame;
-    public SceneObject keypad = null!;
-    public TextLabel display = null!;
-    public Func<ReportTexts> texts = () => ReportTexts.English;
+    public Button Length = null!;
+    public Button ClassCode = null!;
+    public SceneObject Keypad = null!;
+    public TextLabel Display = null!;
 
     /// <summary>The title's keys, hidden while the keypad is open.</summary>
-    public SceneObject? titleKeys;
+    public SceneObject? TitleKeys;
+
+    private int written = -1;
 
     private string typed = "";
 
@@ -42,25 +41,14 @@ public sealed class TitleChoices : Component
 
     protected override void Start()
     {
-        keypad.SetActive(false);
+        Keypad.SetActive(false);
         Refresh();
-        Centre();
     }
 
-    private void Centre()
+    // The language button on the title relabels the row at once.
+    protected override void Update()
     {
-        const float gap = 40;
-        Span<Button> row = [length, classCode, lastGame!];
-        int count = lastGame != null && lastGame.gameObject.Active ? 3 : 2;
-        float total = -gap;
-        for (int i = 0; i < count; i++) total += row[i].gameObject.Rect.Size.X + gap;
-        float x = -total / 2;
-        for (int i = 0; i < count; i++)
-        {
-            var rect = row[i].gameObject.Rect;
-            rect.localPosition = new System.Numerics.Vector3(x + rect.Size.X / 2, rect.localPosition.Y, 0);
-            x += rect.Size.X + gap;
-        }
+        if (Texts.Of(Context).Version != written) Refresh();
     }
 
     public void ToggleLength()
@@ -73,22 +61,22 @@ public sealed class TitleChoices : Component
     public void OpenKeypad()
     {
         typed = Settings.ClassCode is int c ? c.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
-        display.text = typed;
-        keypad.SetActive(true);
-        titleKeys?.SetActive(false);
+        Display.Text = typed;
+        Keypad.SetActive(true);
+        TitleKeys?.SetActive(false);
     }
 
     public void Digit(int d)
     {
         if (typed.Length >= MaxDigits || (typed.Length == 0 && d == 0)) return;
         typed += (char)('0' + d);
-        display.text = typed;
+        Display.Text = typed;
     }
 
     public void Erase()
     {
         if (typed.Length > 0) typed = typed[..^1];
-        display.text = typed;
+        Display.Text = typed;
     }
 
     /// <summary>Takes the typed code (none when nothing was typed) and closes the keypad.</summary>
@@ -107,15 +95,16 @@ public sealed class TitleChoices : Component
 
     public void CloseKeypad()
     {
-        keypad.SetActive(false);
-        titleKeys?.SetActive(true);
+        Keypad.SetActive(false);
+        TitleKeys?.SetActive(true);
     }
 
     public void Refresh()
     {
-        var t = texts();
+        var t = Texts.Of(Context);
+        written = t.Version;
         var s = Settings;
-        length.Caption = s.Length == GameLength.Lesson ? t.LengthLesson : t.LengthFull;
-        classCode.Caption = s.ClassCode is int c ? string.Format(System.Globalization.CultureInfo.InvariantCulture, t.ClassCodeValue, c) : t.ClassCodeNone;
+        Length.Caption = t[s.Length == GameLength.Lesson ? "lesson.lengthLesson" : "lesson.lengthFull"];
+        ClassCode.Caption = s.ClassCode is int c ? t.Format("lesson.classCode", t.Number(c)) : t["lesson.classCodeNone"];
     }
 }

@@ -19,19 +19,23 @@ public static class HistorySection
         return history;
     }
 
-    public static void Build(WorldRefs refs)
+    /// <summary>Starts a new history and its recorder; build it after every other section.</summary>
+    public static void Build(WorldAreas areas, int pace)
     {
-        var context = refs.Scene.Context;
+        var context = areas.Systems.Scene.Context;
         var history = Of(context);
         var settings = context.GetShared<PlayerSettings>() ?? new PlayerSettings();
-        var names = new string[refs.Faktor.Continents.Length];
-        for (int i = 0; i < names.Length; i++) names[i] = refs.Faktor.Continents[i].nameBenua;
         // A new game starts a new history; a saved game copies its own in after the build.
-        history.Begin(context.Clock.Now.Date, names, settings.Length, settings.ClassCode);
-        refs.Systems.Add(new HistoryRecorder
-        {
-            history = history, faktor = refs.Faktor, arrow = refs.Arrow!, calendar = refs.Calendar!, popUp = refs.PopUp!,
-            events = refs.Events!, point = refs.Point!, tree = refs.SkillTree!, pace = refs.Pace,
-        });
+        history.Begin(context.Clock.Now.Date, ContinentNames(areas), settings.Length, settings.ClassCode);
+        areas.Systems.Add(new HistoryRecorder { History = history, Pace = pace });
+    }
+
+    private static string[] ContinentNames(WorldAreas areas)
+    {
+        var faktor = areas.Systems.Get<Simulation.FaktorManager>();
+        var continents = faktor?.Continents ?? Array.Empty<Simulation.Benua>();
+        var names = new string[continents.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = continents[i].nameBenua;
+        return names;
     }
 }

@@ -24,9 +24,10 @@ public sealed class Waktu : Component
     private bool flag;
 
     /// <summary>Steps of the frame time the calendar takes per frame: 1, or more in a lesson (set by the scene).</summary>
-    public int pace = 1;
+    public int Pace = 1;
 
-    private static readonly string[] MonthNames =
+    /// <summary>The months' names in the player's language, January first (set by the scene).</summary>
+    public string[] monthNames =
     {
         "January", "February", "March", "April", "May", "June",
         "July", "August", "September", "October", "November", "December",
@@ -58,7 +59,7 @@ public sealed class Waktu : Component
 
     protected override void Update()
     {
-        for (int s = 0; s < pace; s++)
+        for (int s = 0; s < Pace; s++)
         {
             tanggal += 2 * DeltaTime;
             updateTime();
@@ -109,7 +110,7 @@ public sealed class Waktu : Component
 
     private void bulanNumToText()
     {
-        if (bulanNum >= 1 && bulanNum <= 12) bulanStr = MonthNames[bulanNum - 1];
+        if (bulanNum >= 1 && bulanNum <= 12) bulanStr = monthNames[bulanNum - 1];
     }
 
     private void textTime()
@@ -128,6 +129,13 @@ public sealed class Waktu : Component
         t.Add(' ');
         t.Add(tahun);
         displayTime.SetText(t.Text);
+    }
+
+    /// <summary>Writes the date again with the current <see cref="monthNames"/>.</summary>
+    public void Relabel()
+    {
+        bulanNumToText();
+        textTime();
     }
 
     /// <summary>The bound of the current month (its days + 0.9), for tests and the HUD.</summary>

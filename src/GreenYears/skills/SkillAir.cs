@@ -48,7 +48,7 @@ public sealed class SkillAir : Component
     private static readonly float[] Durations = { Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration };
 
     /// <summary>Steps of the frame time the slot timers take per frame: 1, or more in a lesson (set by the scene).</summary>
-    public int pace = 1;
+    public int Pace = 1;
 
     public int SlotCount => isActive.Length;
 
@@ -62,7 +62,7 @@ public sealed class SkillAir : Component
 
     protected override void Update()
     {
-        for (int s = 0; s < pace; s++) SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
+        for (int s = 0; s < Pace; s++) SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
         sanitationRumah();
         betterSaniRumah();
         advSaniRumah();

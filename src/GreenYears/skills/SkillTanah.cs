@@ -49,7 +49,7 @@ public sealed class SkillTanah : Component
     private static readonly float[] Durations = { Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration };
 
     /// <summary>Steps of the frame time the slot timers take per frame: 1, or more in a lesson (set by the scene).</summary>
-    public int pace = 1;
+    public int Pace = 1;
 
     public int SlotCount => isActive.Length;
 
@@ -63,7 +63,7 @@ public sealed class SkillTanah : Component
 
     protected override void Update()
     {
-        for (int s = 0; s < pace; s++) SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
+        for (int s = 0; s < Pace; s++) SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
         campaignSampah();
         pemisahanSampah();
         betterGarbageSampah();

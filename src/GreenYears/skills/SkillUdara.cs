@@ -52,7 +52,7 @@ public sealed class SkillUdara : Component
     private static readonly float[] Durations = { 10.0f, 10.0f, 10.0f, 7.0f, 10.0f, 10.0f, 10.0f, 10.0f, 10.0f, 10.0f };
 
     /// <summary>Steps of the frame time the slot timers take per frame: 1, or more in a lesson (set by the scene).</summary>
-    public int pace = 1;
+    public int Pace = 1;
 
     public int SlotCount => isActive.Length;
 
@@ -66,7 +66,7 @@ public sealed class SkillUdara : Component
 
     protected override void Update()
     {
-        for (int s = 0; s < pace; s++) SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
+        for (int s = 0; s < Pace; s++) SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
         filtrasiPabrik();
         filtrasi2Pabrik();
         afioniskPabrik();
