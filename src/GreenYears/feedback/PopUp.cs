@@ -23,6 +23,9 @@ public sealed class PopUp : Component
     private int runsStarted;
     private int shownByRun;
 
+    /// <summary>Pop-ups so far: one per run of the routine (a pin can hide and show again within one frame).</summary>
+    public int PopUps => runsStarted;
+
     /// <summary>How long the pin now shown stays (read by the pin's countdown ring).</summary>
     public float DisplayTime { get; private set; } = 5f;
 

@@ -27,7 +27,7 @@ public sealed class HistoryRecorder : Component
 
     private readonly float[] factors = new float[GameHistory.MaxContinents * 3];
     private bool[][] used = Array.Empty<bool[]>();
-    private bool pinWasShown;
+    private int lastPopUps;
     private int lastPopCount, lastPoints;
     private string lastColour = "";
 
@@ -50,7 +50,7 @@ public sealed class HistoryRecorder : Component
         }
         lastPopCount = events?.popCount ?? 0;
         lastPoints = point?.pointValue ?? 0;
-        pinWasShown = popUp?.PinPoint?.IsShown ?? false;
+        lastPopUps = popUp?.PopUps ?? 0;
         lastColour = History.ColourCount > 0 ? History.ColourAt(History.ColourCount - 1).Colour : "";
         if (History.Recording) Watch();
     }
@@ -71,18 +71,15 @@ public sealed class HistoryRecorder : Component
     {
         if (History.Days >= History.NextSampleDay) Sample();
 
-        bool shown = popUp?.PinPoint?.IsShown ?? false;
-        if (shown && !pinWasShown) History.PinsShown++;
-        pinWasShown = shown;
+        int popUps = popUp?.PopUps ?? 0;
+        if (popUps > lastPopUps) History.PinsShown += popUps - lastPopUps;
+        lastPopUps = popUps;
         int pops = events?.popCount ?? 0;
         if (pops > lastPopCount) History.PinsTapped += pops - lastPopCount;
         lastPopCount = pops;
 
-        int points = point?.pointValue ?? 0;
-        if (points > lastPoints) History.PointsEarned += points - lastPoints;
-        else if (points < lastPoints) History.PointsSpent += lastPoints - points;
-        lastPoints = points;
-
+        // A technology's price is taken when it is used; what else the balance gained this frame was earned.
+        int spent = 0;
         if (tree != null)
             for (int f = 0; f < 3; f++)
             {
@@ -93,8 +90,13 @@ public sealed class HistoryRecorder : Component
                     if (seen[k] || !entries[k].selesai) continue;
                     seen[k] = true;
                     History.AddPurchase(new GameHistory.Purchase(entries[k].nama, f, History.Days, Today(), entries[k].cost));
+                    spent += entries[k].cost;
                 }
             }
+        int points = point?.pointValue ?? 0;
+        History.PointsSpent += spent;
+        History.PointsEarned += Math.Max(0, points - lastPoints + spent);
+        lastPoints = points;
 
         string colour = arrow?.barNow ?? "";
         if (colour != lastColour)

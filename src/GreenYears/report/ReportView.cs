@@ -63,7 +63,7 @@ public sealed class ReportView : Component
         Subtitle.Text = length + "  \u2022  " + code + "  \u2022  " + t.Format("report.span", from, to);
         Ending.Text = f.Ending >= 0 ? t["report.ending." + f.Ending] : "";
         Ending.Color = f.Ending >= 0 ? ReportStyle.Deep[f.Ending] : ReportStyle.Ink;
-        Chart.Text = t.Format("report.indexChart", from, to);
+        Chart.Text = t["report.indexChart"];
         Continents.Text = t["report.continents"];
         for (int i = 0; i < ContinentNames.Length; i++)
             ContinentNames[i].Text = i < h.ContinentCount ? Name(t, h.ContinentName(i)) : "";
