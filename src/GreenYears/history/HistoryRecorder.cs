@@ -31,6 +31,9 @@ public sealed class HistoryRecorder : Component
     private int lastPopCount, lastPoints;
     private string lastColour = "";
 
+    /// <summary>After everything it watches has started (the tools' starting points included), so a game starts from nothing new.</summary>
+    public override int StartOrder => 200;
+
     protected override void Start()
     {
         faktor = FindObjectOfType<FaktorManager>();

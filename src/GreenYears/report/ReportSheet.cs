@@ -147,8 +147,6 @@ public sealed class ReportSheet : Component, IDrawable
         {
             float top = y + h - third * (b + 1);
             canvas.FillRect(o.X + x * s, o.Y + top * s, w * s, third * s, ReportStyle.Bands[b]);
-            // The band's word, so the bands read without their colours.
-            canvas.Text(bands[b], o.X + (x + w - 12) * s - canvas.MeasureText(bands[b], 24 * s, FontStyle.Bold), o.Y + (top + 8) * s, 24 * s, ReportStyle.Deep[b], FontStyle.Bold);
         }
         // The red band is hatched, so red and green differ by more than their hue.
         for (float sx = x; sx < x + w; sx += 28)
@@ -170,6 +168,15 @@ public sealed class ReportSheet : Component, IDrawable
         canvas.StrokeRoundedRect(o.X + x * s, o.Y + y * s, w * s, h * s, 0, 2 * s, ReportStyle.Ink);
         for (int i = 1; i < index.Length; i++)
             canvas.Line(o + index[i - 1] * s, o + index[i] * s, 4 * s, ReportStyle.Ink);
+        // Each band's word on a backing of its own, so the bands read without their colours and the line never hides them.
+        for (int b = 0; b < 3; b++)
+        {
+            float top = y + h - third * (b + 1);
+            float ww = canvas.MeasureText(bands[b], 24 * s, FontStyle.Bold);
+            float wx = o.X + (x + w - 14) * s - ww, wy = o.Y + (top + 8) * s;
+            canvas.FillRoundedRect(wx - 8 * s, wy - 3 * s, ww + 16 * s, 32 * s, 8 * s, ReportStyle.Paper.Fade(0.85f));
+            canvas.Text(bands[b], wx, wy, 24 * s, ReportStyle.Deep[b], FontStyle.Bold);
+        }
         int show = Showing;
         for (int i = 0; i < dots.Length; i++)
         {
