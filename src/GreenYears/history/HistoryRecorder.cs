@@ -31,6 +31,9 @@ public sealed class HistoryRecorder : Component
     private int lastPopCount, lastPoints;
     private string lastColour = "";
 
+    /// <summary>Its days stand still while the world waits for the pupil to read, as the calendar's do.</summary>
+    protected override bool OnWorldTime => true;
+
     /// <summary>After everything it watches has started (the tools' starting points included), so a game starts from nothing new.</summary>
     public override int StartOrder => 200;
 

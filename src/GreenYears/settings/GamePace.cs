@@ -9,8 +9,8 @@ namespace GreenYears.Settings;
 /// </summary>
 public static class GamePace
 {
-    /// <summary>World steps per frame in a lesson: ten in-game days a second instead of two.</summary>
-    public const int LessonSpeed = 5;
+    /// <summary>World steps per frame in a lesson: eight in-game days a second instead of two, about a quarter of an hour of play.</summary>
+    public const int LessonSpeed = 4;
 
     /// <summary>World steps per frame for a game length (1 for a full game).</summary>
     public static int WorldSpeed(GameLength length) => length == GameLength.Lesson ? LessonSpeed : 1;

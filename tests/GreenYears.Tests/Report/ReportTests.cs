@@ -131,8 +131,8 @@ public sealed class ReportTests
     {
         var (w, shown, spent, _) = Scripted(pins: 4, GameLength.Lesson);
         var h = w.Context.GetShared<GameHistory>()!;
-        // Each lesson pin is worth five points.
-        Assert.Equal((4, shown, 20, spent, GameLength.Lesson), (h.PinsTapped, h.PinsShown, h.PointsEarned, h.PointsSpent, h.Length));
+        // Each lesson pin is worth as many points as the pins of a full game it stands for.
+        Assert.Equal((4, shown, 4 * GamePace.LessonSpeed, spent, GameLength.Lesson), (h.PinsTapped, h.PinsShown, h.PointsEarned, h.PointsSpent, h.Length));
         Assert.Equal(0, h.Dropped);
         Assert.InRange(h.SampleCount, 700, GameHistory.SampleCapacity);
         Assert.Contains("Lesson game", w.Host.Label("Report/Sheet/Subtitle"));
