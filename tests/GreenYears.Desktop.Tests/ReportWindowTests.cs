@@ -26,8 +26,8 @@ public sealed class ReportWindowTests(ITestOutputHelper output)
     private static string? World(string folder, string? rate)
     {
         if (rate == null) return null;
-        string json = Content.JsonReader.Embedded(Content.WorldContent.FileName)
-            .Replace("\"air\": -0.09, \"soil\": -0.09, \"water\": -0.09", $"\"air\": {rate}, \"soil\": {rate}, \"water\": {rate}", StringComparison.Ordinal);
+        string json = System.Text.RegularExpressions.Regex.Replace(Content.JsonReader.Embedded(Content.WorldContent.FileName),
+            @"""baseRate"": \{[^}]*\}", $"\"baseRate\": {{ \"air\": {rate}, \"soil\": {rate}, \"water\": {rate} }}");
         Assert.Contains(rate, json);
         string dir = Path.Combine(folder, "content");
         Directory.CreateDirectory(dir);
