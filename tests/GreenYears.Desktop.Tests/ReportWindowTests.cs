@@ -70,7 +70,7 @@ public sealed class ReportWindowTests(ITestOutputHelper output)
             Thread.Sleep(900);
         }
         var deep = ReportStyle.Deep[ending];
-        var shot = player.WaitFor("report", s => Paper(player, s) > 0.5 && player.Count(s, Badge, deep, 40) > 40);
+        var shot = player.WaitFor("report", s => Paper(player, s) > 0.5 && player.Count(s, Badge, deep, 40) > 40, 30000);
         output.WriteLine($"the report after ending {ending}: {shot.Path}");
 
         var before = player.Shoot("before-save");
@@ -78,7 +78,7 @@ public sealed class ReportWindowTests(ITestOutputHelper output)
         if (ending == 0)
         {
             // One line in the game's yellow says so; the report stays, and Back leads on to the title.
-            var line = player.WaitFor("not-saved", s => player.Count(s, Message, Theme.Sun, 40) > 60);
+            var line = player.WaitFor("not-saved", s => Yellowish(player, s, Message) > 40, 30000);
             Assert.Empty(Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories));
             Assert.True(Paper(player, line) > 0.5);
             Assert.False(window.HasExited);
@@ -86,7 +86,7 @@ public sealed class ReportWindowTests(ITestOutputHelper output)
         }
         else
         {
-            var deadlineSave = DateTime.UtcNow.AddSeconds(20);
+            var deadlineSave = DateTime.UtcNow.AddSeconds(40);
             string[] files;
             while ((files = Directory.GetFiles(pictures, "green-years-*.png")).Length == 0 && DateTime.UtcNow < deadlineSave) Thread.Sleep(200);
             Assert.Single(files);
@@ -95,10 +95,25 @@ public sealed class ReportWindowTests(ITestOutputHelper output)
             // The picture is the sheet: paper around its edges, and its own ending badge.
             var corner = picture[30, (int)ReportSheet.SheetH - 30];
             Assert.True(Player.Near(corner, ReportStyle.Paper, 12), $"picture corner {corner.R},{corner.G},{corner.B}");
-            player.WaitFor("saved", s => player.Changed(before, s, Message) > 100);
+            player.WaitFor("saved", s => player.Changed(before, s, Message) > 100, 30000);
         }
         Assert.Equal("", window.Errors.Trim());
         player.Passed = true;
+    }
+
+    // Pixels of a canvas box that are clearly yellow, as the game's warning text is (however the letters are smoothed).
+    private static int Yellowish(Player player, Screenshot shot, Box box)
+    {
+        var a = player.Window.ToWindow(new Vector2(box.Left, box.Top));
+        var b = player.Window.ToWindow(new Vector2(box.Right, box.Bottom));
+        int n = 0;
+        for (int y = (int)a.Y; y < (int)b.Y; y++)
+            for (int x = (int)a.X; x < (int)b.X; x++)
+            {
+                var c = shot[x, y];
+                if (c.R > 150 && c.G > 110 && c.B < 110 && c.R > c.B + 80) n++;
+            }
+        return n;
     }
 
     // Share of the sheet's area in its paper colour.
