@@ -7,8 +7,8 @@ namespace GreenYears.History;
 /// steady frame never allocates: every <see cref="SampleDays"/> in-game days the index and each
 /// continent's air, soil and water; every technology used (name, factor, date, price); pins shown
 /// and tapped; points earned and spent; each change of the bar's colour; the ending.
-/// Sizes: 800 samples of 1 + 3 x 8 floats, 128 purchases, 512 colour changes (about 90 KB), made
-/// once per run and reused by every game. A twenty-year game from any start date takes at most
+/// Sizes: 800 samples (day, date, index and air, soil, water of up to 8 continents: 108 bytes each),
+/// 128 purchases and 512 colour changes, about 100 KB in all, made once per run and reused by every game. A twenty-year game from any start date takes at most
 /// 768 samples and 78 purchases; anything past a buffer's end is counted and dropped.
 /// One object lives in the engine context for the whole run, so the title can show the last game.
 /// Saving and loading: <see cref="CopyOut"/> gives the whole history as plain data and
