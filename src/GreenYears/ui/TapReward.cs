@@ -16,6 +16,11 @@ public sealed class TapReward : Component, IDrawable
     /// <summary>Where the "+1" flies to (the balance in the top bar).</summary>
     public SceneObject Balance = null!;
 
+    /// <summary>Points a tap earns (more than one in a shortened lesson).</summary>
+    public int Points = 1;
+
+    private string label = "+1";
+
     public const float FlightSeconds = 1.2f, BurstSeconds = 0.5f;
 
     // A few at once: pins can come quickly late in the game.
@@ -45,6 +50,8 @@ public sealed class TapReward : Component, IDrawable
         next = (next + 1) % Slots;
         FindObjectOfType<AudioManager>()?.PlaySound("Tap");
     }
+
+    protected override void Start() => label = "+" + Num.ToText(Points);
 
     protected override void Update()
     {
@@ -78,9 +85,9 @@ public sealed class TapReward : Component, IDrawable
             var p = Vector2.Lerp(start, to, e) + new Vector2(0, -120 * MathF.Sin(MathF.PI * e));
             float size = 46 * (1 - 0.35f * e);
             float alpha = f < 0.85f ? 1 : (1 - f) / 0.15f;
-            float w = canvas.MeasureText("+1", size, FontStyle.Bold);
+            float w = canvas.MeasureText(label, size, FontStyle.Bold);
             canvas.FillRoundedRect(p.X - w / 2 - size * 0.3f, p.Y - size * 0.58f, w + size * 0.6f, size * 1.16f, size * 0.3f, Theme.Ink.Fade(0.85f * alpha));
-            canvas.Text("+1", p.X - w / 2, p.Y - size * 0.5f, size, Theme.Sun.Fade(alpha), FontStyle.Bold);
+            canvas.Text(label, p.X - w / 2, p.Y - size * 0.5f, size, Theme.Sun.Fade(alpha), FontStyle.Bold);
         }
     }
 
