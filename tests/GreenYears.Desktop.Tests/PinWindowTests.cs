@@ -150,7 +150,6 @@ public sealed class PinWindowTests
         pulse.StartRecording();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         using var window = new GameWindow(screen, $"--scene GameWorld --seed {seed}", pulse.Environment);
-        double worldAt = clock.Elapsed.TotalSeconds;
         Assert.True(HowTo.Read(window), "the how-to did not close");
 
         bool Up(Screenshot shot, PinPlace pin)
@@ -197,14 +196,13 @@ public sealed class PinWindowTests
         window.Dispose();
         var rec = new Recording(pulse.StopRecording(), PrivatePulse.Rate);
 
-        // Take the world's music out; what is left right after the click is the tap.
+        // Take the world's music out; what is left right after the click is the tap. The music is
+        // found just before the click (the pin's chime has rung out by then), so however late a
+        // busy machine started it, or whatever gap its output had before, it is taken out in step.
         var track = Music.SoundBank.Get("YELLOW").Samples;
-        var (origin, match) = rec.Locate(track, worldAt + 1.5, worldAt - 3, worldAt + 0.5);
-        Assert.True(match > 0.99, $"the yellow track should play in the world, match {match:0.000}");
+        var (origin, nearMatch) = rec.Locate(track, clickAt - 0.3);
+        Assert.True(nearMatch > 0.99, $"the yellow track should play in the world before the click, match {nearMatch:0.000}");
         double from = clickAt - 0.5;
-        // Found again just before the click: a gap in the output on a busy machine moves the music for good.
-        var (near, nearMatch) = rec.Locate(track, clickAt - 0.3);
-        if (nearMatch > 0.99) origin = near;
         var rest = rec.Without(track, origin, from, 2.5);
         // The click goes through xdotool, a frame and the output's latency, which grows on a busy
         // machine: the tap is looked for from the click on, over the next second.
