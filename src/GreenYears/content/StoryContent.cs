@@ -1,4 +1,4 @@
-using GreenYears.Platform;
+using System.Globalization;
 
 namespace GreenYears.Content;
 
@@ -22,9 +22,11 @@ public sealed class StoryContent
     public required float YellowBarMax { get; init; }
     public required float GreenBarMax { get; init; }
 
-    public static StoryContent Load() => Parse(JsonReader.Embedded(FileName));
+    /// <summary>Loads the embedded file; <paramref name="plainText"/> strips a sentence's markup tags, so a misspelt tag is caught here.</summary>
+    public static StoryContent Load(Func<string, string> plainText) => Parse(JsonReader.Embedded(FileName), plainText);
 
-    public static StoryContent Parse(string json, string file = FileName)
+    /// <summary>Reads and checks the file; <paramref name="plainText"/> is the dialogue box's own tag grammar, handed in by the scenes.</summary>
+    public static StoryContent Parse(string json, Func<string, string> plainText, string file = FileName)
     {
         var root = JsonReader.Parse(file, json);
         var world = root.Field("world");
@@ -35,22 +37,22 @@ public sealed class StoryContent
         float green = bar.Float("greenBarMax");
         // The arrow starts in red and never passes its end: each band must be met on the way.
         if (yellow <= red) throw bar.Fail("must lie to the right of redBarMax", "yellowBarMax");
-        if (yellow >= BarEnd) throw bar.Fail($"must lie below {Num.ToText(BarEnd)}, or the green band is never reached", "yellowBarMax");
-        if (green < BarEnd) throw bar.Fail($"must be at least {Num.ToText(BarEnd)}, where the arrow comes to rest", "greenBarMax");
+        if (yellow >= BarEnd) throw bar.Fail($"must lie below {BarEnd.ToString(CultureInfo.InvariantCulture)}, or the green band is never reached", "yellowBarMax");
+        if (green < BarEnd) throw bar.Fail($"must be at least {BarEnd.ToString(CultureInfo.InvariantCulture)}, where the arrow comes to rest", "greenBarMax");
         return new StoryContent
         {
-            StoryProlog = ReadDialogue(root.Field("story").Field("prolog"), prolog: true),
-            HowToPlay = ReadDialogue(world.Field("prolog"), prolog: true),
-            BadEnding = ReadDialogue(endings.Field("bad"), prolog: false),
-            NormalEnding = ReadDialogue(endings.Field("normal"), prolog: false),
-            GoodEnding = ReadDialogue(endings.Field("good"), prolog: false),
+            StoryProlog = ReadDialogue(root.Field("story").Field("prolog"), prolog: true, plainText),
+            HowToPlay = ReadDialogue(world.Field("prolog"), prolog: true, plainText),
+            BadEnding = ReadDialogue(endings.Field("bad"), prolog: false, plainText),
+            NormalEnding = ReadDialogue(endings.Field("normal"), prolog: false, plainText),
+            GoodEnding = ReadDialogue(endings.Field("good"), prolog: false, plainText),
             RedBarMax = red,
             YellowBarMax = yellow,
             GreenBarMax = green,
         };
     }
 
-    private static DialogueData ReadDialogue(JsonReader d, bool prolog)
+    private static DialogueData ReadDialogue(JsonReader d, bool prolog, Func<string, string> plainText)
     {
         string name = d.Str("name");
         // A prolog under another name would send the player back to the title when read.
@@ -63,7 +65,7 @@ public sealed class StoryContent
         {
             if (sentences[i].Trim().Length == 0) throw list[i].Fail("must not be empty");
             // A misspelt tag would show up as raw text in the box.
-            string plain = RichText.Plain(sentences[i]);
+            string plain = plainText(sentences[i]);
             if (plain.Contains('<') || plain.Contains('>')) throw list[i].Fail("has a tag the dialogue box does not know (use <b>, <i>, <color=#rrggbb>, <size=N>)");
             if (!Balanced(sentences[i])) throw list[i].Fail("opens a tag it does not close");
         }

@@ -1,4 +1,5 @@
 using GreenYears.Content;
+using GreenYears.Platform;
 
 namespace GreenYears.Scenes;
 
@@ -10,7 +11,7 @@ public sealed class GameContent
     public required StoryContent Story { get; init; }
 
     /// <summary>Loads the embedded files; a fault throws a <see cref="ContentException"/> naming file and field.</summary>
-    public static GameContent Load() => new() { World = WorldContent.Load(), Skills = SkillContent.Load(), Story = StoryContent.Load() };
+    public static GameContent Load() => new() { World = WorldContent.Load(), Skills = SkillContent.Load(), Story = StoryContent.Load(RichText.Plain) };
 
     /// <summary>
     /// Loads the files from a source of the host's (tools only): <paramref name="read"/> gives a file's
@@ -25,7 +26,7 @@ public sealed class GameContent
         {
             World = WorldContent.Parse(world, worldName),
             Skills = SkillContent.Parse(skills, skillsName),
-            Story = StoryContent.Parse(story, storyName),
+            Story = StoryContent.Parse(story, RichText.Plain, storyName),
         };
     }
 }

@@ -30,7 +30,7 @@ public class StoryContentTests
         var node = root;
         for (int i = 0; i < parts.Length - 1; i++) node = node[parts[i]]!;
         node[parts[^1]] = JsonNode.Parse(value);
-        var e = Assert.Throws<ContentException>(() => StoryContent.Parse(root.ToJsonString()));
+        var e = Assert.Throws<ContentException>(() => StoryContent.Parse(root.ToJsonString(), RichText.Plain));
         Assert.Equal("story.json", e.File);
         Assert.Equal(field, e.Field);
     }
@@ -38,7 +38,7 @@ public class StoryContentTests
     [Fact]
     public void The_real_texts_fit_the_box_and_keep_their_promises()
     {
-        var story = StoryContent.Load();
+        var story = StoryContent.Load(RichText.Plain);
         Assert.InRange(story.StoryProlog.Sentences.Count, 4, 6);
         foreach (var d in new[] { story.StoryProlog, story.HowToPlay, story.BadEnding, story.NormalEnding, story.GoodEnding })
             foreach (var s in d.Sentences)
