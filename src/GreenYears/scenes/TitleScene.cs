@@ -10,6 +10,8 @@ namespace GreenYears.Scenes;
 /// <summary>The title: the game's name over a calm landscape, play, music on/off and quit; Esc asks before quitting.</summary>
 public static class TitleScene
 {
+    public static readonly string[] SoundNames = { "MainMenuSound" };
+
     public static readonly Vector2 Canvas = new(1920, 1080);
 
     public const string MusicOn = "\u266a  Music: on";
@@ -51,7 +53,7 @@ public static class TitleScene
         Place.Label(root, "Hint", 0, -505, 1800, 40, "Enter: play   \u2022   Arrows: choose   \u2022   Esc: quit   \u2022   F11: full screen",
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
 
-        Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(new[] { "MainMenuSound" }) });
+        Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(SoundNames) });
 
         var confirm = BuildConfirm(root, exit, out var stay);
         void ToggleConfirm()

@@ -26,8 +26,6 @@ public sealed class SkillInfo : Component
     private SkillState shownState = (SkillState)(-1);
     private int shownSeconds = -1, shownBalance = int.MinValue;
 
-    public bool HasSelection => selected;
-
     public bool IsShowing(SkillFactor f, int i) => selected && f == factor && i == index;
 
     /// <summary>Shows an entry; bound to its button after the tree's getCost.</summary>

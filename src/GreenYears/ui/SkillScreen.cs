@@ -12,8 +12,6 @@ public sealed class SkillScreen : Component
 
     public int Page { get; private set; }
 
-    public bool IsOpen => Panel.Active;
-
     public void Open() => Panel.SetActive(true);
 
     public void Close() => Panel.SetActive(false);

@@ -28,7 +28,7 @@ public sealed partial class SkillContentTests
                 var e = list[i];
                 var fx = SkillBook.Effect(f, i);
                 Assert.True(e.Name.Length <= 22, $"{e.Name}: too long for its button");
-                Assert.True(SentenceEnd().Matches(e.Text).Count == 2 && e.Text.EndsWith('.'), $"{e.Name}: two sentences: {e.Text}");
+                Assert.True(SentenceEnd().Count(e.Text) == 2 && e.Text.EndsWith('.'), $"{e.Name}: two sentences: {e.Text}");
                 Assert.Contains($"the {word} on every continent", e.Text, StringComparison.OrdinalIgnoreCase);
                 if (fx.Kind == EffectKind.Timed)
                     Assert.Contains($"for {fx.Seconds} seconds", e.Text, StringComparison.OrdinalIgnoreCase);
