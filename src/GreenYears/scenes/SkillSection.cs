@@ -30,7 +30,7 @@ public static class SkillSection
         // The balance, always visible in the top bar; the account reads the label on its own object.
         var points = Place.Node(areas.Hud, "Points", 300, 0, 250, 76);
         points.Add(new Panel(Theme.Ink, 18, new Rgba(242, 193, 78, 120)));
-        Place.Label(points, "Caption", -58, 0, 110, 40, "Points", 24, Theme.Muted);
+        Place.Label(points, "Caption", -58, 0, 110, 40, new TextKey("hud.points"), 24, Theme.Muted);
         var value = Place.Label(points, "Value", 52, 0, 120, 60, "0", 40, Theme.Sun, TextAlign.Right, FontStyle.Bold);
         var point = value.Owner.Add(new Point());
 
@@ -44,7 +44,7 @@ public static class SkillSection
         var book = new SkillBook(tree, point, udara, tanah, air, content);
 
         var screen = BuildScreen(areas.Overlay, book, udara, tanah, air);
-        var open = Place.Button(areas.Hud, "GreenTech", 590, 0, 280, 72, "Green tech", Theme.Primary, 30);
+        var open = Place.Button(areas.Hud, "GreenTech", 590, 0, 280, 72, new TextKey("hud.greenTech"), Theme.Primary, 30);
         open.OnTap(screen.Toggle);
 
         BuildRunning(areas.Hud, book);
