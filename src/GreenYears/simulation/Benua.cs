@@ -44,6 +44,16 @@ public sealed class Benua
     internal static readonly IReadOnlyList<float> AirRates = new[] { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 0.7f, 1f };
     internal const float UdaraBaseShift = -0.5f;
 
+    /// <summary>
+    /// The rate a skill slot sets, for factor 0 (air), 1 (soil) or 2 (water); NaN for the one rate
+    /// that depends on the continent (air slot 3, below every other) and for slots with no rate.
+    /// </summary>
+    public static float SlotRate(int factor, int slot)
+    {
+        var rates = factor switch { 0 => UdaraRates, 1 => TanahRates, _ => AirRates };
+        return slot >= 0 && slot < rates.Count ? rates[slot] : float.NaN;
+    }
+
     /// <summary>Gathers frame time, runs a step once per full second (dropping the rest), writes the labels.</summary>
     public void updateFaktor(float frameTime)
     {
