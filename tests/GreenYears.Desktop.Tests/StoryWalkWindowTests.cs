@@ -68,7 +68,10 @@ public sealed class StoryWalkWindowTests
         Assert.True(At(shot, window, sky).B > At(shot, window, sky).R + 40, $"a blue sky on the title ({shot.Path})");
 
         // 2. Play opens the story scene, whose prolog types by itself.
-        var typing = Until(window, "story", () => window.Click(play), s => Near(At(s, window, BoxBlank(storyBox)), 14, 34, 46) && Colours(s, window, storyText) > 8);
+        // The box slides in while the first words type: measure once it is in its place (its top edge too).
+        var boxTop = new Vector2(storyBox.Left + 34, storyBox.Top + 16);
+        var typing = Until(window, "story", () => window.Click(play),
+            s => Near(At(s, window, BoxBlank(storyBox)), 14, 34, 46) && Near(At(s, window, boxTop), 14, 34, 46) && Colours(s, window, storyText) > 8);
         Thread.Sleep(1200);
         var later = window.Shoot(Temp("story-later"));
         Assert.True(Colours(later, window, storyText) > Colours(typing, window, storyText), $"the sentence goes on typing ({typing.Path}, {later.Path})");
