@@ -221,6 +221,12 @@ public sealed class Scene
         return r;
     }
 
+    internal void StopRoutinesOf(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner) r.Stop();
+    }
+
     internal void Unload()
     {
         foreach (var r in routines) r.Stop();
