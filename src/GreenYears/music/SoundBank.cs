@@ -18,10 +18,10 @@ public static class SoundBank
 
     public static readonly string[] Names = { "MainMenuSound", "RED", "YELLOW", "GREEN", "REDBGM", "YELLOWBGM", "GREENBGM", "In" };
 
-    private static readonly AudioClip[] Clips = new AudioClip[Names.Length];
-    private static readonly bool[] Asked = new bool[Names.Length];
-    private static readonly Queue<AudioClip> Waiting = new();
-    private static readonly object Gate = new();
+    private static readonly AudioClip[] clips = new AudioClip[Names.Length];
+    private static readonly bool[] asked = new bool[Names.Length];
+    private static readonly Queue<AudioClip> queue = new();
+    private static readonly object gate = new();
     private static bool held, working;
 
     static SoundBank()
@@ -30,7 +30,7 @@ public static class SoundBank
         {
             string name = Names[i];
             int frames = Loops(name) ? Renderer.LoopFrames(ScoreOf(name), SampleRate) : ChimeFrames;
-            Clips[i] = new AudioClip(name, frames, SampleRate, 1);
+            clips[i] = new AudioClip(name, frames, SampleRate, 1);
         }
     }
 
@@ -41,28 +41,28 @@ public static class SoundBank
     public static AudioClip Get(string name)
     {
         int i = IndexOf(name);
-        lock (Gate)
+        lock (gate)
         {
-            if (!Asked[i])
+            if (!asked[i])
             {
-                Asked[i] = true;
-                Waiting.Enqueue(Clips[i]);
+                asked[i] = true;
+                queue.Enqueue(clips[i]);
                 if (!held) Work();
             }
         }
-        return Clips[i];
+        return clips[i];
     }
 
     /// <summary>Holds back synthesis (clips asked for meanwhile wait their turn), so it does not compete with opening the window.</summary>
     public static void Hold()
     {
-        lock (Gate) held = true;
+        lock (gate) held = true;
     }
 
     /// <summary>Ends a hold: what was asked for meanwhile is made now, in the order asked.</summary>
     public static void Release()
     {
-        lock (Gate)
+        lock (gate)
         {
             held = false;
             Work();
@@ -72,7 +72,7 @@ public static class SoundBank
     // Under the gate: one background thread works the queue until it is empty.
     private static void Work()
     {
-        if (working || Waiting.Count == 0) return;
+        if (working || queue.Count == 0) return;
         working = true;
         var thread = new System.Threading.Thread(Drain) { IsBackground = true, Name = "GreenYears synth" };
         thread.Start();
@@ -83,14 +83,14 @@ public static class SoundBank
         while (true)
         {
             AudioClip clip;
-            lock (Gate)
+            lock (gate)
             {
-                if (held || Waiting.Count == 0)
+                if (held || queue.Count == 0)
                 {
                     working = false;
                     return;
                 }
-                clip = Waiting.Dequeue();
+                clip = queue.Dequeue();
             }
             clip.Fill(Synthesize(clip.Name));
         }

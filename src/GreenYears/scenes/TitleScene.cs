@@ -10,8 +10,6 @@ namespace GreenYears.Scenes;
 /// <summary>The title: the game's name over a calm landscape, play, music on/off and quit; Esc asks before quitting.</summary>
 public static class TitleScene
 {
-    public static readonly string[] SoundNames = { "MainMenuSound" };
-
     public static readonly Vector2 Canvas = new(1920, 1080);
 
     public static Scene Build(Game game, GameContent content)
@@ -51,7 +49,7 @@ public static class TitleScene
         Place.Label(root, "Hint", 0, -505, 1800, 40, new TextKey("title.keys"),
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
 
-        Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(SoundNames) });
+        Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(new[] { "MainMenuSound" }) });
 
         var confirm = BuildConfirm(root, exit, out var stay);
         void ToggleConfirm()
