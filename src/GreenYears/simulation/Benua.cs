@@ -37,11 +37,11 @@ public sealed class Benua
     // Label texts are rebuilt only when the whole percentage changes, so frames do not allocate.
     private int shownUdara = int.MinValue, shownTanah = int.MinValue, shownAir = int.MinValue;
 
-    // The change per second while a skill slot runs, by slot; the skill tables read their rates from here.
+    // The change per second while a skill slot runs, by slot; the skill tables read their rates from here (never write them).
     // NaN marks the one slot whose rate is the continent's base change plus UdaraBaseShift.
-    internal static readonly IReadOnlyList<float> UdaraRates = new[] { 0.5f, 0.7f, 1f, float.NaN, 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f };
-    internal static readonly IReadOnlyList<float> TanahRates = new[] { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 1f, 0.5f, 0.7f };
-    internal static readonly IReadOnlyList<float> AirRates = new[] { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 0.7f, 1f };
+    internal static readonly float[] UdaraRates = { 0.5f, 0.7f, 1f, float.NaN, 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f };
+    internal static readonly float[] TanahRates = { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 1f, 0.5f, 0.7f };
+    internal static readonly float[] AirRates = { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 0.7f, 1f };
     internal const float UdaraBaseShift = -0.5f;
 
     /// <summary>
@@ -51,7 +51,7 @@ public sealed class Benua
     public static float SlotRate(int factor, int slot)
     {
         var rates = factor switch { 0 => UdaraRates, 1 => TanahRates, _ => AirRates };
-        return slot >= 0 && slot < rates.Count ? rates[slot] : float.NaN;
+        return slot >= 0 && slot < rates.Length ? rates[slot] : float.NaN;
     }
 
     /// <summary>Gathers frame time, runs a step once per full second (dropping the rest), writes the labels.</summary>
@@ -106,11 +106,11 @@ public sealed class Benua
 
     /// <summary>The highest rate of the active slots, or the base change when none is active.
     /// A NaN in the rate table stands for the one rate that depends on the continent.</summary>
-    private static float Highest(bool[] slots, IReadOnlyList<float> rates, float baseChange, float dependentRate)
+    private static float Highest(bool[] slots, float[] rates, float baseChange, float dependentRate)
     {
         bool any = false;
         float best = 0;
-        int n = Math.Min(slots.Length, rates.Count);
+        int n = Math.Min(slots.Length, rates.Length);
         for (int k = 0; k < n; k++)
         {
             if (!slots[k]) continue;

@@ -13,5 +13,5 @@ public sealed record SkillEffect(string Code, EffectKind Kind, float Amount, int
     public static SkillEffect Factor(string code, float amount) => new(code, EffectKind.Factor, amount);
 
     /// <summary>A timed skill whose rate is its slot's in the continents' table, so the rate is written once.</summary>
-    public static SkillEffect Timed(string code, int slot, IReadOnlyList<float> rates, float seconds = 10f) => new(code, EffectKind.Timed, 0f, slot, seconds, rates[slot]);
+    public static SkillEffect Timed(string code, int slot, float[] rates, float seconds = 10f) => new(code, EffectKind.Timed, 0f, slot, seconds, rates[slot]);
 }
