@@ -9,8 +9,13 @@ namespace GreenYears.Tests.Quality;
 /// </summary>
 public sealed partial class ArchitectureTests
 {
-    private static readonly string[] GameFolders =
-        { "simulation", "skills", "feedback", "story", "scenes", "ui", "content", "art", "music", "settings" };
+    private static string SourceRoot { get; } = FindSourceRoot();
+
+    // Every folder of the game but the engine layer, a new one included.
+    private static readonly string[] GameFolders = Directory.GetDirectories(SourceRoot)
+        .Select(Path.GetFileName).OfType<string>()
+        .Where(d => d != "platform" && d != "bin" && d != "obj" && Directory.GetFiles(Path.Combine(SourceRoot, d), "*.cs", SearchOption.AllDirectories).Length > 0)
+        .Order(StringComparer.Ordinal).ToArray();
 
     public static TheoryData<string, string[], string> Rules => new()
     {
@@ -25,6 +30,8 @@ public sealed partial class ArchitectureTests
         { "skills", new[] { "scenes", "ui" }, "the game's rules must not depend on how a screen is built" },
         { "feedback", new[] { "scenes", "ui" }, "the game's rules must not depend on how a screen is built" },
         { "story", new[] { "scenes", "ui" }, "the game's rules must not depend on how a screen is built" },
+        // The builders place the components; a component that knew its builder could not be placed by another.
+        { "ui", new[] { "scenes" }, "a component must not depend on the builder that places it" },
         // Content is data read and checked at load; it must load the same way in a tool or a test
         // with no engine around, so what it needs from the engine is handed in by the scenes.
         { "content", new[] { "platform" }, "content is data and must load without the engine" },
@@ -43,6 +50,10 @@ public sealed partial class ArchitectureTests
                         faults.Add($"{Path.GetRelativePath(SourceRoot, file)}:{line} reaches {target}");
         Assert.True(faults.Count == 0, $"{why}:\n{string.Join("\n", faults)}");
     }
+
+    [Fact]
+    public void The_game_folders_are_found_where_the_rules_look() =>
+        Assert.Superset(new HashSet<string> { "simulation", "skills", "feedback", "story", "scenes", "ui", "content" }, GameFolders.ToHashSet());
 
     [Theory]
     [InlineData("using GreenYears.Platform;\nnamespace GreenYears.Content;", 1)]
@@ -93,7 +104,6 @@ public sealed partial class ArchitectureTests
         return files;
     }
 
-    private static string SourceRoot { get; } = FindSourceRoot();
 
     private static string FindSourceRoot()
     {
