@@ -56,6 +56,9 @@ public sealed class SkillUdara : Component
 
     private static readonly float[] Durations = SkillSlots.Durations(Effects);
 
+    /// <summary>Steps of the frame time the slot timers take per frame: 1, or more in a lesson (set by the scene).</summary>
+    public int Pace = 1;
+
     public int SlotCount => isActive.Length;
 
     /// <summary>The slot runs (its start may still be waiting for this frame's slot method).</summary>
@@ -68,7 +71,7 @@ public sealed class SkillUdara : Component
 
     protected override void Update()
     {
-        SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
+        for (int s = 0; s < Pace; s++) SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
         filtrasiPabrik();
         filtrasi2Pabrik();
         afioniskPabrik();
