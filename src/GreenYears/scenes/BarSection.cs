@@ -14,18 +14,21 @@ public static class BarSection
     {
         var footer = refs.Footer;
         var bands = refs.Content.World.Bar;
-        Ui.Panel(footer, "Back", 0, 0, 1920, 170, Theme.Hud);
+        Ui.Panel(footer, "Back", 0, 0, 1920, WorldLayout.FooterHeight, Theme.Hud);
 
-        Ui.Label(footer, "Caption", -770, 38, 320, 30, "ENVIRONMENT INDEX", 22, Theme.Muted, TextAlign.Center, FontStyle.Bold);
-        var value = Ui.Label(footer, "Value", -800, -16, 160, 80, "", 68, BarPainter.Yellow, TextAlign.Right, FontStyle.Bold);
-        Ui.Label(footer, "OutOf", -660, -26, 120, 40, "/ 100", 28, Theme.Muted);
+        Ui.Label(footer, "Caption", -770, 44, 340, 32, "ENVIRONMENT INDEX", 24, Theme.Muted, TextAlign.Center, FontStyle.Bold);
+        var value = Ui.Label(footer, "Value", -800, -14, 160, 76, "", 64, BarPainter.YellowText, TextAlign.Right, FontStyle.Bold);
+        Ui.Label(footer, "OutOf", -660, -22, 120, 40, "/ 100", 28, Theme.Muted);
 
-        var bar = Ui.Node(footer, "Bar", 80, 6, 364, 16, BarScale);
-        bar.Add(new BarPainter { RedMax = bands.RedMax, YellowMax = bands.YellowMax, GreenMax = bands.GreenMax });
+        string[] words = BandWords(refs.Scene.Context.GetShared<Settings.PlayerSettings>()?.Language);
+        const float barX = 80, barY = -12;
+        var bar = Ui.Node(footer, "Bar", barX, barY, 364, 16, BarScale);
+        bar.Add(new BarPainter { RedMax = bands.RedMax, YellowMax = bands.YellowMax, GreenMax = bands.GreenMax, Words = words });
         var arrowNode = Ui.Node(bar, "Arrow", 0, -8, 20, 30);
-        arrowNode.Add(new ArrowPainter());
-        Ui.Label(footer, "Polluted", 80 - 182 * BarScale + 60, -70, 200, 28, "Polluted", 20, Theme.Muted, TextAlign.Center);
-        Ui.Label(footer, "Clean", 80 + 182 * BarScale - 60, -70, 200, 28, "Clean", 20, Theme.Muted, TextAlign.Center);
+        var arrowPainter = arrowNode.Add(new ArrowPainter
+        {
+            Words = words, MinX = WorldLayout.CanvasW / 2 + barX - 182 * BarScale, MaxX = WorldLayout.CanvasW / 2 + barX + 182 * BarScale,
+        });
 
         var arrow = refs.Systems.Add(new ArrowMovement
         {
@@ -37,7 +40,12 @@ public static class BarSection
             maps = refs.Moods,
             audioManager = refs.Audio,
         });
+        arrowPainter.bar = arrow;
         refs.Systems.Add(new IndexLabel { faktor = refs.Faktor, bar = arrow, label = value });
         return arrow;
     }
+
+    /// <summary>The bands' words, red first, in the player's language.</summary>
+    public static string[] BandWords(string? language) =>
+        language == "id" ? new[] { "Tercemar", "Sedang", "Sehat" } : new[] { "Polluted", "So-so", "Healthy" };
 }

@@ -12,16 +12,17 @@ public static class PinSection
 
     public static void Build(WorldRefs refs)
     {
-        Ui.Label(refs.Hud, "ClockCaption", 70, 22, 170, 24, "Play time", 21, Theme.Muted, TextAlign.Center);
+        Ui.Label(refs.Hud, "ClockCaption", 70, 22, 170, 24, "Play time", 24, Theme.Muted, TextAlign.Center);
         var clock = Ui.Node(refs.Hud, "Clock", 70, -12, 170, 40);
         clock.Add(new TextLabel("00:00:00", 30, Theme.Paper, TextAlign.Center) { Style = FontStyle.Bold });
         var timer = clock.Add(new Timer());
 
-        var pin = Ui.Node(refs.Map, "Pin", 0, 0, 34, 44);
+        var pin = Ui.Node(refs.Map, "Pin", 0, 0, PinPainter.Width, PinPainter.Height);
         var popUp = refs.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = EarlyInterval });
         var events = refs.Systems.Add(new Event());
-        pin.Add(new PinPainter { popUp = popUp });
-        var tap = pin.Add(new Button());
+        var field = WorldLayout.PinField;
+        pin.Add(new PinPainter { popUp = popUp, FieldLeft = field.Left, FieldRight = field.Right });
+        var tap = pin.Add(new Button { Focusable = true });
         tap.OnTap(popUp.removeButton);
         refs.OnPinTapped?.Invoke(tap);
         tap.OnTap(events.popCountUp);

@@ -49,7 +49,7 @@ public static class SkillSection
         var open = Ui.Button(refs.Hud, "GreenTech", 590, 0, 280, 72, "Green tech", Theme.Primary, 30);
         open.OnTap(screen.Toggle);
 
-        BuildRunning(refs.Hud, book);
+        BuildRunning(refs.Scene.Root, book);
     }
 
     private static SkillScreen BuildScreen(SceneObject overlay, SkillBook book, SkillUdara udara, SkillTanah tanah, SkillAir air)
@@ -218,10 +218,12 @@ public static class SkillSection
         });
     }
 
-    private static void BuildRunning(SceneObject hud, SkillBook book)
+    private static void BuildRunning(SceneObject root, SkillBook book)
     {
-        // Just under the top bar, over the map's top edge, packed from the left.
-        var strip = Ui.Node(hud, "Running", -760, -88, 0, 0);
+        // In the band under the pins' field, where no pin covers them, packed from the left.
+        var field = WorldLayout.PinField;
+        var start = WorldLayout.Local(field.Left + 180, field.Bottom + 34);
+        var strip = Ui.Node(root, "Running", start.X, start.Y, 0, 0);
         var markers = new List<SceneObject>();
         var labels = new List<TextLabel>();
         var pills = new List<RunningPill>();

@@ -9,7 +9,6 @@ namespace GreenYears.Scenes;
 /// </summary>
 public static class StorySection
 {
-    public const float BoxY = -250, BoxWidth = 1400, BoxHeight = 300;
 
     public static void Build(WorldRefs refs)
     {
@@ -24,7 +23,9 @@ public static class StorySection
         systems.Add(new KeyShortcut(Key.Escape, pause.Command));
 
         SceneObject? panel = null;
-        var dialogue = DialogueBox.Build(refs.Overlay, 0, BoxY, BoxWidth, BoxHeight, GameWorldScene.Canvas.Y,
+        var (boxX, boxY, boxW, boxH) = WorldLayout.Dialogue;
+        var at = WorldLayout.Local(boxX, boxY);
+        var dialogue = DialogueBox.Build(refs.Overlay, at.X, at.Y, boxW, boxH, GameWorldScene.Canvas.Y,
             new[] { story.HowToPlay, story.BadEnding, story.NormalEnding, story.GoodEnding },
             () => panel == null || !panel.IsShown);
         panel = PausePanel.Build(refs.Overlay, GameWorldScene.Canvas, pause, scenes, exit);

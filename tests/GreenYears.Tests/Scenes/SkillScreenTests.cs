@@ -173,18 +173,18 @@ public sealed class SkillScreenTests
         Assert.Equal(new[] { "UP-1", "UP-2" }, log.Lines);
         Assert.Equal("0", host.Label("Hud/Points/Value"));
         Assert.Equal("Running: 10 s left", host.Label($"{Info}/State"));
-        Assert.True(host.Shown("Hud/Running/UP-2"));
-        Assert.Equal("Smoke filters  10 s", host.Label("Hud/Running/UP-2/Label"));
+        Assert.True(host.Shown("Running/UP-2"));
+        Assert.Equal("Smoke filters  10 s", host.Label("Running/UP-2/Label"));
 
         // Closing the screen does not stop the skill; its marker stays on the map.
         Tap(host, $"{Screen}/Close");
         host.Run(5, Dt);
-        Assert.Equal("Smoke filters  5 s", host.Label("Hud/Running/UP-2/Label"));
+        Assert.Equal("Smoke filters  5 s", host.Label("Running/UP-2/Label"));
         Tap(host, "Hud/GreenTech");
         Assert.Equal("Running: 5 s left", host.Label($"{Info}/State"));
         host.Run(5, Dt);
         Assert.Equal("Used: it ran for 10 seconds", host.Label($"{Info}/State"));
-        Assert.False(host.Shown("Hud/Running/UP-2"));
+        Assert.False(host.Shown("Running/UP-2"));
     }
 
     [Fact]
@@ -230,7 +230,7 @@ public sealed class SkillScreenTests
         host.Step(8, Dt);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("Running: 10 s left", host.Label($"{Info}/State"));
-        Assert.True(host.Shown("Hud/Running/UP-2"));
+        Assert.True(host.Shown("Running/UP-2"));
         Assert.Equal(0, allocated);
     }
 
