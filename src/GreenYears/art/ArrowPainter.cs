@@ -9,10 +9,7 @@ namespace GreenYears.Art;
 /// </summary>
 public sealed class ArrowPainter : Component, IDrawable
 {
-    public Feedback.ArrowMovement? bar;
-
-    /// <summary>The bands' words, red first.</summary>
-    public string[] Words = { "", "", "" };
+    public Feedback.ArrowMovement? Bar;
 
     /// <summary>Canvas x range the tag stays within (the bar's ends).</summary>
     public float MinX = float.MinValue, MaxX = float.MaxValue;
@@ -34,8 +31,8 @@ public sealed class ArrowPainter : Component, IDrawable
 
     private void Tag(ICanvas canvas, Vector2 tip, float s)
     {
-        int band = bar?.barNow switch { "RED" => 0, "GREEN" => 2, _ => 1 };
-        string word = Words[band];
+        int band = Bar?.barNow switch { "RED" => 0, "GREEN" => 2, _ => 1 };
+        string word = BarPainter.BandWord(Content.Texts.Of(Context), band);
         if (word.Length == 0) return;
         float size = BarPainter.WordSize;
         float w = canvas.MeasureText(word, size, FontStyle.Bold) + 24, h = size + 10;

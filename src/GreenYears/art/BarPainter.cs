@@ -1,4 +1,5 @@
 using System.Numerics;
+using GreenYears.Content;
 using GreenYears.Platform;
 
 namespace GreenYears.Art;
@@ -23,9 +24,6 @@ public sealed class BarPainter : Component, IDrawable
     /// <summary>Dark ink for words on the bands; reads at 4.5:1 or better on all three.</summary>
     public static readonly Rgba Ink = Rgba.Hex(0x0b1a22);
 
-    /// <summary>The bands' words, red first.</summary>
-    public string[] Words = { "", "", "" };
-
     public const float WordSize = 26;
 
     private const float Left = -182f, Right = 182f;
@@ -49,10 +47,14 @@ public sealed class BarPainter : Component, IDrawable
         Dots(canvas, red, yellow, y, h, s);
         canvas.FillRect(red - 1 * s, y, 2 * s, h, new Rgba(10, 20, 28, 150));
         canvas.FillRect(yellow - 1 * s, y, 2 * s, h, new Rgba(10, 20, 28, 150));
-        Word(canvas, Words[0], box.Left, red, y, h, Red);
-        Word(canvas, Words[1], red, yellow, y, h, Yellow);
-        Word(canvas, Words[2], yellow, green, y, h, Green);
+        var texts = Texts.Of(Context);
+        Word(canvas, BandWord(texts, 0), box.Left, red, y, h, Red);
+        Word(canvas, BandWord(texts, 1), red, yellow, y, h, Yellow);
+        Word(canvas, BandWord(texts, 2), yellow, green, y, h, Green);
     }
+
+    /// <summary>A band's word in the player's language: 0 red, 1 yellow, 2 green.</summary>
+    public static string BandWord(Texts texts, int band) => texts[band == 0 ? "band.red" : band == 1 ? "band.yellow" : "band.green"];
 
     private static readonly Rgba StripeInk = new(90, 14, 16, 120), DotInk = new(120, 80, 0, 110);
 

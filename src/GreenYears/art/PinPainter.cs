@@ -9,7 +9,7 @@ namespace GreenYears.Art;
 /// </summary>
 public sealed class PinPainter : Component, IDrawable
 {
-    public PopUp? popUp;
+    public PopUp? PopUp;
 
     /// <summary>The pin's size in its parent's units.</summary>
     public const float Width = 34, Height = 44;
@@ -36,7 +36,7 @@ public sealed class PinPainter : Component, IDrawable
         if (Scene.FrameCount != lastFrame + 1)
         {
             shownFor = 0;
-            var p = gameObject.Rect.localPosition;
+            var p = Owner.Rect.LocalPosition;
             onLand = IsLand(p.X, p.Y);
             var list = onLand ? LandEvents : SeaEvents;
             int pick = (int)Context.Random.Range(0, list.Length - 0.001f);
@@ -59,7 +59,7 @@ public sealed class PinPainter : Component, IDrawable
 
     public void Draw(ICanvas canvas, in Box box)
     {
-        float total = popUp?.DisplayTime ?? 5f;
+        float total = PopUp?.DisplayTime ?? 5f;
         float left = total <= 0 ? 0 : Math.Clamp(1f - shownFor / total, 0f, 1f);
         var tip = new System.Numerics.Vector2(box.Center.X, box.Bottom);
         var head = new System.Numerics.Vector2(box.Center.X, box.Top + box.Width / 2);
@@ -104,4 +104,5 @@ public sealed class PinPainter : Component, IDrawable
         var body = Body(box);
         float nameTop = box.Top - LabelGap - LabelSize - 2 * LabelPad;
         return (-MathF.Min(nameTop, body.Top), body.Bottom, body.Right);
-    }}
+    }
+}

@@ -3,6 +3,7 @@ using GreenYears.Art;
 using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Skills;
+using GreenYears.Ui;
 
 namespace GreenYears.Scenes;
 
@@ -15,29 +16,28 @@ public static class ContinentPanels
     public const float NameSize = 30, ValueSize = 26, IconSize = 28, RowStep = 36;
 
     /// <summary>Holds the panels (canvas pixels); built after the map so it lies above the map's pictures.</summary>
-    public static SceneObject Holder(SceneObject root) => Ui.Node(root, "Continents", 0, 0, WorldLayout.CanvasW, WorldLayout.CanvasH);
+    public static SceneObject Holder(SceneObject root) => Place.Node(root, "Continents", 0, 0, WorldLayout.CanvasW, WorldLayout.CanvasH);
 
     /// <summary>One continent's panel at a canvas centre, and its leader line on the map (under the pins); returns the value labels.</summary>
     public static (TextLabel Udara, TextLabel Tanah, TextLabel Air) Build(SceneObject holder, SceneObject map, ContinentData data, Vector2 centre)
     {
         const float w = WorldLayout.PanelW, h = WorldLayout.PanelH;
         var at = WorldLayout.Local(centre.X, centre.Y);
-        var group = Ui.Node(holder, data.Name, at.X, at.Y, w, h);
-        Ui.Panel(group, "Back", 0, 0, w, h, Theme.PanelBack, 14, Theme.PanelEdge).BorderWidth = 2;
-        Ui.Label(group, "Name", 0, h / 2 - 30, w - 28, 38, data.Name, NameSize, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        var group = Place.Node(holder, data.Name, at.X, at.Y, w, h);
+        Place.Panel(group, "Back", 0, 0, w, h, Theme.PanelBack, 14, Theme.PanelEdge).BorderWidth = 2;
+        Place.Label(group, "Name", 0, h / 2 - 30, w - 28, 38, new TextKey("continent." + data.Name), NameSize, Theme.Sun, TextAlign.Left, FontStyle.Bold);
         var labels = new TextLabel[3];
         for (int f = 0; f < 3; f++)
         {
             float y = h / 2 - 70 - f * RowStep;
             var factor = (SkillFactor)f;
-            Ui.Node(group, "Icon" + factor, -w / 2 + 14 + IconSize / 2, y, IconSize, IconSize).Add(new FactorIcon { Factor = factor });
-            labels[f] = Ui.Label(group, factor.ToString(), IconSize / 2 + 8, y, w - 20 - IconSize - 8, RowStep, "", ValueSize, Theme.Paper);
-            labels[f].TabWidth = 27;
+            Place.Node(group, "Icon" + factor, -w / 2 + 14 + IconSize / 2, y, IconSize, IconSize).Add(new FactorIcon { Factor = factor });
+            labels[f] = Place.Label(group, factor.ToString(), IconSize / 2 + 8, y, w - 20 - IconSize - 8, RowStep, "", ValueSize, Theme.Paper);
         }
 
         // The line leaves the panel's side that faces the map.
         float edge = centre.X < WorldLayout.CanvasW / 2 ? centre.X + w / 2 : centre.X - w / 2;
-        Ui.Node(map, "Leader" + data.Name, data.LabelX, data.LabelY, 0, 0).Add(new LeaderLine { End = new Vector2(edge, centre.Y) });
+        Place.Node(map, "Leader" + data.Name, data.LabelX, data.LabelY, 0, 0).Add(new LeaderLine { End = new Vector2(edge, centre.Y) });
         return (labels[0], labels[1], labels[2]);
     }
 }

@@ -4,6 +4,7 @@ using GreenYears.Feedback;
 using GreenYears.Music;
 using GreenYears.Platform;
 using GreenYears.Simulation;
+using GreenYears.Ui;
 
 namespace GreenYears.Scenes;
 
@@ -25,14 +26,14 @@ public static class GameWorldScene
         var scene = new Scene(game, GameSetup.GameWorld, Canvas) { Background = Theme.Night };
         var root = scene.Root;
 
-        var systems = Ui.Node(root, "Systems", 0, 0, 0, 0);
+        var systems = Place.Node(root, "Systems", 0, 0, 0, 0);
         var faktor = systems.Add(new FaktorManager());
         // The yellow track is the one heard at the start, so it is synthesized first.
         SoundBank.Prepare("YELLOW");
-        var audio = Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = Sounds(SoundNames) });
+        var audio = Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = Sounds(SoundNames) });
 
         var mapAt = WorldLayout.Local(WorldLayout.MapCentre.X, WorldLayout.MapCentre.Y);
-        var map = Ui.Node(root, "Map", mapAt.X, mapAt.Y, 800, 340, MapScale);
+        var map = Place.Node(root, "Map", mapAt.X, mapAt.Y, 800, 340, MapScale);
         var moods = BuildMoods(map);
         var panels = ContinentPanels.Holder(root);
         var list = content.World.Continents;
@@ -42,25 +43,22 @@ public static class GameWorldScene
         var continents = new Benua[list.Count];
         for (int i = 0; i < continents.Length; i++) continents[i] = BuildContinent(panels, map, list[i], centres[i]);
         faktor.Continents = continents;
+        systems.Add(new ContinentLanguage { continents = faktor.Continents });
 
-        var hud = Ui.Node(root, "Hud", 0, 490, 1920, 100);
-        Ui.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);
-        Ui.Label(hud, "Title", -660, 0, 500, 60, "Green Years", 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
-        var footer = Ui.Node(root, "Footer", 0, -(WorldLayout.CanvasH - WorldLayout.FooterHeight) / 2, 1920, WorldLayout.FooterHeight);
-        var overlay = Ui.Node(root, "Overlay", 0, 0, 1920, 1080);
+        var hud = Place.Node(root, "Hud", 0, 490, 1920, 100);
+        Place.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);
+        Place.Label(hud, "Title", -660, 0, 500, 60, new TextKey("game.name"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        var footer = Place.Node(root, "Footer", 0, -(WorldLayout.CanvasH - WorldLayout.FooterHeight) / 2, 1920, WorldLayout.FooterHeight);
+        var overlay = Place.Node(root, "Overlay", 0, 0, 1920, 1080);
 
-        var refs = new WorldRefs
-        {
-            Scene = scene, Content = content, Systems = systems, Map = map, Moods = moods, Hud = hud, Footer = footer, Overlay = overlay,
-            Faktor = faktor, Audio = audio,
-        };
-        // Sections of the screen, each wired to what the earlier ones built.
-        refs.Arrow = BarSection.Build(refs);
-        SkillSection.Build(refs); // before the pins: it hands them the point reward
-        PinSection.Build(refs);
-        // The story section stays last: its dialogue box and pause panel must lie above the rest.
-        StorySection.Build(refs);
-        refs.Calendar = CalendarSection.Build(refs);
+        var areas = new WorldAreas(systems, map, hud, footer, overlay);
+        // Sections of the screen; each takes what the earlier ones built, so the order is the compiler's to check.
+        BarSection.Build(areas, content.World.Bar, faktor, moods, audio);
+        var point = SkillSection.Build(areas, content.Skills, faktor);
+        PinSection.Build(areas, point);
+        // The story section stays last among the overlays: its dialogue box and pause panel must lie above the skill screen.
+        var pause = StorySection.Build(areas, content.Story);
+        CalendarSection.Build(areas, pause);
         return scene;
     }
 
@@ -71,7 +69,7 @@ public static class GameWorldScene
         var kinds = new[] { MapMood.Red, MapMood.Yellow, MapMood.Green };
         for (int i = 0; i < 3; i++)
         {
-            moods[i] = Ui.Node(map, "Mood" + kinds[i], 0, 0, 800, 340);
+            moods[i] = Place.Node(map, "Mood" + kinds[i], 0, 0, 800, 340);
             moods[i].Add(new WorldMapPainter { Mood = kinds[i] });
             // The colour state starts as yellow; the bar shows the right one from the first frame.
             moods[i].SetActive(kinds[i] == MapMood.Yellow);

@@ -53,7 +53,7 @@ public sealed class WorldLayoutTests
             var body = new Rect(b.Left, b.Top, b.Right, b.Bottom);
             var n = PinPainter.NameBox(box, nameWidth, painter.FieldLeft, painter.FieldRight);
             var name = new Rect(n.X, n.Y, n.X + n.W, n.Y + n.H);
-            var p = pin.Rect.localPosition;
+            var p = pin.Rect.LocalPosition;
             foreach (var (what, r) in readables)
             {
                 Assert.False(body.Overlaps(r), $"pin at ({p.X:0.0}, {p.Y:0.0}) {body} covers {what} {r}");
