@@ -22,7 +22,7 @@ public sealed class BarPainter : Component, IDrawable
     public static readonly Rgba RedText = Rgba.Hex(0xff7b6b), YellowText = Rgba.Hex(0xf2c14e), GreenText = Rgba.Hex(0x7ddc7a);
 
     /// <summary>Dark ink for words on the bands; reads at 4.5:1 or better on all three.</summary>
-    public static readonly Rgba Ink = Rgba.Hex(0x0b1a22);
+    public static readonly Rgba Ink = Rgba.Hex(0x06090b);
 
     public const float WordSize = 26;
 

@@ -17,6 +17,9 @@ public sealed class PinPainter : Component, IDrawable
     /// <summary>Its name's text size in canvas pixels, whatever the map's scale, so it stays readable.</summary>
     public const float LabelSize = 26, LabelPad = 7, LabelGap = 8;
 
+    /// <summary>The name's colours: near-opaque, so any map under it leaves the text readable.</summary>
+    public static readonly Rgba NameInk = Rgba.White, NameBack = new(16, 16, 26, 235);
+
     /// <summary>Canvas x range the name is kept within, so a pin near the field's edge never pushes it onto a panel.</summary>
     public float FieldLeft = float.MinValue, FieldRight = float.MaxValue;
 
@@ -76,8 +79,8 @@ public sealed class PinPainter : Component, IDrawable
 
         if (label.Length == 0) return;
         var name = NameBox(box, canvas.MeasureText(label, LabelSize, FontStyle.Bold) + 2 * LabelPad + 4, FieldLeft, FieldRight);
-        canvas.FillRoundedRect(name.X, name.Y, name.W, name.H, 10, new Rgba(16, 16, 26, 235));
-        canvas.Text(label, name.X + LabelPad + 2, name.Y + LabelPad, LabelSize, Rgba.White, FontStyle.Bold);
+        canvas.FillRoundedRect(name.X, name.Y, name.W, name.H, 10, NameBack);
+        canvas.Text(label, name.X + LabelPad + 2, name.Y + LabelPad, LabelSize, NameInk, FontStyle.Bold);
     }
 
     /// <summary>The name's box above the pin, slid sideways to stay within [fieldLeft, fieldRight].</summary>

@@ -121,7 +121,7 @@ public static class SkillSection
             Locks = new SceneObject?[entries.Length],
             Nodes = new SkillNode?[entries.Length],
         });
-        var title = Place.Label(node, "Title", TitleX - BandX, 0, 120, height, SkillLayout.GroupTitles[groupIndex], 22, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
+        var title = Place.Label(node, "Title", TitleX - BandX, 0, 120, height, SkillLayout.GroupTitles[groupIndex], 24, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
         title.Wrap = true;
 
         // Lanes are centred in the block, so a group with fewer rows sits in its middle.
@@ -139,7 +139,7 @@ public static class SkillSection
 
             var lockObject = Place.Node(node, "L" + Num.ToText(i), c.X, c.Y, NodeW, NodeH);
             lockObject.Add(new LockShape());
-            var lockName = Place.Label(lockObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, SkillStyles.LockInk, TextAlign.Center);
+            var lockName = Place.Label(lockObject, "Name", 0, 0, NodeW - 16, NodeH, name, 24, SkillStyles.LockText, TextAlign.Center);
             lockName.Wrap = true;
             lockName.LineSpacing = 1.05f;
             branches.Locks[i] = lockObject;
@@ -147,7 +147,7 @@ public static class SkillSection
             var button = Place.Button(node, "E" + Num.ToText(i), c.X, c.Y, NodeW, NodeH, "", SkillStyles.TooDear);
             button.Caption = null;
             var buttonObject = button.Owner;
-            var label = Place.Label(buttonObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, Theme.Paper, TextAlign.Center);
+            var label = Place.Label(buttonObject, "Name", 0, 0, NodeW - 16, NodeH, name, 24, Theme.Paper, TextAlign.Center);
             label.Wrap = true;
             label.LineSpacing = 1.05f;
             branches.Nodes[i] = buttonObject.Add(new SkillNode { Book = book, Info = info, Factor = group.Factor, Index = i, Button = button, Name = label });
@@ -178,18 +178,18 @@ public static class SkillSection
         var details = Place.Node(o, "Details", 0, 0, InfoW, InfoH);
         var title = Place.Label(details, "Name", 0, 300, w, 80, "", 32, Theme.Paper, TextAlign.Left, FontStyle.Bold);
         title.Wrap = true;
-        var group = Place.Label(details, "Group", 0, 245, w, 32, "", 22, Theme.Muted);
+        var group = Place.Label(details, "Group", 0, 245, w, 32, "", 24, Theme.Muted);
         var price = Place.Label(details, "Price", 0, 208, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
-        var state = Place.Label(details, "State", 0, 168, w, 36, "", 24, Theme.Leaf, TextAlign.Left, FontStyle.Bold);
+        var state = Place.Label(details, "State", 0, 168, w, 36, "", 24, Theme.LeafText, TextAlign.Left, FontStyle.Bold);
         // The buy control sits right under the state, high enough to stay clear of a dialogue box at the bottom.
         var buy = Place.Node(details, "Buy", 0, 100, 400, 64);
-        var done = Place.Label(details, "Done", 0, 100, w, 40, "Done! Watch the map change.", 24, Theme.Leaf, TextAlign.Center, FontStyle.Bold).Owner;
+        var done = Place.Label(details, "Done", 0, 100, w, 40, "Done! Watch the map change.", 24, Theme.LeafText, TextAlign.Center, FontStyle.Bold).Owner;
         done.SetActive(false);
         var text = Place.Label(details, "Text", 0, -64, w, 206, "", 24, Theme.Paper);
         text.Wrap = true;
         text.VAlign = TextVAlign.Top;
-        Place.Label(details, "Heading", 0, -190, w, 30, "What it does", 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
-        var effect = Place.Label(details, "Effect", 0, -260, w, 100, "", 22, Theme.Paper);
+        Place.Label(details, "Heading", 0, -190, w, 30, "What it does", 24, Theme.Muted, TextAlign.Left, FontStyle.Bold);
+        var effect = Place.Label(details, "Effect", 0, -260, w, 100, "", 24, Theme.Paper);
         effect.Wrap = true;
         effect.VAlign = TextVAlign.Top;
 
@@ -239,7 +239,7 @@ public static class SkillSection
                 string name = book.Data(factor, entry).Name;
                 var m = Place.Node(strip, SkillBook.Effect(factor, entry).Code, 0, 0, 340, 44);
                 pills.Add(m.Add(new RunningPill { Colour = SkillStyles.FactorColours[f] }));
-                labels.Add(Place.Label(m, "Label", 14, 2, 280, 40, name, 22, Theme.Paper));
+                labels.Add(Place.Label(m, "Label", 14, 2, 280, 40, name, 24, Theme.Paper));
                 m.SetActive(false);
                 markers.Add(m);
                 factors.Add(factor);

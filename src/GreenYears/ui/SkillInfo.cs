@@ -85,13 +85,13 @@ public sealed class SkillInfo : Component
         (State.Text, State.Color) = now switch
         {
             SkillState.Locked => ("Locked: buy what leads here first", Theme.Muted),
-            SkillState.TooDear => ("Too dear: " + Num.ToText(cost - balance) + (cost - balance == 1 ? " more point needed" : " more points needed"), Theme.Alarm),
-            SkillState.Affordable => ("You can buy this now", Theme.Leaf),
+            SkillState.TooDear => ("Too dear: " + Num.ToText(cost - balance) + (cost - balance == 1 ? " more point needed" : " more points needed"), Theme.AlarmText),
+            SkillState.Affordable => ("You can buy this now", Theme.LeafText),
             SkillState.Bought => ("Bought: ready to use", Theme.Sun),
             SkillState.Running => ("Running: " + Num.ToText(seconds) + " s left", Theme.Sun),
             _ => fx.Kind == EffectKind.Timed
                 ? ("Used: it ran for " + Num.ToText(fx.Seconds) + " seconds", Theme.Muted)
-                : ("In use: it works for good", Theme.Leaf),
+                : ("In use: it works for good", Theme.LeafText),
         };
         control.Caption = now == SkillState.Bought ? "Use now" : "Buy and use";
     }

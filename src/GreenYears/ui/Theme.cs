@@ -12,6 +12,10 @@ public static class Theme
     public static readonly Rgba Sun = Rgba.Hex(0xf2c14e);
     public static readonly Rgba Alarm = Rgba.Hex(0xd9534f);
     public static readonly Rgba Muted = Rgba.Hex(0x9fb3bf);
+
+    /// <summary>Leaf and Alarm as text on the dark panels (the fills themselves read under 4.5:1 there).</summary>
+    public static readonly Rgba LeafText = Rgba.Hex(0x7ddc7a);
+    public static readonly Rgba AlarmText = Rgba.Hex(0xff8a7a);
     public static readonly Rgba Hud = new(12, 28, 38, 200);
 
     /// <summary>The continent panels: nearly opaque, so the map under them never weakens their text.</summary>
@@ -20,7 +24,8 @@ public static class Theme
     public static readonly Rgba Leader = new(244, 241, 230, 215);
     public static readonly Rgba LeaderShade = new(6, 16, 22, 150);
 
-    public static readonly ButtonStyle Primary = new(Rgba.Hex(0x2f8f46), Rgba.Hex(0x3fb35a), Rgba.Hex(0xd8f5dc));
+    // Deep enough green that white captions read at 4.5:1 even on the hovered look.
+    public static readonly ButtonStyle Primary = new(Rgba.Hex(0x1e6f34), Rgba.Hex(0x237a3a), Rgba.Hex(0xd8f5dc));
     public static readonly ButtonStyle Secondary = new(Rgba.Hex(0x24485c), Rgba.Hex(0x326580), Rgba.Hex(0xa9d3e8));
     public static readonly ButtonStyle Danger = new(Rgba.Hex(0x8c2f2b), Rgba.Hex(0xb23c36), Rgba.Hex(0xf5c6c3));
 }
