@@ -82,6 +82,8 @@ public sealed class Game
         Context.TimeScale = 1f;
         Context.GamePause = false;
         var scene = scenes[place].Build(this);
+        // The first scene has no keys from before it; a later one ignores the keys that ended the last.
+        if (LoadCount > 0) scene.SettleKeys(Context.KeySettle);
         ActiveScene = scene;
         LoadCount++;
         scene.AwakeAll();

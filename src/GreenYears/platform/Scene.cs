@@ -13,6 +13,11 @@ public sealed class Scene
     private readonly List<Component> dueScratch = new();
     private readonly List<Routine> routines = new();
     private readonly List<KeyShortcut> shortcuts = new();
+    private int firstShortcuts;
+
+    // Unscaled seconds left in which key presses are dropped: a key pressed to end the last scene
+    // (a pupil hammering Space through an ending) must not press anything in this one.
+    private float keySettle;
     private readonly Queue<Button> tapQueue = new();
     private readonly Queue<Key> keyQueue = new();
     private bool awake;
@@ -80,7 +85,11 @@ public sealed class Scene
         if (HasUpdate.GetOrAdd(c.GetType(), OverridesUpdate)) updaters.Add(c);
         pendingStart.Add(c);
         startsMayBeDue = true;
-        if (c is KeyShortcut k) shortcuts.Add(k);
+        if (c is KeyShortcut k)
+        {
+            if (k.First) shortcuts.Insert(firstShortcuts++, k);
+            else shortcuts.Add(k);
+        }
         if (awake) Wake(c);
     }
 
@@ -124,6 +133,7 @@ public sealed class Scene
         UnscaledDeltaTime = unscaled;
         FrameCount++;
         DispatchInput();
+        if (keySettle > 0) keySettle -= unscaled;
         RunDueStarts();
         for (int i = 0; i < updaters.Count; i++)
         {
@@ -133,25 +143,36 @@ public sealed class Scene
         RunRoutines(dt);
     }
 
+    /// <summary>Drops key presses for this many unscaled seconds (set when a scene replaces another).</summary>
+    internal void SettleKeys(float seconds) => keySettle = seconds;
+
     private void DispatchInput()
     {
-        while (tapQueue.Count > 0)
-        {
-            var b = tapQueue.Dequeue();
-            if (!b.Destroyed && b.Interactable && b.Owner.IsShown) b.Invoke();
-        }
+        DispatchTaps();
         while (keyQueue.Count > 0)
         {
             var key = keyQueue.Dequeue();
+            if (keySettle > 0) continue;
             for (int i = 0; i < shortcuts.Count; i++)
             {
                 var s = shortcuts[i];
-                if (s.Key == key && !s.Destroyed && (!s.OnlyWhenShown || s.Owner.IsShown))
+                if (s.Key == key && !s.Destroyed && (!s.OnlyWhenShown || s.Owner.IsShown) && (s.When == null || s.When()))
                 {
                     s.Action?.Invoke();
                     if (s.Consume) break;
                 }
             }
+        }
+        // Taps that keys asked for (Enter on a ringed or default button) answer in this same frame.
+        DispatchTaps();
+    }
+
+    private void DispatchTaps()
+    {
+        while (tapQueue.Count > 0)
+        {
+            var b = tapQueue.Dequeue();
+            if (!b.Destroyed && b.Interactable && b.Owner.IsShown) b.Invoke();
         }
     }
 

@@ -59,6 +59,7 @@ public static class GameWorldScene
         // The story section stays last among the overlays: its dialogue box and pause panel must lie above the skill screen.
         var pause = StorySection.Build(areas, content.Story);
         CalendarSection.Build(areas, pause);
+        FocusRing.AddTo(scene.Root);
         return scene;
     }
 

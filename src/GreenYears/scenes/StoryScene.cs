@@ -97,6 +97,7 @@ public static class StoryScene
         systems.Add(new KeyShortcut(Key.Escape, pause.Command));
         panel = PausePanel.Build(root, Canvas, pause, scenes, exit);
         systems.Add(new PausePanelView { Panel = panel });
+        FocusRing.AddTo(scene.Root);
         return scene;
     }
 

@@ -62,6 +62,7 @@ public static class TitleScene
         }
         stay.OnTap(ToggleConfirm);
         Place.Node(root, "Escape", 0, 0, 0, 0).Add(new KeyShortcut(Key.Escape, ToggleConfirm));
+        FocusRing.AddTo(scene.Root);
         return scene;
     }
 
