@@ -21,7 +21,7 @@ public static class SkillSection
     private const float NodeW = 168, NodeH = 56, ColumnStep = 212, FirstColumn = -696, TitleX = -850;
     private const float BandX = -227.5f, BandW = 1365;
     private const float LaneStep = 66, BlockStep = 226, FirstBlockTop = 296;
-    private const float InfoX = 690, InfoW = 420, InfoY = -30, InfoH = 700;
+    private const float InfoX = 690, InfoW = 420, InfoY = -42, InfoH = 676;
 
     /// <summary>Builds the section and returns the point account, which the pins pay into.</summary>
     public static Point Build(WorldAreas areas, SkillContent content, FaktorManager faktor)
@@ -120,6 +120,8 @@ public static class SkillSection
             Centres = new Vector2[entries.Length],
             Locks = new SceneObject?[entries.Length],
             Nodes = new SkillNode?[entries.Length],
+            NodeSize = new Vector2(NodeW, NodeH),
+            Gap = ColumnStep - NodeW,
         });
         var title = Place.Label(node, "Title", TitleX - BandX, 0, 120, height, SkillLayout.GroupTitles[groupIndex], 24, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
         title.Wrap = true;
