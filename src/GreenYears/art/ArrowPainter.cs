@@ -38,9 +38,9 @@ public sealed class ArrowPainter : Component, IDrawable
         float w = canvas.MeasureText(word, size, FontStyle.Bold) + 24, h = size + 10;
         float x = Math.Clamp(tip.X - w / 2, MinX, MathF.Max(MinX, MaxX - w));
         float y = tip.Y - 19 * s - 4 - h;
-        var fill = band == 0 ? BarPainter.Red : band == 2 ? BarPainter.Green : BarPainter.Yellow;
+        var (fill, ink) = BarPainter.Band(band);
         canvas.FillRoundedRect(x - 2, y - 2, w + 4, h + 4, 10, Outline);
         canvas.FillRoundedRect(x, y, w, h, 8, fill);
-        canvas.Text(word, x + 12, y + 5, size, BarPainter.Ink, FontStyle.Bold);
+        canvas.Text(word, x + 12, y + 5, size, ink, FontStyle.Bold);
     }
 }

@@ -14,15 +14,25 @@ public sealed class BarPainter : Component, IDrawable
     public float YellowMax = 60.666667f;
     public float GreenMax = 182f;
 
-    public static readonly Rgba Red = Rgba.Hex(0xd9534f);
+    // Chosen to stay apart for colour-blind eyes too: a deep red, a light yellow and a bluish green
+    // differ in lightness or in the blue-yellow sense, which red-green blindness keeps.
+    public static readonly Rgba Red = Rgba.Hex(0xb83227);
     public static readonly Rgba Yellow = Rgba.Hex(0xf2c14e);
-    public static readonly Rgba Green = Rgba.Hex(0x3fa34d);
+    public static readonly Rgba Green = Rgba.Hex(0x45c08a);
 
     /// <summary>The bands' colours as text on the dark bars of the screen (the band colours themselves are too dark there).</summary>
     public static readonly Rgba RedText = Rgba.Hex(0xff7b6b), YellowText = Rgba.Hex(0xf2c14e), GreenText = Rgba.Hex(0x7ddc7a);
 
-    /// <summary>Dark ink for words on the bands; reads at 4.5:1 or better on all three.</summary>
+    /// <summary>Dark ink for words on the light bands (yellow, green); the deep red takes white.</summary>
     public static readonly Rgba Ink = Rgba.Hex(0x06090b);
+
+    /// <summary>A band's colour and the ink of its word: 0 red, 1 yellow, 2 green.</summary>
+    public static (Rgba Fill, Rgba Ink) Band(int band) => band switch
+    {
+        0 => (Red, Rgba.White),
+        2 => (Green, Ink),
+        _ => (Yellow, Ink),
+    };
 
     public const float WordSize = 26;
 
@@ -48,15 +58,15 @@ public sealed class BarPainter : Component, IDrawable
         canvas.FillRect(red - 1 * s, y, 2 * s, h, new Rgba(10, 20, 28, 150));
         canvas.FillRect(yellow - 1 * s, y, 2 * s, h, new Rgba(10, 20, 28, 150));
         var texts = Texts.Of(Context);
-        Word(canvas, BandWord(texts, 0), box.Left, red, y, h, Red);
-        Word(canvas, BandWord(texts, 1), red, yellow, y, h, Yellow);
-        Word(canvas, BandWord(texts, 2), yellow, green, y, h, Green);
+        Word(canvas, BandWord(texts, 0), box.Left, red, y, h, 0);
+        Word(canvas, BandWord(texts, 1), red, yellow, y, h, 1);
+        Word(canvas, BandWord(texts, 2), yellow, green, y, h, 2);
     }
 
     /// <summary>A band's word in the player's language: 0 red, 1 yellow, 2 green.</summary>
     public static string BandWord(Texts texts, int band) => texts[band == 0 ? "band.red" : band == 1 ? "band.yellow" : "band.green"];
 
-    private static readonly Rgba StripeInk = new(90, 14, 16, 120), DotInk = new(120, 80, 0, 110);
+    private static readonly Rgba StripeInk = new(255, 214, 206, 80), DotInk = new(120, 80, 0, 110);
 
     private static void Stripes(ICanvas canvas, float x0, float x1, float y, float h, float s)
     {
@@ -79,15 +89,16 @@ public sealed class BarPainter : Component, IDrawable
                 canvas.FillCircle(x, cy, rr, DotInk);
     }
 
-    private static void Word(ICanvas canvas, string word, float x0, float x1, float y, float h, Rgba band)
+    private static void Word(ICanvas canvas, string word, float x0, float x1, float y, float h, int band)
     {
         if (word.Length == 0) return;
         float w = canvas.MeasureText(word, WordSize, FontStyle.Bold);
         if (w + 24 > x1 - x0) return;
         float cx = (x0 + x1) / 2, cy = y + h / 2;
         // A plain patch of the band's colour under the word keeps the pattern from weakening it.
-        canvas.FillRoundedRect(cx - w / 2 - 10, cy - WordSize / 2 - 3, w + 20, WordSize + 6, 8, band);
-        canvas.Text(word, cx - w / 2, cy - WordSize / 2, WordSize, Ink, FontStyle.Bold);
+        var (fill, ink) = Band(band);
+        canvas.FillRoundedRect(cx - w / 2 - 10, cy - WordSize / 2 - 3, w + 20, WordSize + 6, 8, fill);
+        canvas.Text(word, cx - w / 2, cy - WordSize / 2, WordSize, ink, FontStyle.Bold);
     }
 
     private static float X(in Box box, float barX) => box.Point(barX, 0).X;

@@ -149,9 +149,9 @@ public sealed class ReadabilityTests
     /// <summary>The pairs our painters draw text with, which are no labels.</summary>
     public static TheoryData<string, Rgba, Rgba> PaintedPairs => new()
     {
-        { "band word on red", BarPainter.Ink, BarPainter.Red },
-        { "band word on yellow", BarPainter.Ink, BarPainter.Yellow },
-        { "band word on green", BarPainter.Ink, BarPainter.Green },
+        { "band word on red", BarPainter.Band(0).Ink, BarPainter.Band(0).Fill },
+        { "band word on yellow", BarPainter.Band(1).Ink, BarPainter.Band(1).Fill },
+        { "band word on green", BarPainter.Band(2).Ink, BarPainter.Band(2).Fill },
         { "index in red on the bar's strip", BarPainter.RedText, Contrast.Over(Theme.Hud, Theme.Night) },
         { "index in yellow on the bar's strip", BarPainter.YellowText, Contrast.Over(Theme.Hud, Theme.Night) },
         { "index in green on the bar's strip", BarPainter.GreenText, Contrast.Over(Theme.Hud, Theme.Night) },
@@ -182,32 +182,4 @@ public sealed class ReadabilityTests
     [MemberData(nameof(EntryPairs))]
     public void Painted_words_read_at_4_5_to_1(string what, Rgba text, Rgba back) =>
         Assert.True(Contrast.Ratio(text, back) >= LeastContrast, $"{what}: {Contrast.Ratio(text, back):0.00}");
-}
-
-/// <summary>Contrast as the usual accessibility rule measures it (relative luminance of sRGB colours).</summary>
-public static class Contrast
-{
-    public static double Luminance(Rgba c)
-    {
-        static double Lin(byte v)
-        {
-            double s = v / 255.0;
-            return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
-        }
-        return 0.2126 * Lin(c.R) + 0.7152 * Lin(c.G) + 0.0722 * Lin(c.B);
-    }
-
-    public static double Ratio(Rgba a, Rgba b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    /// <summary>A colour drawn with its alpha over an opaque one.</summary>
-    public static Rgba Over(Rgba top, Rgba below)
-    {
-        float a = top.A / 255f;
-        return new Rgba((byte)MathF.Round(top.R * a + below.R * (1 - a)), (byte)MathF.Round(top.G * a + below.G * (1 - a)),
-            (byte)MathF.Round(top.B * a + below.B * (1 - a)));
-    }
 }
