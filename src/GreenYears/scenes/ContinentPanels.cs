@@ -18,6 +18,27 @@ public static class ContinentPanels
     /// <summary>Holds the panels (canvas pixels); built after the map so it lies above the map's pictures.</summary>
     public static SceneObject Holder(SceneObject root) => Place.Node(root, "Continents", 0, 0, WorldLayout.CanvasW, WorldLayout.CanvasH);
 
+    /// <summary>
+    /// The key to the panels under the pins' field: each factor's icon with its name, and what the
+    /// numbers mean. The dialogue box covers it while open, so it holds nothing that must be read then.
+    /// </summary>
+    public static void Legend(SceneObject root)
+    {
+        var field = WorldLayout.PinField;
+        float y = (field.Bottom + WorldLayout.CanvasH - WorldLayout.FooterHeight) / 2 + 40;
+        var at = WorldLayout.Local(WorldLayout.CanvasW / 2, y);
+        var legend = Place.Node(root, "Legend", at.X, at.Y, 1300, 52);
+        Place.Panel(legend, "Back", 0, 0, 1300, 52, Theme.PanelBack, 26, Theme.PanelEdge);
+        string[] keys = { "factor.page.udara", "factor.page.tanah", "factor.page.air" };
+        for (int f = 0; f < 3; f++)
+        {
+            float x = -600 + f * 170;
+            Place.Node(legend, "Icon" + (SkillFactor)f, x, 0, 30, 30).Add(new FactorIcon { Factor = (SkillFactor)f });
+            Place.Label(legend, "Name" + (SkillFactor)f, x + 80, 0, 120, 40, new TextKey(keys[f]), ValueSize, FactorIcons.Colour((SkillFactor)f), TextAlign.Left, FontStyle.Bold);
+        }
+        Place.Label(legend, "Clean", 270, 0, 720, 40, new TextKey("legend.clean"), ValueSize, Theme.Paper, TextAlign.Center);
+    }
+
     /// <summary>One continent's panel at a canvas centre, and its leader line on the map (under the pins); returns the value labels.</summary>
     public static (TextLabel Udara, TextLabel Tanah, TextLabel Air) Build(SceneObject holder, SceneObject map, ContinentData data, Vector2 centre)
     {

@@ -23,7 +23,7 @@ public static class GameWorldScene
 
     public static Scene Build(Game game, GameContent content)
     {
-        var scene = new Scene(game, GameSetup.GameWorld, Canvas) { Background = Theme.Night };
+        var scene = new Scene(game, GameSetup.GameWorld, Canvas) { Background = Theme.DeepSea };
         var root = scene.Root;
 
         var systems = Place.Node(root, "Systems", 0, 0, 0, 0);
@@ -43,6 +43,7 @@ public static class GameWorldScene
         var continents = new Benua[list.Count];
         for (int i = 0; i < continents.Length; i++) continents[i] = BuildContinent(panels, map, list[i], centres[i]);
         faktor.Continents = continents;
+        ContinentPanels.Legend(root);
         systems.Add(new ContinentLanguage { continents = faktor.Continents });
 
         var hud = Place.Node(root, "Hud", 0, 490, 1920, 100);

@@ -6,6 +6,9 @@ namespace GreenYears.Ui;
 public static class Theme
 {
     public static readonly Rgba Night = Rgba.Hex(0x10202c);
+
+    /// <summary>The game world's ground: a deep sea round the map, so the band the dialogue box rises into never looks like an empty box.</summary>
+    public static readonly Rgba DeepSea = Rgba.Hex(0x173a4a);
     public static readonly Rgba Ink = Rgba.Hex(0x16313f);
     public static readonly Rgba Paper = Rgba.Hex(0xf4f1e6);
     public static readonly Rgba Leaf = Rgba.Hex(0x3fa34d);

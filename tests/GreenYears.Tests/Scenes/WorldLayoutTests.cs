@@ -41,6 +41,8 @@ public sealed class WorldLayoutTests
         var pin = Find(w, "Map/Pin");
         var painter = pin.Get<PinPainter>()!;
         var readables = Readables(w);
+        // The key under the map lies under the dialogue box by design, but never under a pin.
+        readables.Add(("legend", Rect.Of(Find(w, "Legend").WorldBox())));
         // Wider than any event name in the game's font (about 0.6 em a character in bold).
         float nameWidth = "Plastic in the sea".Length * PinPainter.LabelSize * 0.7f + 2 * PinPainter.LabelPad;
         var canvas = new Rect(0, 0, WorldLayout.CanvasW, WorldLayout.CanvasH);
