@@ -24,8 +24,8 @@ public static class ContinentPanels
     /// </summary>
     public static void Legend(SceneObject root)
     {
-        var field = WorldLayout.PinField;
-        float y = (field.Bottom + WorldLayout.CanvasH - WorldLayout.FooterHeight) / 2 + 40;
+        // Low in the band, under two rows of running technologies.
+        float y = WorldLayout.CanvasH - WorldLayout.FooterHeight - 50;
         var at = WorldLayout.Local(WorldLayout.CanvasW / 2, y);
         var legend = Place.Node(root, "Legend", at.X, at.Y, 1300, 52);
         Place.Panel(legend, "Back", 0, 0, 1300, 52, Theme.PanelBack, 26, Theme.PanelEdge);

@@ -231,8 +231,7 @@ public static class SkillSection
     private static void BuildRunning(SceneObject root, SkillBook book)
     {
         // In the band under the pins' field, where no pin covers them, packed from the left.
-        var field = WorldLayout.PinField;
-        var start = WorldLayout.Local(field.Left + 180, field.Bottom + 34);
+        var start = WorldLayout.Local(WorldLayout.CanvasW / 2 - 2 * 350, WorldLayout.MapBottom + 36);
         var strip = Place.Node(root, "Running", start.X, start.Y, 0, 0);
         var markers = new List<SceneObject>();
         var labels = new List<TextLabel>();

@@ -26,6 +26,9 @@ public static class WorldLayout
 
     public const float DialogueW = 1290, DialogueGap = 6;
 
+    /// <summary>The map picture's lower edge on the canvas.</summary>
+    public static float MapBottom => MapCentre.Y + 170 * MapScale;
+
     /// <summary>Everything a shown pin and its name can cover, over all the places it can pop up.</summary>
     public static (float Left, float Top, float Right, float Bottom) PinField
     {
