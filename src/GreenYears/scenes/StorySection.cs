@@ -11,8 +11,8 @@ namespace GreenYears.Scenes;
 /// </summary>
 public static class StorySection
 {
-    /// <summary>Builds the section and returns the pause, which the calendar needs.</summary>
-    public static PauseMenu Build(WorldAreas areas, StoryContent story)
+    /// <summary>Builds the section; returns the pause, which the calendar needs, and the dialogue, which the world waits for.</summary>
+    public static (PauseMenu Pause, DialogueManager Dialogue) Build(WorldAreas areas, StoryContent story)
     {
         var systems = areas.Systems;
         var scenes = systems.Add(new ScenesManager());
@@ -26,11 +26,11 @@ public static class StorySection
         SceneObject? panel = null;
         var (boxX, boxY, boxW, boxH) = WorldLayout.Dialogue;
         var at = WorldLayout.Local(boxX, boxY);
-        DialogueBox.Build(areas.Overlay, at.X, at.Y, boxW, boxH, GameWorldScene.Canvas.Y,
+        var dialogue = DialogueBox.Build(areas.Overlay, at.X, at.Y, boxW, boxH, GameWorldScene.Canvas.Y,
             new[] { story.HowToPlay, story.BadEnding, story.NormalEnding, story.GoodEnding },
             () => panel == null || !panel.IsShown);
         panel = PausePanel.Build(areas.Overlay, GameWorldScene.Canvas, pause, scenes, exit);
         systems.Add(new PausePanelView { Panel = panel });
-        return pause;
+        return (pause, dialogue);
     }
 }
