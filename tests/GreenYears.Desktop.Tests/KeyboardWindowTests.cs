@@ -56,20 +56,10 @@ public sealed class KeyboardWindowTests
     {
         var pins = PinPlaces.First(1, 8);
         var points = ScenePoints.BoxOf(GameSetup.GameWorld, "Hud/Points/Value");
-        var howTo = ScenePoints.BoxOf(GameSetup.GameWorld, "Overlay/Dialogue/Box/Back");
         using var screen = new VirtualDisplay();
         using var window = new GameWindow(screen, "--scene GameWorld --mute --seed 1");
-        bool Open(Screenshot s)
-        {
-            var p = window.ToWindow(new Vector2(howTo.Left + 34, howTo.Center.Y));
-            var (r, g, b) = s.Average((int)p.X, (int)p.Y, 2);
-            return Math.Abs(r - 14) + Math.Abs(g - 34) + Math.Abs(b - 46) < 30;
-        }
-
         // Read the how-to away with Space, as a keyboard player would.
-        window.WaitFor(Temp("howto"), Open, 20000);
-        var closed = Until(window, "read", () => window.Key("space"), s => !Open(s), 40);
-        var before = closed;
+        var before = PinPlaces.ReadHowTo(window);
 
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < deadline)

@@ -50,6 +50,8 @@ public sealed class PinWindowTests
         // Before the first pin (it comes six seconds into play) the balance reads 0.
         var before = window.WaitFor(Temp("pin-before"), Drawn);
         Assert.False(Shown(before, pins[0]), $"the pin should not be up yet ({before.Path})");
+        // The pins wait while the how-to is read.
+        PinPlaces.ReadHowTo(window);
 
         Screenshot? after = null;
         int taken = -1;

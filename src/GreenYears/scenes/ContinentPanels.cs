@@ -54,6 +54,9 @@ public static class ContinentPanels
             var factor = (SkillFactor)f;
             Place.Node(group, "Icon" + factor, -w / 2 + 14 + IconSize / 2, y, IconSize, IconSize).Add(new FactorIcon { Factor = factor });
             labels[f] = Place.Label(group, factor.ToString(), IconSize / 2 + 8, y, w - 20 - IconSize - 8, RowStep, "", ValueSize, Theme.Paper);
+            // The Indonesian lines line their colons up with tabs ("UDARA\t\t:"); at this size, stops
+            // of 24 pixels put all three colons at 120.
+            labels[f].TabWidth = 24;
         }
 
         // The line leaves the panel's side that faces the map.

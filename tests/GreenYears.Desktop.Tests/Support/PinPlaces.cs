@@ -23,6 +23,14 @@ public static class PinPlaces
         game.Begin(GameSetup.GameWorld);
         var host = new HeadlessHost(game);
         var pin = host.Object("Map/Pin");
+        // The world waits while the how-to is open: read it away first, as the window tests do.
+        var howTo = game.ActiveScene!.FindComponent<Story.DialogueManager>()!;
+        host.Step(1, 0.05f); // it opens in the first frame
+        for (int i = 0; i < 100 && howTo.isDialogueActive; i++)
+        {
+            host.Press(Key.Space);
+            host.Step(3, 0.05f);
+        }
         var places = new List<Place>();
         bool was = true;
         // The pin is hidden in the first frame, then waits for its interval.
@@ -39,6 +47,27 @@ public static class PinPlaces
         }
         Assert.Equal(count, places.Count);
         return places;
+    }
+
+    /// <summary>Reads the game world's how-to away with Space (the pins wait for it); returns the first screenshot without it.</summary>
+    public static Screenshot ReadHowTo(GameWindow window)
+    {
+        var box = ScenePoints.BoxOf(GameSetup.GameWorld, "Overlay/Dialogue/Box/Back");
+        bool open(Screenshot s)
+        {
+            var p = window.ToWindow(new Vector2(box.Left + 34, box.Center.Y));
+            var (r, g, b) = s.Average((int)p.X, (int)p.Y, 2);
+            return Math.Abs(r - 14) + Math.Abs(g - 34) + Math.Abs(b - 46) < 30;
+        }
+        window.WaitFor(Path.Combine(Path.GetTempPath(), $"gy-howto-{Guid.NewGuid():N}.png"), open, 20000);
+        for (int i = 0; i < 40; i++)
+        {
+            window.Key("space");
+            Thread.Sleep(150);
+            var shot = window.Shoot(Path.Combine(Path.GetTempPath(), $"gy-read-{Guid.NewGuid():N}.png"));
+            if (!open(shot)) return shot;
+        }
+        throw new TimeoutException("Space never closed the how-to");
     }
 
     /// <summary>
