@@ -15,7 +15,7 @@ public sealed class SoundWindowTests
     // the yellow track is heard first, then the bar turns red and the red track takes over.
     private const string NearRed = "--scene GameWorld --index 33.9";
 
-    private static Recording Record(string arguments, double seconds, out string errors, IDictionary<string, string>? extra = null)
+    private static Recording Record(string arguments, double seconds, out string errors, IDictionary<string, string>? extra = null, bool readHowTo = false)
     {
         using var screen = new VirtualDisplay();
         using var pulse = new PrivatePulse();
@@ -24,7 +24,11 @@ public sealed class SoundWindowTests
         pulse.StartRecording();
         using (var window = new GameWindow(screen, arguments, env))
         {
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            var begun = DateTime.UtcNow;
+            // The world waits while the how-to is read; Space reads it away so the colour can change.
+            if (readHowTo) PinPlaces.ReadHowTo(window);
+            var left = TimeSpan.FromSeconds(seconds) - (DateTime.UtcNow - begun);
+            if (left > TimeSpan.Zero) Thread.Sleep(left);
             Assert.False(window.HasExited, window.Errors);
             errors = window.Errors;
         }
@@ -100,7 +104,7 @@ public sealed class SoundWindowTests
     [Fact]
     public void The_music_is_heard_in_step_across_a_colour_switch_and_without_gaps()
     {
-        var rec = Record(NearRed, 14, out string errors);
+        var rec = Record(NearRed, 14, out string errors, readHowTo: true);
         Assert.True(errors.Trim().Length == 0, "the console should stay clean, it had: " + errors);
         double start = rec.FirstSound();
         Assert.True(start >= 0, $"nothing was heard in {rec.Seconds:0.0} s of recording");
