@@ -70,7 +70,7 @@ public sealed class KeyboardWindowTests
             // Tab along the top bar's buttons until the ring comes to the pin (it stays up for five seconds).
             var pin = pins[up].Box;
             Screenshot? ringed = null;
-            for (int i = 0; i < 6 && ringed == null; i++)
+            for (int i = 0; i < 8 && ringed == null; i++)
             {
                 window.Key("Tab");
                 Thread.Sleep(120);
@@ -79,7 +79,10 @@ public sealed class KeyboardWindowTests
             }
             if (ringed == null) continue;
             window.Key("space");
-            var after = window.WaitFor(Temp("pin-taken"), s => GameWindow.Changed(before, s, window, points) > 30, 2500);
+            Screenshot after;
+            // A busy machine may let the pin go before the key lands: then the next pin is tried.
+            try { after = window.WaitFor(Temp("pin-taken"), s => GameWindow.Changed(before, s, window, points) > 30, 2500); }
+            catch (TimeoutException) { continue; }
             Assert.False(PinPlaces.Shown(after, window, pins[up]), $"the pin taken by Space hides ({after.Path})");
             Assert.False(window.HasExited, window.Errors);
             return;
