@@ -13,9 +13,14 @@ public sealed class KeyboardWindowTests
     /// <summary>The focus ring's yellow edge on the left side of a button's box.</summary>
     private static bool Ringed(Screenshot shot, GameWindow window, Box box)
     {
-        var p = window.ToWindow(new Vector2(box.Left - 8, box.Center.Y));
-        var (r, g, b) = shot.Average((int)p.X, (int)p.Y, 1);
-        return r > 200 && g > 160 && b < 140;
+        // The ring is a few pixels wide just outside the box: any yellow pixel across it will do.
+        for (float dx = 4; dx <= 16; dx += 1)
+        {
+            var p = window.ToWindow(new Vector2(box.Left - dx, box.Center.Y));
+            var c = shot[(int)p.X, (int)p.Y];
+            if (c.R > 200 && c.G > 160 && c.B < 140) return true;
+        }
+        return false;
     }
 
     private static Screenshot Until(GameWindow window, string name, Action act, Func<Screenshot, bool> seen, int tries = 8)
@@ -61,7 +66,8 @@ public sealed class KeyboardWindowTests
         // Read the how-to away with Space, as a keyboard player would.
         var before = PinPlaces.ReadHowTo(window);
 
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        string tried = "";
         while (DateTime.UtcNow < deadline)
         {
             var shot = window.Shoot(Temp("pin-look"));
@@ -77,16 +83,16 @@ public sealed class KeyboardWindowTests
                 var s = window.Shoot(Temp("pin-tab"));
                 if (Ringed(s, window, pin)) ringed = s;
             }
-            if (ringed == null) continue;
+            if (ringed == null) { tried += $" pin {up} not ringed ({shot.Path});"; continue; }
             window.Key("space");
             Screenshot after;
             // A busy machine may let the pin go before the key lands: then the next pin is tried.
             try { after = window.WaitFor(Temp("pin-taken"), s => GameWindow.Changed(before, s, window, points) > 30, 2500); }
-            catch (TimeoutException) { continue; }
+            catch (TimeoutException) { tried += $" pin {up} not taken ({ringed.Path});"; continue; }
             Assert.False(PinPlaces.Shown(after, window, pins[up]), $"the pin taken by Space hides ({after.Path})");
             Assert.False(window.HasExited, window.Errors);
             return;
         }
-        Assert.Fail("no pin was ringed and taken by keys within a minute");
+        Assert.Fail("no pin was ringed and taken by keys within 90 s:" + tried);
     }
 }

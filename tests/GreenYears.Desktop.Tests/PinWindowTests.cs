@@ -29,12 +29,12 @@ public sealed class PinWindowTests
     [Fact]
     public void A_real_click_on_a_pin_hides_it_and_the_balance_rises()
     {
-        // The first seed whose first pin lies clear of the how-to-play box; the pins after it
-        // are there in case a busy machine lets the first one go before a click reaches it.
+        // The first seed whose first pin a click reaches; the pins after it are there in case a
+        // busy machine lets the first one go before a click reaches it.
         int seed = 1;
         var pins = PinPlaces.First(seed, 6);
         while (!pins[0].Reachable && seed < 50) pins = PinPlaces.First(++seed, 6);
-        Assert.True(pins[0].Reachable, "no seed up to 50 puts the first pin clear of the box");
+        Assert.True(pins[0].Reachable, "no seed up to 50 puts the first pin where a click reaches it");
         var points = ScenePoints.BoxOf(GameSetup.GameWorld, "Hud/Points/Value");
 
         using var screen = new VirtualDisplay();
@@ -47,7 +47,7 @@ public sealed class PinWindowTests
             return shot.DistinctColours((int)a.X, (int)a.Y, (int)z.X, (int)z.Y) > 5;
         }
 
-        // Before the first pin (it comes six seconds into play) the balance reads 0.
+        // Before the first pin (it comes a few seconds into play, after the how-to) the balance reads 0.
         var before = window.WaitFor(Temp("pin-before"), Drawn);
         Assert.False(Shown(before, pins[0]), $"the pin should not be up yet ({before.Path})");
         // The pins wait while the how-to is read.

@@ -94,7 +94,7 @@ public sealed class Game
     {
         var b = ActiveScene?.HitTest(point);
         if (b == null) return false;
-        ActiveScene!.QueueTap(b);
+        ActiveScene!.PointerTap(b);
         return true;
     }
 }

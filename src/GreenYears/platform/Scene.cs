@@ -125,6 +125,16 @@ public sealed class Scene
     /// <summary>Queues a tap; it is dispatched at the start of the next frame.</summary>
     public void QueueTap(Button button) => tapQueue.Enqueue(button);
 
+    /// <summary>Queues a tap of the pointer (mouse or touch), which also counts in <see cref="PointerTaps"/>.</summary>
+    public void PointerTap(Button button)
+    {
+        PointerTaps++;
+        tapQueue.Enqueue(button);
+    }
+
+    /// <summary>Taps made with the pointer so far; a keyboard focus ring hides once the pupil uses the mouse.</summary>
+    public int PointerTaps { get; private set; }
+
     /// <summary>Queues a key press; it is dispatched with the taps.</summary>
     public void QueueKey(Key key) => keyQueue.Enqueue(key);
 
@@ -300,6 +310,9 @@ public sealed class Scene
     {
         DrawObject(canvas, Root, Root.Place(new Box(CanvasSize / 2, CanvasSize, 1f)));
     }
+
+    /// <summary>Paints one object and its children alone, where they lie on the canvas (for pictures of a part).</summary>
+    public void DrawPart(ICanvas canvas, SceneObject part) => DrawObject(canvas, part, part.WorldBox());
 
     private static void DrawObject(ICanvas canvas, SceneObject o, in Box box)
     {

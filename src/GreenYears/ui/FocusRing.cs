@@ -12,6 +12,9 @@ namespace GreenYears.Ui;
 public sealed class FocusRing : Component, IDrawable
 {
     private readonly List<Button> stops = new();
+    private Button[] takers = Array.Empty<Button>();
+    private bool[] takerShown = Array.Empty<bool>();
+    private int pointerTaps;
 
     /// <summary>The button in the ring, or null.</summary>
     public Button? Focus { get; set; }
@@ -70,8 +73,31 @@ public sealed class FocusRing : Component, IDrawable
     private bool Reachable(Button b) =>
         !b.IsDestroyed && b.Interactable && b.Owner.IsShown && Scene.HitTest(b.Owner.WorldBox().Center) == b;
 
+    protected override void Start()
+    {
+        var list = new List<Button>();
+        foreach (var b in Scene.FindComponents<Button>())
+            if (b.TakesFocus) list.Add(b);
+        takers = list.ToArray();
+        takerShown = new bool[takers.Length];
+    }
+
     protected override void Update()
     {
+        // The mouse or a finger took over: the ring is for keyboard use only.
+        if (Scene.PointerTaps != pointerTaps)
+        {
+            pointerTaps = Scene.PointerTaps;
+            Focus = null;
+        }
+        // A dialogue that opens while the ring is up takes it: Enter or Space then read on, as they
+        // would with no ring, instead of pressing a button the pupil ringed long before.
+        for (int i = 0; i < takers.Length; i++)
+        {
+            bool shown = Reachable(takers[i]);
+            if (shown && !takerShown[i] && Focus != null) Focus = takers[i];
+            takerShown[i] = shown;
+        }
         // A pin tapped away or a panel closed takes its button with it; the ring waits for the next Tab.
         if (Focus != null && !Reachable(Focus)) Focus = null;
     }

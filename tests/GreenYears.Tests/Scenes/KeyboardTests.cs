@@ -95,6 +95,26 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void A_dialogue_that_opens_takes_the_ring_and_the_mouse_puts_it_away()
+    {
+        var g = new GameFixture(GameSetup.GameWorld);
+        g.ReadDialogue(() => g.Host.Press(Key.Space));
+        g.Run(1); // the how-to slides away
+        TabTo(g, "Hud/GreenTech");
+        g.Dialogue.showBadEnding();
+        g.Run(0.5f); // the box slides in
+        Assert.Equal(g.Host.Object("Overlay/Dialogue/Box/Tap").Get<Button>(), Ring(g));
+        // Space reads on, as it would with no ring: the tree the ring once sat on stays shut.
+        g.ReadDialogue(() => g.Host.Press(Key.Space));
+        Assert.Equal(GameSetup.Title, g.SceneName);
+
+        g.Run(2);
+        TabTo(g, "Menu/Quit");
+        g.Tap("Menu/SoundOn");
+        Assert.Null(Ring(g));
+    }
+
+    [Fact]
     public void Keys_that_ended_the_last_scene_press_nothing_in_the_next()
     {
         var g = new GameFixture(GameSetup.GameWorld);
