@@ -305,7 +305,7 @@ public sealed class WholeGameWindowTests
         {
             var worldShot = Once("world", () => window.Click(go), WorldBoxShown, "Continue should open the world");
             Mark("world");
-            startColour = Band(DominantText(player, worldShot, indexValue), BarPainter.Red, BarPainter.Yellow, BarPainter.Green)
+            startColour = Band(DominantText(player, worldShot, indexValue), BarPainter.RedText, BarPainter.YellowText, BarPainter.GreenText)
                 ?? throw new Xunit.Sdk.XunitException(Fail("the index should show a band colour"));
             worldAt = Now();
             RepeatUntil("howto", () => window.Key("space"), s => !WorldBoxShown(s), 40, "the how-to dialogue did not close with Space");
@@ -407,7 +407,7 @@ public sealed class WholeGameWindowTests
             var normal = Once("normal-speed", () => window.Key("F12"), s => player.Count(s, corner, badge, 30) < 20, "fast-forward should end");
             normalAt = Now();
             Mark("fast-forward off");
-            endColour = Band(DominantText(player, normal, indexValue), BarPainter.Red, BarPainter.Yellow, BarPainter.Green)
+            endColour = Band(DominantText(player, normal, indexValue), BarPainter.RedText, BarPainter.YellowText, BarPainter.GreenText)
                 ?? throw new Xunit.Sdk.XunitException(Fail("the index should show a band colour at the end"));
             RecordUntil(normalAt + 3.5, "the end track played");
         }
@@ -567,7 +567,8 @@ public sealed class WholeGameWindowTests
     private static bool Green(Player player, Screenshot shot, Box box)
     {
         var (r, g, b) = player.At(shot, new Vector2(box.Left + 12, box.Center.Y), 2);
-        return g > 125 && g > r + 60 && g > b + 40;
+        // The deep green of a button that can be bought (its white caption reads at 4.5:1).
+        return g > 95 && g > r + 50 && g > b + 40;
     }
 
     /// <summary>The average colour of the most saturated pixels of a canvas rectangle: the colour of its text.</summary>
