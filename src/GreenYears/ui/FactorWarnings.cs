@@ -1,5 +1,4 @@
 using GreenYears.Art;
-using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Simulation;
 using GreenYears.Skills;
@@ -131,22 +130,22 @@ public sealed class FactorWarnings : Component, IDrawable
 
     public static bool Overlaps(in Box a, in Box b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
-    public void Draw(ICanvas canvas, in Box area)
+    public void Draw(ICanvas canvas, in Box box)
     {
         for (int i = 0; i < Lines; i++)
         {
             float t = age[i];
             if (t >= ShowSeconds) continue;
             float alpha = t < 0.25f ? t / 0.25f : t > ShowSeconds - FadeSeconds ? (ShowSeconds - t) / FadeSeconds : 1;
-            var box = LineBox(i);
+            var line = LineBox(i);
             var colour = FactorIcons.Colour(factor[i]);
-            canvas.FillRoundedRect(box.Left, box.Top, box.Width, box.Height, 14, new Rgba(12, 20, 28, 225).Fade(alpha));
-            canvas.StrokeRoundedRect(box.Left, box.Top, box.Width, box.Height, 14, 3, colour.Fade(alpha));
+            canvas.FillRoundedRect(line.Left, line.Top, line.Width, line.Height, 14, new Rgba(12, 20, 28, 225).Fade(alpha));
+            canvas.StrokeRoundedRect(line.Left, line.Top, line.Width, line.Height, 14, 3, colour.Fade(alpha));
             float size = 26;
             float w = canvas.MeasureText(text[i], size, FontStyle.Bold);
-            float x = box.Center.X - (w + 44) / 2;
-            FactorIcons.Draw(canvas, factor[i], x + 16, box.Center.Y, 32, colour.Fade(alpha));
-            canvas.Text(text[i], x + 44, box.Center.Y - size * 0.6f, size, colour.Fade(alpha), FontStyle.Bold);
+            float x = line.Center.X - (w + 44) / 2;
+            FactorIcons.Draw(canvas, factor[i], x + 16, line.Center.Y, 32, colour.Fade(alpha));
+            canvas.Text(text[i], x + 44, line.Center.Y - size * 0.6f, size, colour.Fade(alpha), FontStyle.Bold);
         }
     }
 }

@@ -40,8 +40,6 @@ public sealed class SkillInfo : Component
     private int shownSeconds = -1, shownBalance = int.MinValue, shownLanguage = -1;
     private Outdone shownOutdone = (Outdone)(-1);
 
-    public bool HasSelection => selected;
-
     public bool IsShowing(SkillFactor f, int i) => selected && f == factor && i == index;
 
     /// <summary>Shows an entry; bound to its button after the tree's getCost.</summary>
@@ -127,15 +125,15 @@ public sealed class SkillInfo : Component
         (State.Text, State.Color) = now switch
         {
             SkillState.Locked => (texts["tree.locked"], Theme.Muted),
-            SkillState.TooDear => (texts.Count("tree.short", cost - balance), Theme.Alarm),
-            SkillState.Affordable => (texts["tree.affordable"], Theme.Leaf),
+            SkillState.TooDear => (texts.Count("tree.short", cost - balance), Theme.AlarmText),
+            SkillState.Affordable => (texts["tree.affordable"], Theme.LeafText),
             SkillState.Bought => (texts["tree.bought"], Theme.Sun),
             SkillState.Running => (texts.Format("tree.running", texts.Number(seconds)), Theme.Sun),
             _ => fx.Kind switch
             {
                 EffectKind.Timed => (texts.Format("tree.ranFor", texts.Number(fx.Seconds)), Theme.Muted),
                 EffectKind.Factor => (texts["tree.lifted"], Theme.Muted),
-                _ => (texts["tree.forGood"], Theme.Leaf),
+                _ => (texts["tree.forGood"], Theme.LeafText),
             },
         };
         control.Caption = texts[now == SkillState.Bought ? "tree.use" : "tree.buy"];
@@ -147,7 +145,7 @@ public sealed class SkillInfo : Component
     }
 
     // What opens a locked entry: the entries whose lines lead to it.
-    private string LockedText(GreenYears.Content.Texts texts)
+    private string LockedText(Texts texts)
     {
         string before = "";
         foreach (var (from, to) in SkillLayout.Links[(int)factor])
