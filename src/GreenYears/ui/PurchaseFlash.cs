@@ -114,7 +114,7 @@ public sealed class PurchaseFlash : Component, IDrawable
                 var lb = label.Owner.WorldBox();
                 canvas.StrokeRoundedRect(lb.Left - 6, lb.Top - 2, lb.Width + 12, lb.Height + 4, 8, 3, colour.Fade(blink * alpha));
                 string text = lines[f][c];
-                float size = 20;
+                float size = 24;
                 float w = canvas.MeasureText(text, size, FontStyle.Bold) + 18;
                 // The change sits beside the panel, never over another value: right of it, or left where the map ends.
                 float x = lb.Right + 18, y = lb.Center.Y - (size + 10) / 2;

@@ -18,7 +18,7 @@ public sealed class SkillLegend : Component, IDrawable
             language = texts.Version;
             for (int i = 0; i < Keys.Length; i++) words[i] = texts[Keys[i]];
         }
-        float s = box.Scale, size = 20 * s, chip = 30 * s, x = box.Left, cy = box.Center.Y;
+        float s = box.Scale, size = 24 * s, chip = 32 * s, x = box.Left, cy = box.Center.Y;
         for (int i = 0; i < Keys.Length; i++)
         {
             float top = cy - chip * 0.35f;
