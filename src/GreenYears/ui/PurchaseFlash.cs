@@ -117,8 +117,9 @@ public sealed class PurchaseFlash : Component, IDrawable
                 float size = 24;
                 float w = canvas.MeasureText(text, size, FontStyle.Bold) + 18;
                 // The change sits beside the panel, never over another value: right of it, or left where the map ends.
-                float x = lb.Right + 18, y = lb.Center.Y - (size + 10) / 2;
-                if (x + w > box.Right - 8) x = lb.Left - 18 - w;
+                var panel = label.Owner.Parent?.WorldBox() ?? lb;
+                float x = panel.Right + 12, y = lb.Center.Y - (size + 10) / 2;
+                if (x + w > box.Right - 8) x = panel.Left - 12 - w;
                 canvas.FillRoundedRect(x, y, w, size + 10, 8, new Rgba(12, 20, 28, 235).Fade(alpha));
                 canvas.Text(text, x + 9, y + 4, size, colour.Fade(alpha), FontStyle.Bold);
             }
