@@ -31,8 +31,11 @@ public sealed class HostOptions
     /// <summary>The date the calendar starts from instead of today's (tools only).</summary>
     public DateTime? Date { get; private set; }
 
+    /// <summary>Milliseconds every frame is held back by, to try the game as a very slow machine runs it (tools only).</summary>
+    public int SlowFrames { get; private set; }
+
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --slow-frames MS";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -87,6 +90,12 @@ public sealed class HostOptions
                     if (!DateTime.TryParseExact(d, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) || date.Year > 9979)
                         throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{d}'");
                     o.Date = date;
+                    break;
+                case "--slow-frames":
+                    string ms = Next(args, ref i, a);
+                    if (!int.TryParse(ms, NumberStyles.Integer, CultureInfo.InvariantCulture, out int mv) || mv < 1 || mv > 5000)
+                        throw new ArgumentException($"{a} needs a whole number of milliseconds from 1 to 5000, not '{ms}'");
+                    o.SlowFrames = mv;
                     break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

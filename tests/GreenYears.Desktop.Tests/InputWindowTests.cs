@@ -1,0 +1,62 @@
+using System.Numerics;
+using GreenYears.Desktop.Tests.Support;
+
+namespace GreenYears.Desktop.Tests;
+
+/// <summary>Presses on a slow machine and the keys raylib keeps for itself.</summary>
+public sealed class InputWindowTests
+{
+    private static bool WaitForOutput(GameWindow window, string text, int timeoutMs)
+    {
+        var deadline = DateTime.UtcNow.AddMilliseconds(timeoutMs);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (window.Output.Contains(text, StringComparison.Ordinal)) return true;
+            if (window.HasExited) return false;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("key")]
+    public void A_short_press_within_one_slow_frame_still_counts(string how)
+    {
+        var play = ScenePoints.Centre("Title", "Menu/Play", 120) + new Vector2(0, 44);
+        using var screen = new VirtualDisplay();
+        // A second a frame (at ten times the speed, so the title's menu is in after the first):
+        // a 50 ms press and its release fall between the same two frames nearly every time.
+        using var window = new GameWindow(screen, "--mute --stats --speed 10 --slow-frames 1000");
+        Assert.True(WaitForOutput(window, "stats: scene Title", 30000), window.Errors);
+        Thread.Sleep(2500);
+        if (how == "click") window.Click(play, hold: "0.05");
+        else window.Key("Return", hold: "0.05");
+        Assert.True(WaitForOutput(window, "stats: scene Story", 6000), $"the {how} was lost: {window.Output}{window.Errors}");
+        Assert.Equal("", window.Errors.Trim());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("--fast-key 5")]
+    public void F12_writes_no_picture_and_with_the_fast_key_only_switches_speed(string options)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"gy-f12-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        using var screen = new VirtualDisplay();
+        using var window = new GameWindow(screen, "--mute --scene GameWorld " + options, workingDirectory: folder);
+        Thread.Sleep(1500);
+        window.Key("F12");
+        Thread.Sleep(700);
+        var shot = window.Shoot(Path.Combine(Path.GetTempPath(), $"gy-f12-{Guid.NewGuid():N}.png"));
+        Assert.False(window.HasExited, window.Errors);
+        Assert.Empty(Directory.GetFiles(folder));
+        // The fast-forward badge sits in the window's bottom right corner while the game runs fast.
+        var (w, h) = window.Size();
+        var badge = shot.Average(w - 16, h - 20, 1);
+        bool fast = badge.R > 90 && badge.G < 60 && badge.B > 60;
+        Assert.True(fast == (options != ""), $"badge colour {badge} ({shot.Path})");
+        Assert.Equal("", window.Errors.Trim());
+        Assert.Equal("", window.Output.Trim());
+    }
+}
