@@ -24,11 +24,15 @@ public sealed class DesktopHost : IDisposable
     private HostStats? stats;
     private bool windowOpen, fast;
     private long frame;
-    private int toolStartLoads;
+    private readonly ToolStart toolStart;
 
     public const string WindowTitle = "Green Years";
 
-    public DesktopHost(HostOptions options) => this.options = options;
+    public DesktopHost(HostOptions options)
+    {
+        this.options = options;
+        toolStart = new ToolStart(options.Points, options.Index);
+    }
 
     /// <summary>Plays until the game quits or the window closes; the process's exit code.</summary>
     public int Run(Task<GameContent> loading)
@@ -94,7 +98,7 @@ public sealed class DesktopHost : IDisposable
         IClock today = options.Date is { } date ? new FixedClock(date) : new SystemClock();
         var context = new EngineContext(new ConsoleLog(), today,
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
-        if (options.Points is int points) context.SetShared(new StartingPoints(points));
+        toolStart.Prepare(context);
         game = GameSetup.Create(context, content);
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
@@ -105,7 +109,7 @@ public sealed class DesktopHost : IDisposable
         screenshots = new Screenshots(options.Screenshots, Console.Error);
         stats = options.Stats ? new HostStats() : null;
         game.Begin(options.Scene);
-        AfterLoads();
+        toolStart.AfterLoads(game);
         return null;
     }
 
@@ -145,7 +149,7 @@ public sealed class DesktopHost : IDisposable
         for (int i = 0; i < count && !game.QuitRequested; i++)
         {
             game.Frame(seconds);
-            AfterLoads();
+            toolStart.AfterLoads(game);
         }
         stats?.AfterFrame(game, canvas!, Console.Out);
     }
@@ -167,22 +171,6 @@ public sealed class DesktopHost : IDisposable
         if (fast) DrawFastBadge(Speed);
         screenshots!.AtFrame(frame);
         Raylib.EndDrawing();
-    }
-
-    // Tools only: --index applies to every game world, whichever way it is reached, before its first frame.
-    private void AfterLoads()
-    {
-        if (game!.LoadCount == toolStartLoads) return;
-        toolStartLoads = game.LoadCount;
-        if (options.Index is not { } index) return;
-        var faktor = game.ActiveScene?.FindComponent<Simulation.FaktorManager>();
-        if (faktor == null) return;
-        foreach (var b in faktor.Continents)
-        {
-            b.faktorUdara = index;
-            b.faktorTanah = index;
-            b.faktorAir = index;
-        }
     }
 
     private string? fastCaption;
