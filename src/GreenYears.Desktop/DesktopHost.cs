@@ -100,6 +100,7 @@ public sealed class DesktopHost : IDisposable
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
         toolStart.Prepare(context);
         game = GameSetup.Create(context, content);
+        if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
             var names = Enumerable.Range(0, game.SceneCount).Select(game.SceneName);

@@ -1,6 +1,7 @@
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Simulation;
+using GreenYears.Ui;
 
 namespace GreenYears.Desktop;
 
