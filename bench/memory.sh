@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Resident memory of the game world with its music playing against an empty raylib window,
-# measured in one run on one virtual display with a private sound server (null sink): each is
-# started, left for SECONDS (music synthesized and playing), then its VmRSS is read.
+# Resident memory of the game world with its music playing against an empty raylib window (and,
+# to show what the music adds, the game world muted), measured in one run on one virtual display
+# with a private sound server (null sink): each is started, left for SECONDS (music synthesized
+# and playing), then its VmRSS is read.
 # Needs xvfb and pulseaudio. Usage: bench/memory.sh [SECONDS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -10,7 +11,7 @@ for p in src/GreenYears.Desktop bench/EmptyWindow; do dotnet build -c Release "$
 game=src/GreenYears.Desktop/bin/Release/net10.0/GreenYears.Desktop.dll
 empty=bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll
 tmp=$(mktemp -d); chmod 700 "$tmp"
-cleanup() { for p in ${gpid:-} ${epid:-} ${ppid_:-} ${xpid:-}; do kill "$p" 2>/dev/null || true; done; rm -rf "$tmp"; }
+cleanup() { for p in ${gpid:-} ${mpid:-} ${epid:-} ${ppid_:-} ${xpid:-}; do kill "$p" 2>/dev/null || true; done; rm -rf "$tmp"; }
 trap cleanup EXIT
 Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset 3>"$tmp/d" 2>/dev/null & xpid=$!
 for _ in $(seq 100); do [ -s "$tmp/d" ] && break; sleep 0.05; done
@@ -23,7 +24,8 @@ pulseaudio -n --daemonize=no --exit-idle-time=-1 --disallow-exit --realtime=no -
 for _ in $(seq 100); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
 rss() { awk '/^VmRSS:/ {print $2}' "/proc/$1/status"; }
 dotnet "$empty" --seconds $((secs + 5)) >/dev/null 2>&1 & epid=$!
-dotnet "$game" --scene GameWorld ${GAME_ARGS:-} >/dev/null 2>${GAME_ERR:-/dev/null} & gpid=$!
+dotnet "$game" --scene GameWorld >/dev/null 2>&1 & gpid=$!
+dotnet "$game" --scene GameWorld --mute >/dev/null 2>&1 & mpid=$!
 sleep "$secs"
-e=$(rss "$epid"); g=$(rss "$gpid")
-echo "after ${secs} s: empty window ${e} KB resident; game world with music ${g} KB; ratio $(awk -v g="$g" -v e="$e" 'BEGIN{printf "%.2f", g/e}')"
+e=$(rss "$epid"); g=$(rss "$gpid"); m=$(rss "$mpid")
+echo "after ${secs} s resident: empty window ${e} KB; game world muted ${m} KB; game world with music ${g} KB; with music / empty window $(awk -v g="$g" -v e="$e" 'BEGIN{printf "%.2f", g/e}')"
