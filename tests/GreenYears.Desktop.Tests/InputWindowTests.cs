@@ -47,15 +47,22 @@ public sealed class InputWindowTests
         using var window = new GameWindow(screen, "--mute --scene GameWorld " + options, workingDirectory: folder);
         Thread.Sleep(1500);
         window.Key("F12");
-        Thread.Sleep(700);
-        var shot = window.Shoot(Path.Combine(Path.GetTempPath(), $"gy-f12-{Guid.NewGuid():N}.png"));
-        Assert.False(window.HasExited, window.Errors);
-        Assert.Empty(Directory.GetFiles(folder));
         // The fast-forward badge sits in the window's bottom right corner while the game runs fast.
         var (w, h) = window.Size();
-        var badge = shot.Average(w - 16, h - 20, 1);
-        bool fast = badge.R > 90 && badge.G < 60 && badge.B > 60;
-        Assert.True(fast == (options != ""), $"badge colour {badge} ({shot.Path})");
+        bool Badge(Screenshot shot)
+        {
+            var c = shot.Average(w - 16, h - 20, 1);
+            return c.R > 90 && c.G < 60 && c.B > 60;
+        }
+        string path = Path.Combine(Path.GetTempPath(), $"gy-f12-{Guid.NewGuid():N}.png");
+        if (options != "") window.WaitFor(path, Badge, 10000);
+        else
+        {
+            Thread.Sleep(1000);
+            Assert.False(Badge(window.Shoot(path)), path);
+        }
+        Assert.False(window.HasExited, window.Errors);
+        Assert.Empty(Directory.GetFiles(folder));
         Assert.Equal("", window.Errors.Trim());
         Assert.Equal("", window.Output.Trim());
     }
