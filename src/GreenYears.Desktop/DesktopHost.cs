@@ -66,6 +66,7 @@ public sealed class DesktopHost : IDisposable
         // and only when it can be heard. Before that it would only compete with opening the window.
         SoundBank.Hold();
         var faces = RaylibCanvas.RasteriseAsync();
+        var glfw = WindowInput.FindGlfw();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.FixedDt == null) flags |= ConfigFlags.VSyncHint;
@@ -80,7 +81,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(200, 150);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
-        input = WindowInput.Attach();
+        input = WindowInput.Attach(glfw);
         canvas = new RaylibCanvas(faces.Result);
         return null;
     }

@@ -42,7 +42,8 @@ public static unsafe partial class LocalSymbols
         long sectionTable = (long)BinaryPrimitives.ReadUInt64LittleEndian(b[0x28..]);
         int entrySize = BinaryPrimitives.ReadUInt16LittleEndian(b[0x3A..]), count = BinaryPrimitives.ReadUInt16LittleEndian(b[0x3C..]);
         if (entrySize < 64 || sectionTable <= 0 || sectionTable + (long)entrySize * count > b.Length) return null;
-        var wanted = new HashSet<string>(names);
+        // Names are compared as bytes: the table holds thousands, and only a few are wanted.
+        var wanted = names.Select(n => (Name: n, Bytes: Encoding.UTF8.GetBytes(n))).ToArray();
         var found = new Dictionary<string, ulong>();
         for (int s = 0; s < count; s++)
         {
@@ -66,11 +67,11 @@ public static unsafe partial class LocalSymbols
                 var rest = table[nameAt..];
                 int end = rest.IndexOf((byte)0);
                 if (end < 0) continue;
-                string name = Encoding.UTF8.GetString(rest[..end]);
-                if (wanted.Contains(name)) found[name] = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
+                foreach (var (name, bytes) in wanted)
+                    if (rest[..end].SequenceEqual(bytes)) found[name] = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
             }
         }
-        return found.Count == wanted.Count ? found : null;
+        return found.Count == wanted.Length ? found : null;
     }
 
     [StructLayout(LayoutKind.Sequential)]

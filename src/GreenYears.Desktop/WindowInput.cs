@@ -39,12 +39,18 @@ public sealed unsafe class WindowInput
     /// <summary>True when presses between frames are caught (GLFW's callbacks were found).</summary>
     public bool CatchesEveryPress { get; }
 
+    /// <summary>Starts looking for GLFW's functions in raylib; call before the window opens, which takes longer.</summary>
+    public static Task<Dictionary<string, nint>?> FindGlfw() => Task.Run(() =>
+        NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)
+            ? LocalSymbols.Find(library, "GetKeyPressed", "glfwSetKeyCallback", "glfwSetMouseButtonCallback")
+            : null);
+
     /// <summary>Takes over the window's input; call once, after the window has opened.</summary>
-    public static WindowInput Attach()
+    public static WindowInput Attach(Task<Dictionary<string, nint>?> glfw)
     {
         presses.Clear();
         screenCaptureKeys = 0;
-        bool hooked = Hook();
+        bool hooked = glfw.GetAwaiter().GetResult() is { } at && Hook(at);
         if (!hooked)
         {
             Raylib.SetSaveFileDataCallback(&RefuseWrite);
@@ -54,11 +60,8 @@ public sealed unsafe class WindowInput
         return new WindowInput(hooked);
     }
 
-    private static bool Hook()
+    private static bool Hook(Dictionary<string, nint> at)
     {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)) return false;
-        var at = LocalSymbols.Find(library, "GetKeyPressed", "glfwSetKeyCallback", "glfwSetMouseButtonCallback");
-        if (at == null) return false;
         nint window = (nint)Raylib.GetWindowHandle();
         if (window == 0) return false;
         var setKey = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, nint>)at["glfwSetKeyCallback"];
