@@ -40,7 +40,7 @@ public sealed class FaultWindowTests
     [InlineData("world.json", "{ \"continents\": [", "line 1, column 18: not valid JSON: the file ends before every { and [ is closed")]
     [InlineData("skills.json", "{}", "missing")]
     [InlineData("story.json", "", "line 1, column 1: not valid JSON: the file is empty")]
-    [InlineData("story.json", "{\n  \"title\": \"Our\nworld\"\n}", "line 2, column 16: not valid JSON: '0x0A' is invalid within a JSON string")]
+    [InlineData("story.json", "{\n  \"title\": \"Our\nworld\"\n}", "line 2, column 16: not valid JSON: a line break inside quoted text (write \\n for one)")]
     // Saved by an editor as Latin-1: the 'é' is one byte that UTF-8 does not allow there.
     [InlineData("story.json", "latin1:{\"title\": \"Our caf\u00e9\"}", "byte offset 18: not UTF-8 text")]
     public void A_broken_content_file_stops_the_start_with_one_line_naming_it(string file, string text, string problem)

@@ -44,6 +44,9 @@ public static class ContentText
         if (at >= 0) message = message[..at];
         if (message.StartsWith("Expected depth to be zero", StringComparison.Ordinal)) return "the file ends before every { and [ is closed";
         if (message.StartsWith("The input does not contain any JSON tokens", StringComparison.Ordinal)) return "the file is empty";
+        // What happens when a long text is broken over lines in an editor.
+        if (message.StartsWith("'0x0A' is invalid within a JSON string", StringComparison.Ordinal)) return "a line break inside quoted text (write \\n for one)";
+        if (message.StartsWith("'0x09' is invalid within a JSON string", StringComparison.Ordinal)) return "a tab inside quoted text (write \\t for one)";
         return Escape(message.TrimEnd('.'));
     }
 

@@ -34,7 +34,7 @@ public sealed class ContentTextTests
     [InlineData("", "line 1, column 1: not valid JSON: the file is empty")]
     [InlineData("{\n  \"a\": 1,\n  \"b\" 2\n}", "line 3, column 7: not valid JSON: '2' is invalid after a property name. Expected a ':' (near \"\\\"b\\\" 2\")")]
     // A line break inside quoted text: the excerpt shows it escaped, the message stays on one line.
-    [InlineData("{\"name\": \"Our\nworld\"}", "line 1, column 14: not valid JSON: '0x0A' is invalid within a JSON string. The string should be correctly escaped (near \"{\\\"name\\\": \\\"Our\")")]
+    [InlineData("{\"name\": \"Our\nworld\"}", "line 1, column 14: not valid JSON: a line break inside quoted text (write \\n for one) (near \"{\\\"name\\\": \\\"Our\")")]
     // Columns count characters, not the bytes of the letters before them.
     [InlineData("{\"n\u00e9\u00e9\": x}", "line 1, column 9: not valid JSON: 'x' is an invalid start of a value (near \"{\\\"n\u00e9\u00e9\\\": x}\")")]
     public void A_syntax_fault_is_one_line_with_its_place_from_1_the_reason_and_a_short_escaped_excerpt(string json, string expected)
