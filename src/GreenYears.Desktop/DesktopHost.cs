@@ -102,6 +102,8 @@ public sealed class DesktopHost : IDisposable
         toolStart.Prepare(context);
         game = GameSetup.Create(context, content);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
+        options.Lesson.Apply(context);
+        context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas!));
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
             var names = Enumerable.Range(0, game.SceneCount).Select(game.SceneName);

@@ -37,6 +37,9 @@ public sealed class HostOptions
     /// <summary>Milliseconds every frame is held back by, to try the game as a very slow machine runs it (tools only).</summary>
     public int SlowFrames { get; private set; }
 
+    /// <summary>Game length, class code and picture folder (tools only); they parse themselves.</summary>
+    public LessonOptions Lesson { get; } = new();
+
     /// <summary>An option: its name, what its value looks like (null: it takes none) and how it sets the options.</summary>
     private sealed record Option(string Name, string? Value, Action<HostOptions, string, string> Set);
 
@@ -63,7 +66,7 @@ public sealed class HostOptions
         new("--stats", null, (o, _, _) => o.Stats = true),
     };
 
-    public static string Usage => "options: " + string.Join(" | ", Table.Select(t => t.Value == null ? t.Name : $"{t.Name} {t.Value}"));
+    public static string Usage => "options: " + string.Join(" | ", Table.Select(t => t.Value == null ? t.Name : $"{t.Name} {t.Value}")) + " | " + LessonOptions.Usage;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -72,7 +75,12 @@ public sealed class HostOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            var option = Array.Find(Table, t => t.Name == a) ?? throw new ArgumentException($"unknown option '{a}'");
+            var option = Array.Find(Table, t => t.Name == a);
+            if (option == null)
+            {
+                if (!o.Lesson.TryParse(args, ref i)) throw new ArgumentException($"unknown option '{a}'");
+                continue;
+            }
             option.Set(o, a, option.Value == null ? "" : Next(args, ref i, a));
             // The one option with two values: the frame, then the picture's path.
             if (a == "--screenshot") o.Screenshots[^1] = (o.Screenshots[^1].Frame, Next(args, ref i, a));

@@ -14,9 +14,9 @@ namespace GreenYears.Desktop;
 /// are chained so each press is kept with the pointer's place at that moment. Keys come from
 /// raylib's own queue of presses, which keeps them all. raylib's screen capture key (F12, which
 /// would write screenshotNNN.png into the working folder) never reaches raylib, and on systems
-/// without the callbacks raylib is refused any file it would write.
+/// without the callbacks raylib is refused the files its capture would write.
 /// </summary>
-public sealed unsafe class WindowInput
+public sealed unsafe partial class WindowInput
 {
     private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
     {
@@ -50,10 +50,11 @@ public sealed unsafe class WindowInput
     {
         presses.Clear();
         screenCaptureKeys = 0;
-        bool hooked = glfw.GetAwaiter().GetResult() is { } at && Hook(at);
+        // GREENYEARS_NO_GLFW_HOOK=1 reads input as raylib alone does, to try the other systems' way here.
+        bool hooked = glfw.GetAwaiter().GetResult() is { } at && Environment.GetEnvironmentVariable("GREENYEARS_NO_GLFW_HOOK") != "1" && Hook(at);
         if (!hooked)
         {
-            Raylib.SetSaveFileDataCallback(&RefuseWrite);
+            Raylib.SetSaveFileDataCallback(&GuardWrite);
             // The refused capture would print raylib's warning about it.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         }
@@ -94,8 +95,28 @@ public sealed unsafe class WindowInput
         if (button == GlfwMouseLeft && action == GlfwPress && presses.Count < 64) presses.Add(Raylib.GetMousePosition());
     }
 
+    // Every file raylib writes passes here: its screen capture's are refused, the rest written as raylib would.
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static CBool RefuseWrite(sbyte* fileName, void* data, int size) => false;
+    private static CBool GuardWrite(sbyte* fileName, void* data, int size)
+    {
+        string? path = Marshal.PtrToStringUTF8((nint)fileName);
+        if (path == null || IsScreenCapture(path) || size < 0) return false;
+        try
+        {
+            File.WriteAllBytes(path, new ReadOnlySpan<byte>(data, size));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Whether a path is one raylib's capture keys write: screenshot000.png (F12), screenrec000.gif (Ctrl+F12).</summary>
+    public static bool IsScreenCapture(string path) => CaptureName().IsMatch(Path.GetFileName(path));
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^(screenshot\d{3,}\.png|screenrec\d{3,}\.gif)$")]
+    private static partial System.Text.RegularExpressions.Regex CaptureName();
 
     /// <summary>What the host itself does with this frame's keys.</summary>
     public readonly record struct HostKeys(bool FullScreen, bool FastKey);

@@ -37,14 +37,18 @@ public sealed class InputWindowTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("--fast-key 5")]
-    public void F12_writes_no_picture_and_with_the_fast_key_only_switches_speed(string options)
+    [InlineData("", false)]
+    [InlineData("--fast-key 5", false)]
+    // Without GLFW's callbacks (as on other systems) raylib sees F12 and is refused its file.
+    [InlineData("", true)]
+    [InlineData("--fast-key 5", true)]
+    public void F12_writes_no_picture_and_with_the_fast_key_only_switches_speed(string options, bool raylibInputOnly)
     {
         string folder = Path.Combine(Path.GetTempPath(), $"gy-f12-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
         using var screen = new VirtualDisplay();
-        using var window = new GameWindow(screen, "--mute --scene GameWorld " + options, workingDirectory: folder);
+        var environment = raylibInputOnly ? new Dictionary<string, string> { ["GREENYEARS_NO_GLFW_HOOK"] = "1" } : null;
+        using var window = new GameWindow(screen, "--mute --scene GameWorld " + options, environment, folder);
         Thread.Sleep(1500);
         window.Key("F12");
         // The fast-forward badge sits in the window's bottom right corner while the game runs fast.
@@ -66,4 +70,15 @@ public sealed class InputWindowTests
         Assert.Equal("", window.Errors.Trim());
         Assert.Equal("", window.Output.Trim());
     }
+
+    [Theory]
+    [InlineData("screenshot000.png", true)]
+    [InlineData("/home/pupil/screenshot012.png", true)]
+    [InlineData("screenshot1000.png", true)]
+    [InlineData("screenrec001.gif", true)]
+    [InlineData("/home/pupil/Pictures/green-years-report.png", false)]
+    [InlineData("screenshot.png", false)]
+    [InlineData("my-screenshot000.png", false)]
+    public void Only_the_files_of_raylibs_capture_keys_are_refused(string path, bool refused) =>
+        Assert.Equal(refused, WindowInput.IsScreenCapture(path));
 }
