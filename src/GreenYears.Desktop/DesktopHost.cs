@@ -99,6 +99,8 @@ public sealed class DesktopHost : IDisposable
         IClock today = options.Date is { } date ? new FixedClock(date) : new SystemClock();
         var context = new EngineContext(new ConsoleLog(), today,
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
+        // A pupil's hand is still on the key that ended a scene: the next one ignores keys for a moment.
+        context.KeySettle = 0.4f;
         toolStart.Prepare(context);
         game = GameSetup.Create(context, content);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;

@@ -132,7 +132,7 @@ public sealed unsafe partial class WindowInput
         foreach (var at in presses)
         {
             var p = box.ToCanvas(at);
-            if (Inside(scene, p) && scene.HitTest(p) is { } b) scene.QueueTap(b);
+            if (Inside(scene, p) && scene.HitTest(p) is { } b) scene.PointerTap(b);
         }
         presses.Clear();
 
