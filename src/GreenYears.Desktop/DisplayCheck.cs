@@ -24,7 +24,8 @@ public static partial class DisplayCheck
         {
             nint connection = XOpenDisplay(display);
             if (connection == 0) return $"the display '{display}' (DISPLAY) cannot be reached: no X server answers there.";
-            XCloseDisplay(connection);
+            // Closing a connection that opened cannot fail in a way that changes the answer.
+            _ = XCloseDisplay(connection);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
