@@ -8,7 +8,7 @@ public static class LanguageChoice
 {
     public static Button Build(SceneObject parent, string name, float x, float y, float w, float h, ButtonStyle style, float captionSize)
     {
-        var button = Ui.Button(parent, name, x, y, w, h, new TextKey("language.button"), style, captionSize);
+        var button = Place.Button(parent, name, x, y, w, h, new TextKey("language.button"), style, captionSize);
         var texts = Texts.Of(parent.Scene.Context);
         button.OnTap(() => Next(texts));
         return button;

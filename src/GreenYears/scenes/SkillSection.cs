@@ -1,7 +1,9 @@
 using System.Numerics;
 using GreenYears.Content;
 using GreenYears.Platform;
+using GreenYears.Simulation;
 using GreenYears.Skills;
+using GreenYears.Ui;
 using SkillEntry = GreenYears.Skills.Attribute;
 
 namespace GreenYears.Scenes;
@@ -21,62 +23,59 @@ public static class SkillSection
     private const float LaneStep = 66, BlockStep = 226, FirstBlockTop = 296;
     private const float InfoX = 690, InfoW = 420, InfoY = -30, InfoH = 700;
 
-    public static void Build(WorldRefs refs)
+    /// <summary>Builds the section and returns the point account, which the pins pay into.</summary>
+    public static Point Build(WorldAreas areas, SkillContent content, FaktorManager faktor)
     {
-        var content = refs.Content.Skills;
 
         // The balance, always visible in the top bar; the account reads the label on its own object.
-        var points = Ui.Node(refs.Hud, "Points", 300, 0, 250, 76);
+        var points = Place.Node(areas.Hud, "Points", 300, 0, 250, 76);
         points.Add(new Panel(Theme.Ink, 18, new Rgba(242, 193, 78, 120)));
-        Ui.Label(points, "Caption", -58, 0, 110, 40, new TextKey("hud.points"), 24, Theme.Muted);
-        var value = Ui.Label(points, "Value", 52, 0, 120, 60, "0", 40, Theme.Sun, TextAlign.Right, FontStyle.Bold);
-        var point = value.gameObject.Add(new Point());
+        Place.Label(points, "Caption", -58, 0, 110, 40, new TextKey("hud.points"), 24, Theme.Muted);
+        var value = Place.Label(points, "Value", 52, 0, 120, 60, "0", 40, Theme.Sun, TextAlign.Right, FontStyle.Bold);
+        var point = value.Owner.Add(new Point());
 
-        var systems = refs.Systems;
+        var systems = areas.Systems;
         var tree = systems.Add(new SkillTree());
         point.skill = tree;
-        var udara = systems.Add(new SkillUdara { faktorManager = refs.Faktor, point = point, skill = tree });
-        var tanah = systems.Add(new SkillTanah { faktorManager = refs.Faktor, point = point, skill = tree });
-        var air = systems.Add(new SkillAir { faktorManager = refs.Faktor, point = point, skill = tree });
-        systems.Add(new ToolPoints { point = point });
-        refs.SkillTree = tree;
-        refs.Point = point;
-        // Each tapped pin earns one point.
-        refs.OnPinTapped = pin => pin.OnTap(point.addPoint);
-        var book = new SkillBook(tree, point, udara, tanah, air, content, Texts.Of(refs.Scene.Context));
+        var udara = systems.Add(new SkillUdara { faktorManager = faktor, point = point, skill = tree });
+        var tanah = systems.Add(new SkillTanah { faktorManager = faktor, point = point, skill = tree });
+        var air = systems.Add(new SkillAir { faktorManager = faktor, point = point, skill = tree });
+        systems.Add(new ToolPoints { Point = point });
+        var book = new SkillBook(tree, point, udara, tanah, air, content, Texts.Of(areas.Systems.Scene.Context));
 
-        var screen = BuildScreen(refs.Overlay, book, udara, tanah, air);
-        var open = Ui.Button(refs.Hud, "GreenTech", 590, 0, 280, 72, new TextKey("hud.greenTech"), Theme.Primary, 30);
+        var screen = BuildScreen(areas.Overlay, book, udara, tanah, air);
+        var open = Place.Button(areas.Hud, "GreenTech", 590, 0, 280, 72, new TextKey("hud.greenTech"), Theme.Primary, 30);
         open.OnTap(screen.Toggle);
 
-        BuildRunning(refs.Hud, book);
+        BuildRunning(areas.Hud, book);
+        return point;
     }
 
     private static SkillScreen BuildScreen(SceneObject overlay, SkillBook book, SkillUdara udara, SkillTanah tanah, SkillAir air)
     {
-        var panel = Ui.Node(overlay, "Skills", 0, 30, PanelW, PanelH);
+        var panel = Place.Node(overlay, "Skills", 0, 30, PanelW, PanelH);
         // An invisible catch-all first, so taps on the panel never reach the map below it.
         panel.Add(new Button());
         panel.Add(new Panel(SkillStyles.Screen, 26, new Rgba(169, 211, 232, 90)));
-        var screen = panel.Add(new SkillScreen { panel = panel });
+        var screen = panel.Add(new SkillScreen { Panel = panel });
 
-        var tabs = Ui.Node(panel, "Tabs", 0, 0, 0, 0);
+        var tabs = Place.Node(panel, "Tabs", 0, 0, 0, 0);
         var tabButtons = new Button[3];
         for (int p = 0; p < 3; p++)
         {
             int page = p;
-            tabButtons[p] = Ui.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, 345, 200, 62, new TextKey("factor.page." + SkillLayout.FactorKeys[p]), SkillStyles.TabOff, 30)
+            tabButtons[p] = Place.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, 345, 200, 62, new TextKey("factor.page." + SkillLayout.FactorKeys[p]), SkillStyles.TabOff, 30)
                 .OnTap(() => screen.ShowPage(page));
         }
-        Ui.Label(panel, "Hint", 220, 345, 900, 50, new TextKey("tree.hint"), 24, Theme.Muted);
-        Ui.Button(panel, "Close", 835, 345, 150, 62, new TextKey("tree.close"), Theme.Danger, 28).OnTap(screen.Close);
+        Place.Label(panel, "Hint", 220, 345, 900, 50, new TextKey("tree.hint"), 24, Theme.Muted);
+        Place.Button(panel, "Close", 835, 345, 150, 62, new TextKey("tree.close"), Theme.Danger, 28).OnTap(screen.Close);
 
         var info = BuildInfo(panel, book, udara, tanah, air);
         var pages = new SceneObject[3];
         for (int p = 0; p < 3; p++) pages[p] = BuildPage(panel, book, info, (SkillFactor)p);
-        screen.pages = pages;
-        screen.tabs = tabButtons;
-        screen.info = info;
+        screen.Pages = pages;
+        screen.Tabs = tabButtons;
+        screen.Info = info;
         screen.ShowPage(0);
         panel.SetActive(false);
         return screen;
@@ -85,7 +84,7 @@ public static class SkillSection
     private static SceneObject BuildPage(SceneObject panel, SkillBook book, SkillInfo info, SkillFactor factor)
     {
         int f = (int)factor;
-        var page = Ui.Node(panel, SkillLayout.PageNames[f], 0, 0, PanelW, PanelH);
+        var page = Place.Node(panel, SkillLayout.PageNames[f], 0, 0, PanelW, PanelH);
         var entries = new SkillEntry[SkillTree.Lengths[f]];
         var data = book.Content.Of(factor);
         for (int i = 0; i < entries.Length; i++)
@@ -113,45 +112,45 @@ public static class SkillSection
         int f = (int)group.Factor;
         float top = FirstBlockTop - block * BlockStep;
         float height = 2 * LaneStep + NodeH + 12;
-        var node = Ui.Node(page, group.Word, BandX, top - height / 2, BandW, height);
+        var node = Place.Node(page, group.Word, BandX, top - height / 2, BandW, height);
         node.Add(new Panel(SkillStyles.Band, 18));
         var branches = node.Add(new SkillBranches
         {
-            entries = entries,
-            centres = new Vector2[entries.Length],
-            locks = new SceneObject?[entries.Length],
-            nodes = new SkillNode?[entries.Length],
+            Entries = entries,
+            Centres = new Vector2[entries.Length],
+            Locks = new SceneObject?[entries.Length],
+            Nodes = new SkillNode?[entries.Length],
         });
-        var title = Ui.Label(node, "Title", TitleX - BandX, 0, 120, height, new TextKey("tree.groups." + groupIndex), 22, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
+        var title = Place.Label(node, "Title", TitleX - BandX, 0, 120, height, new TextKey("tree.groups." + groupIndex), 22, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
         title.Wrap = true;
 
         // Lanes are centred in the block, so a group with fewer rows sits in its middle.
         float maxLane = 0;
         for (int i = group.First; i <= group.Last; i++) maxLane = MathF.Max(maxLane, SkillLayout.Places[f][i].Lane);
         float laneShift = (2 - maxLane) / 2;
-        var controlObject = info.controls[groupIndex].gameObject;
+        var controlObject = info.Controls[groupIndex].Owner;
         for (int i = group.First; i <= group.Last; i++)
         {
             var (column, lane) = SkillLayout.Places[f][i];
             // Local to the block: x from its centre, y down the lanes.
             var c = new Vector2(FirstColumn - BandX + column * ColumnStep, height / 2 - NodeH / 2 - 6 - (lane + laneShift) * LaneStep);
-            branches.centres[i] = c;
+            branches.Centres[i] = c;
             var name = new TextKey(SkillContent.TextKey(group.Factor, i) + ".name");
 
-            var lockObject = Ui.Node(node, "L" + Num.ToText(i), c.X, c.Y, NodeW, NodeH);
+            var lockObject = Place.Node(node, "L" + Num.ToText(i), c.X, c.Y, NodeW, NodeH);
             lockObject.Add(new LockShape());
-            var lockName = Ui.Label(lockObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, SkillStyles.LockInk, TextAlign.Center);
+            var lockName = Place.Label(lockObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, SkillStyles.LockInk, TextAlign.Center);
             lockName.Wrap = true;
             lockName.LineSpacing = 1.05f;
-            branches.locks[i] = lockObject;
+            branches.Locks[i] = lockObject;
 
-            var button = Ui.Button(node, "E" + Num.ToText(i), c.X, c.Y, NodeW, NodeH, "", SkillStyles.TooDear);
+            var button = Place.Button(node, "E" + Num.ToText(i), c.X, c.Y, NodeW, NodeH, "", SkillStyles.TooDear);
             button.Caption = null;
-            var buttonObject = button.gameObject;
-            var label = Ui.Label(buttonObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, Theme.Paper, TextAlign.Center);
+            var buttonObject = button.Owner;
+            var label = Place.Label(buttonObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, Theme.Paper, TextAlign.Center);
             label.Wrap = true;
             label.LineSpacing = 1.05f;
-            branches.nodes[i] = buttonObject.Add(new SkillNode { book = book, info = info, factor = group.Factor, index = i, button = button, name = label });
+            branches.Nodes[i] = buttonObject.Add(new SkillNode { Book = book, Info = info, Factor = group.Factor, Index = i, Button = button, Name = label });
             entries[i].Button = buttonObject;
 
             // The order the purchase relies on: the pressed entry becomes the pending one first.
@@ -165,43 +164,43 @@ public static class SkillSection
         var links = new List<(int, int)>();
         foreach (var link in SkillLayout.Links[f])
             if (group.Holds(link.To)) links.Add(link);
-        branches.links = links.ToArray();
+        branches.Links = links.ToArray();
     }
 
     private static SkillInfo BuildInfo(SceneObject panel, SkillBook book, SkillUdara udara, SkillTanah tanah, SkillAir air)
     {
-        var o = Ui.Node(panel, "Info", InfoX, InfoY, InfoW, InfoH);
+        var o = Place.Node(panel, "Info", InfoX, InfoY, InfoW, InfoH);
         o.Add(new Panel(Theme.Ink, 20, new Rgba(255, 255, 255, 40)));
         float w = InfoW - 40;
-        var hint = Ui.Label(o, "Hint", 0, 60, w, 200, new TextKey("tree.pick"), 26, Theme.Muted, TextAlign.Center);
+        var hint = Place.Label(o, "Hint", 0, 60, w, 200, new TextKey("tree.pick"), 26, Theme.Muted, TextAlign.Center);
         hint.Wrap = true;
 
-        var details = Ui.Node(o, "Details", 0, 0, InfoW, InfoH);
-        var title = Ui.Label(details, "Name", 0, 300, w, 80, "", 32, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        var details = Place.Node(o, "Details", 0, 0, InfoW, InfoH);
+        var title = Place.Label(details, "Name", 0, 300, w, 80, "", 32, Theme.Paper, TextAlign.Left, FontStyle.Bold);
         title.Wrap = true;
-        var group = Ui.Label(details, "Group", 0, 245, w, 32, "", 22, Theme.Muted);
-        var price = Ui.Label(details, "Price", 0, 208, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
-        var state = Ui.Label(details, "State", 0, 168, w, 36, "", 24, Theme.Leaf, TextAlign.Left, FontStyle.Bold);
+        var group = Place.Label(details, "Group", 0, 245, w, 32, "", 22, Theme.Muted);
+        var price = Place.Label(details, "Price", 0, 208, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        var state = Place.Label(details, "State", 0, 168, w, 36, "", 24, Theme.Leaf, TextAlign.Left, FontStyle.Bold);
         // The buy control sits right under the state, high enough to stay clear of a dialogue box at the bottom.
-        var buy = Ui.Node(details, "Buy", 0, 100, 400, 64);
-        var done = Ui.Label(details, "Done", 0, 100, w, 60, "", 22, Theme.Leaf, TextAlign.Center, FontStyle.Bold);
+        var buy = Place.Node(details, "Buy", 0, 100, 400, 64);
+        var done = Place.Label(details, "Done", 0, 100, w, 60, "", 22, Theme.Leaf, TextAlign.Center, FontStyle.Bold);
         done.Wrap = true;
-        done.gameObject.SetActive(false);
+        done.Owner.SetActive(false);
         // The warning sits above the explanation, so it is read before buying.
-        var tradeOff = Ui.Label(details, "TradeOff", 0, 36, w, 56, "", 21, Theme.Alarm, TextAlign.Left, FontStyle.Bold);
+        var tradeOff = Place.Label(details, "TradeOff", 0, 36, w, 56, "", 21, Theme.Alarm, TextAlign.Left, FontStyle.Bold);
         tradeOff.Wrap = true;
-        tradeOff.gameObject.SetActive(false);
-        var text = Ui.Label(details, "Text", 0, -55, w, 230, "", 24, Theme.Paper);
+        tradeOff.Owner.SetActive(false);
+        var text = Place.Label(details, "Text", 0, -55, w, 230, "", 24, Theme.Paper);
         text.Wrap = true;
         text.VAlign = TextVAlign.Top;
-        Ui.Label(details, "Heading", 0, -190, w, 30, new TextKey("tree.heading"), 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
-        var effect = Ui.Label(details, "Effect", 0, -250, w, 80, "", 22, Theme.Paper);
+        Place.Label(details, "Heading", 0, -190, w, 30, new TextKey("tree.heading"), 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
+        var effect = Place.Label(details, "Effect", 0, -250, w, 80, "", 22, Theme.Paper);
         effect.Wrap = true;
         effect.VAlign = TextVAlign.Top;
-        var outdone = Ui.Label(details, "Outdone", 0, -318, w, 60, "", 20, Theme.Sun, TextAlign.Left, FontStyle.Italic);
+        var outdone = Place.Label(details, "Outdone", 0, -318, w, 60, "", 20, Theme.Sun, TextAlign.Left, FontStyle.Italic);
         outdone.Wrap = true;
         outdone.VAlign = TextVAlign.Top;
-        outdone.gameObject.SetActive(false);
+        outdone.Owner.SetActive(false);
 
         // One buy control per group, all in one place; the entry's button shows its group's.
         var controls = new Button[SkillTree.Groups.Length];
@@ -213,24 +212,24 @@ public static class SkillSection
         };
         for (int g = 0; g < controls.Length; g++)
         {
-            var c = Ui.Button(buy, SkillTree.Groups[g].Prefix, 0, 0, 400, 64, "", Theme.Primary, 30);
+            var c = Place.Button(buy, SkillTree.Groups[g].Prefix, 0, 0, 400, 64, "", Theme.Primary, 30);
             // The purchase marks the entry before the group's use method looks for it.
-            c.OnTap(book.Point.buySkill).OnTap(uses[g], done.gameObject);
-            c.gameObject.SetActive(false);
+            c.OnTap(book.Point.buySkill).OnTap(uses[g], done.Owner);
+            c.Owner.SetActive(false);
             controls[g] = c;
         }
 
         return o.Add(new SkillInfo
         {
-            book = book, title = title, group = group, price = price, state = state, text = text, effect = effect,
-            hint = hint, details = details, controls = controls, done = done.gameObject, tradeOff = tradeOff, outdone = outdone,
+            Book = book, Title = title, Group = group, Price = price, State = state, Text = text, Effect = effect,
+            Hint = hint, Details = details, Controls = controls, Done = done.Owner, TradeOffLine = tradeOff, OutdoneLine = outdone,
         });
     }
 
     private static void BuildRunning(SceneObject hud, SkillBook book)
     {
         // Just under the top bar, over the map's top edge, packed from the left.
-        var strip = Ui.Node(hud, "Running", -760, -88, 0, 0);
+        var strip = Place.Node(hud, "Running", -760, -88, 0, 0);
         var markers = new List<SceneObject>();
         var labels = new List<TextLabel>();
         var pills = new List<RunningPill>();
@@ -243,9 +242,9 @@ public static class SkillSection
             for (int k = 0; k < book.SlotCount(factor); k++)
             {
                 int entry = RunningSkills.EntryOf(factor, k);
-                var m = Ui.Node(strip, SkillBook.Effect(factor, entry).Code, 0, 0, 340, 44);
-                pills.Add(m.Add(new RunningPill { colour = SkillStyles.FactorColours[f] }));
-                labels.Add(Ui.Label(m, "Label", 14, 2, 280, 40, "", 22, Theme.Paper));
+                var m = Place.Node(strip, SkillBook.Effect(factor, entry).Code, 0, 0, 340, 44);
+                pills.Add(m.Add(new RunningPill { Colour = SkillStyles.FactorColours[f] }));
+                labels.Add(Place.Label(m, "Label", 14, 2, 280, 40, "", 22, Theme.Paper));
                 m.SetActive(false);
                 markers.Add(m);
                 factors.Add(factor);
@@ -255,8 +254,8 @@ public static class SkillSection
         }
         strip.Add(new RunningSkills
         {
-            book = book, markers = markers.ToArray(), labels = labels.ToArray(), pills = pills.ToArray(),
-            factors = factors.ToArray(), slots = slots.ToArray(), durations = durations.ToArray(),
+            Book = book, Markers = markers.ToArray(), Labels = labels.ToArray(), Pills = pills.ToArray(),
+            Factors = factors.ToArray(), Slots = slots.ToArray(), Durations = durations.ToArray(),
         });
     }
 }

@@ -24,7 +24,7 @@ public sealed class Waktu : Component
     private bool flag;
 
     /// <summary>The months' names in the player's language, January first (set by the scene).</summary>
-    public string[] monthNames =
+    public string[] MonthNames =
     {
         "January", "February", "March", "April", "May", "June",
         "July", "August", "September", "October", "November", "December",
@@ -104,7 +104,7 @@ public sealed class Waktu : Component
 
     private void bulanNumToText()
     {
-        if (bulanNum >= 1 && bulanNum <= 12) bulanStr = monthNames[bulanNum - 1];
+        if (bulanNum >= 1 && bulanNum <= 12) bulanStr = MonthNames[bulanNum - 1];
     }
 
     private void textTime()

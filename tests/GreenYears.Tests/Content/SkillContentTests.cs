@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using GreenYears.Content;
 using GreenYears.Scenes;
 using GreenYears.Skills;
+using GreenYears.Ui;
 
 namespace GreenYears.Tests.Content;
 
@@ -22,7 +23,7 @@ public sealed partial class SkillContentTests
         Assert.Equal(new[] { 28, 24, 26 }, Factors.Select(f => skills.Of(f).Count));
         var world = new World();
         world.Context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
-        var book = world.Get<SkillInfo>().book;
+        var book = world.Get<SkillInfo>().Book;
         foreach (var f in Factors)
         {
             var list = skills.Of(f);

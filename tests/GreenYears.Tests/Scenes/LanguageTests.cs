@@ -9,7 +9,7 @@ namespace GreenYears.Tests.Scenes;
 
 public class LanguageTests
 {
-    private static string Label(GameFixture g, string path) => g.Host.Object(path).Get<TextLabel>()!.text;
+    private static string Label(GameFixture g, string path) => g.Host.Object(path).Get<TextLabel>()!.Text;
 
     private static string Caption(GameFixture g, string path) => g.Host.Object(path).Get<Button>()!.Caption!;
 
@@ -25,7 +25,7 @@ public class LanguageTests
         Assert.Equal(new[] { "Air 64%", "Soil 52%", "Water 66%" }, new[] { Label(g, "Map/America/Udara"), Label(g, "Map/America/Tanah"), Label(g, "Map/America/Air") });
         Assert.Equal("Green tech", Caption(g, "Hud/GreenTech"));
         Assert.EndsWith("March 2030", Label(g, "Hud/Date"));
-        string typing = g.Dialogue.textDisplay!.text;
+        string typing = g.Dialogue.textDisplay!.Text;
         Assert.StartsWith(typing, GameContent.Load().Story.HowToPlay.Sentences[0]);
 
         g.Press(Key.Escape);
@@ -43,14 +43,14 @@ public class LanguageTests
         Assert.Equal("Lanjutkan", Caption(g, "Overlay/PausePanel/Resume"));
         // The sentence being typed is shown whole, in the new language, and the box reads on from there.
         var texts = g.Context.GetShared<Texts>()!;
-        Assert.Equal(texts.Get("id", "dialogue.howto.sentences.0"), g.Dialogue.textDisplay!.text);
+        Assert.Equal(texts.Get("id", "dialogue.howto.sentences.0"), g.Dialogue.textDisplay!.Text);
         Assert.Equal(texts.Get("id", "dialogue.howto.sentences.1"), g.Dialogue.dialogueNow!.sentences[1]);
 
         // And back: the same button goes on to English.
         Assert.True(g.Host.Tap("Overlay/PausePanel/Language"));
         g.Step();
         Assert.Equal("Air 64%", Label(g, "Map/America/Udara"));
-        Assert.Equal(texts.Get("en", "dialogue.howto.sentences.0"), g.Dialogue.textDisplay!.text);
+        Assert.Equal(texts.Get("en", "dialogue.howto.sentences.0"), g.Dialogue.textDisplay!.Text);
         Assert.Empty(texts.Missing);
     }
 

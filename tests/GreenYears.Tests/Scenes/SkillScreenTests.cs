@@ -2,6 +2,7 @@ using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Skills;
+using GreenYears.Ui;
 
 namespace GreenYears.Tests.Scenes;
 

@@ -1,4 +1,0 @@
-namespace GreenYears.Scenes;
-
-/// <summary>Whether a running timed skill counts, or another of its factor outdoes it.</summary>
-public enum Outdone { No, ByStronger, ByEqual }

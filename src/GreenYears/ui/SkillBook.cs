@@ -1,0 +1,160 @@
+using GreenYears.Content;
+using GreenYears.Platform;
+using GreenYears.Skills;
+using SkillEntry = GreenYears.Skills.Attribute;
+
+namespace GreenYears.Ui;
+
+/// <summary>
+/// One place for the screen to ask about an entry: its record in the tree, its text in the
+/// content, what it does, and where it stands (with the seconds a running skill has left).
+/// </summary>
+public sealed class SkillBook
+{
+    private readonly SkillUdara udara;
+    private readonly SkillTanah tanah;
+    private readonly SkillAir air;
+
+    public SkillBook(SkillTree tree, Point point, SkillUdara udara, SkillTanah tanah, SkillAir air, SkillContent content, Texts texts)
+    {
+        Texts = texts;
+        Tree = tree;
+        Point = point;
+        this.udara = udara;
+        this.tanah = tanah;
+        this.air = air;
+        Content = content;
+    }
+
+    public SkillTree Tree { get; }
+    public Point Point { get; }
+    public SkillContent Content { get; }
+
+    /// <summary>The game's texts, in the player's language.</summary>
+    public Texts Texts { get; }
+
+    public SkillEntry Entry(SkillFactor f, int i) => Tree.Of(f)[i];
+
+    public SkillData Data(SkillFactor f, int i) => Content.Of(f)[i];
+
+    public static SkillEffect[] Effects(SkillFactor f) => f switch
+    {
+        SkillFactor.Udara => SkillUdara.Effects,
+        SkillFactor.Tanah => SkillTanah.Effects,
+        _ => SkillAir.Effects,
+    };
+
+    public static SkillEffect Effect(SkillFactor f, int i) => Effects(f)[i];
+
+    public int SlotCount(SkillFactor f) => f switch
+    {
+        SkillFactor.Udara => udara.SlotCount,
+        SkillFactor.Tanah => tanah.SlotCount,
+        _ => air.SlotCount,
+    };
+
+    public bool SlotRunning(SkillFactor f, int slot) => f switch
+    {
+        SkillFactor.Udara => udara.IsRunning(slot),
+        SkillFactor.Tanah => tanah.IsRunning(slot),
+        _ => air.IsRunning(slot),
+    };
+
+    public float SlotSecondsLeft(SkillFactor f, int slot) => f switch
+    {
+        SkillFactor.Udara => udara.SecondsLeft(slot),
+        SkillFactor.Tanah => tanah.SecondsLeft(slot),
+        _ => air.SecondsLeft(slot),
+    };
+
+    /// <summary>The entry's state; for a running skill also its whole seconds left (rounded up).</summary>
+    public SkillState State(SkillFactor f, int i, out int secondsLeft)
+    {
+        secondsLeft = 0;
+        var e = Entry(f, i);
+        if (e.selesai)
+        {
+            var fx = Effect(f, i);
+            if (fx.Kind == EffectKind.Timed && SlotRunning(f, fx.Slot))
+            {
+                secondsLeft = (int)MathF.Ceiling(SlotSecondsLeft(f, fx.Slot) - 1e-4f);
+                return SkillState.Running;
+            }
+            return SkillState.Used;
+        }
+        if (e.buy) return SkillState.Bought;
+        if (!e.unlock) return SkillState.Locked;
+        return e.cost <= Point.pointValue ? SkillState.Affordable : SkillState.TooDear;
+    }
+
+    /// <summary>The entry's name on its button, in the player's language.</summary>
+    public string Name(SkillFactor f, int i) => Texts[SkillContent.TextKey(f, i) + ".name"];
+
+    /// <summary>The entry's explanation, in the player's language.</summary>
+    public string Text(SkillFactor f, int i) => Texts[SkillContent.TextKey(f, i) + ".text"];
+
+    /// <summary>The factor as a word in a sentence ("air") or at its start ("Air").</summary>
+    public string FactorWord(SkillFactor f, bool capital = false) =>
+        Texts[(capital ? "factor.page." : "factor.") + SkillLayout.FactorKeys[(int)f]];
+
+    /// <summary>What the entry does, from its real numbers, in the pupil's words.</summary>
+    public string EffectText(SkillFactor f, SkillEffect fx)
+    {
+        string word = FactorWord(f);
+        switch (fx.Kind)
+        {
+            case EffectKind.BaseRate:
+                return Texts.Format(fx.Amount >= 0 ? "tree.effect.base" : "tree.effect.baseWorse", word, Texts.Number(MathF.Abs(fx.Amount)));
+            case EffectKind.Factor:
+                return Texts.Format("tree.effect.factor", word, Texts.Number(fx.Amount));
+            default:
+                string seconds = Texts.Number(fx.Seconds);
+                if (fx.RateFromBase)
+                    return Texts.Format("tree.effect.timedWorse", word, Texts.Number(-fx.Rate), seconds, Texts.Number(fx.Amount));
+                return Texts.Format("tree.effect.timed", FactorWord(f, capital: true), Texts.Number(fx.Rate), seconds);
+        }
+    }
+
+    /// <summary>The warning of an entry that makes its factor worse (for good, or first for a while), or null.</summary>
+    public string? TradeOff(SkillFactor f, SkillEffect fx)
+    {
+        if (fx.Kind == EffectKind.BaseRate && fx.Amount < 0) return Texts.Format("tree.tradeOff.base", FactorWord(f));
+        if (fx.Kind == EffectKind.Timed && fx.RateFromBase && fx.Rate < 0) return Texts.Format("tree.tradeOff.timed", FactorWord(f), Texts.Number(fx.Seconds));
+        return null;
+    }
+
+    /// <summary>
+    /// Whether another running slot of the factor makes this running slot count for nothing: the
+    /// continents use the highest rate of the running slots, and of equal ones the first.
+    /// </summary>
+    public Outdone OutdoneBy(SkillFactor f, int slot)
+    {
+        if (!SlotRunning(f, slot)) return Outdone.No;
+        float mine = Rate(f, slot);
+        var result = Outdone.No;
+        int n = SlotCount(f);
+        for (int k = 0; k < n; k++)
+        {
+            if (k == slot || !SlotRunning(f, k)) continue;
+            float other = Rate(f, k);
+            if (other > mine) return Outdone.ByStronger;
+            if (other == mine && k < slot) result = Outdone.ByEqual;
+        }
+        return result;
+    }
+
+    /// <summary>The line that says so, or null while the slot counts.</summary>
+    public string? OutdoneText(SkillFactor f, int slot) => OutdoneBy(f, slot) switch
+    {
+        Outdone.ByStronger => Texts.Format("tree.outdone", FactorWord(f)),
+        Outdone.ByEqual => Texts.Format("tree.outdoneEqual", FactorWord(f)),
+        _ => null,
+    };
+
+    // The continent-dependent rate (air slot 3) lies below every fixed one.
+    private static float Rate(SkillFactor f, int slot)
+    {
+        float r = Simulation.Benua.SlotRate((int)f, slot);
+        return float.IsNaN(r) ? float.NegativeInfinity : r;
+    }
+}

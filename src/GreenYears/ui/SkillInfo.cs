@@ -1,0 +1,140 @@
+using GreenYears.Platform;
+using GreenYears.Skills;
+
+namespace GreenYears.Ui;
+
+/// <summary>
+/// The info panel of the skill-tree screen: the pressed entry's name, Price, explanation,
+/// a trade-off warning, its Effect in the pupil's words, its State, and its Group's buy control
+/// while buying or using is possible. Texts are rebuilt only when the entry, its State or the
+/// language changes.
+/// </summary>
+public sealed class SkillInfo : Component
+{
+    public SkillBook Book = null!;
+    public TextLabel Title = null!, Group = null!, Price = null!, State = null!, Text = null!, Effect = null!, Hint = null!;
+    public SceneObject Details = null!;
+
+    /// <summary>The red warning of an entry that makes its factor worse; hidden for the others.</summary>
+    public TextLabel TradeOffLine = null!;
+
+    /// <summary>Says that a stronger technology of the same factor is running, while one is.</summary>
+    public TextLabel OutdoneLine = null!;
+
+    /// <summary>The buy control of each Group, in the order of <see cref="SkillTree.Groups"/>.</summary>
+    public Button[] Controls = Array.Empty<Button>();
+
+    /// <summary>The note the use methods show once a skill has been applied.</summary>
+    public SceneObject Done = null!;
+
+    // Where the explanation may run in the panel (panel pixels, y up), and the warning's share of it.
+    private const float TextTop = 60, TextBottom = -170, TradeOffHeight = 56;
+
+    private bool selected;
+    private SkillFactor factor;
+    private int index, groupIndex;
+    private SkillState shownState = (SkillState)(-1);
+    private int shownSeconds = -1, shownBalance = int.MinValue, shownLanguage = -1;
+    private Outdone shownOutdone = (Outdone)(-1);
+
+    public bool HasSelection => selected;
+
+    public bool IsShowing(SkillFactor f, int i) => selected && f == factor && i == index;
+
+    /// <summary>Shows an entry; bound to its button after the tree's getCost.</summary>
+    public void Select(SkillFactor f, int i)
+    {
+        selected = true;
+        factor = f;
+        index = i;
+        var g = SkillTree.GroupOf(f, i);
+        groupIndex = Array.IndexOf(SkillTree.Groups, g);
+        WriteEntry();
+        HideControls();
+        Done.SetActive(false);
+        Refresh();
+    }
+
+    private void WriteEntry()
+    {
+        var texts = Book.Texts;
+        shownLanguage = texts.Version;
+        var fx = SkillBook.Effect(factor, index);
+        Title.Text = Book.Name(factor, index);
+        Group.Text = texts.Format("tree.group", Book.FactorWord(factor, capital: true), texts["tree.groups." + groupIndex]);
+        Price.Text = texts.Count("tree.price", Book.Entry(factor, index).cost);
+        Text.Text = Book.Text(factor, index);
+        Effect.Text = Book.EffectText(factor, fx);
+        string? warning = Book.TradeOff(factor, fx);
+        TradeOffLine.Owner.SetActive(warning != null);
+        if (warning != null) TradeOffLine.Text = warning;
+        // The explanation starts under the warning, or where it would be.
+        var box = Text.Owner.Rect;
+        float top = warning != null ? TextTop - TradeOffHeight : TextTop;
+        box.Size = new System.Numerics.Vector2(box.Size.X, top - TextBottom);
+        box.LocalPosition = new System.Numerics.Vector3(box.LocalPosition.X, (top + TextBottom) / 2, 0);
+        var note = Done.Get<TextLabel>();
+        if (note != null)
+            note.Text = texts[fx.Kind switch { EffectKind.BaseRate => "tree.done.base", EffectKind.Factor => "tree.done.factor", _ => "tree.done.timed" }];
+        shownState = (SkillState)(-1);
+        shownOutdone = (Outdone)(-1);
+    }
+
+    /// <summary>Shows the Hint again in place of an entry.</summary>
+    public void Clear()
+    {
+        selected = false;
+        HideControls();
+        Done.SetActive(false);
+        Refresh();
+    }
+
+    private void HideControls()
+    {
+        for (int i = 0; i < Controls.Length; i++) Controls[i].Owner.SetActive(false);
+    }
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        Details.SetActive(selected);
+        Hint.Owner.SetActive(!selected);
+        if (!selected) return;
+        var texts = Book.Texts;
+        if (texts.Version != shownLanguage) WriteEntry();
+        var now = Book.State(factor, index, out int seconds);
+        int balance = Book.Point.pointValue;
+        var fx = SkillBook.Effect(factor, index);
+        // The control shows exactly while a tap on it can buy or use this entry.
+        var control = Controls[groupIndex];
+        control.Owner.SetActive(now is SkillState.Affordable or SkillState.Bought);
+        var beaten = now == SkillState.Running ? Book.OutdoneBy(factor, fx.Slot) : Outdone.No;
+        if (beaten != shownOutdone)
+        {
+            shownOutdone = beaten;
+            OutdoneLine.Owner.SetActive(beaten != Outdone.No);
+            if (beaten != Outdone.No) OutdoneLine.Text = Book.OutdoneText(factor, fx.Slot)!;
+        }
+        if (now == shownState && seconds == shownSeconds && (now != SkillState.TooDear || balance == shownBalance)) return;
+        shownState = now;
+        shownSeconds = seconds;
+        shownBalance = balance;
+        int cost = Book.Entry(factor, index).cost;
+        (State.Text, State.Color) = now switch
+        {
+            SkillState.Locked => (texts["tree.locked"], Theme.Muted),
+            SkillState.TooDear => (texts.Count("tree.short", cost - balance), Theme.Alarm),
+            SkillState.Affordable => (texts["tree.affordable"], Theme.Leaf),
+            SkillState.Bought => (texts["tree.bought"], Theme.Sun),
+            SkillState.Running => (texts.Format("tree.running", texts.Number(seconds)), Theme.Sun),
+            _ => fx.Kind switch
+            {
+                EffectKind.Timed => (texts.Format("tree.ranFor", texts.Number(fx.Seconds)), Theme.Muted),
+                EffectKind.Factor => (texts["tree.lifted"], Theme.Muted),
+                _ => (texts["tree.forGood"], Theme.Leaf),
+            },
+        };
+        control.Caption = texts[now == SkillState.Bought ? "tree.use" : "tree.buy"];
+    }
+}
