@@ -1,25 +1,38 @@
+using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
+using GreenYears.Simulation;
 
 namespace GreenYears.Art;
 
 /// <summary>
 /// Draws the event pin: a map marker with a ring that shrinks over the time it has left and a
-/// label naming a real pollution event that fits the place (sea or land).
+/// label naming a real pollution event that fits the place (sea or land), with the icon and
+/// colour of the factor it harms (its one-line explanation is the pin note's). Events of the
+/// factors in the worst shape come up more often.
 /// </summary>
 public sealed class PinPainter : Component, IDrawable
 {
     public PopUp? PopUp;
 
-    private static readonly string[] SeaEvents = { "Oil spill", "Plastic in the sea", "Sewage spill", "Algae bloom", "Ghost nets" };
-    private static readonly string[] LandEvents = { "Smog", "Landfill fire", "Factory smoke", "Toxic waste", "Forest fire", "Acid rain", "Pesticide runoff", "Traffic fumes" };
-
     private long lastFrame = -10;
     private float shownFor;
-    private string label = "";
+    private int pick = -1;
     private bool onLand;
+    private Texts? texts;
+    private FaktorManager? faktor;
 
-    public string Label => label;
+    /// <summary>The event on the pin now shown (-1 before the first), an index into <see cref="PinEvents.All"/>.</summary>
+    public int Event => pick;
+
+    /// <summary>The event's name in the player's language.</summary>
+    public string Label => pick < 0 ? "" : Texts.Of(Context)["pin." + PinEvents.All[pick].Key + ".name"];
+
+    protected override void Start()
+    {
+        texts = Texts.Of(Context);
+        faktor = FindObjectOfType<FaktorManager>();
+    }
 
     protected override void Update()
     {
@@ -29,9 +42,8 @@ public sealed class PinPainter : Component, IDrawable
             shownFor = 0;
             var p = Owner.Rect.LocalPosition;
             onLand = IsLand(p.X, p.Y);
-            var list = onLand ? LandEvents : SeaEvents;
-            int pick = (int)Context.Random.Range(0, list.Length - 0.001f);
-            label = list[Math.Clamp(pick, 0, list.Length - 1)];
+            var (u, t, a) = PinEvents.Means(faktor?.Continents ?? Array.Empty<Benua>());
+            pick = PinEvents.Pick(onLand, u, t, a, Context.Random.Range(0f, 1f));
         }
         else shownFor += DeltaTime;
         lastFrame = Scene.FrameCount;
@@ -66,11 +78,17 @@ public sealed class PinPainter : Component, IDrawable
         canvas.FillCircle(head.X, head.Y, r * 0.55f, Rgba.White);
         canvas.Text("!", head.X - r * 0.15f, head.Y - r * 0.5f, r, colour, FontStyle.Bold);
 
-        if (label.Length == 0) return;
+        if (pick < 0 || texts == null) return;
+        var kind = PinEvents.All[pick];
+        string label = texts["pin." + kind.Key + ".name"];
         float size = 13 * s;
-        float w = canvas.MeasureText(label, size, FontStyle.Bold) + 16 * s;
+        float icon = size * 1.1f;
+        float w = canvas.MeasureText(label, size, FontStyle.Bold) + icon + 22 * s;
         float y = box.Top - 26 * s;
-        canvas.FillRoundedRect(box.Center.X - w / 2, y, w, size + 10 * s, 8 * s, new Rgba(20, 20, 30, 210));
-        canvas.Text(label, box.Center.X - w / 2 + 8 * s, y + 5 * s, size, Rgba.White, FontStyle.Bold);
+        var factorColour = FactorIcons.Colour(kind.Factor);
+        canvas.FillRoundedRect(box.Center.X - w / 2, y, w, size + 10 * s, 8 * s, new Rgba(20, 20, 30, 225));
+        canvas.StrokeRoundedRect(box.Center.X - w / 2, y, w, size + 10 * s, 8 * s, 1.5f * s, factorColour);
+        FactorIcons.Draw(canvas, kind.Factor, box.Center.X - w / 2 + 8 * s + icon / 2, y + 5 * s + size / 2, icon);
+        canvas.Text(label, box.Center.X - w / 2 + 14 * s + icon, y + 5 * s, size, Rgba.White, FontStyle.Bold);
     }
 }

@@ -4,14 +4,14 @@ using GreenYears.Simulation;
 
 namespace GreenYears.Ui;
 
-/// <summary>Gives the Calendar the month names of the player's language, at the start and whenever it changes.</summary>
+/// <summary>Gives the calendar the month names of the player's language, at the start and whenever it changes.</summary>
 public sealed class CalendarLanguage : Component
 {
     public Waktu? Calendar;
     private Texts? texts;
     private int written = -1;
 
-    // Before the Calendar writes its first date.
+    // Before the calendar writes its first date.
     public override int StartOrder => -10;
 
     protected override void Start() => Update();

@@ -1,3 +1,4 @@
+using GreenYears.Art;
 using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Simulation;
@@ -49,9 +50,8 @@ public sealed class ContinentLanguage : Component
         return format[..at];
     }
 
-    // Factor icons beside the English labels come with the panels' icon painter.
     private static void Colour(TextLabel? label, bool english, int factor)
     {
-        if (label != null) label.Color = english ? SkillStyles.FactorColours[factor] : Theme.Paper;
+        if (label != null) label.Color = english ? FactorIcons.Colour((Skills.SkillFactor)factor) : Theme.Paper;
     }
 }

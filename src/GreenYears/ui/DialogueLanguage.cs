@@ -17,7 +17,7 @@ public sealed class DialogueLanguage : Component
     private Texts? texts;
     private int written = -1;
 
-    // Before the dialogue Manager opens the prolog, so it types the right language.
+    // Before the dialogue manager opens the prolog, so it types the right language.
     public override int StartOrder => -10;
 
     protected override void Start() => Update();
