@@ -222,7 +222,7 @@ public static class SkillSection
         return o.Add(new SkillInfo
         {
             Book = book, Title = title, Group = group, Price = price, State = state, Text = text, Effect = effect,
-            Hint = hint, Details = details, Controls = controls, Done = done.Owner, TradeOffLine = tradeOff, OutdoneLine = outdone,
+            Hint = hint, Details = details, Controls = controls, Done = done.Owner, TradeOffNote = tradeOff, OutdoneNote = outdone,
         });
     }
 

@@ -4,9 +4,9 @@ using GreenYears.Skills;
 namespace GreenYears.Ui;
 
 /// <summary>
-/// The info panel of the skill-tree screen: the pressed entry's name, Price, explanation,
-/// a trade-off warning, its Effect in the pupil's words, its State, and its Group's buy control
-/// while buying or using is possible. Texts are rebuilt only when the entry, its State or the
+/// The info panel of the skill-tree screen: the pressed entry's name, price, explanation,
+/// a trade-off warning, its effect in the pupil's words, its state, and its group's buy control
+/// while buying or using is possible. Texts are rebuilt only when the entry, its state or the
 /// language changes.
 /// </summary>
 public sealed class SkillInfo : Component
@@ -16,12 +16,12 @@ public sealed class SkillInfo : Component
     public SceneObject Details = null!;
 
     /// <summary>The red warning of an entry that makes its factor worse; hidden for the others.</summary>
-    public TextLabel TradeOffLine = null!;
+    public TextLabel TradeOffNote = null!;
 
     /// <summary>Says that a stronger technology of the same factor is running, while one is.</summary>
-    public TextLabel OutdoneLine = null!;
+    public TextLabel OutdoneNote = null!;
 
-    /// <summary>The buy control of each Group, in the order of <see cref="SkillTree.Groups"/>.</summary>
+    /// <summary>The buy control of each group, in the order of <see cref="SkillTree.Groups"/>.</summary>
     public Button[] Controls = Array.Empty<Button>();
 
     /// <summary>The note the use methods show once a skill has been applied.</summary>
@@ -66,8 +66,8 @@ public sealed class SkillInfo : Component
         Text.Text = Book.Text(factor, index);
         Effect.Text = Book.EffectText(factor, fx);
         string? warning = Book.TradeOff(factor, fx);
-        TradeOffLine.Owner.SetActive(warning != null);
-        if (warning != null) TradeOffLine.Text = warning;
+        TradeOffNote.Owner.SetActive(warning != null);
+        if (warning != null) TradeOffNote.Text = warning;
         // The explanation starts under the warning, or where it would be.
         var box = Text.Owner.Rect;
         float top = warning != null ? TextTop - TradeOffHeight : TextTop;
@@ -80,7 +80,7 @@ public sealed class SkillInfo : Component
         shownOutdone = (Outdone)(-1);
     }
 
-    /// <summary>Shows the Hint again in place of an entry.</summary>
+    /// <summary>Shows the hint again in place of an entry.</summary>
     public void Clear()
     {
         selected = false;
@@ -113,8 +113,8 @@ public sealed class SkillInfo : Component
         if (beaten != shownOutdone)
         {
             shownOutdone = beaten;
-            OutdoneLine.Owner.SetActive(beaten != Outdone.No);
-            if (beaten != Outdone.No) OutdoneLine.Text = Book.OutdoneText(factor, fx.Slot)!;
+            OutdoneNote.Owner.SetActive(beaten != Outdone.No);
+            if (beaten != Outdone.No) OutdoneNote.Text = Book.OutdoneText(factor, fx.Slot)!;
         }
         if (now == shownState && seconds == shownSeconds && (now != SkillState.TooDear || balance == shownBalance)) return;
         shownState = now;
