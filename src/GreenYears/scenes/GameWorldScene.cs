@@ -53,6 +53,8 @@ public static class GameWorldScene
         PinSection.Build(areas, point);
         // The story section stays last among the overlays: its dialogue box and pause panel must lie above the skill screen.
         var pause = StorySection.Build(areas, content.Story);
+        // Over everything, pause panel included: both lead to it.
+        HandbookSection.Build(areas, pause);
         CalendarSection.Build(areas, pause);
         return scene;
     }

@@ -67,7 +67,8 @@ public static class SkillSection
             tabButtons[p] = Place.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, 345, 200, 62, new TextKey("factor.page." + SkillLayout.FactorKeys[p]), SkillStyles.TabOff, 30)
                 .OnTap(() => screen.ShowPage(page));
         }
-        Place.Label(panel, "Hint", 220, 345, 900, 50, new TextKey("tree.hint"), 24, Theme.Muted);
+        Place.Label(panel, "Hint", 150, 345, 700, 50, new TextKey("tree.hint"), 24, Theme.Muted);
+        HandbookSection.OpenButton(panel, "Handbook", 610, 345, 230, 62, Theme.Secondary, 28);
         Place.Button(panel, "Close", 835, 345, 150, 62, new TextKey("tree.close"), Theme.Danger, 28).OnTap(screen.Close);
 
         var info = BuildInfo(panel, book, udara, tanah, air);
