@@ -13,6 +13,9 @@ namespace GreenYears.Art;
 /// </summary>
 public sealed class PinPainter : Component, IDrawable
 {
+    // Part of the world that waits while the player reads.
+    protected override bool OnWorldTime => true;
+
     public PopUp? PopUp;
 
     private long lastFrame = -10;

@@ -8,7 +8,7 @@ public static class HandbookSection
 {
     private const float W = 1600, H = 920;
 
-    public static Handbook Build(WorldAreas areas, Story.PauseMenu pause)
+    public static Handbook Build(WorldAreas areas)
     {
         var canvas = GameWorldScene.Canvas;
         var panel = Place.Node(areas.Overlay, "Handbook", 0, 0, canvas.X, canvas.Y);
@@ -28,7 +28,6 @@ public static class HandbookSection
         var handbook = areas.Systems.Add(new Handbook
         {
             Panel = panel, Title = title, Body = body, PageLabel = page, Back = back, Next = next,
-            Pause = pause,
         });
         close.OnTap(handbook.Close);
         back.OnTap(() => handbook.Turn(-1));

@@ -4,15 +4,14 @@ using GreenYears.Art;
 using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
-using GreenYears.Story;
 
 namespace GreenYears.Ui;
 
 /// <summary>
 /// The handbook: what harms air, soil and water, every pin event with its line, the hard words
-/// and what the game simplifies, a page at a time. The world waits while it is open: it pauses
-/// the game if it was running and resumes it on closing; opened from the pause panel, it leaves
-/// the pause as it was. Pages are written when turned or when the language changes.
+/// and what the game simplifies, a page at a time. The world waits while it is open (the scene's
+/// reading wait asks <see cref="IsOpen"/>); opened from the pause panel, it covers the panel and
+/// goes when the game resumes. Pages are written when turned or when the language changes.
 /// </summary>
 public sealed class Handbook : Component
 {
@@ -21,14 +20,13 @@ public sealed class Handbook : Component
     public RichTextLabel? Body;
     public Button? Back, Next;
 
-    public PauseMenu? Pause;
 
     /// <summary>Which text page each handbook page is; -1 for the generated page of pin events.</summary>
     public static readonly int[] Pages = { 0, -1, 1, 2 };
 
     private int page;
     private int written = -1, writtenLanguage = -1;
-    private bool pausedHere;
+    private bool openedWhilePaused;
     private Texts? texts;
 
     public bool IsOpen => Panel is { Active: true };
@@ -41,9 +39,7 @@ public sealed class Handbook : Component
     public void Open()
     {
         if (Panel == null || IsOpen) return;
-        // The world waits while the pupil reads.
-        pausedHere = Pause != null && !Pause.GamePause;
-        if (pausedHere) Pause!.Pause();
+        openedWhilePaused = Context.GamePause;
         Panel.SetActive(true);
         Write();
     }
@@ -52,8 +48,6 @@ public sealed class Handbook : Component
     {
         if (Panel == null || !IsOpen) return;
         Panel.SetActive(false);
-        if (pausedHere && Pause is { GamePause: true }) Pause.Command();
-        pausedHere = false;
     }
 
     public void Turn(int step)
@@ -65,8 +59,8 @@ public sealed class Handbook : Component
     protected override void Update()
     {
         if (!IsOpen) return;
-        // Resumed meanwhile (Esc): the handbook goes with the pause.
-        if (!Context.GamePause)
+        // Opened from the pause panel and resumed with Esc: the handbook goes with the pause.
+        if (openedWhilePaused && !Context.GamePause)
         {
             Close();
             return;

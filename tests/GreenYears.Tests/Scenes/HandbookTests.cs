@@ -9,17 +9,18 @@ namespace GreenYears.Tests.Scenes;
 public class HandbookTests
 {
     [Fact]
-    public void From_green_tech_the_world_waits_while_the_handbook_is_read_and_runs_on_after()
+    public void The_world_waits_while_the_handbook_is_read_and_runs_on_after()
     {
         var g = new GameFixture("GameWorld");
-        g.Tap("Hud/GreenTech");
-        g.Tap("Overlay/Skills/Handbook");
-        Assert.True(g.Host.Shown("Overlay/Handbook"));
-        Assert.False(g.Host.Shown("Overlay/PausePanel"));
+        g.ReadDialogue(() => g.Press(Key.Space));
         var asia = g.Host.Scene.FindComponent<GreenYears.Simulation.FaktorManager>()!.Continents[3];
+        // Open on its own (the Green tech screen waits for its reader too), the handbook holds the world.
+        Handbook.OpenIn(g.Host.Scene);
+        g.Step();
         float air = asia.faktorUdara;
         g.Run(3);
         Assert.Equal(air, asia.faktorUdara);
+        Assert.False(g.Context.GamePause);
 
         // Every page, and on the events page every pin event with its line.
         var book = g.Host.Scene.FindComponent<Handbook>()!;
@@ -39,11 +40,15 @@ public class HandbookTests
 
         g.Tap("Overlay/Handbook/Close");
         Assert.False(g.Host.Shown("Overlay/Handbook"));
-        Assert.False(g.Context.GamePause);
-        Assert.Equal(1f, g.Context.TimeScale);
-        Assert.True(g.Host.Shown("Overlay/Skills"));
         g.Run(2);
         Assert.NotEqual(air, asia.faktorUdara);
+
+        // The Green tech screen leads to it and lies under it again once it closes.
+        g.Tap("Hud/GreenTech");
+        g.Tap("Overlay/Skills/Handbook");
+        Assert.True(g.Host.Shown("Overlay/Handbook"));
+        g.Tap("Overlay/Handbook/Close");
+        Assert.True(g.Host.Shown("Overlay/Skills"));
     }
 
     [Fact]
