@@ -23,8 +23,7 @@ public sealed class ContinentLanguage : Component
     protected override void Update()
     {
         texts ??= Texts.Of(Context);
-        if (texts.Version == written) return;
-        written = texts.Version;
+        if (!texts.Changed(ref written)) return;
         bool english = texts.Language == "en";
         foreach (var c in Continents)
         {

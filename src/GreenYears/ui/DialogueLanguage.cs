@@ -25,9 +25,8 @@ public sealed class DialogueLanguage : Component
     protected override void Update()
     {
         texts ??= Texts.Of(Context);
-        if (texts.Version == written) return;
         bool first = written < 0;
-        written = texts.Version;
+        if (!texts.Changed(ref written)) return;
         for (int i = 0; i < Dialogues.Length && i < Keys.Length; i++)
         {
             string? key = Keys[i];
