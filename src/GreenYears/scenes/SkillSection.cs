@@ -232,6 +232,7 @@ public static class SkillSection
         var strip = Place.Node(hud, "Running", -760, -88, 0, 0);
         var markers = new List<SceneObject>();
         var labels = new List<TextLabel>();
+        var notes = new List<TextLabel>();
         var pills = new List<RunningPill>();
         var factors = new List<SkillFactor>();
         var slots = new List<int>();
@@ -245,6 +246,12 @@ public static class SkillSection
                 var m = Place.Node(strip, SkillBook.Effect(factor, entry).Code, 0, 0, 340, 44);
                 pills.Add(m.Add(new RunningPill { Colour = SkillStyles.FactorColours[f] }));
                 labels.Add(Place.Label(m, "Label", 14, 2, 280, 40, "", 22, Theme.Paper));
+                // A dark tag under the pill, so the note reads over the map.
+                var noteObject = Place.Node(m, "Note", 0, -38, 320, 32);
+                noteObject.Add(new Panel(new Rgba(10, 24, 32, 225), 10));
+                var note = noteObject.Add(new TextLabel("", 22, Theme.Sun, TextAlign.Center) { Style = FontStyle.Italic });
+                noteObject.SetActive(false);
+                notes.Add(note);
                 m.SetActive(false);
                 markers.Add(m);
                 factors.Add(factor);
@@ -254,7 +261,7 @@ public static class SkillSection
         }
         strip.Add(new RunningSkills
         {
-            Book = book, Markers = markers.ToArray(), Labels = labels.ToArray(), Pills = pills.ToArray(),
+            Book = book, Markers = markers.ToArray(), Labels = labels.ToArray(), Notes = notes.ToArray(), Pills = pills.ToArray(),
             Factors = factors.ToArray(), Slots = slots.ToArray(), Durations = durations.ToArray(),
         });
     }

@@ -293,16 +293,18 @@ public sealed class SkillScreenTests
         Buy(14, "UT"); // engine tune-ups, air slot 4 at 0.5: outdone from its start
         Assert.True(host.Shown($"{Info}/Outdone"));
         Assert.Equal(line, host.Label($"{Info}/Outdone"));
-        Assert.EndsWith("adds nothing now", host.Label("Hud/Running/UT-6/Label"));
-        Assert.DoesNotContain("nothing", host.Label("Hud/Running/UP-3/Label"));
+        Assert.True(host.Shown("Hud/Running/UT-6/Note"));
+        Assert.Equal("adds nothing now", host.Label("Hud/Running/UT-6/Note"));
+        Assert.False(host.Shown("Hud/Running/UP-3/Note"));
         // The scrubbers started first and stop first: from then on the tune-ups count.
         float scrubbersLeft = float.Parse(host.Label("Hud/Running/UP-3/Label").Split("  ")[1].TrimEnd(' ', 's'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.False(host.Shown("Hud/Running/UP-3/Note"));
         Play(scrubbersLeft - 1f);
         Assert.True(host.Shown($"{Info}/Outdone"));
         Play(1.5f);
         Assert.False(host.Shown("Hud/Running/UP-3"));
         Assert.True(host.Shown("Hud/Running/UT-6"));
         Assert.False(host.Shown($"{Info}/Outdone"));
-        Assert.DoesNotContain("nothing", host.Label("Hud/Running/UT-6/Label"));
+        Assert.False(host.Shown("Hud/Running/UT-6/Note"));
     }
 }
