@@ -29,6 +29,7 @@ public sealed class RunningSkills : Component
     private bool[] shownOutdone = Array.Empty<bool>();
     private char[] buffer = Array.Empty<char>();
     private int language = -1;
+    private string seconds = " s";
 
     public int RunningCount { get; private set; }
 
@@ -43,6 +44,7 @@ public sealed class RunningSkills : Component
     private void Relabel()
     {
         language = Book.Texts.Version;
+        seconds = Book.Texts["tree.secondsShort"];
         string outdoneWords = Book.Texts["tree.outdoneShort"];
         foreach (var note in Notes) note.Text = outdoneWords;
         int longest = 0;
@@ -51,7 +53,7 @@ public sealed class RunningSkills : Component
             names[i] = Book.Name(Factors[i], EntryOf(Factors[i], Slots[i]));
             longest = Math.Max(longest, names[i].Length);
         }
-        buffer = new char[longest + 24];
+        buffer = new char[longest + seconds.Length + 16];
         Array.Fill(shownSeconds, -1);
     }
 
@@ -82,7 +84,7 @@ public sealed class RunningSkills : Component
                 t.Add(names[i]);
                 t.Add("  ");
                 t.Add(whole);
-                t.Add(" s");
+                t.Add(seconds);
                 Labels[i].SetText(t.Text);
                 Labels[i].Color = outdone ? Theme.Muted : Theme.Paper;
                 if (i < Notes.Length) Notes[i].Owner.SetActive(outdone);
