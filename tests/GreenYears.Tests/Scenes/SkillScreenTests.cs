@@ -228,11 +228,11 @@ public sealed class SkillScreenTests
         Tap(host, EntryPath(SkillFactor.Tanah, 0));
         Tap(host, $"{Info}/Buy/TS");
         Tap(host, EntryPath(SkillFactor.Tanah, Next));
-        Assert.Equal($"Not enough points: {second - 1} more needed", host.Label($"{Info}/State"));
+        Assert.Equal($"Need {second - 1} more points", host.Label($"{Info}/State"));
         Assert.False(host.Shown($"{Info}/Buy/TS"));
         for (int i = 0; i < second - 2; i++) point.addPoint();
         host.Step(1, Dt);
-        Assert.Equal("Not enough points: 1 more needed", host.Label($"{Info}/State"));
+        Assert.Equal("Need 1 more point", host.Label($"{Info}/State"));
         point.addPoint();
         host.Step(1, Dt);
         Assert.Equal("You can buy this now", host.Label($"{Info}/State"));
