@@ -24,6 +24,9 @@ public sealed class PinPainter : Component, IDrawable
     private bool onLand;
     private Texts? texts;
     private FaktorManager? faktor;
+    // The event's name, looked up once per pin and language, not per frame.
+    private string label = "";
+    private int labelFor = -1, labelLanguage = -1;
 
     /// <summary>The event on the pin now shown (-1 before the first), an index into <see cref="PinEvents.All"/>.</summary>
     public int Event => pick;
@@ -83,7 +86,11 @@ public sealed class PinPainter : Component, IDrawable
 
         if (pick < 0 || texts == null) return;
         var kind = PinEvents.All[pick];
-        string label = texts["pin." + kind.Key + ".name"];
+        if (pick != labelFor || texts.Changed(ref labelLanguage))
+        {
+            labelFor = pick;
+            label = texts["pin." + kind.Key + ".name"];
+        }
         float size = 13 * s;
         float icon = size * 1.1f;
         float w = canvas.MeasureText(label, size, FontStyle.Bold) + icon + 22 * s;

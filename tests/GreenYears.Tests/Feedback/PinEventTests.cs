@@ -66,4 +66,22 @@ public class PinEventTests
         Assert.Equal($"{ghostNets} {factorWord}", texts.Format("pin.title", texts["pin.ghostNets.name"], texts["factor.air"]));
         Assert.Empty(texts.Missing);
     }
+
+    [Fact]
+    public void Steady_frames_with_a_pin_up_and_its_card_open_allocate_nothing()
+    {
+        var g = new GreenYears.Tests.Story.GameFixture("GameWorld");
+        g.ReadDialogue(() => g.Press(Key.Space));
+        for (int i = 0; i < 2000 && !g.Host.Shown("Map/Pin"); i++) g.Step();
+        var tap = g.Host.Object("Map/Pin").Get<Button>()!;
+        tap.Hovered = true;
+        g.Step(5);
+        Assert.True(g.Host.Shown("Map/PinNote"));
+        // Stood still, so the pin stays and nothing on screen changes: any allocation is per-frame work.
+        g.Context.TimeScale = 0;
+        g.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
