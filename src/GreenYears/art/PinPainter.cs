@@ -18,6 +18,18 @@ public sealed class PinPainter : Component, IDrawable
 
     public PopUp? PopUp;
 
+    /// <summary>The pin's size in its parent's units.</summary>
+    public const float Width = 34, Height = 44;
+
+    /// <summary>Its name's text size in canvas pixels, whatever the map's scale, so it stays readable.</summary>
+    public const float LabelSize = 26, LabelPad = 7, LabelGap = 8;
+
+    /// <summary>The name's colours: near-opaque, so any map under it leaves the text readable.</summary>
+    public static readonly Rgba NameInk = Rgba.White, NameBack = new(16, 16, 26, 235);
+
+    /// <summary>Canvas x range the name is kept within, so a pin near the field's edge never pushes it onto a panel.</summary>
+    public float FieldLeft = float.MinValue, FieldRight = float.MaxValue;
+
     private long lastFrame = -10;
     private float shownFor;
     private int pick = -1;
@@ -68,7 +80,6 @@ public sealed class PinPainter : Component, IDrawable
 
     public void Draw(ICanvas canvas, in Box box)
     {
-        float s = box.Scale;
         float total = PopUp?.DisplayTime ?? 5f;
         float left = total <= 0 ? 0 : Math.Clamp(1f - shownFor / total, 0f, 1f);
         var tip = new System.Numerics.Vector2(box.Center.X, box.Bottom);
@@ -91,14 +102,38 @@ public sealed class PinPainter : Component, IDrawable
             labelFor = pick;
             label = texts["pin." + kind.Key + ".name"];
         }
-        float size = 13 * s;
-        float icon = size * 1.1f;
-        float w = canvas.MeasureText(label, size, FontStyle.Bold) + icon + 22 * s;
-        float y = box.Top - 26 * s;
-        var factorColour = FactorIcons.Colour(kind.Factor);
-        canvas.FillRoundedRect(box.Center.X - w / 2, y, w, size + 10 * s, 8 * s, new Rgba(20, 20, 30, 225));
-        canvas.StrokeRoundedRect(box.Center.X - w / 2, y, w, size + 10 * s, 8 * s, 1.5f * s, factorColour);
-        FactorIcons.Draw(canvas, kind.Factor, box.Center.X - w / 2 + 8 * s + icon / 2, y + 5 * s + size / 2, icon);
-        canvas.Text(label, box.Center.X - w / 2 + 14 * s + icon, y + 5 * s, size, Rgba.White, FontStyle.Bold);
+        // The factor's icon before the name, and its colour round the box.
+        float icon = LabelSize;
+        var name = NameBox(box, canvas.MeasureText(label, LabelSize, FontStyle.Bold) + 3 * LabelPad + 4 + icon, FieldLeft, FieldRight);
+        canvas.FillRoundedRect(name.X, name.Y, name.W, name.H, 10, NameBack);
+        canvas.StrokeRoundedRect(name.X, name.Y, name.W, name.H, 10, 2, FactorIcons.Colour(kind.Factor));
+        FactorIcons.Draw(canvas, kind.Factor, name.X + LabelPad + 2 + icon / 2, name.Y + name.H / 2, icon);
+        canvas.Text(label, name.X + 2 * LabelPad + 2 + icon, name.Y + LabelPad, LabelSize, NameInk, FontStyle.Bold);
+    }
+
+    /// <summary>The name's box above the pin, slid sideways to stay within [fieldLeft, fieldRight].</summary>
+    public static (float X, float Y, float W, float H) NameBox(in Box box, float width, float fieldLeft, float fieldRight)
+    {
+        float h = LabelSize + 2 * LabelPad;
+        float x = box.Center.X - width / 2;
+        x = MathF.Max(fieldLeft, MathF.Min(x, fieldRight - width));
+        return (x, box.Top - LabelGap - h, width, h);
+    }
+
+    /// <summary>The pin's drawing without its name (ring, head, point and shadow) on the canvas.</summary>
+    public static (float Left, float Top, float Right, float Bottom) Body(in Box box)
+    {
+        float r = box.Width / 2, ring = r * 1.32f;
+        float headY = box.Top + r;
+        return (box.Center.X - ring, MathF.Min(headY - ring, box.Top), box.Center.X + ring, box.Bottom + r * 0.22f);
+    }
+
+    /// <summary>How far the pin and its name reach from its centre at a scale: up, down, and to each side (the name aside).</summary>
+    public static (float Up, float Down, float Half) Reach(float scale)
+    {
+        var box = new Box(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(Width, Height) * scale, scale);
+        var body = Body(box);
+        float nameTop = box.Top - LabelGap - LabelSize - 2 * LabelPad;
+        return (-MathF.Min(nameTop, body.Top), body.Bottom, body.Right);
     }
 }

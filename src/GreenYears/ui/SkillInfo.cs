@@ -114,6 +114,7 @@ public sealed class SkillInfo : Component
         {
             shownOutdone = beaten;
             OutdoneNote.Owner.SetActive(beaten != Outdone.No);
+            Effect.Owner.SetActive(beaten == Outdone.No);
             if (beaten != Outdone.No) OutdoneNote.Text = Book.OutdoneText(factor, fx.Slot)!;
         }
         if (now == shownState && seconds == shownSeconds && (now != SkillState.TooDear || balance == shownBalance)) return;
@@ -124,15 +125,15 @@ public sealed class SkillInfo : Component
         (State.Text, State.Color) = now switch
         {
             SkillState.Locked => (texts["tree.locked"], Theme.Muted),
-            SkillState.TooDear => (texts.Count("tree.short", cost - balance), Theme.Alarm),
-            SkillState.Affordable => (texts["tree.affordable"], Theme.Leaf),
+            SkillState.TooDear => (texts.Count("tree.short", cost - balance), Theme.AlarmText),
+            SkillState.Affordable => (texts["tree.affordable"], Theme.LeafText),
             SkillState.Bought => (texts["tree.bought"], Theme.Sun),
             SkillState.Running => (texts.Format("tree.running", texts.Number(seconds)), Theme.Sun),
             _ => fx.Kind switch
             {
                 EffectKind.Timed => (texts.Format("tree.ranFor", texts.Number(fx.Seconds)), Theme.Muted),
                 EffectKind.Factor => (texts["tree.lifted"], Theme.Muted),
-                _ => (texts["tree.forGood"], Theme.Leaf),
+                _ => (texts["tree.forGood"], Theme.LeafText),
             },
         };
         control.Caption = texts[now == SkillState.Bought ? "tree.use" : "tree.buy"];

@@ -18,7 +18,7 @@ public class DisplayLimitTests
         // Summed from the unclamped factors, as the simulation computes it.
         Assert.True(faktor.barNowValue > 100.5f, $"index {faktor.barNowValue}");
         Assert.Equal("100", w.Host.Label("Footer/Value"));
-        Assert.Equal("Air 100%", w.Host.Label("Map/Asia/Udara"));
-        Assert.Equal("Water 100%", w.Host.Label("Map/Oceania/Air"));
+        Assert.Equal("Air 100%", w.Host.Label("Continents/Asia/Udara"));
+        Assert.Equal("Water 100%", w.Host.Label("Continents/Oceania/Air"));
     }
 }
