@@ -90,13 +90,18 @@ public sealed class ReportWindowTests(ITestOutputHelper output)
             string[] files;
             while ((files = Directory.GetFiles(pictures, "green-years-*.png")).Length == 0 && DateTime.UtcNow < deadlineSave) Thread.Sleep(200);
             Assert.Single(files);
-            // The line that says so comes once the file is written whole; a busy machine may show the file earlier.
-            player.WaitFor("saved", s => player.Changed(before, s, Message) > 100, 30000);
-            var picture = new Screenshot(files[0]);
+            // The game claims the name first (an empty file) and writes the picture into it: read it once it is whole.
+            Screenshot? picture = null;
+            while (picture == null)
+            {
+                try { picture = new Screenshot(files[0]); }
+                catch (InvalidDataException) when (DateTime.UtcNow < deadlineSave) { Thread.Sleep(200); }
+            }
             Assert.Equal(((int)ReportSheet.SheetW, (int)ReportSheet.SheetH), (picture.Width, picture.Height));
             // The picture is the sheet: paper around its edges, and its own ending badge.
             var corner = picture[30, (int)ReportSheet.SheetH - 30];
             Assert.True(Player.Near(corner, ReportStyle.Paper, 12), $"picture corner {corner.R},{corner.G},{corner.B}");
+            player.WaitFor("saved", s => player.Changed(before, s, Message) > 100, 30000);
         }
         Assert.Equal("", window.Errors.Trim());
         player.Passed = true;

@@ -2,6 +2,7 @@ using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Simulation;
+using GreenYears.Ui;
 
 namespace GreenYears.Art;
 

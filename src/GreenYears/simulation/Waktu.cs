@@ -134,7 +134,7 @@ public sealed class Waktu : Component
         displayTime.SetText(t.Text);
     }
 
-    /// <summary>Writes the date again with the current <see cref="monthNames"/>.</summary>
+    /// <summary>Writes the date again with the current <see cref="MonthNames"/>.</summary>
     public void Relabel()
     {
         bulanNumToText();
