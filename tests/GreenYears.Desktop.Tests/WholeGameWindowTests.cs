@@ -493,7 +493,9 @@ public sealed class WholeGameWindowTests
             foreach (var (before, seen) in pinsSeen)
             {
                 double from = before - 1.5;
-                var rest = rec.Without(worldTrack, worldOrigin, from, 4);
+                // The music found again just before the pin: a gap in a busy machine's output moves it for good.
+                var (near, nearMatch) = rec.Locate(worldTrack, before - 0.3);
+                var rest = rec.Without(worldTrack, nearMatch > 0.99 ? near : worldOrigin, from, 4);
                 double onset = rest.FirstSound(0.01);
                 Check(onset >= 0, () => $"no chime over the music near {seen:0.0} s");
                 var (chimeAt, chimeMatch) = rest.Locate(chime, onset + 0.2, before - 0.5 - from, seen + 0.8 - from);
