@@ -45,6 +45,7 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         windowOpen = true;
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(200, 150);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);

@@ -31,8 +31,17 @@ public sealed class HostOptions
     /// <summary>The date the calendar starts from instead of today's (tools only).</summary>
     public DateTime? Date { get; private set; }
 
+    /// <summary>Print the version and stop.</summary>
+    public bool Version { get; private set; }
+
+    /// <summary>Write the game's icon as a PNG here and stop (tools only: the release script ships it).</summary>
+    public string? Icon { get; private set; }
+
+    /// <summary>The folder for settings and saved games instead of the user's own (tools only; tests use it).</summary>
+    public string? DataDir { get; private set; }
+
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --data-dir DIR | --icon PATH | --version";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -88,6 +97,9 @@ public sealed class HostOptions
                         throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{d}'");
                     o.Date = date;
                     break;
+                case "--version": o.Version = true; break;
+                case "--icon": o.Icon = Next(args, ref i, a); break;
+                case "--data-dir": o.DataDir = Next(args, ref i, a); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }

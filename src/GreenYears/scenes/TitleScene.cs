@@ -50,6 +50,8 @@ public static class TitleScene
         Ui.Label(root, "Hint", 0, -505, 1800, 40, "Enter: play   \u2022   Arrows: choose   \u2022   Esc: quit   \u2022   F11: full screen",
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
 
+        Ui.Label(root, "Version", 760, -505, 300, 34, "v" + GameVersion.Text, 24, new Rgba(240, 248, 236, 200), TextAlign.Right);
+
         Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(new[] { "MainMenuSound" }) });
 
         var confirm = BuildConfirm(root, exit, out var stay);
