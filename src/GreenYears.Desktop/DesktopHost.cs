@@ -61,6 +61,8 @@ public sealed class DesktopHost : IDisposable
         IClock today = options.Date is { } date ? new FixedClock(date) : new SystemClock();
         var context = new EngineContext(new ConsoleLog(), today,
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
+        var data = PlayerData.Open(options, context);
+        data.ApplyWindow();
         if (options.Points is int points) context.SetShared(new StartingPoints(points));
         var game = GameSetup.Create(context, content);
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
@@ -86,6 +88,7 @@ public sealed class DesktopHost : IDisposable
             var (count, seconds) = FastForward.Split(options.FixedDt ?? Raylib.GetFrameTime(), speed, context.MaxFrameTime);
             for (int i = 0; i < count && !game.QuitRequested; i++) game.Frame(seconds);
             stats?.AfterFrame(game, canvas, Console.Out);
+            data.AfterFrame();
 
             scene = game.ActiveScene!;
             (scale, offset) = Letterbox(scene.CanvasSize);
@@ -111,6 +114,7 @@ public sealed class DesktopHost : IDisposable
             }
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
+        data.Close(game);
         if (options.Stats)
         {
             double seconds = clock.Elapsed.TotalSeconds;

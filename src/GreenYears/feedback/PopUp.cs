@@ -7,7 +7,7 @@ namespace GreenYears.Feedback;
 /// The event pin: pops up at a random place with the "In" chime, stays a while and hides
 /// again; as play time grows, pins come more often and stay shorter.
 /// </summary>
-public sealed class PopUp : Component
+public sealed partial class PopUp : Component
 {
     public SceneObject? PinPoint;
     private float elapsed;
@@ -41,7 +41,7 @@ public sealed class PopUp : Component
         elapsed += DeltaTime;
         if (elapsed >= TargetElap && PinPoint != null && !PinPoint.IsShown)
         {
-            StartRoutine(Popup());
+            pinRoutine = StartRoutine(Popup());
             elapsed = 0;
         }
     }

@@ -56,6 +56,7 @@ public static class GameWorldScene
         // The story section stays last: its dialogue box and pause panel must lie above the rest.
         StorySection.Build(refs);
         refs.Calendar = CalendarSection.Build(refs);
+        systems.Add(new Save.AutoSave());
         return scene;
     }
 

@@ -16,7 +16,6 @@ public static class TitleScene
 
     public static Scene Build(Game game, GameContent content)
     {
-        _ = content;
         var scene = new Scene(game, GameSetup.Title, Canvas) { Background = Rgba.Hex(0x3d8a46) };
         var root = scene.Root;
 
@@ -44,8 +43,9 @@ public static class TitleScene
         soundOff.OnTap(menu.soundOn);
         quit.OnTap(exit.ExitGame);
 
+        var resume = ContinueButton(menuNode, game, content);
         var keys = Ui.Node(root, "Keys", 0, 0, 0, 0);
-        MenuKeys.Attach(keys, 0, play, soundOn, soundOff, quit);
+        MenuKeys.Attach(keys, 0, resume == null ? new[] { play, soundOn, soundOff, quit } : new[] { play, soundOn, soundOff, quit, resume });
 
         Ui.Label(root, "Hint", 0, -505, 1800, 40, "Enter: play   \u2022   Arrows: choose   \u2022   Esc: quit   \u2022   F11: full screen",
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
@@ -66,6 +66,25 @@ public static class TitleScene
         return scene;
     }
 
+
+    // Above Play when an unfinished game is saved; in its place, the line that says why it cannot go on.
+    private static Button? ContinueButton(SceneObject menu, Game game, GameContent content)
+    {
+        var (saved, line) = Save.SavedGame.Offer(game, content);
+        if (saved != null)
+        {
+            string language = game.Context.GetShared<Settings.PlayerSettings>()?.Language ?? "en";
+            var b = TitleButton(menu, "Continue", 0, 195, 460, 96, Save.SaveTexts.Continue(language), Theme.Primary, 44, 0.05f);
+            b.OnTap(() => Save.SavedGame.Continue(game, saved));
+            return b;
+        }
+        if (line != null)
+        {
+            Ui.Panel(menu, "SaveProblemBack", 0, 195, 1360, 70, new Rgba(255, 255, 255, 215), 22);
+            Ui.Label(menu, "SaveProblem", 0, 195, 1320, 60, line, 30, Theme.Ink, TextAlign.Center);
+        }
+        return null;
+    }
 
     private static Button TitleButton(SceneObject parent, string name, float x, float y, float w, float h, string caption, ButtonStyle style,
         float captionSize, float delay, float duration = 0.45f, bool breathe = false)

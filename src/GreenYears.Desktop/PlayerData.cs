@@ -1,0 +1,49 @@
+using GreenYears.Platform;
+using GreenYears.Save;
+using GreenYears.Settings;
+using Raylib_cs;
+
+namespace GreenYears.Desktop;
+
+/// <summary>What lasts between runs of the window: the player's settings and the saved game, in the data folder.</summary>
+public sealed class PlayerData
+{
+    private readonly SettingsStore settings;
+    private readonly SaveStore saves;
+
+    private PlayerData(SettingsStore settings, SaveStore saves) => (this.settings, this.saves) = (settings, saves);
+
+    /// <summary>Reads the settings into the run's shared choices and offers the saved game to the title.</summary>
+    public static PlayerData Open(HostOptions options, EngineContext context)
+    {
+        string folder = options.DataDir ?? DataFolder.Default();
+        static void Report(string line) => Console.Error.WriteLine(line);
+        var data = new PlayerData(SettingsStore.Open(folder, Report), new SaveStore(folder, Report));
+        context.SetShared(data.settings.Settings);
+        context.SetShared(data.saves);
+        return data;
+    }
+
+    public PlayerSettings Settings => settings.Settings;
+
+    /// <summary>The window as the settings left it: full screen when it was last time.</summary>
+    public void ApplyWindow()
+    {
+        if (Settings.FullScreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Each frame: notes the window's full-screen state and writes the settings if a choice changed.</summary>
+    public void AfterFrame()
+    {
+        Settings.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        settings.KeepUp();
+    }
+
+    /// <summary>At the end of the run: the scene's last save, then every write finished before the process ends.</summary>
+    public void Close(Game game)
+    {
+        game.Shutdown();
+        saves.Flush();
+        settings.KeepUp();
+    }
+}
