@@ -3,6 +3,7 @@ using GreenYears.Content;
 using GreenYears.Music;
 using GreenYears.Platform;
 using GreenYears.Scenes;
+using GreenYears.Ui;
 using Raylib_cs;
 using Key = GreenYears.Platform.Key;
 

@@ -9,7 +9,7 @@ namespace GreenYears.Art;
 /// </summary>
 public sealed class PinPainter : Component, IDrawable
 {
-    public PopUp? popUp;
+    public PopUp? PopUp;
 
     private static readonly string[] SeaEvents = { "Oil spill", "Plastic in the sea", "Sewage spill", "Algae bloom", "Ghost nets" };
     private static readonly string[] LandEvents = { "Smog", "Landfill fire", "Factory smoke", "Toxic waste", "Forest fire", "Acid rain", "Pesticide runoff", "Traffic fumes" };
@@ -27,7 +27,7 @@ public sealed class PinPainter : Component, IDrawable
         if (Scene.FrameCount != lastFrame + 1)
         {
             shownFor = 0;
-            var p = gameObject.Rect.localPosition;
+            var p = Owner.Rect.LocalPosition;
             onLand = IsLand(p.X, p.Y);
             var list = onLand ? LandEvents : SeaEvents;
             int pick = (int)Context.Random.Range(0, list.Length - 0.001f);
@@ -51,7 +51,7 @@ public sealed class PinPainter : Component, IDrawable
     public void Draw(ICanvas canvas, in Box box)
     {
         float s = box.Scale;
-        float total = popUp?.DisplayTime ?? 5f;
+        float total = PopUp?.DisplayTime ?? 5f;
         float left = total <= 0 ? 0 : Math.Clamp(1f - shownFor / total, 0f, 1f);
         var tip = new System.Numerics.Vector2(box.Center.X, box.Bottom);
         var head = new System.Numerics.Vector2(box.Center.X, box.Top + box.Width / 2);

@@ -11,7 +11,7 @@ public sealed partial class PopUp
 
     internal SaveData.PinState SaveState()
     {
-        var at = popUp?.localPosition ?? Vector3.Zero;
+        var at = popUp?.LocalPosition ?? Vector3.Zero;
         bool shown = PinPoint?.IsShown == true;
         return new SaveData.PinState
         {
@@ -29,7 +29,7 @@ public sealed partial class PopUp
         TargetElap = s.Interval;
         DisplayTime = s.DisplayTime;
         if (!s.Shown || PinPoint == null) return;
-        if (popUp != null) popUp.localPosition = new Vector3(s.X, s.Y, 0);
+        if (popUp != null) popUp.LocalPosition = new Vector3(s.X, s.Y, 0);
         PinPoint.SetActive(true);
         int run = ++runsStarted;
         shownByRun = run;

@@ -184,7 +184,7 @@ public static class WorldSave
     {
         arrow.barNow = a.Colour;
         arrow.currPosition = new Vector3(a.X, a.Y, 0);
-        if (arrow.arrow != null) arrow.arrow.localPosition = arrow.currPosition;
+        if (arrow.arrow != null) arrow.arrow.LocalPosition = arrow.currPosition;
         // The three tracks play in step from the start; only the saved colour's track is heard.
         int before = arrow.musicNum;
         arrow.musicNum = a.Music;
@@ -198,7 +198,7 @@ public static class WorldSave
     private static void CloseHowTo(DialogueManager dialogue)
     {
         dialogue.StopAllRoutines();
-        if (dialogue.textDisplay != null) dialogue.textDisplay.text = "";
+        if (dialogue.textDisplay != null) dialogue.textDisplay.Text = "";
         dialogue.isTextFinished = true;
         dialogue.index = 0;
         dialogue.hideTextBox();

@@ -30,7 +30,7 @@ public sealed class DialogueManager : Component
         anim?.SetBool("isShow", false);
         isTextFinished = true;
         index = 0;
-        for (int i = 0; i < Dialogues.Length; i++) Dialogues[i]?.gameObject.SetActive(false);
+        for (int i = 0; i < Dialogues.Length; i++) Dialogues[i]?.Owner.SetActive(false);
         startProlog();
     }
 
@@ -49,7 +49,7 @@ public sealed class DialogueManager : Component
         if (k > 0) EndingsOpened++;
         isDialogueActive = true;
         dialogueNow = Dialogues[k];
-        dialogueNow.gameObject.SetActive(true);
+        dialogueNow.Owner.SetActive(true);
         showTextBox();
     }
 
@@ -63,7 +63,7 @@ public sealed class DialogueManager : Component
     public void hideTextBox()
     {
         anim?.SetBool("isShow", false);
-        dialogueNow?.gameObject.SetActive(false);
+        dialogueNow?.Owner.SetActive(false);
         isDialogueActive = false;
     }
 
@@ -103,7 +103,7 @@ public sealed class DialogueManager : Component
         for (int i = 0; i < sentence.Length; i++)
         {
             isTextFinished = false;
-            SetText((textDisplay?.text ?? "") + sentence[i]);
+            SetText((textDisplay?.Text ?? "") + sentence[i]);
             yield return CharacterDelay;
         }
         index++;
@@ -112,6 +112,6 @@ public sealed class DialogueManager : Component
 
     private void SetText(string text)
     {
-        if (textDisplay != null) textDisplay.text = text;
+        if (textDisplay != null) textDisplay.Text = text;
     }
 }

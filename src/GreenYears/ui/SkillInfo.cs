@@ -1,7 +1,7 @@
 using GreenYears.Platform;
 using GreenYears.Skills;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>
 /// The info panel of the skill-tree screen: the pressed entry's name, price, explanation,
@@ -10,15 +10,15 @@ namespace GreenYears.Scenes;
 /// </summary>
 public sealed class SkillInfo : Component
 {
-    public SkillBook book = null!;
-    public TextLabel title = null!, group = null!, price = null!, state = null!, text = null!, effect = null!, hint = null!;
-    public SceneObject details = null!;
+    public SkillBook Book = null!;
+    public TextLabel Title = null!, Group = null!, Price = null!, State = null!, Text = null!, Effect = null!, Hint = null!;
+    public SceneObject Details = null!;
 
     /// <summary>The buy control of each group, in the order of <see cref="SkillTree.Groups"/>.</summary>
-    public Button[] controls = Array.Empty<Button>();
+    public Button[] Controls = Array.Empty<Button>();
 
     /// <summary>The note the use methods show once a skill has been applied.</summary>
-    public SceneObject done = null!;
+    public SceneObject Done = null!;
 
     private bool selected;
     private SkillFactor factor;
@@ -38,14 +38,14 @@ public sealed class SkillInfo : Component
         index = i;
         var g = SkillTree.GroupOf(f, i);
         groupIndex = Array.IndexOf(SkillTree.Groups, g);
-        var data = book.Data(f, i);
-        title.text = data.Name;
-        group.text = SkillLayout.PageNames[(int)f] + "  \u2022  " + SkillLayout.GroupTitles[groupIndex];
-        price.text = "Price: " + Num.ToText(book.Entry(f, i).cost) + " points";
-        text.text = data.Text;
-        effect.text = SkillBook.EffectText(f, SkillBook.Effect(f, i));
+        var data = Book.Data(f, i);
+        Title.Text = data.Name;
+        Group.Text = SkillLayout.PageNames[(int)f] + "  \u2022  " + SkillLayout.GroupTitles[groupIndex];
+        Price.Text = "Price: " + Num.ToText(Book.Entry(f, i).cost) + " points";
+        Text.Text = data.Text;
+        Effect.Text = SkillBook.EffectText(f, SkillBook.Effect(f, i));
         HideControls();
-        done.SetActive(false);
+        Done.SetActive(false);
         shownState = (SkillState)(-1);
         Refresh();
     }
@@ -55,34 +55,34 @@ public sealed class SkillInfo : Component
     {
         selected = false;
         HideControls();
-        done.SetActive(false);
+        Done.SetActive(false);
         Refresh();
     }
 
     private void HideControls()
     {
-        for (int i = 0; i < controls.Length; i++) controls[i].gameObject.SetActive(false);
+        for (int i = 0; i < Controls.Length; i++) Controls[i].Owner.SetActive(false);
     }
 
     protected override void Update() => Refresh();
 
     private void Refresh()
     {
-        details.SetActive(selected);
-        hint.gameObject.SetActive(!selected);
+        Details.SetActive(selected);
+        Hint.Owner.SetActive(!selected);
         if (!selected) return;
-        var now = book.State(factor, index, out int seconds);
-        int balance = book.Point.pointValue;
+        var now = Book.State(factor, index, out int seconds);
+        int balance = Book.Point.pointValue;
         // The control shows exactly while a tap on it can buy or use this entry.
-        var control = controls[groupIndex];
-        control.gameObject.SetActive(now is SkillState.Affordable or SkillState.Bought);
+        var control = Controls[groupIndex];
+        control.Owner.SetActive(now is SkillState.Affordable or SkillState.Bought);
         if (now == shownState && seconds == shownSeconds && (now != SkillState.TooDear || balance == shownBalance)) return;
         shownState = now;
         shownSeconds = seconds;
         shownBalance = balance;
         var fx = SkillBook.Effect(factor, index);
-        int cost = book.Entry(factor, index).cost;
-        (state.text, state.Color) = now switch
+        int cost = Book.Entry(factor, index).cost;
+        (State.Text, State.Color) = now switch
         {
             SkillState.Locked => ("Locked: buy what leads here first", Theme.Muted),
             SkillState.TooDear => ("Too dear: " + Num.ToText(cost - balance) + (cost - balance == 1 ? " more point needed" : " more points needed"), Theme.Alarm),

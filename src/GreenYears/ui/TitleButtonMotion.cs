@@ -1,6 +1,6 @@
 using GreenYears.Platform;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>
 /// Draws a title button's animation from its controller: while in "Enabled" it pops in
@@ -8,7 +8,7 @@ namespace GreenYears.Scenes;
 /// </summary>
 public sealed class TitleButtonMotion : Component
 {
-    public AnimationController? anim;
+    public AnimationController? Animation;
     public float Delay;
     public float Duration = 0.45f;
     public bool Breathe;
@@ -27,26 +27,26 @@ public sealed class TitleButtonMotion : Component
 
     protected override void Update()
     {
-        if (anim == null) return;
-        var rect = gameObject.Rect;
-        if (!haveRest) { restY = rect.localPosition.Y; haveRest = true; }
-        switch (anim.StateName)
+        if (Animation == null) return;
+        var rect = Owner.Rect;
+        if (!haveRest) { restY = rect.LocalPosition.Y; haveRest = true; }
+        switch (Animation.StateName)
         {
             case "Waiting":
                 rect.Scale = 0f;
                 break;
             case "Enabled":
-                float t = Math.Clamp((anim.StateTime - Delay) / Duration, 0f, 1f);
+                float t = Math.Clamp((Animation.StateTime - Delay) / Duration, 0f, 1f);
                 rect.Scale = BackOut(t);
-                rect.localPosition.Y = restY - 40f * (1 - t);
+                rect.LocalPosition.Y = restY - 40f * (1 - t);
                 break;
             case "Idle":
-                rect.Scale = Breathe ? 1f + 0.025f * MathF.Sin(anim.StateTime * MathF.Tau / 3f) : 1f;
-                rect.localPosition.Y = restY;
+                rect.Scale = Breathe ? 1f + 0.025f * MathF.Sin(Animation.StateTime * MathF.Tau / 3f) : 1f;
+                rect.LocalPosition.Y = restY;
                 break;
             default:
                 rect.Scale = 1f;
-                rect.localPosition.Y = restY;
+                rect.LocalPosition.Y = restY;
                 break;
         }
     }

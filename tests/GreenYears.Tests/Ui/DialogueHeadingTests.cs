@@ -3,7 +3,7 @@ using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Tests.Story;
 
-namespace GreenYears.Tests.Scenes;
+namespace GreenYears.Tests.Ui;
 
 public class DialogueHeadingTests
 {

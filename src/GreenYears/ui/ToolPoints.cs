@@ -1,7 +1,7 @@
 using GreenYears.Platform;
 using GreenYears.Skills;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>
 /// Tools only: when the host put <see cref="StartingPoints"/> into the engine context, the
@@ -10,7 +10,7 @@ namespace GreenYears.Scenes;
 /// </summary>
 public sealed class ToolPoints : Component
 {
-    public Point point = null!;
+    public Point Point = null!;
 
     /// <summary>After the account's own start, which sets the balance to 0.</summary>
     public override int StartOrder => 100;
@@ -19,6 +19,6 @@ public sealed class ToolPoints : Component
     {
         var grant = Context.GetShared<StartingPoints>();
         if (grant == null) return;
-        for (int i = 0; i < grant.Amount; i++) point.addPoint();
+        for (int i = 0; i < grant.Amount; i++) Point.addPoint();
     }
 }

@@ -1,6 +1,6 @@
 using GreenYears.Platform;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>A dim, padlocked stand-in for an entry that is still locked; it is no button and cannot be pressed.</summary>
 public sealed class LockShape : Component, IDrawable

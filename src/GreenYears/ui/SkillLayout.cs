@@ -1,6 +1,6 @@
 using GreenYears.Skills;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>
 /// Where each entry sits in its group's little tree (column = steps from the root, lane = row

@@ -1,7 +1,7 @@
 using GreenYears.Platform;
 using GreenYears.Skills;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>
 /// Shows each running timed skill on the map as a small marker with its name and seconds left,
@@ -9,18 +9,18 @@ namespace GreenYears.Scenes;
 /// </summary>
 public sealed class RunningSkills : Component
 {
-    public SkillBook book = null!;
-    public float spacing = 350f, rowHeight = 52f;
-    public int perRow = 5;
+    public SkillBook Book = null!;
+    public float Spacing = 350f, RowHeight = 52f;
+    public int PerRow = 5;
 
     /// <summary>One marker per slot of every factor, air first.</summary>
-    public SceneObject[] markers = Array.Empty<SceneObject>();
-    public TextLabel[] labels = Array.Empty<TextLabel>();
-    public RunningPill[] pills = Array.Empty<RunningPill>();
-    public SkillFactor[] factors = Array.Empty<SkillFactor>();
-    public int[] slots = Array.Empty<int>();
-    public string[] names = Array.Empty<string>();
-    public float[] durations = Array.Empty<float>();
+    public SceneObject[] Markers = Array.Empty<SceneObject>();
+    public TextLabel[] Labels = Array.Empty<TextLabel>();
+    public RunningPill[] Pills = Array.Empty<RunningPill>();
+    public SkillFactor[] Factors = Array.Empty<SkillFactor>();
+    public int[] Slots = Array.Empty<int>();
+    public string[] Names = Array.Empty<string>();
+    public float[] Durations = Array.Empty<float>();
     private int[] shownSeconds = Array.Empty<int>();
     private char[] buffer = Array.Empty<char>();
 
@@ -28,41 +28,41 @@ public sealed class RunningSkills : Component
 
     protected override void Start()
     {
-        shownSeconds = new int[markers.Length];
+        shownSeconds = new int[Markers.Length];
         Array.Fill(shownSeconds, -1);
         int longest = 0;
-        foreach (string name in names) longest = Math.Max(longest, name.Length);
+        foreach (string name in Names) longest = Math.Max(longest, name.Length);
         buffer = new char[longest + 16];
     }
 
     protected override void Update()
     {
         int n = 0;
-        for (int i = 0; i < markers.Length; i++)
+        for (int i = 0; i < Markers.Length; i++)
         {
-            var f = factors[i];
-            int k = slots[i];
-            bool running = book.SlotRunning(f, k);
-            markers[i].SetActive(running);
+            var f = Factors[i];
+            int k = Slots[i];
+            bool running = Book.SlotRunning(f, k);
+            Markers[i].SetActive(running);
             if (!running)
             {
                 shownSeconds[i] = -1;
                 continue;
             }
-            float left = book.SlotSecondsLeft(f, k);
-            pills[i].share = left / durations[i];
+            float left = Book.SlotSecondsLeft(f, k);
+            Pills[i].Share = left / Durations[i];
             int whole = (int)MathF.Ceiling(left - 1e-4f);
             if (whole != shownSeconds[i])
             {
                 shownSeconds[i] = whole;
                 var t = new TextBuilder(buffer);
-                t.Add(names[i]);
+                t.Add(Names[i]);
                 t.Add("  ");
                 t.Add(whole);
                 t.Add(" s");
-                labels[i].SetText(t.Text);
+                Labels[i].SetText(t.Text);
             }
-            markers[i].Rect.localPosition = new System.Numerics.Vector3(spacing * (n % perRow), -rowHeight * (n / perRow), 0);
+            Markers[i].Rect.LocalPosition = new System.Numerics.Vector3(Spacing * (n % PerRow), -RowHeight * (n / PerRow), 0);
             n++;
         }
         RunningCount = n;

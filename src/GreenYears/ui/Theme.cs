@@ -1,6 +1,6 @@
 using GreenYears.Platform;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>The game's colours and button looks, in one place.</summary>
 public static class Theme

@@ -1,16 +1,16 @@
 using GreenYears.Platform;
 using GreenYears.Story;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>Says in words what the story bar's colour means for the world.</summary>
 public sealed class StoryMapCaption : Component, IDrawable
 {
-    public ProgressionBar? bar;
+    public ProgressionBar? Bar;
 
     public void Draw(ICanvas canvas, in Box box)
     {
-        var (text, colour) = bar?.barNow switch
+        var (text, colour) = Bar?.barNow switch
         {
             "GREEN" => ("The world: healthy", Art.StoryBarPainter.Green),
             "YELLOW" => ("The world: getting better", Art.StoryBarPainter.Yellow),

@@ -1,7 +1,7 @@
 using GreenYears.Platform;
 using GreenYears.Story;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>
 /// The dialogue box's heading: that of the dialogue open now. An ending opened while the how-to
@@ -10,9 +10,9 @@ namespace GreenYears.Scenes;
 /// </summary>
 public sealed class DialogueHeading : Component, IDrawable
 {
-    public DialogueManager? manager;
-    public Dialogue?[] dialogues = Array.Empty<Dialogue?>();
-    public string[] headings = Array.Empty<string>();
+    public DialogueManager? Manager;
+    public Dialogue?[] Dialogues = Array.Empty<Dialogue?>();
+    public string[] Headings = Array.Empty<string>();
 
     public const float Size = 32;
 
@@ -21,10 +21,10 @@ public sealed class DialogueHeading : Component, IDrawable
     {
         get
         {
-            var now = manager?.dialogueNow;
+            var now = Manager?.dialogueNow;
             if (now == null) return "";
-            for (int i = 0; i < dialogues.Length && i < headings.Length; i++)
-                if (ReferenceEquals(dialogues[i], now)) return headings[i];
+            for (int i = 0; i < Dialogues.Length && i < Headings.Length; i++)
+                if (ReferenceEquals(Dialogues[i], now)) return Headings[i];
             return "";
         }
     }

@@ -4,13 +4,13 @@ using GreenYears.Platform;
 namespace GreenYears.Scenes;
 
 /// <summary>Small builders for scene objects, so a scene builder reads like the scene's outline.</summary>
-public static class Ui
+public static class Place
 {
     /// <summary>A child object at a local position (relative to the parent's centre, y up) with a size.</summary>
     public static SceneObject Node(SceneObject parent, string name, float x, float y, float w, float h, float scale = 1f)
     {
         var o = parent.AddChild(name);
-        o.Rect.localPosition = new Vector3(x, y, 0);
+        o.Rect.LocalPosition = new Vector3(x, y, 0);
         o.Rect.Size = new Vector2(w, h);
         o.Rect.Scale = scale;
         return o;

@@ -1,6 +1,6 @@
 using GreenYears.Platform;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>
 /// Keyboard use of a row of buttons: arrows move a focus ring over the shown ones, Enter or
@@ -47,7 +47,7 @@ public sealed class MenuKeys : Component, IDrawable
         if (b != null && Usable(b)) Scene.QueueTap(b);
     }
 
-    private static bool Usable(Button b) => b.Interactable && !b.IsDestroyed && b.gameObject.IsShown;
+    private static bool Usable(Button b) => b.Interactable && !b.IsDestroyed && b.Owner.IsShown;
 
     protected override void Update()
     {
@@ -58,7 +58,7 @@ public sealed class MenuKeys : Component, IDrawable
     public void Draw(ICanvas canvas, in Box box)
     {
         if (Focused is not { } b || !Usable(b)) return;
-        var r = b.gameObject.WorldBox();
+        var r = b.Owner.WorldBox();
         float pad = 8 * r.Scale;
         canvas.StrokeRoundedRect(r.Left - pad, r.Top - pad, r.Width + 2 * pad, r.Height + 2 * pad, 20 * r.Scale, 4 * r.Scale, Theme.Sun);
     }

@@ -2,12 +2,12 @@ using System.Numerics;
 using GreenYears.Platform;
 using GreenYears.Story;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>The small "click or Space" line of the dialogue box, with a marker that pulses once a sentence is whole.</summary>
 public sealed class DialogueHint : Component, IDrawable
 {
-    public DialogueManager? manager;
+    public DialogueManager? Manager;
     private float time;
 
     public const string Text = "Click or press Space to continue";
@@ -20,7 +20,7 @@ public sealed class DialogueHint : Component, IDrawable
         float w = canvas.MeasureText(Text, size, FontStyle.Italic);
         float markerX = box.Right - 22 * box.Scale;
         canvas.Text(Text, markerX - 26 * box.Scale - w, box.Center.Y - size / 2, size, Theme.Muted, FontStyle.Italic);
-        bool waiting = manager is { isDialogueActive: true, isTextFinished: true };
+        bool waiting = Manager is { isDialogueActive: true, isTextFinished: true };
         float bob = waiting ? MathF.Sin(time * 6f) * 4f * box.Scale : 0f;
         var colour = waiting ? Theme.Sun : Theme.Muted.Fade(0.6f);
         float h = 12 * box.Scale;

@@ -1,7 +1,7 @@
 using GreenYears.Platform;
 using GreenYears.Skills;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>
 /// Keeps an entry's button looking like its state (colours, a tick once used, a shrinking ring
@@ -11,26 +11,26 @@ namespace GreenYears.Scenes;
 /// </summary>
 public sealed class SkillNode : Component, IDrawable
 {
-    public SkillBook book = null!;
-    public SkillInfo info = null!;
-    public SkillFactor factor;
-    public int index;
-    public Button button = null!;
-    public TextLabel name = null!;
+    public SkillBook Book = null!;
+    public SkillInfo Info = null!;
+    public SkillFactor Factor;
+    public int Index;
+    public Button Button = null!;
+    public TextLabel Name = null!;
     private SkillState state = (SkillState)(-1);
     private float runShare;
 
     public void Refresh()
     {
-        var now = book.State(factor, index, out _);
+        var now = Book.State(Factor, Index, out _);
         if (now == SkillState.Running)
         {
-            var fx = SkillBook.Effect(factor, index);
-            runShare = book.SlotSecondsLeft(factor, fx.Slot) / fx.Seconds;
+            var fx = SkillBook.Effect(Factor, Index);
+            runShare = Book.SlotSecondsLeft(Factor, fx.Slot) / fx.Seconds;
         }
         if (now == state) return;
         state = now;
-        button.Style = now switch
+        Button.Style = now switch
         {
             SkillState.Affordable => SkillStyles.Affordable,
             SkillState.Bought => SkillStyles.Bought,
@@ -38,13 +38,13 @@ public sealed class SkillNode : Component, IDrawable
             SkillState.Used => SkillStyles.Used,
             _ => SkillStyles.TooDear,
         };
-        name.Color = now == SkillState.TooDear ? Theme.Muted.Mix(Theme.Paper, 0.5f) : Theme.Paper;
+        Name.Color = now == SkillState.TooDear ? Theme.Muted.Mix(Theme.Paper, 0.5f) : Theme.Paper;
     }
 
     public void Draw(ICanvas canvas, in Box box)
     {
         float s = box.Scale;
-        if (info.IsShowing(factor, index))
+        if (Info.IsShowing(Factor, Index))
             canvas.StrokeRoundedRect(box.Left - 5 * s, box.Top - 5 * s, box.Width + 10 * s, box.Height + 10 * s, 16 * s, 4 * s, SkillStyles.Selected);
         var badge = new System.Numerics.Vector2(box.Right - 4 * s, box.Top + 4 * s);
         if (state == SkillState.Used)

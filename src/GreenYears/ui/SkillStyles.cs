@@ -1,6 +1,6 @@
 using GreenYears.Platform;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>Looks of the skill-tree screen: one button style per entry state, tabs, and the factors' colours.</summary>
 public static class SkillStyles

@@ -3,7 +3,7 @@ using GreenYears.Platform;
 using GreenYears.Skills;
 using SkillEntry = GreenYears.Skills.Attribute;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>
 /// One place for the screen to ask about an entry: its record in the tree, its text in the

@@ -3,30 +3,30 @@ using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Simulation;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Ui;
 
 /// <summary>Writes the environment index as a whole number into a label, in the colour of the bar's band.</summary>
 public sealed class IndexLabel : Component
 {
-    public FaktorManager? faktor;
-    public ArrowMovement? bar;
-    public TextLabel? label;
+    public FaktorManager? Index;
+    public ArrowMovement? Bar;
+    public TextLabel? Label;
     private int shown = int.MinValue;
 
     protected override void Update()
     {
-        if (faktor == null || label == null) return;
-        int v = (int)MathF.Round(faktor.barNowValue);
+        if (Index == null || Label == null) return;
+        int v = (int)MathF.Round(Index.barNowValue);
         if (v != shown)
         {
             shown = v;
             var t = new TextBuilder(stackalloc char[16]);
             t.Add(v);
-            label.SetText(t.Text);
+            Label.SetText(t.Text);
         }
-        if (bar != null)
+        if (Bar != null)
         {
-            label.Color = bar.barNow switch
+            Label.Color = Bar.barNow switch
             {
                 "RED" => BarPainter.Red,
                 "GREEN" => BarPainter.Green,
