@@ -17,8 +17,9 @@ public sealed partial class PopUp
         {
             Elapsed = elapsed, Cooldown = cooldown, Interval = TargetElap, DisplayTime = DisplayTime,
             Shown = shown, X = at.X, Y = at.Y,
-            // A shown pin is always the latest run's, whose routine waits out its display time.
-            Remaining = shown && pinRoutine is { IsRunning: true } r ? r.Remaining : 0,
+            // A shown pin is always the latest run's, whose routine waits out its display time
+            // (or was stopped by the scene's end in the middle of it).
+            Remaining = shown && pinRoutine != null ? pinRoutine.Remaining : 0,
         };
     }
 
@@ -28,8 +29,8 @@ public sealed partial class PopUp
         cooldown = s.Cooldown;
         TargetElap = s.Interval;
         DisplayTime = s.DisplayTime;
-        if (!s.Shown || PinPoint == null) return;
         if (popUp != null) popUp.LocalPosition = new Vector3(s.X, s.Y, 0);
+        if (!s.Shown || PinPoint == null) return;
         PinPoint.SetActive(true);
         int run = ++runsStarted;
         shownByRun = run;

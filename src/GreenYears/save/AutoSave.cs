@@ -15,6 +15,7 @@ public sealed class AutoSave : Component
 
     private SaveStore? store;
     private Waktu? calendar;
+    private WorldSave.Parts? parts;
     private float sinceSave;
     private bool wasPaused;
     private bool finished;
@@ -26,6 +27,7 @@ public sealed class AutoSave : Component
     {
         store = Context.GetShared<SaveStore>();
         calendar = FindObjectOfType<Waktu>();
+        parts = WorldSave.Parts.Of(Scene);
         if (store?.Pending is { } saved)
         {
             store.Pending = null;
@@ -56,6 +58,6 @@ public sealed class AutoSave : Component
     private void Save()
     {
         sinceSave = 0;
-        store!.Write(WorldSave.Capture(Scene));
+        store!.Write(WorldSave.Capture(parts!));
     }
 }

@@ -15,9 +15,22 @@ namespace GreenYears.Save;
 /// </summary>
 public static class WorldSave
 {
-    public static SaveData Capture(Scene scene)
+    /// <summary>The components a saved game is made of, found once (a scene being unloaded no longer offers them).</summary>
+    public sealed record Parts(EngineContext Context, FaktorManager? Faktor, ArrowMovement? Arrow, Waktu? Calendar, Point? Point,
+        SkillTree? Tree, SkillUdara? Udara, SkillTanah? Tanah, SkillAir? Air, Feedback.Timer? Timer, PopUp? PopUp, Event? Events,
+        DialogueManager? Dialogue)
     {
-        var context = scene.Context;
+        public static Parts Of(Scene scene) => new(scene.Context, scene.FindComponent<FaktorManager>(), scene.FindComponent<ArrowMovement>(),
+            scene.FindComponent<Waktu>(), scene.FindComponent<Point>(), scene.FindComponent<SkillTree>(), scene.FindComponent<SkillUdara>(),
+            scene.FindComponent<SkillTanah>(), scene.FindComponent<SkillAir>(), scene.FindComponent<Feedback.Timer>(),
+            scene.FindComponent<PopUp>(), scene.FindComponent<Event>(), scene.FindComponent<DialogueManager>());
+    }
+
+    public static SaveData Capture(Scene scene) => Capture(Parts.Of(scene));
+
+    public static SaveData Capture(Parts parts)
+    {
+        var context = parts.Context;
         var settings = context.GetShared<PlayerSettings>() ?? new PlayerSettings();
         var data = new SaveData
         {
@@ -33,35 +46,34 @@ public static class WorldSave
             data.RandomSeed = random.Seed;
             data.RandomDraws = random.Draws;
         }
-        if (scene.FindComponent<FaktorManager>() is { } faktor)
+        if (parts.Faktor is { } faktor)
         {
             data.Continents = Array.ConvertAll(faktor.Continents, Continent);
             data.IndexNow = faktor.barNowValue;
             data.IndexBefore = faktor.barPreviousValue;
         }
-        if (scene.FindComponent<ArrowMovement>() is { } arrow)
+        if (parts.Arrow is { } arrow)
             data.Arrow = new SaveData.ArrowState { Colour = arrow.barNow, X = arrow.currPosition.X, Y = arrow.currPosition.Y, Music = arrow.musicNum };
-        if (scene.FindComponent<Waktu>() is { } calendar) data.Calendar = calendar.SaveState();
-        if (scene.FindComponent<Point>() is { } point)
+        if (parts.Calendar is { } calendar) data.Calendar = calendar.SaveState();
+        if (parts.Point is { } point)
             data.Points = new SaveData.PointState
             {
                 Balance = point.pointValue, Cost = point.cost, Index = point.idx, Name = point.nama, Unlock = point.unlock, Buy = point.buy,
             };
-        if (scene.FindComponent<SkillTree>() is { } tree)
+        if (parts.Tree is { } tree)
         {
             data.AirEntries = Array.ConvertAll(tree.udara, Entry);
             data.SoilEntries = Array.ConvertAll(tree.tanah, Entry);
             data.WaterEntries = Array.ConvertAll(tree.air, Entry);
         }
-        if (scene.FindComponent<SkillUdara>() is { } udara) data.AirSlots = udara.SaveSlots();
-        if (scene.FindComponent<SkillTanah>() is { } tanah) data.SoilSlots = tanah.SaveSlots();
-        if (scene.FindComponent<SkillAir>() is { } air) data.WaterSlots = air.SaveSlots();
-        if (scene.FindComponent<Feedback.Timer>() is { } timer) data.PlayTime = timer.theTime;
-        if (scene.FindComponent<PopUp>() is { } popUp) data.Pins = popUp.SaveState();
-        if (scene.FindComponent<Event>() is { } events) data.Pins.Taken = events.popCount;
+        if (parts.Udara is { } udara) data.AirSlots = udara.SaveSlots();
+        if (parts.Tanah is { } tanah) data.SoilSlots = tanah.SaveSlots();
+        if (parts.Air is { } air) data.WaterSlots = air.SaveSlots();
+        if (parts.Timer is { } timer) data.PlayTime = timer.theTime;
+        if (parts.PopUp is { } popUp) data.Pins = popUp.SaveState();
+        if (parts.Events is { } events) data.Pins.Taken = events.popCount;
         // The report's history goes in here beside the rest once its recorder can copy itself out and back.
-        var dialogue = scene.FindComponent<DialogueManager>();
-        data.HowToOpen = dialogue is { isDialogueActive: true, dialogueNow.name: "Prolog" };
+        data.HowToOpen = parts.Dialogue is { isDialogueActive: true, dialogueNow.name: "Prolog" };
         return data;
     }
 
