@@ -8,10 +8,11 @@ public sealed class World
 {
     private static readonly GameContent SharedContent = GameContent.Load();
 
-    public World(string scene = GameSetup.GameWorld, int seed = 1, DateTime? today = null)
+    public World(string scene = GameSetup.GameWorld, int seed = 1, DateTime? today = null, Settings.PlayerSettings? settings = null)
     {
         Log = new MemoryLog();
         Context = new EngineContext(Log, new FixedClock(today ?? new DateTime(2025, 12, 18, 10, 0, 0)), new SeededRandom(seed));
+        if (settings != null) Context.SetShared(settings);
         Game = GameSetup.Create(Context, SharedContent);
         Game.Begin(scene);
         Host = new HeadlessHost(Game);

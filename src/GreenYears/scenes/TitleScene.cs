@@ -43,6 +43,7 @@ public static class TitleScene
         soundOn.OnTap(menu.soundOff);
         soundOff.OnTap(menu.soundOn);
         quit.OnTap(exit.ExitGame);
+        menuNode.Add(new Settings.TitleMusicChoice { menu = menu });
 
         var resume = ContinueButton(menuNode, game, content);
         var keys = Place.Node(root, "Keys", 0, 0, 0, 0);
