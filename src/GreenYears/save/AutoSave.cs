@@ -6,7 +6,7 @@ namespace GreenYears.Save;
 /// <summary>
 /// Keeps the running game world saved: every 10 s of play, when it is paused, and when the scene
 /// ends (leaving to the title, quitting, closing the window). A game that has reached its ending
-/// removes its save. On a continued game it first puts the saved state back.
+/// removes its save. On a continued game it first puts the saved state back and pauses.
 /// </summary>
 public sealed class AutoSave : Component
 {
@@ -32,6 +32,9 @@ public sealed class AutoSave : Component
         {
             store.Pending = null;
             WorldSave.Apply(Scene, saved);
+            // A continued game opens paused, so the pupil finds their world again before it moves on.
+            FindObjectOfType<Story.PauseMenu>()?.Pause();
+            wasPaused = true;
         }
     }
 

@@ -51,6 +51,12 @@ public sealed class ContinueTests
         {
             original.Step();
             continued.Step();
+            // The continued game opens paused after its first frame; the pupil goes on at once.
+            if (f == 1)
+            {
+                Assert.True(continued.Context.GamePause);
+                continued.Get<PauseMenu>().Command();
+            }
             if (f % playEvery == 0)
             {
                 originalPlayer.Play();
@@ -83,6 +89,7 @@ public sealed class ContinueTests
         Assert.Equal(original.Host.Label("Hud/Date"), continued.Host.Label("Hud/Date"));
         Assert.Equal("12", continued.Host.Label("Hud/Points/Value"));
         Assert.False(continued.Get<DialogueManager>().isDialogueActive);
+        Assert.True(continued.Host.Shown("Overlay/PausePanel"));
     }
 
     [Fact]
