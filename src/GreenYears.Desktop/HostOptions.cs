@@ -40,8 +40,11 @@ public sealed class HostOptions
     /// <summary>The folder for settings and saved games instead of the user's own (tools only; tests use it).</summary>
     public string? DataDir { get; private set; }
 
+    /// <summary>The language to start in, "en" or "id", instead of the player's choice (tools only).</summary>
+    public string? Language { get; private set; }
+
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --data-dir DIR | --icon PATH | --version";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --lang en|id | --data-dir DIR | --icon PATH | --version";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -100,6 +103,12 @@ public sealed class HostOptions
                 case "--version": o.Version = true; break;
                 case "--icon": o.Icon = Next(args, ref i, a); break;
                 case "--data-dir": o.DataDir = Next(args, ref i, a); break;
+                case "--lang":
+                    string lang = Next(args, ref i, a);
+                    if (Array.IndexOf(GreenYears.Content.TextContent.Languages, lang) < 0)
+                        throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{lang}'");
+                    o.Language = lang;
+                    break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }

@@ -7,17 +7,16 @@ namespace GreenYears.Save;
 /// <summary>The title's way back into an unfinished game: offered when one is saved, told in one line when it cannot be.</summary>
 public static class SavedGame
 {
-    /// <summary>The saved game to offer, or the line that says why there is none (null when nothing was saved).</summary>
+    /// <summary>The saved game to offer, or the text key of the line that says why there is none (null when nothing was saved).</summary>
     public static (SaveData? Data, string? Line) Offer(Game game, GameContent content)
     {
         var store = game.Context.GetShared<SaveStore>();
         if (store == null) return (null, null);
         var (data, problem) = store.Read(content);
-        string language = game.Context.GetShared<PlayerSettings>()?.Language ?? "en";
         return (data, problem switch
         {
-            SaveProblem.Damaged => SaveTexts.Damaged(language),
-            SaveProblem.Newer => SaveTexts.Newer(language),
+            SaveProblem.Damaged => "title.saveDamaged",
+            SaveProblem.Newer => "title.saveNewer",
             _ => null,
         });
     }

@@ -18,7 +18,7 @@ public static class BarSection
         var footer = areas.Footer;
         Place.Panel(footer, "Back", 0, 0, 1920, 170, Theme.Hud);
 
-        Place.Label(footer, "Caption", -770, 38, 320, 30, "ENVIRONMENT INDEX", 22, Theme.Muted, TextAlign.Center, FontStyle.Bold);
+        Place.Label(footer, "Caption", -770, 38, 320, 30, new TextKey("hud.index"), 22, Theme.Muted, TextAlign.Center, FontStyle.Bold);
         var value = Place.Label(footer, "Value", -800, -16, 160, 80, "", 68, BarPainter.Yellow, TextAlign.Right, FontStyle.Bold);
         Place.Label(footer, "OutOf", -660, -26, 120, 40, "/ 100", 28, Theme.Muted);
 
@@ -26,8 +26,8 @@ public static class BarSection
         bar.Add(new BarPainter { RedMax = bands.RedMax, YellowMax = bands.YellowMax, GreenMax = bands.GreenMax });
         var arrowNode = Place.Node(bar, "Arrow", 0, -8, 20, 30);
         arrowNode.Add(new ArrowPainter());
-        Place.Label(footer, "Polluted", 80 - 182 * BarScale + 60, -70, 200, 28, "Polluted", 20, Theme.Muted, TextAlign.Center);
-        Place.Label(footer, "Clean", 80 + 182 * BarScale - 60, -70, 200, 28, "Clean", 20, Theme.Muted, TextAlign.Center);
+        Place.Label(footer, "Polluted", 80 - 182 * BarScale + 60, -70, 200, 28, new TextKey("hud.polluted"), 20, Theme.Muted, TextAlign.Center);
+        Place.Label(footer, "Clean", 80 + 182 * BarScale - 60, -70, 200, 28, new TextKey("hud.clean"), 20, Theme.Muted, TextAlign.Center);
 
         var arrow = areas.Systems.Add(new ArrowMovement
         {

@@ -10,8 +10,10 @@ public static class CalendarSection
 {
     public static Waktu Build(WorldAreas areas, PauseMenu pause)
     {
-        Place.Label(areas.Hud, "DateCaption", -210, 22, 340, 24, "Date", 21, Theme.Muted, TextAlign.Center);
+        Place.Label(areas.Hud, "DateCaption", -210, 22, 340, 24, new TextKey("hud.date"), 21, Theme.Muted, TextAlign.Center);
         var date = Place.Label(areas.Hud, "Date", -210, -12, 340, 40, "", 30, Theme.Paper, TextAlign.Center, FontStyle.Bold);
-        return areas.Systems.Add(new Waktu { displayTime = date, pauseMenu = pause });
+        var calendar = areas.Systems.Add(new Waktu { displayTime = date, pauseMenu = pause });
+        areas.Systems.Add(new CalendarLanguage { calendar = calendar });
+        return calendar;
     }
 }

@@ -9,8 +9,11 @@ public sealed class GameContent
     public required SkillContent Skills { get; init; }
     public required StoryContent Story { get; init; }
 
+    /// <summary>Every text in every language.</summary>
+    public required TextContent Texts { get; init; }
+
     /// <summary>Loads the embedded files; a fault throws a <see cref="ContentException"/> naming file and field.</summary>
-    public static GameContent Load() => new() { World = WorldContent.Load(), Skills = SkillContent.Load(), Story = StoryContent.Load() };
+    public static GameContent Load() => Load(name => (JsonReader.Embedded(name), name));
 
     /// <summary>
     /// Loads the files from a source of the host's (tools only): <paramref name="read"/> gives a file's
@@ -18,14 +21,37 @@ public sealed class GameContent
     /// </summary>
     public static GameContent Load(Func<string, (string Text, string Name)> read)
     {
+        var texts = TextContent.Parse(Array.ConvertAll(TextContent.Languages, l => read(TextContent.FileName(l))));
         var (world, worldName) = read(WorldContent.FileName);
         var (skills, skillsName) = read(SkillContent.FileName);
         var (story, storyName) = read(StoryContent.FileName);
-        return new()
+        var content = new GameContent
         {
             World = WorldContent.Parse(world, worldName),
             Skills = SkillContent.Parse(skills, skillsName),
-            Story = StoryContent.Parse(story, storyName),
+            Story = StoryContent.Parse(story, storyName, texts),
+            Texts = texts,
         };
+        content.CheckTexts(texts.File);
+        return content;
+    }
+
+    /// <summary>Texts the other files need: a name for every continent, a name and an explanation for every skill entry.</summary>
+    private void CheckTexts(string file)
+    {
+        foreach (var c in World.Continents)
+            Need(file, "continent." + c.Name, $"{WorldContent.FileName} has the continent {c.Name}");
+        for (int f = 0; f < 3; f++)
+            foreach (var e in Skills.Of((Skills.SkillFactor)f))
+            {
+                string key = SkillContent.TextKey((Skills.SkillFactor)f, e.Idx);
+                Need(file, key + ".name", $"{SkillContent.FileName} has the entry \"{e.Name}\"");
+                Need(file, key + ".text", $"{SkillContent.FileName} has the entry \"{e.Name}\"");
+            }
+    }
+
+    private void Need(string file, string key, string why)
+    {
+        if (!Texts.Has(key)) throw TextContent.Fault(file, TextContent.Languages[0], key, $"missing ({why})");
     }
 }

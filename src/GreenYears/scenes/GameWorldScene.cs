@@ -38,10 +38,11 @@ public static class GameWorldScene
         foreach (var data in content.World.Continents)
             continents.Add(BuildContinent(map, data));
         faktor.Continents = continents.ToArray();
+        systems.Add(new ContinentLanguage { continents = faktor.Continents });
 
         var hud = Place.Node(root, "Hud", 0, 490, 1920, 100);
         Place.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);
-        Place.Label(hud, "Title", -660, 0, 500, 60, "Green Years", 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        Place.Label(hud, "Title", -660, 0, 500, 60, new TextKey("game.name"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
         var footer = Place.Node(root, "Footer", 0, -455, 1920, 170);
         var overlay = Place.Node(root, "Overlay", 0, 0, 1920, 1080);
 
@@ -85,7 +86,7 @@ public static class GameWorldScene
         // The label group undoes the map's scale so its contents are in canvas pixels.
         var group = Place.Node(map, data.Name, data.LabelX, data.LabelY, 112 * MapScale, 58 * MapScale, 1f / MapScale);
         Place.Panel(group, "Back", 0, 0, 112 * MapScale, 58 * MapScale, new Rgba(10, 24, 32, 170), 12, new Rgba(255, 255, 255, 60));
-        Place.Label(group, "Name", 0, 42, 210, 34, data.Name, 27, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        Place.Label(group, "Name", 0, 42, 210, 34, new TextKey("continent." + data.Name), 27, Theme.Sun, TextAlign.Left, FontStyle.Bold);
         var udara = Place.Label(group, "Udara", 0, 12, 210, 28, "", 22, Theme.Paper);
         var tanah = Place.Label(group, "Tanah", 0, -15, 210, 28, "", 22, Theme.Paper);
         var air = Place.Label(group, "Air", 0, -42, 210, 28, "", 22, Theme.Paper);

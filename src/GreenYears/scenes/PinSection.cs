@@ -15,7 +15,7 @@ public static class PinSection
     /// <summary>Builds the pin; each tap hides it, earns one point on <paramref name="point"/> and counts the pin, in that order.</summary>
     public static void Build(WorldAreas areas, Point point)
     {
-        Place.Label(areas.Hud, "ClockCaption", 70, 22, 170, 24, "Play time", 21, Theme.Muted, TextAlign.Center);
+        Place.Label(areas.Hud, "ClockCaption", 70, 22, 170, 24, new TextKey("hud.playTime"), 21, Theme.Muted, TextAlign.Center);
         var clock = Place.Node(areas.Hud, "Clock", 70, -12, 170, 40);
         clock.Add(new TextLabel("00:00:00", 30, Theme.Paper, TextAlign.Center) { Style = FontStyle.Bold });
         var timer = clock.Add(new Timer());

@@ -36,8 +36,8 @@ public static class StoryScene
 
         var heading = Place.Node(root, "Heading", -590, 420, 680, 150);
         Place.Panel(heading, "Back", 0, 0, 680, 150, new Rgba(12, 28, 38, 200), 24);
-        Place.Label(heading, "Game", 0, 32, 600, 40, "GREEN YEARS", 30, Theme.Sun, TextAlign.Left, FontStyle.Bold);
-        Place.Label(heading, "Chapter", 0, -22, 600, 60, "Prolog: a world in trouble", 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        Place.Label(heading, "Game", 0, 32, 600, 40, new TextKey("story.game"), 30, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        Place.Label(heading, "Chapter", 0, -22, 600, 60, new TextKey("story.chapter"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
 
         var inset = Place.Node(root, "WorldInset", 560, 300, 720, 380);
         Place.Panel(inset, "Frame", 0, 0, 720, 380, new Rgba(12, 28, 38, 210), 24, new Rgba(255, 255, 255, 50));
@@ -54,9 +54,9 @@ public static class StoryScene
         var strip = Place.Node(root, "BarStrip", 0, -465, Canvas.X, 150);
         strip.Add(new Panel(new Rgba(10, 22, 30, 215)));
         float mid = (story.RedBarMax + story.YellowBarMax) / 2;
-        BandLabel(strip, "RedLabel", (-BarHalfWidth + story.RedBarMax) / 2, "Polluted", StoryBarPainter.Red);
-        BandLabel(strip, "YellowLabel", mid, "Getting better", StoryBarPainter.Yellow);
-        BandLabel(strip, "GreenLabel", (story.YellowBarMax + BarHalfWidth) / 2, "Healthy", StoryBarPainter.Green);
+        BandLabel(strip, "RedLabel", (-BarHalfWidth + story.RedBarMax) / 2, "band.red", StoryBarPainter.Red);
+        BandLabel(strip, "YellowLabel", mid, "band.yellow", StoryBarPainter.Yellow);
+        BandLabel(strip, "GreenLabel", (story.YellowBarMax + BarHalfWidth) / 2, "band.green", StoryBarPainter.Green);
         var barNode = Place.Node(strip, "Bar", 0, 0, 2 * BarHalfWidth, 40);
         barNode.Add(new StoryBarPainter { RedMax = story.RedBarMax, YellowMax = story.YellowBarMax });
         var arrow = Place.Node(barNode, "Arrow", ProgressionBar.StartX, ProgressionBar.RestY, 48, 84);
@@ -84,8 +84,8 @@ public static class StoryScene
 
         var go = Place.Node(root, "Continue", 0, -190, 1500, 330);
         Place.Panel(go, "Back", 0, 30, 1000, 290, new Rgba(12, 28, 38, 200), 30);
-        Place.Label(go, "Ready", 0, 100, 1200, 60, "Ready to look after the world?", 44, Theme.Paper, TextAlign.Center, FontStyle.Bold).Shadow = new Rgba(0, 0, 0, 180);
-        var button = Place.Button(go, "Button", 0, -20, 480, 120, "Continue  \u25b6", Theme.Primary, 52);
+        Place.Label(go, "Ready", 0, 100, 1200, 60, new TextKey("story.ready"), 44, Theme.Paper, TextAlign.Center, FontStyle.Bold).Shadow = new Rgba(0, 0, 0, 180);
+        var button = Place.Button(go, "Button", 0, -20, 480, 120, new TextKey("story.continue"), Theme.Primary, 52);
         void GoOn() => scenes.loadScenes(GameSetup.GameWorld);
         button.OnTap(GoOn);
         go.Add(new KeyShortcut(Key.Enter, () => { if (NotPaused()) GoOn(); }, consume: false));
@@ -108,5 +108,5 @@ public static class StoryScene
     }
 
     private static void BandLabel(SceneObject strip, string name, float x, string text, Rgba colour) =>
-        Place.Label(strip, name, x, 46, 500, 34, text, 28, colour, TextAlign.Center, FontStyle.Bold);
+        Place.Label(strip, name, x, 46, 500, 34, new TextKey(text), 28, colour, TextAlign.Center, FontStyle.Bold);
 }

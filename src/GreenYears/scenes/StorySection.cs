@@ -21,7 +21,7 @@ public static class StorySection
         var pause = systems.Add(new PauseMenu());
         var exit = systems.Add(new Exit());
 
-        var pauseButton = Place.Button(areas.Hud, "Pause", 855, 0, 160, 64, "Pause", Theme.Secondary, 28);
+        var pauseButton = Place.Button(areas.Hud, "Pause", 855, 0, 160, 64, new TextKey("hud.pause"), Theme.Secondary, 28);
         pauseButton.OnTap(pause.Command);
         systems.Add(new KeyShortcut(Key.Escape, pause.Command));
 

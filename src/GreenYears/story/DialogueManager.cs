@@ -95,6 +95,24 @@ public sealed class DialogueManager : Component
             FindObjectOfType<ScenesManager>()?.loadScenes("Title");
     }
 
+    /// <summary>
+    /// Shows the open dialogue's sentence again from <see cref="Dialogue.sentences"/> (after they
+    /// were swapped for another language): a sentence being typed is shown whole at once.
+    /// </summary>
+    public void Relabel()
+    {
+        if (!isDialogueActive || dialogueNow == null) return;
+        var sentences = dialogueNow.sentences;
+        if (!isTextFinished)
+        {
+            StopRoutine(typing);
+            typing = null;
+            isTextFinished = true;
+            index++;
+        }
+        if (index > 0 && index <= sentences.Length) SetText(sentences[index - 1]);
+    }
+
     private IEnumerator<float> textType()
     {
         SetText("");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Story;
 
@@ -10,16 +11,18 @@ public sealed class DialogueHint : Component, IDrawable
     public DialogueManager? Manager;
     private float time;
 
-    public const string Text = "Click or press Space to continue";
+    private Texts? texts;
 
     protected override void Update() => time += DeltaTime;
 
     public void Draw(ICanvas canvas, in Box box)
     {
+        texts ??= Texts.Of(Context);
+        string text = texts["dialogue.hint"];
         float size = 24 * box.Scale;
-        float w = canvas.MeasureText(Text, size, FontStyle.Italic);
+        float w = canvas.MeasureText(text, size, FontStyle.Italic);
         float markerX = box.Right - 22 * box.Scale;
-        canvas.Text(Text, markerX - 26 * box.Scale - w, box.Center.Y - size / 2, size, Theme.Muted, FontStyle.Italic);
+        canvas.Text(text, markerX - 26 * box.Scale - w, box.Center.Y - size / 2, size, Theme.Muted, FontStyle.Italic);
         bool waiting = Manager is { isDialogueActive: true, isTextFinished: true };
         float bob = waiting ? MathF.Sin(time * 6f) * 4f * box.Scale : 0f;
         var colour = waiting ? Theme.Sun : Theme.Muted.Fade(0.6f);

@@ -1,3 +1,4 @@
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Story;
 
@@ -7,15 +8,18 @@ namespace GreenYears.Ui;
 public sealed class StoryMapCaption : Component, IDrawable
 {
     public ProgressionBar? Bar;
+    private Texts? texts;
 
     public void Draw(ICanvas canvas, in Box box)
     {
-        var (text, colour) = Bar?.barNow switch
+        texts ??= Texts.Of(Context);
+        var (key, colour) = Bar?.barNow switch
         {
-            "GREEN" => ("The world: healthy", Art.StoryBarPainter.Green),
-            "YELLOW" => ("The world: getting better", Art.StoryBarPainter.Yellow),
-            _ => ("The world: polluted", Art.StoryBarPainter.Red),
+            "GREEN" => ("story.mapCaption.green", Art.StoryBarPainter.Green),
+            "YELLOW" => ("story.mapCaption.yellow", Art.StoryBarPainter.Yellow),
+            _ => ("story.mapCaption.red", Art.StoryBarPainter.Red),
         };
+        string text = texts[key];
         float size = 30 * box.Scale;
         float dot = 10 * box.Scale;
         canvas.FillCircle(box.Left + dot, box.Center.Y, dot, colour);

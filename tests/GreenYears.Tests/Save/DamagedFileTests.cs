@@ -47,7 +47,8 @@ public sealed class DamagedFileTests
 
         Assert.False(world.Host.Shown("Menu/Continue"), what);
         string line = world.Host.Label("Menu/SaveProblem");
-        Assert.Equal(problem == SaveProblem.Newer ? SaveTexts.Newer("en") : SaveTexts.Damaged("en"), line);
+        var texts = GreenYears.Content.Texts.Of(world.Context);
+        Assert.Equal(texts[problem == SaveProblem.Newer ? "title.saveNewer" : "title.saveDamaged"], line);
         Assert.Single(folder.Lines);
         Assert.False(File.Exists(folder.File(SaveStore.FileName)), what);
         Assert.Equal(text, File.ReadAllText(Assert.Single(folder.Aside("game"))));

@@ -107,6 +107,8 @@ public class SceneFlowTests
         // While the panel is up, Space and Enter belong to its buttons, not to the dialogue.
         g.Press(Key.Escape);
         int index = g.Dialogue.index;
+        // Resume, Back to title, Language, Quit.
+        g.Press(Key.Down);
         g.Press(Key.Down);
         g.Press(Key.Down);
         g.Press(Key.Enter);
