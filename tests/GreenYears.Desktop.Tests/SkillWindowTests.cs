@@ -59,7 +59,9 @@ public sealed class SkillWindowTests
 
         var used = ClickUntil(window, new Vector2(buy.Left + 40, buy.Center.Y), "used", shot =>
         {
-            var (r, g, b) = Fill(shot, window, entry);
+            // Near the top left corner: clear of the entry's name, whose width depends on the font.
+            var p = window.ToWindow(new Vector2(entry.Left + 12, entry.Top + 9));
+            var (r, g, b) = shot.Average((int)p.X, (int)p.Y, 2);
             return g is > 75 and < 115 && g > r + 30;
         });
         Assert.True(GameWindow.Changed(picked, used, window, Of("Hud/Points/Value")) > 30, $"the balance should change ({picked.Path} / {used.Path})");

@@ -231,7 +231,8 @@ public sealed class WholeGameWindowTests
             player.ClickUntil("entry-" + page, entry.Center, s => Green(player, s, buy));
             var used = player.ClickUntil("used-" + page, new Vector2(buy.Left + 40, buy.Center.Y), s =>
             {
-                var (r, g, b) = player.At(s, new Vector2(entry.Left + 12, entry.Center.Y), 2);
+                // Near the top left corner: clear of the name, whose width depends on the font.
+                var (r, g, b) = player.At(s, new Vector2(entry.Left + 12, entry.Top + 9), 2);
                 return Player.Near((r, g, b), SkillStyles.Used.Fill.R, SkillStyles.Used.Fill.G, SkillStyles.Used.Fill.B, 20);
             });
             Assert.True(player.Colours(used, done) > 8, Fail($"'Done!' should show after using the {page} skill"));
