@@ -8,14 +8,36 @@ public sealed class World
 {
     private static readonly GameContent SharedContent = GameContent.Load();
 
-    public World(string scene = GameSetup.GameWorld, int seed = 1, DateTime? today = null, Settings.PlayerSettings? settings = null)
+    /// <param name="readHowTo">
+    /// In the game world, read the how-to box to its end first (with Space, as a player would).
+    /// The world waits while it is read, so the game then starts with its clock, calendar and
+    /// continents where they stood at the first frame.
+    /// </param>
+    /// <param name="settings">The player's choices the game starts with, instead of the defaults.</param>
+    /// <param name="saves">Where the game world keeps its saved game, from its first frame on.</param>
+    public World(string scene = GameSetup.GameWorld, int seed = 1, DateTime? today = null, bool readHowTo = true, GameContent? content = null,
+        Settings.PlayerSettings? settings = null, GreenYears.Save.SaveStore? saves = null)
     {
         Log = new MemoryLog();
         Context = new EngineContext(Log, new FixedClock(today ?? new DateTime(2025, 12, 18, 10, 0, 0)), new SeededRandom(seed));
         if (settings != null) Context.SetShared(settings);
-        Game = GameSetup.Create(Context, SharedContent);
+        if (saves != null) Context.SetShared(saves);
+        Game = GameSetup.Create(Context, content ?? SharedContent);
         Game.Begin(scene);
         Host = new HeadlessHost(Game);
+        if (readHowTo && scene == GameSetup.GameWorld) ReadHowTo();
+    }
+
+    private void ReadHowTo()
+    {
+        var dialogue = Get<GreenYears.Story.DialogueManager>();
+        Step(1);
+        for (int i = 0; dialogue.isDialogueActive; i++)
+        {
+            if (i > 500) throw new InvalidOperationException("the how-to box never closed");
+            Host.Press(Key.Space);
+            Step(1);
+        }
     }
 
     public MemoryLog Log { get; }

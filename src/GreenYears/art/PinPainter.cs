@@ -9,6 +9,9 @@ namespace GreenYears.Art;
 /// </summary>
 public sealed class PinPainter : Component, IDrawable
 {
+    // Part of the world that waits while the player reads.
+    protected override bool OnWorldTime => true;
+
     public PopUp? PopUp;
 
     private static readonly string[] SeaEvents = { "Oil spill", "Plastic in the sea", "Sewage spill", "Algae bloom", "Ghost nets" };

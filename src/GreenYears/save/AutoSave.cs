@@ -20,6 +20,9 @@ public sealed class AutoSave : Component
     private bool wasPaused;
     private bool finished;
 
+    /// <summary>Play time: the world's, which stands still while the pupil reads.</summary>
+    protected override bool OnWorldTime => true;
+
     /// <summary>After every other start step, so a saved game overwrites what they set up.</summary>
     public override int StartOrder => int.MaxValue;
 

@@ -38,10 +38,7 @@ public sealed class ContinueTests
         var store = new SaveStore(folder.Path, folder.Report);
         store.Write(WorldSave.Capture(original.Scene));
         // The continued game starts from the title, as a pupil's would, with the file as it was written.
-        var continued = new World(GameSetup.Title, seed: seed + 1000);
-        continued.Context.SetShared(store);
-        continued.Game.LoadScene(GameSetup.Title);
-        continued.Step();
+        var continued = new World(GameSetup.Title, seed: seed + 1000, saves: store);
         continued.Host.Tap("Menu/Continue").ShouldBeTrue();
         continued.Step();
         Assert.Equal(GameSetup.GameWorld, continued.Game.ActiveSceneName);
@@ -80,10 +77,7 @@ public sealed class ContinueTests
         var store = new SaveStore(folder.Path, folder.Report);
         store.Write(WorldSave.Capture(original.Scene));
 
-        var continued = new World(GameSetup.Title, today: new DateTime(2031, 6, 1));
-        continued.Context.SetShared(store);
-        continued.Game.LoadScene(GameSetup.Title);
-        continued.Step();
+        var continued = new World(GameSetup.Title, today: new DateTime(2031, 6, 1), saves: store);
         continued.Host.Tap("Menu/Continue").ShouldBeTrue();
         continued.Step(2);
         Assert.Equal(original.Host.Label("Hud/Date"), continued.Host.Label("Hud/Date"));
@@ -96,9 +90,8 @@ public sealed class ContinueTests
     public void AutoSaveEveryTenSecondsOfPlayOnPauseAndOnLeavingAndNoneAfterTheEnding()
     {
         using var folder = new SaveFolder();
-        var world = new World();
         var store = new SaveStore(folder.Path, folder.Report);
-        world.Context.SetShared(store);
+        var world = new World(saves: store);
         string file = folder.File(SaveStore.FileName);
         world.Run(9.5f);
         store.Flush();
@@ -123,9 +116,7 @@ public sealed class ContinueTests
         Assert.InRange(Read(file).PlayTime, 13.4f, 14.1f);
 
         // A game that reaches its ending leaves no save behind, and none is written on the way out.
-        var ending = new World(today: new DateTime(2025, 12, 31));
-        ending.Context.SetShared(store);
-        ending.Step();
+        var ending = new World(today: new DateTime(2025, 12, 31), saves: store);
         ending.Get<GreenYears.Simulation.Waktu>().LoadState(new SaveData.CalendarState { Start = new DateTime(2025, 12, 31), Year = 2045, Month = 12, Day = 31.5f, LastYear = 2045, MonthBound = 31.9f });
         ending.Step(30);
         Assert.True(ending.Get<GreenYears.Simulation.Waktu>().Ended);
@@ -142,9 +133,8 @@ public sealed class ContinueTests
         using var folder = new SaveFolder();
         string blocked = folder.File("not-a-folder");
         File.WriteAllText(blocked, "a file where the folder should be");
-        var world = new World();
         var store = new SaveStore(blocked, folder.Report);
-        world.Context.SetShared(store);
+        var world = new World(saves: store);
         world.Run(35);
         store.Flush();
         Assert.Single(folder.Lines);

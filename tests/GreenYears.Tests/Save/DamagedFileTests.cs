@@ -40,9 +40,7 @@ public sealed class DamagedFileTests
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File(SaveStore.FileName), text);
-        var world = new World(GameSetup.Title);
-        world.Context.SetShared(new SaveStore(folder.Path, folder.Report));
-        world.Game.LoadScene(GameSetup.Title);
+        var world = new World(GameSetup.Title, saves: new SaveStore(folder.Path, folder.Report));
         world.Step();
 
         Assert.False(world.Host.Shown("Menu/Continue"), what);
@@ -64,9 +62,7 @@ public sealed class DamagedFileTests
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File(SaveStore.FileName), GoodSave());
-        var world = new World(GameSetup.Title);
-        world.Context.SetShared(new SaveStore(folder.Path, folder.Report));
-        world.Game.LoadScene(GameSetup.Title);
+        var world = new World(GameSetup.Title, saves: new SaveStore(folder.Path, folder.Report));
         world.Step();
         Assert.True(world.Host.Shown("Menu/Continue"));
         Assert.Null(world.Scene.Find("Menu/SaveProblem"));
