@@ -66,6 +66,7 @@ public sealed class DesktopHost : IDisposable
         data.ApplyWindow();
         if (options.Points is int points) context.SetShared(new StartingPoints(points));
         var game = GameSetup.Create(context, content);
+        data.Watch(game);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {

@@ -10,6 +10,7 @@ public sealed class PlayerData
 {
     private readonly SettingsStore settings;
     private readonly SaveStore saves;
+    private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
 
     private PlayerData(SettingsStore settings, SaveStore saves) => (this.settings, this.saves) = (settings, saves);
 
@@ -39,11 +40,32 @@ public sealed class PlayerData
         settings.KeepUp();
     }
 
+    /// <summary>
+    /// A computer shutting down or a logout ends the game the way Quit does (last save included),
+    /// instead of cutting it off.
+    /// </summary>
+    public void Watch(Game game)
+    {
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGHUP })
+        {
+            try
+            {
+                signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
+                {
+                    context.Cancel = true;
+                    game.Quit();
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+    }
+
     /// <summary>At the end of the run: the scene's last save, then every write finished before the process ends.</summary>
     public void Close(Game game)
     {
         game.Shutdown();
         saves.Flush();
         settings.KeepUp();
+        foreach (var s in signals) s.Dispose();
     }
 }

@@ -88,6 +88,28 @@ public sealed class ContinueWindowTests
         }
     }
 
+    [Fact]
+    public void Shutting_the_computer_down_saves_the_game_like_quitting()
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"gy-data-{Guid.NewGuid():N}");
+        try
+        {
+            using var screen = new VirtualDisplay();
+            using var window = new GameWindow(screen, $"--mute --data-dir {data} --scene GameWorld");
+            // Still in the how-to: no play time yet, so nothing has been saved by the clock.
+            Thread.Sleep(1500);
+            Assert.False(File.Exists(Path.Combine(data, "game.json")));
+            using (var term = Process.Start("kill", $"-TERM {window.ProcessId}")) term.WaitForExit();
+            Assert.True(window.WaitForExit(15000), "the game did not end on SIGTERM");
+            Assert.Equal(0, window.ExitCode);
+            Assert.True(File.Exists(Path.Combine(data, "game.json")), $"no save after SIGTERM: {window.Errors}");
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
     private static void Kill(GameWindow window)
     {
         // SIGKILL: no last save, no goodbye; only what was already on the disk survives.
