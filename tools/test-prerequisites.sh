@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # What the window tests need on a Debian or Ubuntu machine: a virtual screen, clicks, screenshots,
-# a private sound server and Mesa's software GL. Installs what is missing when it can (root with
+# a private sound server, Mesa's software GL, and zip and python3 for the release check. Installs what is missing when it can (root with
 # apt-get); otherwise says in one line what to install and exits 1. Quiet when all is there.
 set -u
 export DEBIAN_FRONTEND=noninteractive
@@ -23,6 +23,9 @@ missing() {
   lib libXcursor.so.1 || out+=(libxcursor1)
   lib libXi.so.6 || out+=(libxi6)
   lib libXext.so.6 || out+=(libxext6)
+  # The release check packs the Windows archive and writes its icon.
+  have zip || out+=(zip)
+  have python3 || out+=(python3)
   echo "${out[@]}"
 }
 
