@@ -45,7 +45,8 @@ public static class TitleScene
 
         var resume = ContinueButton(menuNode, game, content);
         var keys = Place.Node(root, "Keys", 0, 0, 0, 0);
-        MenuKeys.Attach(keys, 0, resume == null ? new[] { play, soundOn, soundOff, quit, language } : new[] { play, soundOn, soundOff, quit, language, resume });
+        // With a game to go on with, Continue comes first and Enter takes it: a new game is the deliberate choice.
+        MenuKeys.Attach(keys, 0, resume == null ? new[] { play, soundOn, soundOff, quit, language } : new[] { resume, play, soundOn, soundOff, quit, language });
 
         Place.Label(root, "Hint", 0, -505, 1800, 40, new TextKey("title.keys"),
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);

@@ -67,6 +67,12 @@ public sealed class DamagedFileTests
         Assert.True(world.Host.Shown("Menu/Continue"));
         Assert.Null(world.Scene.Find("Menu/SaveProblem"));
         Assert.Empty(folder.Lines);
+
+        // Enter takes Continue, not a new game: the saved one is not replaced by a slip.
+        world.Host.Press(GreenYears.Platform.Key.Enter);
+        world.Step(3);
+        Assert.Equal(GameSetup.GameWorld, world.Game.ActiveSceneName);
+        Assert.True(world.Context.GamePause);
     }
 
     [Theory]
