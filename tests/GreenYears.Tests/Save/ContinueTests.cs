@@ -87,6 +87,30 @@ public sealed class ContinueTests
     }
 
     [Fact]
+    public void PlayStartsANewGameFromTodayBesideASavedOne()
+    {
+        using var folder = new SaveFolder();
+        var store = new SaveStore(folder.Path, folder.Report);
+        var old = new World(today: new DateTime(2030, 5, 5));
+        old.Get<GreenYears.Skills.Point>().pointValue = 9;
+        old.Run(20);
+        store.Write(WorldSave.Capture(old.Scene));
+
+        var fresh = new World(GameSetup.Title, today: new DateTime(2031, 2, 3), saves: store);
+        Assert.True(fresh.Host.Shown("Menu/Continue"));
+        Assert.True(fresh.Host.Tap("Menu/Play"));
+        fresh.Step();
+        Assert.Equal(GameSetup.Story, fresh.Game.ActiveSceneName);
+        // The story leads on to the world as ever; the world is a new one.
+        fresh.Game.LoadScene(GameSetup.GameWorld);
+        fresh.Step(2);
+        var calendar = fresh.Get<GreenYears.Simulation.Waktu>();
+        Assert.Equal((2031, 2), (calendar.tahun, calendar.bulanNum));
+        Assert.Equal(0, fresh.Get<GreenYears.Skills.Point>().pointValue);
+        Assert.False(fresh.Context.GamePause);
+    }
+
+    [Fact]
     public void AutoSaveEveryTenSecondsOfPlayOnPauseAndOnLeavingAndNoneAfterTheEnding()
     {
         using var folder = new SaveFolder();

@@ -62,6 +62,8 @@ public sealed class DamagedFileTests
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File(SaveStore.FileName), GoodSave());
+        // A write cut off by a kill leaves only its temporary file, which nothing reads.
+        File.WriteAllText(folder.File(SaveStore.FileName + ".tmp"), "{\"Format\": 1, \"Conti");
         var world = new World(GameSetup.Title, saves: new SaveStore(folder.Path, folder.Report));
         world.Step();
         Assert.True(world.Host.Shown("Menu/Continue"));
