@@ -68,6 +68,8 @@ public sealed class DesktopHost : IDisposable
         var game = GameSetup.Create(context, content);
         data.Watch(game);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
+        options.Lesson.Apply(context);
+        context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas));
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"GreenYears: unknown scene '{options.Scene}'");

@@ -43,8 +43,11 @@ public sealed class HostOptions
     /// <summary>The language to start in, "en" or "id", instead of the player's choice (tools only).</summary>
     public string? Language { get; private set; }
 
+    /// <summary>Game length, class code and picture folder (tools only).</summary>
+    public LessonOptions Lesson { get; } = new();
+
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --lang en|id | --data-dir DIR | --icon PATH | --version";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --lang en|id | --data-dir DIR | --icon PATH | --version | " + LessonOptions.Usage;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -109,7 +112,9 @@ public sealed class HostOptions
                         throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{lang}'");
                     o.Language = lang;
                     break;
-                default: throw new ArgumentException($"unknown option '{a}'");
+                default:
+                    if (!o.Lesson.TryParse(args, ref i)) throw new ArgumentException($"unknown option '{a}'");
+                    break;
             }
         }
         return o;

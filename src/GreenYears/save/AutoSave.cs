@@ -23,8 +23,11 @@ public sealed class AutoSave : Component
     /// <summary>Play time: the world's, which stands still while the pupil reads.</summary>
     protected override bool OnWorldTime => true;
 
-    /// <summary>After every other start step, so a saved game overwrites what they set up.</summary>
-    public override int StartOrder => int.MaxValue;
+    /// <summary>
+    /// After the start steps that set a game up (the tools' starting points included), so a saved
+    /// game overwrites what they set; before the history's recorder, which takes what it finds as the start.
+    /// </summary>
+    public override int StartOrder => 150;
 
     protected override void Start()
     {

@@ -36,6 +36,9 @@ public sealed class SaveData
     public float PlayTime { get; set; }
     public PinState Pins { get; set; } = new();
 
+    /// <summary>The game's history so far, for the report after its ending.</summary>
+    public History.HistoryData? History { get; set; }
+
     /// <summary>True while the how-to-play dialogue had not been read to its end.</summary>
     public bool HowToOpen { get; set; }
 

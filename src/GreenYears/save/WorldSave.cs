@@ -72,7 +72,7 @@ public static class WorldSave
         if (parts.Timer is { } timer) data.PlayTime = timer.theTime;
         if (parts.PopUp is { } popUp) data.Pins = popUp.SaveState();
         if (parts.Events is { } events) data.Pins.Taken = events.popCount;
-        // The report's history goes in here beside the rest once its recorder can copy itself out and back.
+        data.History = context.GetShared<History.GameHistory>()?.CopyOut();
         data.HowToOpen = parts.Dialogue is { isDialogueActive: true, dialogueNow.name: "Prolog" };
         return data;
     }
@@ -107,6 +107,12 @@ public static class WorldSave
         if (!Finite(d.PlayTime, d.IndexNow, d.IndexBefore) || d.PlayTime < 0 || d.RandomDraws < 0 || d.RandomDraws > 100_000_000)
             return "the play clock is not valid";
         if (!Enum.TryParse<GameLength>(d.Length, out _) || d.Language is not ("en" or "id")) return "the language or length is not valid";
+        if (d.History is { } history)
+        {
+            // Tried on a scratch history, so a save whose history does not fit is refused here and not at its start.
+            try { new History.GameHistory().CopyIn(history); }
+            catch (Exception e) when (e is ArgumentException or NullReferenceException or IndexOutOfRangeException) { return "the history does not fit"; }
+        }
         return null;
     }
 
@@ -133,6 +139,7 @@ public static class WorldSave
     public static void Apply(Scene scene, SaveData d)
     {
         if (d.RandomSeed is int seed) scene.Context.Random = new SeededRandom(seed, d.RandomDraws);
+        if (d.History is { } history) HistorySection.Of(scene.Context).CopyIn(history);
         if (scene.FindComponent<FaktorManager>() is { } faktor)
         {
             for (int i = 0; i < faktor.Continents.Length && i < d.Continents.Length; i++) Continent(d.Continents[i], faktor.Continents[i]);

@@ -43,15 +43,21 @@ public static class TitleScene
         quit.OnTap(exit.ExitGame);
         menuNode.Add(new Settings.TitleMusicChoice { menu = menu });
 
-        var resume = ContinueButton(menuNode, game, content);
-        var keys = Place.Node(root, "Keys", 0, 0, 0, 0);
-        // With a game to go on with, Continue comes first and Enter takes it: a new game is the deliberate choice.
-        MenuKeys.Attach(keys, 0, resume == null ? new[] { play, soundOn, soundOff, quit, language } : new[] { resume, play, soundOn, soundOff, quit, language });
-
         Place.Label(root, "Hint", 0, -505, 1800, 40, new TextKey("title.keys"),
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
 
         Place.Label(root, "Version", 760, -505, 300, 34, "v" + GameVersion.Text, 24, new Rgba(240, 248, 236, 200), TextAlign.Right);
+
+        var resume = ContinueButton(menuNode, game, content);
+        // Over the menu; its keys come before the title's own while the report or the keypad is open.
+        var lesson = LessonSection.Build(root, Canvas);
+        var keys = Place.Node(root, "Keys", 0, 0, 0, 0);
+        // With a game to go on with, Continue comes first and Enter takes it: a new game is the deliberate choice.
+        Button[] menuButtons = resume == null
+            ? [play, soundOn, soundOff, quit, language, .. lesson.Row]
+            : [resume, play, soundOn, soundOff, quit, language, .. lesson.Row];
+        MenuKeys.Attach(keys, 0, menuButtons);
+        lesson.HideWhileOpen(keys);
 
         Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(new[] { "MainMenuSound" }) });
 

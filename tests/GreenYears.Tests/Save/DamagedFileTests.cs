@@ -30,6 +30,7 @@ public sealed class DamagedFileTests
             { "wrong type", good.Replace("\"PlayTime\": ", "\"PlayTime\": \"soon\", \"Was\": "), SaveProblem.Damaged },
             { "factor out of range", ReplaceFirst(good, "\"Udara\": ", "\"Udara\": 250, \"Was\": "), SaveProblem.Damaged },
             { "a continent missing", ReplaceFirst(good, "\"Name\": \"", "\"Name\": \"Atlantis"), SaveProblem.Damaged },
+            { "history that does not fit", ReplaceFirst(good, "\"SampleDates\": [", "\"SampleDates\": [20250101, "), SaveProblem.Damaged },
             { "newer format", good.Replace("\"Format\": 1", "\"Format\": 99"), SaveProblem.Newer },
         };
     }
