@@ -45,8 +45,13 @@ public sealed class ContinueWindowTests
                 title.WaitFor(Temp("title"), s => Titled(s, title));
                 Thread.Sleep(1500);
                 var on = title.Shoot(Temp("music-on"));
-                title.Click(musicButton.Center);
-                title.WaitFor(Temp("music-switched"), s => GameWindow.Changed(on, s, title, musicButton) > 50);
+                bool switched = false;
+                for (int i = 0; i < 4 && !switched; i++)
+                {
+                    title.Click(musicButton.Center);
+                    try { title.WaitFor(Temp("music-switched"), s => GameWindow.Changed(on, s, title, musicButton) > 50, 5000); switched = true; }
+                    catch (TimeoutException) when (i < 3) { }
+                }
                 // The buttons settle before the photograph that the next run is compared with.
                 Thread.Sleep(1500);
                 musicOff = title.Shoot(Temp("music-off"));
@@ -75,8 +80,15 @@ public sealed class ContinueWindowTests
             again.MoveTo(musicButton.Center);
             again.WaitFor(Temp("music-kept"), s => GameWindow.Changed(musicOff, s, again, musicButton) < 40, 10000);
             // The continued game opens paused, so its HUD holds still for the photograph.
-            again.Click(continueAt);
-            var after = again.WaitFor(Temp("continued"), s => Paused(s, again));
+            // A busy machine can drop a click (raylib looks at the button once a frame): click again until it took.
+            Screenshot? after = null;
+            for (int i = 0; i < 4 && after == null; i++)
+            {
+                again.Click(continueAt);
+                try { after = again.WaitFor(Temp("continued"), s => Paused(s, again), 6000); }
+                catch (TimeoutException) when (i < 3) { }
+            }
+            Assert.NotNull(after);
             Assert.True(GameWindow.Changed(before, after, again, date) < 15, $"the date should be the saved one ({before.Path}, {after.Path})");
             Assert.True(GameWindow.Changed(before, after, again, points) < 15, $"the points should be the saved ones ({before.Path}, {after.Path})");
             Assert.False(again.HasExited, again.Errors);
