@@ -48,7 +48,9 @@ public static class TitleScene
         Place.Label(root, "Hint", 0, -505, 1800, 40, new TextKey("title.keys"),
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
 
-        Place.Label(root, "Version", 760, -505, 300, 34, "v" + GameVersion.Text, 24, new Rgba(240, 248, 236, 200), TextAlign.Right);
+        // Small in the corner, on a backing of its own like the keys' line, so it reads on the grass.
+        Place.Panel(root, "VersionBack", 850, -505, 150, 50, new Rgba(10, 28, 20, 200), 25);
+        Place.Label(root, "Version", 850, -505, 130, 34, "v" + GameVersion.Text, 24, new Rgba(240, 248, 236, 255), TextAlign.Center);
 
         var resume = ContinueButton(menuNode, game, content);
         // Over the menu; its keys come before the title's own while the report or the keypad is open.
