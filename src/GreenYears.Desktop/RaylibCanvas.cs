@@ -116,8 +116,6 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         return list.ToArray();
     }
 
-    public bool HasTrueType => ownFont[0];
-
     /// <summary>Textures this canvas holds (the font atlases it uploaded).</summary>
     public int TextureCount
     {
