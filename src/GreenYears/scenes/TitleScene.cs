@@ -41,7 +41,7 @@ public static class TitleScene
         soundOn.OnTap(menu.soundOff);
         soundOff.OnTap(menu.soundOn);
         quit.OnTap(exit.ExitGame);
-        menuNode.Add(new Settings.TitleMusicChoice { menu = menu });
+        menuNode.Add(new Settings.TitleMusicChoice { Menu = menu });
 
         // A dark band under the keys' line, so the painted hills never weaken it.
         Place.Panel(root, "HintBack", 0, -505, 1500, 50, new Rgba(10, 28, 20, 200), 25);

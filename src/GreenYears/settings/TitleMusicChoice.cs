@@ -10,7 +10,7 @@ namespace GreenYears.Settings;
 /// </summary>
 public sealed class TitleMusicChoice : Component
 {
-    public MainMenu? menu;
+    public MainMenu? Menu;
     private PlayerSettings? settings;
 
     /// <summary>After the audio manager has started the title music, so muting it holds.</summary>
@@ -19,11 +19,11 @@ public sealed class TitleMusicChoice : Component
     protected override void Start()
     {
         settings = Context.GetShared<PlayerSettings>();
-        if (settings is { MusicOn: false } && Scene.Game.LoadCount == 1) menu?.soundOff();
+        if (settings is { MusicOn: false } && Scene.Game.LoadCount == 1) Menu?.soundOff();
     }
 
     protected override void Update()
     {
-        if (settings != null && menu?.soundOnBtn is { } on) settings.MusicOn = on.Active;
+        if (settings != null && Menu?.soundOnBtn is { } on) settings.MusicOn = on.Active;
     }
 }

@@ -194,7 +194,7 @@ public sealed class ContinueTests
         var d = WorldSave.Capture(world.Scene);
         d.SavedAt = default;
         // The continued game keeps the saved seed; the seed each world was made with is not part of the play.
-        return JsonSerializer.Serialize(d, new JsonSerializerOptions { WriteIndented = true });
+        return JsonSerializer.Serialize(d, SaveJsonForTests.Options);
     }
 
     private static string Diff(string a, string b)

@@ -46,7 +46,7 @@ public sealed class DamagedFileTests
 
         Assert.False(world.Host.Shown("Menu/Continue"), what);
         string line = world.Host.Label("Menu/SaveProblem");
-        var texts = GreenYears.Content.Texts.Of(world.Context);
+        var texts = GreenYears.Ui.Texts.Of(world.Context);
         Assert.Equal(texts[problem == SaveProblem.Newer ? "title.saveNewer" : "title.saveDamaged"], line);
         Assert.Single(folder.Lines);
         Assert.False(File.Exists(folder.File(SaveStore.FileName)), what);
