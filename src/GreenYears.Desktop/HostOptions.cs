@@ -31,6 +31,12 @@ public sealed class HostOptions
     /// <summary>The date the calendar starts from instead of today's (tools only).</summary>
     public DateTime? Date { get; private set; }
 
+    /// <summary>The language to start in, "en" or "id", instead of the player's choice (tools only).</summary>
+    public string? Language { get; private set; }
+
+    /// <summary>Milliseconds every frame is held back by, to try the game as a very slow machine runs it (tools only).</summary>
+    public int SlowFrames { get; private set; }
+
     /// <summary>Print the version and stop.</summary>
     public bool Version { get; private set; }
 
@@ -40,14 +46,39 @@ public sealed class HostOptions
     /// <summary>The folder for settings and saved games instead of the user's own (tools only; tests use it).</summary>
     public string? DataDir { get; private set; }
 
-    /// <summary>The language to start in, "en" or "id", instead of the player's choice (tools only).</summary>
-    public string? Language { get; private set; }
-
-    /// <summary>Game length, class code and picture folder (tools only).</summary>
+    /// <summary>Game length, class code and picture folder (tools only); they parse themselves.</summary>
     public LessonOptions Lesson { get; } = new();
 
-    public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --lang en|id | --data-dir DIR | --icon PATH | --version | " + LessonOptions.Usage;
+    /// <summary>An option: its name, what its value looks like (null: it takes none) and how it sets the options.</summary>
+    private sealed record Option(string Name, string? Value, Action<HostOptions, string, string> Set);
+
+    // In alphabetical order; a new option is one more row (and a property above).
+    private static readonly Option[] Table =
+    {
+        new("--content", "DIR", (o, a, v) => o.Content = Directory.Exists(v) ? v : throw new ArgumentException($"{a} needs an existing folder, not '{v}'")),
+        new("--data-dir", "DIR", (o, _, v) => o.DataDir = v),
+        new("--date", "YYYY-MM-DD", (o, a, v) => o.Date =
+            DateTime.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) && d.Year <= 9979
+                ? d : throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{v}'")),
+        new("--fast-key", "N", (o, a, v) => o.FastKey = Factor(v, a)),
+        new("--fixed-dt", "SECONDS", (o, a, v) => o.FixedDt = Number(v, a, 0, 10, "a number of seconds above 0 and at most 10", aboveMin: true)),
+        new("--frames", "N", (o, a, v) => o.Frames = PositiveLong(v, a)),
+        new("--icon", "PATH", (o, _, v) => o.Icon = v),
+        new("--index", "N", (o, a, v) => o.Index = Number(v, a, 0, 100, "a number from 0 to 100")),
+        new("--lang", "en|id", (o, a, v) => o.Language = Array.IndexOf(GreenYears.Content.TextContent.Languages, v) >= 0
+            ? v : throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{v}'")),
+        new("--mute", null, (o, _, _) => o.Mute = true),
+        new("--points", "N", (o, a, v) => o.Points = Whole(v, a, 0, 100000)),
+        new("--scene", "NAME", (o, _, v) => o.Scene = v),
+        new("--screenshot", "N PATH", (o, a, v) => o.Screenshots.Add((PositiveLong(v, a), ""))),
+        new("--seed", "N", (o, a, v) => o.Seed = Whole(v, a, int.MinValue, int.MaxValue)),
+        new("--slow-frames", "MS", (o, a, v) => o.SlowFrames = Whole(v, a, 1, 5000, "a whole number of milliseconds from 1 to 5000")),
+        new("--speed", "N", (o, a, v) => o.Speed = Factor(v, a)),
+        new("--stats", null, (o, _, _) => o.Stats = true),
+        new("--version", null, (o, _, _) => o.Version = true),
+    };
+
+    public static string Usage => "options: " + string.Join(" | ", Table.Select(t => t.Value == null ? t.Name : $"{t.Name} {t.Value}")) + " | " + LessonOptions.Usage;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -56,66 +87,15 @@ public sealed class HostOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            switch (a)
+            var option = Array.Find(Table, t => t.Name == a);
+            if (option == null)
             {
-                case "--scene": o.Scene = Next(args, ref i, a); break;
-                case "--frames": o.Frames = PositiveLong(Next(args, ref i, a), a); break;
-                case "--screenshot":
-                    long n = PositiveLong(Next(args, ref i, a), a);
-                    o.Screenshots.Add((n, Next(args, ref i, a)));
-                    break;
-                case "--fixed-dt":
-                    string s = Next(args, ref i, a);
-                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0) || dt > 10)
-                        throw new ArgumentException($"{a} needs a number of seconds above 0 and at most 10, not '{s}'");
-                    o.FixedDt = dt;
-                    break;
-                case "--mute": o.Mute = true; break;
-                case "--stats": o.Stats = true; break;
-                case "--speed": o.Speed = Factor(Next(args, ref i, a), a); break;
-                case "--fast-key": o.FastKey = Factor(Next(args, ref i, a), a); break;
-                case "--seed":
-                    string seed = Next(args, ref i, a);
-                    if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int sv))
-                        throw new ArgumentException($"{a} needs a whole number, not '{seed}'");
-                    o.Seed = sv;
-                    break;
-                case "--index":
-                    string ix = Next(args, ref i, a);
-                    if (!float.TryParse(ix, NumberStyles.Float, CultureInfo.InvariantCulture, out float iv) || !(iv >= 0) || iv > 100)
-                        throw new ArgumentException($"{a} needs a number from 0 to 100, not '{ix}'");
-                    o.Index = iv;
-                    break;
-                case "--points":
-                    string pts = Next(args, ref i, a);
-                    if (!int.TryParse(pts, NumberStyles.Integer, CultureInfo.InvariantCulture, out int pv) || pv < 0 || pv > 100000)
-                        throw new ArgumentException($"{a} needs a whole number from 0 to 100000, not '{pts}'");
-                    o.Points = pv;
-                    break;
-                case "--content":
-                    string dir = Next(args, ref i, a);
-                    if (!Directory.Exists(dir)) throw new ArgumentException($"{a} needs an existing folder, not '{dir}'");
-                    o.Content = dir;
-                    break;
-                case "--date":
-                    string d = Next(args, ref i, a);
-                    if (!DateTime.TryParseExact(d, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) || date.Year > 9979)
-                        throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{d}'");
-                    o.Date = date;
-                    break;
-                case "--version": o.Version = true; break;
-                case "--icon": o.Icon = Next(args, ref i, a); break;
-                case "--data-dir": o.DataDir = Next(args, ref i, a); break;
-                case "--lang":
-                    string lang = Next(args, ref i, a);
-                    if (Array.IndexOf(GreenYears.Content.TextContent.Languages, lang) < 0)
-                        throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{lang}'");
-                    o.Language = lang;
-                    break;
-                default:
-                    if (!o.Lesson.TryParse(args, ref i)) throw new ArgumentException($"unknown option '{a}'");
-                    break;
+                if (!o.Lesson.TryParse(args, ref i)) throw new ArgumentException($"unknown option '{a}'");
+                continue;
             }
+            option.Set(o, a, option.Value == null ? "" : Next(args, ref i, a));
+            // The one option with two values: the frame, then the picture's path.
+            if (a == "--screenshot") o.Screenshots[^1] = (o.Screenshots[^1].Frame, Next(args, ref i, a));
         }
         return o;
     }
@@ -127,10 +107,19 @@ public sealed class HostOptions
         return args[++i];
     }
 
-    private static float Factor(string s, string option)
+    private static float Number(string s, string option, float min, float max, string what, bool aboveMin = false)
     {
-        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !(v > 0) || v > 1000)
-            throw new ArgumentException($"{option} needs a factor above 0 and at most 1000, not '{s}'");
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !(aboveMin ? v > min : v >= min) || v > max)
+            throw new ArgumentException($"{option} needs {what}, not '{s}'");
+        return v;
+    }
+
+    private static float Factor(string s, string option) => Number(s, option, 0, 1000, "a factor above 0 and at most 1000", aboveMin: true);
+
+    private static int Whole(string s, string option, int min, int max, string? what = null)
+    {
+        if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+            throw new ArgumentException($"{option} needs {what ?? (min == int.MinValue ? "a whole number" : $"a whole number from {min} to {max}")}, not '{s}'");
         return v;
     }
 
