@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private bool windowOpen, fast;
     private long frame;
     private readonly ToolStart toolStart;
+    private PlayerData? data;
 
     public const string WindowTitle = "Green Years";
 
@@ -78,6 +79,7 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         windowOpen = true;
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(200, 150);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
@@ -99,10 +101,13 @@ public sealed class DesktopHost : IDisposable
         IClock today = options.Date is { } date ? new FixedClock(date) : new SystemClock();
         var context = new EngineContext(new ConsoleLog(), today,
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
+        data = PlayerData.Open(options, context);
+        data.ApplyWindow();
         // A pupil's hand is still on the key that ended a scene: the next one ignores keys for a moment.
         context.KeySettle = 0.4f;
         toolStart.Prepare(context);
         game = GameSetup.Create(context, content);
+        data.Watch(game);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
         options.Lesson.Apply(context);
         context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas!));
@@ -158,6 +163,7 @@ public sealed class DesktopHost : IDisposable
             toolStart.AfterLoads(game);
         }
         stats?.AfterFrame(game, canvas!, Console.Out);
+        data!.AfterFrame();
     }
 
     private void Draw()
@@ -195,6 +201,7 @@ public sealed class DesktopHost : IDisposable
 
     private int Finish(double seconds)
     {
+        data?.Close(game!);
         if (options.Stats)
             Console.Out.WriteLine(FormattableString.Invariant($"stats: {frame} frames in {seconds:0.000} s, {frame / Math.Max(seconds, 1e-9):0.0} fps"));
         screenshots!.AtEnd(frame);
