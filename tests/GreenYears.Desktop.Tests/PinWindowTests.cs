@@ -36,7 +36,7 @@ public sealed class PinWindowTests
             {
                 var box = pin.WorldBox();
                 var p = pin.Rect.localPosition;
-                places.Add(new PinPlace(box, PinPainter.IsLand(p.X, p.Y), game.ActiveScene!.HitTest(box.Center) == pin.Get<Button>()));
+                places.Add(new PinPlace(box, Content.Map.IsLand(new Vector2(p.X, p.Y)), game.ActiveScene!.HitTest(box.Center) == pin.Get<Button>()));
             }
             was = pin.IsShown;
         }

@@ -1,3 +1,4 @@
+using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
 
@@ -10,6 +11,9 @@ namespace GreenYears.Art;
 public sealed class PinPainter : Component, IDrawable
 {
     public PopUp? popUp;
+
+    /// <summary>The land, to tell a land event from a sea one; without it every pin is at sea.</summary>
+    public WorldMap? map;
 
     private static readonly string[] SeaEvents = { "Oil spill", "Plastic in the sea", "Sewage spill", "Algae bloom", "Ghost nets" };
     private static readonly string[] LandEvents = { "Smog", "Landfill fire", "Factory smoke", "Toxic waste", "Forest fire", "Acid rain", "Pesticide runoff", "Traffic fumes" };
@@ -28,24 +32,13 @@ public sealed class PinPainter : Component, IDrawable
         {
             shownFor = 0;
             var p = gameObject.Rect.localPosition;
-            onLand = IsLand(p.X, p.Y);
+            onLand = map != null && map.IsLand(new System.Numerics.Vector2(p.X, p.Y));
             var list = onLand ? LandEvents : SeaEvents;
             int pick = (int)Context.Random.Range(0, list.Length - 0.001f);
             label = list[Math.Clamp(pick, 0, list.Length - 1)];
         }
         else shownFor += DeltaTime;
         lastFrame = Scene.FrameCount;
-    }
-
-    public static bool IsLand(float x, float y)
-    {
-        for (int place = 0; place < 5; place++)
-            foreach (var b in ContinentShapes.Of(place))
-            {
-                float dx = (x - b.X) / b.Rx, dy = (y - b.Y) / b.Ry;
-                if (dx * dx + dy * dy <= 1f) return true;
-            }
-        return false;
     }
 
     public void Draw(ICanvas canvas, in Box box)

@@ -32,7 +32,7 @@ public static class GameWorldScene
         var audio = Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = Sounds(SoundNames) });
 
         var map = Ui.Node(root, "Map", 0, 40, 800, 340, MapScale);
-        var moods = BuildMoods(map);
+        var moods = BuildMoods(map, content.Map);
         var continents = new List<Benua>();
         foreach (var data in content.World.Continents)
             continents.Add(BuildContinent(map, data));
@@ -60,14 +60,14 @@ public static class GameWorldScene
     }
 
     /// <summary>The three pictures of the map, red, yellow and green, as the first children of the map so they lie under everything on it.</summary>
-    private static SceneObject[] BuildMoods(SceneObject map)
+    private static SceneObject[] BuildMoods(SceneObject map, Content.WorldMap land)
     {
         var moods = new SceneObject[3];
         var kinds = new[] { MapMood.Red, MapMood.Yellow, MapMood.Green };
         for (int i = 0; i < 3; i++)
         {
             moods[i] = Ui.Node(map, "Mood" + kinds[i], 0, 0, 800, 340);
-            moods[i].Add(new WorldMapPainter { Mood = kinds[i] });
+            moods[i].Add(new WorldMapPainter { Mood = kinds[i], map = land });
             // The colour state starts as yellow; the bar shows the right one from the first frame.
             moods[i].SetActive(kinds[i] == MapMood.Yellow);
         }

@@ -20,7 +20,7 @@ public static class PinSection
         var pin = Ui.Node(refs.Map, "Pin", 0, 0, 34, 44);
         var popUp = refs.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = EarlyInterval });
         var events = refs.Systems.Add(new Event());
-        pin.Add(new PinPainter { popUp = popUp });
+        pin.Add(new PinPainter { popUp = popUp, map = refs.Content.Map });
         var tap = pin.Add(new Button());
         tap.OnTap(popUp.removeButton);
         refs.OnPinTapped?.Invoke(tap);
