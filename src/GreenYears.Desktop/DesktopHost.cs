@@ -38,7 +38,7 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.FixedDt == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(1280, 720, WindowTitle);
+        Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("GreenYears cannot start: the window could not be opened (no usable display or OpenGL).");
@@ -70,6 +70,7 @@ public sealed class DesktopHost : IDisposable
         game.Begin(options.Scene);
         if (options.Index is { } index) StartIndexAt(game, index);
 
+        var pace = new IdlePace(options.FixedDt != null);
         long frame = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var stats = options.Stats ? new HostStats() : null;
@@ -80,6 +81,7 @@ public sealed class DesktopHost : IDisposable
             var scene = game.ActiveScene!;
             var (scale, offset) = Letterbox(scene.CanvasSize);
             ReadInput(scene, scale, offset);
+            ToolTaps.Queue(scene, options.Taps, frame);
             if (options.FastKey != null && Raylib.IsKeyPressed(KeyboardKey.F12)) fast = !fast;
             float speed = fast ? options.FastKey!.Value : options.Speed;
             var (count, seconds) = FastForward.Split(options.FixedDt ?? Raylib.GetFrameTime(), speed, context.MaxFrameTime);
@@ -92,12 +94,10 @@ public sealed class DesktopHost : IDisposable
             var bars = Darker(scene.Background);
             Raylib.ClearBackground(new Color(bars.R, bars.G, bars.B, (byte)255));
             var camera = new Camera2D(offset, Vector2.Zero, 0, scale);
-            Raylib.BeginMode2D(camera);
-            Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(scene.CanvasSize.X * scale), (int)MathF.Ceiling(scene.CanvasSize.Y * scale));
+            canvas.Stills.Begin(camera, (int)offset.X, (int)offset.Y, (int)MathF.Ceiling(scene.CanvasSize.X * scale), (int)MathF.Ceiling(scene.CanvasSize.Y * scale));
             canvas.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
             scene.Draw(canvas);
-            Raylib.EndScissorMode();
-            Raylib.EndMode2D();
+            canvas.Stills.End();
             if (fast) DrawFastBadge(speed);
             foreach (var (n, path) in options.Screenshots)
                 if (n == frame) SaveScreenshot(path);
@@ -108,6 +108,7 @@ public sealed class DesktopHost : IDisposable
                 SoundBank.Release();
                 SoundBank.Prepare(SoundBank.Names);
             }
+            pace.Apply(context);
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         if (options.Stats)

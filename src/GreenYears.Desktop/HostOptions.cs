@@ -31,8 +31,14 @@ public sealed class HostOptions
     /// <summary>The date the calendar starts from instead of today's (tools only).</summary>
     public DateTime? Date { get; private set; }
 
+    /// <summary>Taps queued on the button of the scene object at a path, on a frame (tools only: benchmarks reach a screen).</summary>
+    public List<(long Frame, string Path)> Taps { get; } = new();
+
+    /// <summary>The window's size at start, for benchmarks at a given size (tools only).</summary>
+    public (int Width, int Height) WindowSize { get; private set; } = (1280, 720);
+
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --tap N PATH | --window WxH";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -87,6 +93,18 @@ public sealed class HostOptions
                     if (!DateTime.TryParseExact(d, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) || date.Year > 9979)
                         throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{d}'");
                     o.Date = date;
+                    break;
+                case "--tap":
+                    long tapFrame = PositiveLong(Next(args, ref i, a), a);
+                    o.Taps.Add((tapFrame, Next(args, ref i, a)));
+                    break;
+                case "--window":
+                    string size = Next(args, ref i, a);
+                    var wh = size.Split('x');
+                    if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ww)
+                        || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int wv) || ww < 200 || wv < 150 || ww > 16384 || wv > 16384)
+                        throw new ArgumentException($"{a} needs a size as WIDTHxHEIGHT (200x150 to 16384x16384), not '{size}'");
+                    o.WindowSize = (ww, wv);
                     break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

@@ -1,0 +1,149 @@
+using System.Numerics;
+using GreenYears.Platform;
+using Raylib_cs;
+
+namespace GreenYears.Desktop;
+
+/// <summary>
+/// Keeps still pictures as textures of the window's own pixels: each is painted once, twice as
+/// large and filtered down (as smooth as multisampling), and then shown as one textured
+/// rectangle per frame until its version, its size on the screen or the window's scale changes.
+/// A picture not shown for a while gives its texture back, so hidden moods and left scenes cost
+/// no memory.
+/// </summary>
+public sealed class StillCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public RenderTexture2D Target;
+        public int Version, Width, Height;
+        public Vector2 Phase;
+        public long LastShown;
+    }
+
+    // GL blend factors: the cache holds premultiplied colour, so translucent layers add up right.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>Frames a picture may go unseen before its texture is freed (about two seconds).</summary>
+    public const int KeepFrames = 120;
+
+    // Larger pictures are painted at their own size: a double-size target would not fit in memory everywhere.
+    private const int MaxTargetSide = 8192;
+
+    private readonly Dictionary<IStillPicture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<IStillPicture> stale = new();
+    private Camera2D camera;
+    private (int X, int Y, int W, int H) scissor;
+    private long frame;
+    private bool painting;
+
+    /// <summary>Textures held now.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Pictures painted since the start (each paint is a cache miss).</summary>
+    public long Paints { get; private set; }
+
+    /// <summary>GL textures this cache has made (two per paint); it frees every one of them itself.</summary>
+    public long TexturesMade => 2 * Paints;
+
+    /// <summary>Starts drawing a scene: the camera maps canvas pixels to the window, the scissor keeps the letterbox bars clear.</summary>
+    public void Begin(Camera2D sceneCamera, int x, int y, int w, int h)
+    {
+        frame++;
+        camera = sceneCamera;
+        scissor = (x, y, w, h);
+        Raylib.BeginMode2D(camera);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    public void End()
+    {
+        Raylib.EndScissorMode();
+        Raylib.EndMode2D();
+        foreach (var (picture, e) in entries)
+            if (frame - e.LastShown > KeepFrames) stale.Add(picture);
+        foreach (var picture in stale)
+        {
+            Raylib.UnloadRenderTexture(entries[picture].Target);
+            entries.Remove(picture);
+        }
+        stale.Clear();
+    }
+
+    public void Show(IStillPicture picture, in Box box, ICanvas canvas)
+    {
+        if (painting)
+        {
+            picture.PaintStill(canvas, box);
+            return;
+        }
+        float zoom = camera.Zoom;
+        float left = box.Left * zoom + camera.Offset.X, top = box.Top * zoom + camera.Offset.Y;
+        // Whole window pixels, so the texture lands one texel on one pixel.
+        int x0 = (int)MathF.Floor(left), y0 = (int)MathF.Floor(top);
+        int w = (int)MathF.Ceiling(box.Right * zoom + camera.Offset.X) - x0;
+        int h = (int)MathF.Ceiling(box.Bottom * zoom + camera.Offset.Y) - y0;
+        if (w <= 0 || h <= 0) return;
+        var phase = new Vector2(MathF.Round((left - x0) * 8) / 8, MathF.Round((top - y0) * 8) / 8);
+        int version = picture.StillVersion;
+        if (!entries.TryGetValue(picture, out var e))
+        {
+            e = new Entry();
+            entries[picture] = e;
+        }
+        if (e.Target.Id == 0 || e.Version != version || e.Width != w || e.Height != h || e.Phase != phase)
+        {
+            Paint(picture, box, canvas, e, x0, y0, w, h);
+            e.Version = version;
+            e.Width = w;
+            e.Height = h;
+            e.Phase = phase;
+        }
+        e.LastShown = frame;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var dest = new Rectangle((x0 - camera.Offset.X) / zoom, (y0 - camera.Offset.Y) / zoom, w / zoom, h / zoom);
+        Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    private void Paint(IStillPicture picture, in Box box, ICanvas canvas, Entry e, int x0, int y0, int w, int h)
+    {
+        Paints++;
+        Raylib.EndScissorMode();
+        Raylib.EndMode2D();
+        int ss = 2 * Math.Max(w, h) <= MaxTargetSide ? 2 : 1;
+        var big = Raylib.LoadRenderTexture(w * ss, h * ss);
+        Raylib.BeginTextureMode(big);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginMode2D(new Camera2D((camera.Offset - new Vector2(x0, y0)) * ss, Vector2.Zero, 0, camera.Zoom * ss));
+        painting = true;
+        try { picture.PaintStill(canvas, box); }
+        finally { painting = false; }
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+        e.Target = Raylib.LoadRenderTexture(w, h);
+        // Bilinear at exactly half size averages each 2 x 2 block of the large picture.
+        Raylib.SetTextureFilter(big.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(e.Target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * ss, -h * ss), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(big);
+
+        Raylib.BeginMode2D(camera);
+        Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Raylib.UnloadRenderTexture(e.Target);
+        entries.Clear();
+    }
+}
