@@ -3,6 +3,7 @@ using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Skills;
 using GreenYears.Story;
+using GreenYears.Ui;
 
 namespace GreenYears.Bench;
 

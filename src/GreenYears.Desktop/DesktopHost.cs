@@ -3,6 +3,7 @@ using GreenYears.Content;
 using GreenYears.Music;
 using GreenYears.Platform;
 using GreenYears.Scenes;
+using GreenYears.Ui;
 using Raylib_cs;
 using Key = GreenYears.Platform.Key;
 
@@ -62,6 +63,7 @@ public sealed class DesktopHost : IDisposable
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
         if (options.Points is int points) context.SetShared(new StartingPoints(points));
         var game = GameSetup.Create(context, content);
+        if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"GreenYears: unknown scene '{options.Scene}'");

@@ -31,6 +31,9 @@ public sealed class HostOptions
     /// <summary>The date the calendar starts from instead of today's (tools only).</summary>
     public DateTime? Date { get; private set; }
 
+    /// <summary>The language to start in, "en" or "id", instead of the player's choice (tools only).</summary>
+    public string? Language { get; private set; }
+
     /// <summary>Taps queued on the button of the scene object at a path, on a frame (tools only: benchmarks reach a screen).</summary>
     public List<(long Frame, string Path)> Taps { get; } = new();
 
@@ -38,7 +41,7 @@ public sealed class HostOptions
     public (int Width, int Height) WindowSize { get; private set; } = (1280, 720);
 
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --tap N PATH | --window WxH";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --lang en|id | --tap N PATH | --window WxH";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -93,6 +96,12 @@ public sealed class HostOptions
                     if (!DateTime.TryParseExact(d, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) || date.Year > 9979)
                         throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{d}'");
                     o.Date = date;
+                    break;
+                case "--lang":
+                    string lang = Next(args, ref i, a);
+                    if (Array.IndexOf(GreenYears.Content.TextContent.Languages, lang) < 0)
+                        throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{lang}'");
+                    o.Language = lang;
                     break;
                 case "--tap":
                     long tapFrame = PositiveLong(Next(args, ref i, a), a);

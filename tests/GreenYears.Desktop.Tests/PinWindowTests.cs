@@ -35,7 +35,7 @@ public sealed class PinWindowTests
             if (pin.IsShown && !was)
             {
                 var box = pin.WorldBox();
-                var p = pin.Rect.localPosition;
+                var p = pin.Rect.LocalPosition;
                 places.Add(new PinPlace(box, Content.Map.IsLand(new Vector2(p.X, p.Y)), game.ActiveScene!.HitTest(box.Center) == pin.Get<Button>()));
             }
             was = pin.IsShown;

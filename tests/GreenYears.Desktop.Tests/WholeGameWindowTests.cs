@@ -7,6 +7,7 @@ using GreenYears.Music;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Skills;
+using GreenYears.Ui;
 using Xunit.Abstractions;
 
 namespace GreenYears.Desktop.Tests;

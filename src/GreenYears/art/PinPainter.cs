@@ -10,10 +10,10 @@ namespace GreenYears.Art;
 /// </summary>
 public sealed class PinPainter : Component, IDrawable
 {
-    public PopUp? popUp;
+    public PopUp? PopUp;
 
     /// <summary>The land, to tell a land event from a sea one; without it every pin is at sea.</summary>
-    public WorldMap? map;
+    public WorldMap? Map;
 
     private static readonly string[] SeaEvents = { "Oil spill", "Plastic in the sea", "Sewage spill", "Algae bloom", "Ghost nets" };
     private static readonly string[] LandEvents = { "Smog", "Landfill fire", "Factory smoke", "Toxic waste", "Forest fire", "Acid rain", "Pesticide runoff", "Traffic fumes" };
@@ -31,8 +31,8 @@ public sealed class PinPainter : Component, IDrawable
         if (Scene.FrameCount != lastFrame + 1)
         {
             shownFor = 0;
-            var p = gameObject.Rect.localPosition;
-            onLand = map != null && map.IsLand(new System.Numerics.Vector2(p.X, p.Y));
+            var p = Owner.Rect.LocalPosition;
+            onLand = Map != null && Map.IsLand(new System.Numerics.Vector2(p.X, p.Y));
             var list = onLand ? LandEvents : SeaEvents;
             int pick = (int)Context.Random.Range(0, list.Length - 0.001f);
             label = list[Math.Clamp(pick, 0, list.Length - 1)];
@@ -44,7 +44,7 @@ public sealed class PinPainter : Component, IDrawable
     public void Draw(ICanvas canvas, in Box box)
     {
         float s = box.Scale;
-        float total = popUp?.DisplayTime ?? 5f;
+        float total = PopUp?.DisplayTime ?? 5f;
         float left = total <= 0 ? 0 : Math.Clamp(1f - shownFor / total, 0f, 1f);
         var tip = new System.Numerics.Vector2(box.Center.X, box.Bottom);
         var head = new System.Numerics.Vector2(box.Center.X, box.Top + box.Width / 2);

@@ -14,7 +14,7 @@ public sealed class WorldMapPainter : Component, IDrawable, IStillPicture
     public MapMood Mood = MapMood.Yellow;
 
     /// <summary>The land to paint (the map file); without it the map is all sea.</summary>
-    public WorldMap? map;
+    public WorldMap? Map;
 
     private float time;
 
@@ -125,7 +125,7 @@ public sealed class WorldMapPainter : Component, IDrawable, IStillPicture
     {
         var p = For(Mood);
         DrawOcean(canvas, box, p);
-        if (map != null) DrawLand(canvas, box, map, p);
+        if (Map != null) DrawLand(canvas, box, Map, p);
         switch (Mood)
         {
             case MapMood.Red:

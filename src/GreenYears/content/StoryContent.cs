@@ -2,7 +2,10 @@ using GreenYears.Platform;
 
 namespace GreenYears.Content;
 
-/// <summary>The story file: the dialogues of the story scene and the game world, and the story bar's bands.</summary>
+/// <summary>
+/// The story file: the dialogues of the story scene and the game world (their names; their
+/// words are in the language files under "dialogue.KEY"), and the story bar's bands.
+/// </summary>
 public sealed class StoryContent
 {
     public const string FileName = "story.json";
@@ -24,8 +27,10 @@ public sealed class StoryContent
 
     public static StoryContent Load() => Parse(JsonReader.Embedded(FileName));
 
-    public static StoryContent Parse(string json, string file = FileName)
+    /// <summary>Parses the story file; headings and sentences come from <paramref name="texts"/> (the game's own when none).</summary>
+    public static StoryContent Parse(string json, string file = FileName, TextContent? texts = null)
     {
+        texts ??= TextContent.Load();
         var root = JsonReader.Parse(file, json);
         var world = root.Field("world");
         var endings = world.Field("endings");
@@ -39,46 +44,31 @@ public sealed class StoryContent
         if (green < BarEnd) throw bar.Fail($"must be at least {Num.ToText(BarEnd)}, where the arrow comes to rest", "greenBarMax");
         return new StoryContent
         {
-            StoryProlog = ReadDialogue(root.Field("story").Field("prolog"), prolog: true),
-            HowToPlay = ReadDialogue(world.Field("prolog"), prolog: true),
-            BadEnding = ReadDialogue(endings.Field("bad"), prolog: false),
-            NormalEnding = ReadDialogue(endings.Field("normal"), prolog: false),
-            GoodEnding = ReadDialogue(endings.Field("good"), prolog: false),
+            StoryProlog = ReadDialogue(root.Field("story").Field("prolog"), prolog: true, texts),
+            HowToPlay = ReadDialogue(world.Field("prolog"), prolog: true, texts),
+            BadEnding = ReadDialogue(endings.Field("bad"), prolog: false, texts),
+            NormalEnding = ReadDialogue(endings.Field("normal"), prolog: false, texts),
+            GoodEnding = ReadDialogue(endings.Field("good"), prolog: false, texts),
             RedBarMax = red,
             YellowBarMax = yellow,
             GreenBarMax = green,
         };
     }
 
-    private static DialogueData ReadDialogue(JsonReader d, bool prolog)
+    private static DialogueData ReadDialogue(JsonReader d, bool prolog, TextContent texts)
     {
         string name = d.Str("name");
         // A prolog under another name would send the player back to the title when read.
         if (prolog && name != PrologName) throw d.Fail($"must be \"{PrologName}\", so reading it does not leave the scene", "name");
         if (!prolog && name == PrologName) throw d.Fail($"must not be \"{PrologName}\", or the ending never returns to the title", "name");
-        string heading = d.Str("heading");
-        var sentences = d.Strings("sentences", 1);
-        var list = d.Array("sentences");
-        for (int i = 0; i < sentences.Count; i++)
-        {
-            if (sentences[i].Trim().Length == 0) throw list[i].Fail("must not be empty");
-            // A misspelt tag would show up as raw text in the box.
-            string plain = RichText.Plain(sentences[i]);
-            if (plain.Contains('<') || plain.Contains('>')) throw list[i].Fail("has a tag the dialogue box does not know (use <b>, <i>, <color=#rrggbb>, <size=N>)");
-            if (!Balanced(sentences[i])) throw list[i].Fail("opens a tag it does not close");
-        }
-        return new DialogueData(name, heading, sentences);
-    }
-
-    private static bool Balanced(string s)
-    {
-        int depth = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            if (s[i] != '<') continue;
-            depth += i + 1 < s.Length && s[i + 1] == '/' ? -1 : 1;
-            if (depth < 0) return false;
-        }
-        return depth == 0;
+        string key = "dialogue." + d.Str("texts");
+        // The language files check the words themselves; here only that this dialogue has them.
+        if (!texts.TryGet(0, key + ".heading", out string heading))
+            throw d.Fail($"{texts.File} has no dialogue of that name (no \"{key}.heading\")", "texts");
+        var sentences = new List<string>();
+        for (int i = 0; texts.TryGet(0, key + ".sentences." + i, out string s); i++) sentences.Add(s);
+        if (sentences.Count == 0)
+            throw d.Fail($"{texts.File} has no sentences for it (no \"{key}.sentences\")", "texts");
+        return new DialogueData(name, heading, sentences, key);
     }
 }

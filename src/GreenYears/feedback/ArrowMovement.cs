@@ -73,8 +73,8 @@ public sealed class ArrowMovement : Component
     {
         if (faktor == null || arrow == null) return;
         var target = new Vector3(TargetX(faktor.barNowValue), ArrowY, 0);
-        arrow.localPosition = Motion.MoveTowards(currPosition, target, arrowSpeed * DeltaTime);
-        currPosition = arrow.localPosition;
+        arrow.LocalPosition = Motion.MoveTowards(currPosition, target, arrowSpeed * DeltaTime);
+        currPosition = arrow.LocalPosition;
     }
 
     public void updateBarNow()

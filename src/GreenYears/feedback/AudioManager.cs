@@ -25,11 +25,11 @@ public sealed class AudioManager : Component
         if (instance == null) Context.SetShared(this);
         foreach (var s in sounds)
         {
-            var source = gameObject.Add(new AudioSource());
+            var source = Owner.Add(new AudioSource());
             s.source = source;
-            source.clip = s.clip;
-            source.volume = s.volume;
-            source.pitch = s.pitch;
+            source.Clip = s.clip;
+            source.Volume = s.volume;
+            source.Pitch = s.pitch;
         }
     }
 
@@ -58,8 +58,8 @@ public sealed class AudioManager : Component
         if (s.volume == 0) s.volume = 1;
         if (s.pitch != 1) s.pitch = 1;
         if (s.source == null) return;
-        s.source.pitch = 1;
-        s.source.volume = s.volume;
+        s.source.Pitch = 1;
+        s.source.Volume = s.volume;
     }
 
     /// <summary>Starts the sound from its beginning at its volume (0 becomes 1), pitch 1.</summary>
@@ -86,13 +86,13 @@ public sealed class AudioManager : Component
         var s = Find(name);
         if (s == null) return;
         s.volume = 0;
-        if (s.source != null) s.source.volume = 0;
+        if (s.source != null) s.source.Volume = 0;
     }
 
     public void loopEnabled(string name)
     {
         var s = Find(name);
-        if (s?.source != null) s.source.loop = true;
+        if (s?.source != null) s.source.Loop = true;
     }
 
     /// <summary>The sound record of a name, for display and tests; logs nothing.</summary>

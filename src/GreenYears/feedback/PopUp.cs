@@ -80,7 +80,7 @@ public sealed class PopUp : Component
 
     public void Move(SceneObject? test)
     {
-        if (popUp != null) popUp.localPosition = RandomPosition();
+        if (popUp != null) popUp.LocalPosition = RandomPosition();
     }
 
     private IEnumerator<float> Popup()

@@ -8,7 +8,7 @@ public sealed class AudioSource : Component
     private float volumeValue = 1f, pitchValue = 1f;
     private bool loopValue;
 
-    public AudioClip? clip
+    public AudioClip? Clip
     {
         get => clipValue;
         set
@@ -20,29 +20,29 @@ public sealed class AudioSource : Component
         }
     }
 
-    public float volume
+    public float Volume
     {
         get => volumeValue;
         set { volumeValue = Math.Clamp(value, 0f, 1f); if (channel != null) channel.Volume = volumeValue; }
     }
 
-    public float pitch
+    public float Pitch
     {
         get => pitchValue;
         set { pitchValue = value; if (channel != null) channel.Pitch = value; }
     }
 
-    public bool loop
+    public bool Loop
     {
         get => loopValue;
         set { loopValue = value; if (channel != null) channel.Loop = value; }
     }
 
-    public bool isPlaying => channel?.IsPlaying ?? false;
-    public bool isPaused => channel?.IsPaused ?? false;
+    public bool IsPlaying => channel?.IsPlaying ?? false;
+    public bool IsPaused => channel?.IsPaused ?? false;
 
     /// <summary>Seconds into the clip; moves on while muted.</summary>
-    public float time => channel?.Position ?? 0f;
+    public float Time => channel?.Position ?? 0f;
 
     /// <summary>Plays from the beginning (a playing sound starts over).</summary>
     public void Play()

@@ -10,9 +10,9 @@ public abstract class Component
     private SceneObject? owner;
 
     /// <summary>The object this component sits on.</summary>
-    public SceneObject gameObject => owner ?? throw new InvalidOperationException("component is not attached");
+    public SceneObject Owner => owner ?? throw new InvalidOperationException("component is not attached");
 
-    public Scene Scene => gameObject.Scene;
+    public Scene Scene => Owner.Scene;
     public EngineContext Context => Scene.Context;
 
     internal bool Awoken;
@@ -51,7 +51,7 @@ public abstract class Component
     protected T? FindObjectOfType<T>() where T : class => Scene.FindComponent<T>();
 
     /// <summary>A component of type T on this component's own object, or null.</summary>
-    protected T? GetComponent<T>() where T : class => gameObject.Get<T>();
+    protected T? GetComponent<T>() where T : class => Owner.Get<T>();
 
     /// <summary>Starts a routine; its first step runs at once, inside this call.</summary>
     public Routine StartRoutine(IEnumerator<float> steps) => Scene.StartRoutine(this, steps);

@@ -53,7 +53,7 @@ public sealed class HeadlessHost
     public string Label(string path)
     {
         var o = Object(path);
-        return o.Get<TextLabel>()?.text ?? o.Get<RichTextLabel>()?.text ?? throw new ArgumentException($"'{path}' has no label");
+        return o.Get<TextLabel>()?.Text ?? o.Get<RichTextLabel>()?.Text ?? throw new ArgumentException($"'{path}' has no label");
     }
 
     public bool Shown(string path) => Scene.Find(path)?.IsShown ?? false;

@@ -12,7 +12,7 @@ public sealed class RichTextLabel : Component, IDrawable
     public Rgba Color = Rgba.White;
     public float LineSpacing = 1.3f;
 
-    public string text
+    public string Text
     {
         get => value;
         set

@@ -128,7 +128,7 @@ public sealed class Scene
         for (int i = 0; i < updaters.Count; i++)
         {
             var c = updaters[i];
-            if (c.Started && !c.Destroyed && c.gameObject.IsShown) c.RunUpdate();
+            if (c.Started && !c.Destroyed && c.Owner.IsShown) c.RunUpdate();
         }
         RunRoutines(dt);
     }
@@ -138,7 +138,7 @@ public sealed class Scene
         while (tapQueue.Count > 0)
         {
             var b = tapQueue.Dequeue();
-            if (!b.Destroyed && b.Interactable && b.gameObject.IsShown) b.Invoke();
+            if (!b.Destroyed && b.Interactable && b.Owner.IsShown) b.Invoke();
         }
         while (keyQueue.Count > 0)
         {
@@ -146,7 +146,7 @@ public sealed class Scene
             for (int i = 0; i < shortcuts.Count; i++)
             {
                 var s = shortcuts[i];
-                if (s.Key == key && !s.Destroyed && (!s.OnlyWhenShown || s.gameObject.IsShown))
+                if (s.Key == key && !s.Destroyed && (!s.OnlyWhenShown || s.Owner.IsShown))
                 {
                     s.Action?.Invoke();
                     if (s.Consume) break;
@@ -168,7 +168,7 @@ public sealed class Scene
         {
             var c = pendingStart[i];
             if (c.Destroyed) continue;
-            if (c.gameObject.IsShown) dueScratch.Add(c);
+            if (c.Owner.IsShown) dueScratch.Add(c);
         }
         if (dueScratch.Count == 0) return;
         for (int i = 0; i < dueScratch.Count; i++) pendingStart.Remove(dueScratch[i]);

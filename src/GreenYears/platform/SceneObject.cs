@@ -114,7 +114,7 @@ public sealed class SceneObject
     internal Box Place(in Box parent)
     {
         float scale = parent.Scale * Rect.Scale;
-        var centre = parent.Point(Rect.localPosition.X, Rect.localPosition.Y);
+        var centre = parent.Point(Rect.LocalPosition.X, Rect.LocalPosition.Y);
         return new Box(centre, Rect.Size * scale, scale);
     }
 

@@ -9,7 +9,7 @@ namespace GreenYears.Platform;
 public sealed class ScreenRect
 {
     /// <summary>Position of the centre relative to the parent's centre, y up.</summary>
-    public Vector3 localPosition;
+    public Vector3 LocalPosition;
 
     /// <summary>Width and height in this object's units.</summary>
     public Vector2 Size;

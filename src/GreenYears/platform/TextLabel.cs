@@ -40,7 +40,7 @@ public sealed class TextLabel : Component, IDrawable
     }
 
     /// <summary>The label's text; setting the same text again costs nothing.</summary>
-    public string text
+    public string Text
     {
         get => value ??= new string(chars, 0, length);
         set

@@ -1,15 +1,19 @@
 using GreenYears.Platform;
 using GreenYears.Simulation;
+using GreenYears.Story;
+using GreenYears.Ui;
 
 namespace GreenYears.Scenes;
 
 /// <summary>The in-game calendar and its date in the top bar.</summary>
 public static class CalendarSection
 {
-    public static Waktu Build(WorldRefs refs)
+    public static Waktu Build(WorldAreas areas, PauseMenu pause)
     {
-        Ui.Label(refs.Hud, "DateCaption", -210, 22, 340, 24, "Date", 21, Theme.Muted, TextAlign.Center);
-        var date = Ui.Label(refs.Hud, "Date", -210, -12, 340, 40, "", 30, Theme.Paper, TextAlign.Center, FontStyle.Bold);
-        return refs.Systems.Add(new Waktu { displayTime = date, pauseMenu = refs.Pause });
+        Place.Label(areas.Hud, "DateCaption", -210, 22, 340, 24, new TextKey("hud.date"), 21, Theme.Muted, TextAlign.Center);
+        var date = Place.Label(areas.Hud, "Date", -210, -12, 340, 40, "", 30, Theme.Paper, TextAlign.Center, FontStyle.Bold);
+        var calendar = areas.Systems.Add(new Waktu { displayTime = date, pauseMenu = pause });
+        areas.Systems.Add(new CalendarLanguage { calendar = calendar });
+        return calendar;
     }
 }

@@ -1,6 +1,7 @@
 using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Story;
+using GreenYears.Ui;
 
 namespace GreenYears.Scenes;
 
@@ -32,17 +33,17 @@ public static class DialogueBox
     public static DialogueManager Build(SceneObject parent, float x, float y, float w, float h, float canvasHeight,
         IReadOnlyList<DialogueData> dialogues, Func<bool>? keysAllowed = null)
     {
-        var holder = Ui.Node(parent, "Dialogue", x, y, w, h);
+        var holder = Place.Node(parent, "Dialogue", x, y, w, h);
         var anim = holder.Add(new AnimationController(Graph()));
         var manager = holder.Add(new DialogueManager { anim = anim });
-        var box = Ui.Node(holder, "Box", 0, 0, w, h);
+        var box = Place.Node(holder, "Box", 0, 0, w, h);
         box.SetActive(false);
-        holder.Add(new DialogueSlide { anim = anim, box = box, HiddenY = -(canvasHeight / 2 + y + h / 2 + 40) });
+        holder.Add(new DialogueSlide { Animation = anim, Box = box, HiddenY = -(canvasHeight / 2 + y + h / 2 + 40) });
 
-        Ui.Panel(box, "Shade", 6, -10, w, h, new Rgba(0, 0, 0, 90), 28);
-        Ui.Panel(box, "Back", 0, 0, w, h, new Rgba(14, 34, 46), 28, new Rgba(140, 205, 160, 150)).BorderWidth = 3;
-        Ui.Panel(box, "Accent", -w / 2 + 14, 0, 8, h - 56, Theme.Leaf, 4);
-        var tap = Ui.Node(box, "Tap", 0, 0, w, h).Add(new Button());
+        Place.Panel(box, "Shade", 6, -10, w, h, new Rgba(0, 0, 0, 90), 28);
+        Place.Panel(box, "Back", 0, 0, w, h, new Rgba(14, 34, 46), 28, new Rgba(140, 205, 160, 150)).BorderWidth = 3;
+        Place.Panel(box, "Accent", -w / 2 + 14, 0, 8, h - 56, Theme.Leaf, 4);
+        var tap = Place.Node(box, "Tap", 0, 0, w, h).Add(new Button());
         tap.OnTap(manager.startTextDisplay);
 
         var list = new Dialogue[dialogues.Count];
@@ -50,16 +51,19 @@ public static class DialogueBox
         for (int i = 0; i < dialogues.Count; i++)
         {
             var d = dialogues[i];
-            var o = Ui.Node(box, d.Name, 0, 0, w, h);
+            var o = Place.Node(box, d.Name, 0, 0, w, h);
             list[i] = o.Add(new Dialogue { name = d.Name, sentences = ToArray(d.Sentences) });
             headings[i] = d.Heading;
         }
         manager.Dialogues = list;
-        Ui.Node(box, "Heading", 0, h / 2 - 40, w - 96, 44).Add(new DialogueHeading { manager = manager, dialogues = list, headings = headings });
+        Place.Node(box, "Heading", 0, h / 2 - 40, w - 96, 44).Add(new DialogueHeading { Manager = manager, Dialogues = list, Headings = headings });
+        var keys = new string?[dialogues.Count];
+        for (int i = 0; i < keys.Length; i++) keys[i] = dialogues[i].Key;
+        holder.Add(new DialogueLanguage { manager = manager, dialogues = list, headings = headings, keys = keys });
 
-        var text = Ui.Node(box, "Text", 0, -12, w - 96, h - 128).Add(new RichTextLabel { FontSize = 34, Color = Theme.Paper, LineSpacing = 1.35f });
+        var text = Place.Node(box, "Text", 0, -12, w - 96, h - 128).Add(new RichTextLabel { FontSize = 34, Color = Theme.Paper, LineSpacing = 1.35f });
         manager.textDisplay = text;
-        Ui.Node(box, "Hint", 0, -h / 2 + 30, w - 96, 36).Add(new DialogueHint { manager = manager });
+        Place.Node(box, "Hint", 0, -h / 2 + 30, w - 96, 36).Add(new DialogueHint { Manager = manager });
 
         Action step = keysAllowed == null ? manager.startTextDisplay : () => { if (keysAllowed()) manager.startTextDisplay(); };
         // Not consumed: a panel over the box may want the same key.

@@ -10,8 +10,11 @@ public sealed class GameContent
     public required StoryContent Story { get; init; }
     public required WorldMap Map { get; init; }
 
+    /// <summary>Every text in every language.</summary>
+    public required TextContent Texts { get; init; }
+
     /// <summary>Loads the embedded files; a fault throws a <see cref="ContentException"/> naming file and field.</summary>
-    public static GameContent Load() => new() { World = WorldContent.Load(), Skills = SkillContent.Load(), Story = StoryContent.Load(), Map = WorldMap.Load() };
+    public static GameContent Load() => Load(name => (JsonReader.Embedded(name), name));
 
     /// <summary>
     /// Loads the files from a source of the host's (tools only): <paramref name="read"/> gives a file's
@@ -19,16 +22,28 @@ public sealed class GameContent
     /// </summary>
     public static GameContent Load(Func<string, (string Text, string Name)> read)
     {
+        var texts = TextContent.Parse(Array.ConvertAll(TextContent.Languages, l => read(TextContent.FileName(l))));
         var (world, worldName) = read(WorldContent.FileName);
         var (skills, skillsName) = read(SkillContent.FileName);
         var (story, storyName) = read(StoryContent.FileName);
         var (map, mapName) = read(WorldMap.FileName);
-        return new()
+        var content = new GameContent
         {
             World = WorldContent.Parse(world, worldName),
             Skills = SkillContent.Parse(skills, skillsName),
-            Story = StoryContent.Parse(story, storyName),
+            Story = StoryContent.Parse(story, storyName, texts),
+            Texts = texts,
             Map = WorldMap.Parse(map, mapName),
         };
+        content.CheckTexts(texts.File);
+        return content;
+    }
+
+    /// <summary>Texts the other files need: a name for every continent.</summary>
+    private void CheckTexts(string file)
+    {
+        foreach (var c in World.Continents)
+            if (!Texts.Has("continent." + c.Name))
+                throw TextContent.Fault(file, TextContent.Languages[0], "continent." + c.Name, $"missing ({WorldContent.FileName} has the continent {c.Name})");
     }
 }

@@ -1,3 +1,4 @@
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Settings;
 
@@ -15,7 +16,9 @@ public static class GameSetup
     {
         var game = new Game(context);
         // One choice of language, length and music for every scene of the run.
-        if (context.GetShared<PlayerSettings>() == null) context.SetShared(new PlayerSettings());
+        var settings = context.GetShared<PlayerSettings>();
+        if (settings == null) context.SetShared(settings = new PlayerSettings());
+        context.SetShared(new Texts(content.Texts, settings));
         // Place 0 opens the game; the title's play button opens place 1.
         game.AddScene(Title, g => TitleScene.Build(g, content));
         game.AddScene(Story, g => StoryScene.Build(g, content));

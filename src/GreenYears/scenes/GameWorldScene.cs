@@ -4,6 +4,7 @@ using GreenYears.Feedback;
 using GreenYears.Music;
 using GreenYears.Platform;
 using GreenYears.Simulation;
+using GreenYears.Ui;
 
 namespace GreenYears.Scenes;
 
@@ -25,37 +26,34 @@ public static class GameWorldScene
         var scene = new Scene(game, GameSetup.GameWorld, Canvas) { Background = Theme.Night };
         var root = scene.Root;
 
-        var systems = Ui.Node(root, "Systems", 0, 0, 0, 0);
+        var systems = Place.Node(root, "Systems", 0, 0, 0, 0);
         var faktor = systems.Add(new FaktorManager());
         // The yellow track is the one heard at the start, so it is synthesized first.
         SoundBank.Prepare("YELLOW");
-        var audio = Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = Sounds(SoundNames) });
+        var audio = Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = Sounds(SoundNames) });
 
-        var map = Ui.Node(root, "Map", 0, 40, 800, 340, MapScale);
+        var map = Place.Node(root, "Map", 0, 40, 800, 340, MapScale);
         var moods = BuildMoods(map, content.Map);
         var continents = new List<Benua>();
         foreach (var data in content.World.Continents)
             continents.Add(BuildContinent(map, data));
         faktor.Continents = continents.ToArray();
+        systems.Add(new ContinentLanguage { continents = faktor.Continents });
 
-        var hud = Ui.Node(root, "Hud", 0, 490, 1920, 100);
-        Ui.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);
-        Ui.Label(hud, "Title", -660, 0, 500, 60, "Green Years", 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
-        var footer = Ui.Node(root, "Footer", 0, -455, 1920, 170);
-        var overlay = Ui.Node(root, "Overlay", 0, 0, 1920, 1080);
+        var hud = Place.Node(root, "Hud", 0, 490, 1920, 100);
+        Place.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);
+        Place.Label(hud, "Title", -660, 0, 500, 60, new TextKey("game.name"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        var footer = Place.Node(root, "Footer", 0, -455, 1920, 170);
+        var overlay = Place.Node(root, "Overlay", 0, 0, 1920, 1080);
 
-        var refs = new WorldRefs
-        {
-            Scene = scene, Content = content, Systems = systems, Map = map, Moods = moods, Hud = hud, Footer = footer, Overlay = overlay,
-            Faktor = faktor, Audio = audio,
-        };
-        // Sections of the screen, each wired to what the earlier ones built.
-        refs.Arrow = BarSection.Build(refs);
-        SkillSection.Build(refs); // before the pins: it hands them the point reward
-        PinSection.Build(refs);
-        // The story section stays last: its dialogue box and pause panel must lie above the rest.
-        StorySection.Build(refs);
-        refs.Calendar = CalendarSection.Build(refs);
+        var areas = new WorldAreas(systems, map, hud, footer, overlay);
+        // Sections of the screen; each takes what the earlier ones built, so the order is the compiler's to check.
+        BarSection.Build(areas, content.World.Bar, faktor, moods, audio);
+        var point = SkillSection.Build(areas, content.Skills, faktor);
+        PinSection.Build(areas, point, content.Map);
+        // The story section stays last among the overlays: its dialogue box and pause panel must lie above the skill screen.
+        var pause = StorySection.Build(areas, content.Story);
+        CalendarSection.Build(areas, pause);
         return scene;
     }
 
@@ -66,8 +64,8 @@ public static class GameWorldScene
         var kinds = new[] { MapMood.Red, MapMood.Yellow, MapMood.Green };
         for (int i = 0; i < 3; i++)
         {
-            moods[i] = Ui.Node(map, "Mood" + kinds[i], 0, 0, 800, 340);
-            moods[i].Add(new WorldMapPainter { Mood = kinds[i], map = land });
+            moods[i] = Place.Node(map, "Mood" + kinds[i], 0, 0, 800, 340);
+            moods[i].Add(new WorldMapPainter { Mood = kinds[i], Map = land });
             // The colour state starts as yellow; the bar shows the right one from the first frame.
             moods[i].SetActive(kinds[i] == MapMood.Yellow);
         }
@@ -85,13 +83,16 @@ public static class GameWorldScene
     private static Benua BuildContinent(SceneObject map, Content.ContinentData data)
     {
         // The label group undoes the map's scale so its contents are in canvas pixels.
-        var group = Ui.Node(map, data.Name, data.LabelX, data.LabelY, 112 * MapScale, 58 * MapScale, 1f / MapScale);
-        Ui.Panel(group, "Back", 0, 0, 112 * MapScale, 58 * MapScale, new Rgba(10, 24, 32, 170), 12, new Rgba(255, 255, 255, 60));
-        Ui.Label(group, "Name", 0, 42, 210, 34, data.Name, 27, Theme.Sun, TextAlign.Left, FontStyle.Bold);
-        var udara = Ui.Label(group, "Udara", 0, 12, 210, 28, "", 22, Theme.Paper);
-        var tanah = Ui.Label(group, "Tanah", 0, -15, 210, 28, "", 22, Theme.Paper);
-        var air = Ui.Label(group, "Air", 0, -42, 210, 28, "", 22, Theme.Paper);
+        var group = Place.Node(map, data.Name, data.LabelX, data.LabelY, 112 * MapScale, 58 * MapScale, 1f / MapScale);
+        Place.Panel(group, "Back", 0, 0, 112 * MapScale, 58 * MapScale, new Rgba(10, 24, 32, 170), 12, new Rgba(255, 255, 255, 60));
+        Place.Label(group, "Name", 0, 42, 210, 34, new TextKey("continent." + data.Name), 27, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        var udara = Place.Label(group, "Udara", 0, 12, 210, 28, "", 22, Theme.Paper);
+        var tanah = Place.Label(group, "Tanah", 0, -15, 210, 28, "", 22, Theme.Paper);
+        var air = Place.Label(group, "Air", 0, -42, 210, 28, "", 22, Theme.Paper);
         foreach (var l in new[] { udara, tanah, air }) l.TabWidth = 19;
+        Place.Node(group, "IconUdara", -120, 12, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Udara });
+        Place.Node(group, "IconTanah", -120, -15, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Tanah });
+        Place.Node(group, "IconAir", -120, -42, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Air });
         return new Benua
         {
             nameBenua = data.Name,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GreenYears.Platform;
 using GreenYears.Story;
+using GreenYears.Ui;
 
 namespace GreenYears.Scenes;
 
@@ -9,25 +10,26 @@ public static class PausePanel
 {
     public static SceneObject Build(SceneObject overlay, Vector2 canvas, PauseMenu pause, ScenesManager scenes, Exit exit)
     {
-        var panel = Ui.Node(overlay, "PausePanel", 0, 0, canvas.X, canvas.Y);
+        var panel = Place.Node(overlay, "PausePanel", 0, 0, canvas.X, canvas.Y);
         panel.SetActive(false);
         // The veil takes every click that misses the card: the world behind stays untouched.
-        var veil = Ui.Node(panel, "Veil", 0, 0, canvas.X, canvas.Y);
+        var veil = Place.Node(panel, "Veil", 0, 0, canvas.X, canvas.Y);
         veil.Add(new Panel(new Rgba(6, 16, 22, 175)));
         veil.Add(new Button());
 
-        Ui.Panel(panel, "Shade", 8, -12, 660, 640, new Rgba(0, 0, 0, 90), 34);
-        Ui.Panel(panel, "Card", 0, 0, 660, 640, new Rgba(16, 38, 50, 248), 34, new Rgba(140, 205, 160, 160)).BorderWidth = 3;
-        Ui.Label(panel, "Heading", 0, 230, 600, 90, "Paused", 76, Theme.Paper, TextAlign.Center, FontStyle.Bold);
-        Ui.Label(panel, "Note", 0, 160, 600, 40, "The world stands still while you rest.", 28, Theme.Muted, TextAlign.Center, FontStyle.Italic);
-        var resume = Ui.Button(panel, "Resume", 0, 60, 440, 96, "Resume", Theme.Primary, 38);
-        var title = Ui.Button(panel, "BackToTitle", 0, -60, 440, 96, "Back to title", Theme.Secondary, 38);
-        var quit = Ui.Button(panel, "Quit", 0, -180, 440, 96, "Quit", Theme.Danger, 38);
-        Ui.Label(panel, "Keys", 0, -275, 600, 34, "Esc: resume   \u2022   Arrows + Enter: choose", 24, Theme.Muted, TextAlign.Center);
+        Place.Panel(panel, "Shade", 8, -12, 660, 780, new Rgba(0, 0, 0, 90), 34);
+        Place.Panel(panel, "Card", 0, 0, 660, 780, new Rgba(16, 38, 50, 248), 34, new Rgba(140, 205, 160, 160)).BorderWidth = 3;
+        Place.Label(panel, "Heading", 0, 300, 600, 90, new TextKey("pause.heading"), 76, Theme.Paper, TextAlign.Center, FontStyle.Bold);
+        Place.Label(panel, "Note", 0, 230, 600, 40, new TextKey("pause.note"), 28, Theme.Muted, TextAlign.Center, FontStyle.Italic);
+        var resume = Place.Button(panel, "Resume", 0, 130, 440, 96, new TextKey("pause.resume"), Theme.Primary, 38);
+        var title = Place.Button(panel, "BackToTitle", 0, 20, 440, 96, new TextKey("pause.backToTitle"), Theme.Secondary, 38);
+        var language = LanguageChoice.Build(panel, "Language", 0, -90, 440, 96, Theme.Secondary, 32);
+        var quit = Place.Button(panel, "Quit", 0, -200, 440, 96, new TextKey("pause.quit"), Theme.Danger, 38);
+        Place.Label(panel, "Keys", 0, -320, 600, 34, new TextKey("pause.keys"), 24, Theme.Muted, TextAlign.Center);
         resume.OnTap(pause.Command);
         title.OnTap(() => scenes.loadScenes(GameSetup.Title));
         quit.OnTap(exit.ExitGame);
-        MenuKeys.Attach(Ui.Node(panel, "Focus", 0, 0, 0, 0), 0, resume, title, quit);
+        MenuKeys.Attach(Place.Node(panel, "Focus", 0, 0, 0, 0), 0, resume, title, language, quit);
         return panel;
     }
 }

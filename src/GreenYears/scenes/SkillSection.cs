@@ -1,7 +1,9 @@
 using System.Numerics;
 using GreenYears.Content;
 using GreenYears.Platform;
+using GreenYears.Simulation;
 using GreenYears.Skills;
+using GreenYears.Ui;
 using SkillEntry = GreenYears.Skills.Attribute;
 
 namespace GreenYears.Scenes;
@@ -21,62 +23,59 @@ public static class SkillSection
     private const float LaneStep = 66, BlockStep = 226, FirstBlockTop = 296;
     private const float InfoX = 690, InfoW = 420, InfoY = -30, InfoH = 700;
 
-    public static void Build(WorldRefs refs)
+    /// <summary>Builds the section and returns the point account, which the pins pay into.</summary>
+    public static Point Build(WorldAreas areas, SkillContent content, FaktorManager faktor)
     {
-        var content = refs.Content.Skills;
 
         // The balance, always visible in the top bar; the account reads the label on its own object.
-        var points = Ui.Node(refs.Hud, "Points", 300, 0, 250, 76);
+        var points = Place.Node(areas.Hud, "Points", 300, 0, 250, 76);
         points.Add(new Panel(Theme.Ink, 18, new Rgba(242, 193, 78, 120)));
-        Ui.Label(points, "Caption", -58, 0, 110, 40, "Points", 24, Theme.Muted);
-        var value = Ui.Label(points, "Value", 52, 0, 120, 60, "0", 40, Theme.Sun, TextAlign.Right, FontStyle.Bold);
-        var point = value.gameObject.Add(new Point());
+        Place.Label(points, "Caption", -58, 0, 110, 40, new TextKey("hud.points"), 24, Theme.Muted);
+        var value = Place.Label(points, "Value", 52, 0, 120, 60, "0", 40, Theme.Sun, TextAlign.Right, FontStyle.Bold);
+        var point = value.Owner.Add(new Point());
 
-        var systems = refs.Systems;
+        var systems = areas.Systems;
         var tree = systems.Add(new SkillTree());
         point.skill = tree;
-        var udara = systems.Add(new SkillUdara { faktorManager = refs.Faktor, point = point, skill = tree });
-        var tanah = systems.Add(new SkillTanah { faktorManager = refs.Faktor, point = point, skill = tree });
-        var air = systems.Add(new SkillAir { faktorManager = refs.Faktor, point = point, skill = tree });
-        systems.Add(new ToolPoints { point = point });
-        refs.SkillTree = tree;
-        refs.Point = point;
-        // Each tapped pin earns one point.
-        refs.OnPinTapped = pin => pin.OnTap(point.addPoint);
+        var udara = systems.Add(new SkillUdara { faktorManager = faktor, point = point, skill = tree });
+        var tanah = systems.Add(new SkillTanah { faktorManager = faktor, point = point, skill = tree });
+        var air = systems.Add(new SkillAir { faktorManager = faktor, point = point, skill = tree });
+        systems.Add(new ToolPoints { Point = point });
         var book = new SkillBook(tree, point, udara, tanah, air, content);
 
-        var screen = BuildScreen(refs.Overlay, book, udara, tanah, air);
-        var open = Ui.Button(refs.Hud, "GreenTech", 590, 0, 280, 72, "Green tech", Theme.Primary, 30);
+        var screen = BuildScreen(areas.Overlay, book, udara, tanah, air);
+        var open = Place.Button(areas.Hud, "GreenTech", 590, 0, 280, 72, new TextKey("hud.greenTech"), Theme.Primary, 30);
         open.OnTap(screen.Toggle);
 
-        BuildRunning(refs.Hud, book);
+        BuildRunning(areas.Hud, book);
+        return point;
     }
 
     private static SkillScreen BuildScreen(SceneObject overlay, SkillBook book, SkillUdara udara, SkillTanah tanah, SkillAir air)
     {
-        var panel = Ui.Node(overlay, "Skills", 0, 30, PanelW, PanelH);
+        var panel = Place.Node(overlay, "Skills", 0, 30, PanelW, PanelH);
         // An invisible catch-all first, so taps on the panel never reach the map below it.
         panel.Add(new Button());
         panel.Add(new Panel(SkillStyles.Screen, 26, new Rgba(169, 211, 232, 90)));
-        var screen = panel.Add(new SkillScreen { panel = panel });
+        var screen = panel.Add(new SkillScreen { Panel = panel });
 
-        var tabs = Ui.Node(panel, "Tabs", 0, 0, 0, 0);
+        var tabs = Place.Node(panel, "Tabs", 0, 0, 0, 0);
         var tabButtons = new Button[3];
         for (int p = 0; p < 3; p++)
         {
             int page = p;
-            tabButtons[p] = Ui.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, 345, 200, 62, SkillLayout.PageNames[p], SkillStyles.TabOff, 30)
+            tabButtons[p] = Place.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, 345, 200, 62, SkillLayout.PageNames[p], SkillStyles.TabOff, 30)
                 .OnTap(() => screen.ShowPage(page));
         }
-        Ui.Label(panel, "Hint", 220, 345, 900, 50, "Buy a green technology and it works on every continent at once.", 24, Theme.Muted);
-        Ui.Button(panel, "Close", 835, 345, 150, 62, "Close", Theme.Danger, 28).OnTap(screen.Close);
+        Place.Label(panel, "Hint", 220, 345, 900, 50, "Buy a green technology and it works on every continent at once.", 24, Theme.Muted);
+        Place.Button(panel, "Close", 835, 345, 150, 62, "Close", Theme.Danger, 28).OnTap(screen.Close);
 
         var info = BuildInfo(panel, book, udara, tanah, air);
         var pages = new SceneObject[3];
         for (int p = 0; p < 3; p++) pages[p] = BuildPage(panel, book, info, (SkillFactor)p);
-        screen.pages = pages;
-        screen.tabs = tabButtons;
-        screen.info = info;
+        screen.Pages = pages;
+        screen.Tabs = tabButtons;
+        screen.Info = info;
         screen.ShowPage(0);
         panel.SetActive(false);
         return screen;
@@ -85,7 +84,7 @@ public static class SkillSection
     private static SceneObject BuildPage(SceneObject panel, SkillBook book, SkillInfo info, SkillFactor factor)
     {
         int f = (int)factor;
-        var page = Ui.Node(panel, SkillLayout.PageNames[f], 0, 0, PanelW, PanelH);
+        var page = Place.Node(panel, SkillLayout.PageNames[f], 0, 0, PanelW, PanelH);
         var entries = new SkillEntry[SkillTree.Lengths[f]];
         var data = book.Content.Of(factor);
         for (int i = 0; i < entries.Length; i++)
@@ -113,45 +112,45 @@ public static class SkillSection
         int f = (int)group.Factor;
         float top = FirstBlockTop - block * BlockStep;
         float height = 2 * LaneStep + NodeH + 12;
-        var node = Ui.Node(page, group.Word, BandX, top - height / 2, BandW, height);
+        var node = Place.Node(page, group.Word, BandX, top - height / 2, BandW, height);
         node.Add(new Panel(SkillStyles.Band, 18));
         var branches = node.Add(new SkillBranches
         {
-            entries = entries,
-            centres = new Vector2[entries.Length],
-            locks = new SceneObject?[entries.Length],
-            nodes = new SkillNode?[entries.Length],
+            Entries = entries,
+            Centres = new Vector2[entries.Length],
+            Locks = new SceneObject?[entries.Length],
+            Nodes = new SkillNode?[entries.Length],
         });
-        var title = Ui.Label(node, "Title", TitleX - BandX, 0, 120, height, SkillLayout.GroupTitles[groupIndex], 22, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
+        var title = Place.Label(node, "Title", TitleX - BandX, 0, 120, height, SkillLayout.GroupTitles[groupIndex], 22, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
         title.Wrap = true;
 
         // Lanes are centred in the block, so a group with fewer rows sits in its middle.
         float maxLane = 0;
         for (int i = group.First; i <= group.Last; i++) maxLane = MathF.Max(maxLane, SkillLayout.Places[f][i].Lane);
         float laneShift = (2 - maxLane) / 2;
-        var controlObject = info.controls[groupIndex].gameObject;
+        var controlObject = info.Controls[groupIndex].Owner;
         for (int i = group.First; i <= group.Last; i++)
         {
             var (column, lane) = SkillLayout.Places[f][i];
             // Local to the block: x from its centre, y down the lanes.
             var c = new Vector2(FirstColumn - BandX + column * ColumnStep, height / 2 - NodeH / 2 - 6 - (lane + laneShift) * LaneStep);
-            branches.centres[i] = c;
+            branches.Centres[i] = c;
             string name = book.Data(group.Factor, i).Name;
 
-            var lockObject = Ui.Node(node, "L" + Num.ToText(i), c.X, c.Y, NodeW, NodeH);
+            var lockObject = Place.Node(node, "L" + Num.ToText(i), c.X, c.Y, NodeW, NodeH);
             lockObject.Add(new LockShape());
-            var lockName = Ui.Label(lockObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, SkillStyles.LockInk, TextAlign.Center);
+            var lockName = Place.Label(lockObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, SkillStyles.LockInk, TextAlign.Center);
             lockName.Wrap = true;
             lockName.LineSpacing = 1.05f;
-            branches.locks[i] = lockObject;
+            branches.Locks[i] = lockObject;
 
-            var button = Ui.Button(node, "E" + Num.ToText(i), c.X, c.Y, NodeW, NodeH, "", SkillStyles.TooDear);
+            var button = Place.Button(node, "E" + Num.ToText(i), c.X, c.Y, NodeW, NodeH, "", SkillStyles.TooDear);
             button.Caption = null;
-            var buttonObject = button.gameObject;
-            var label = Ui.Label(buttonObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, Theme.Paper, TextAlign.Center);
+            var buttonObject = button.Owner;
+            var label = Place.Label(buttonObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, Theme.Paper, TextAlign.Center);
             label.Wrap = true;
             label.LineSpacing = 1.05f;
-            branches.nodes[i] = buttonObject.Add(new SkillNode { book = book, info = info, factor = group.Factor, index = i, button = button, name = label });
+            branches.Nodes[i] = buttonObject.Add(new SkillNode { Book = book, Info = info, Factor = group.Factor, Index = i, Button = button, Name = label });
             entries[i].Button = buttonObject;
 
             // The order the purchase relies on: the pressed entry becomes the pending one first.
@@ -165,32 +164,32 @@ public static class SkillSection
         var links = new List<(int, int)>();
         foreach (var link in SkillLayout.Links[f])
             if (group.Holds(link.To)) links.Add(link);
-        branches.links = links.ToArray();
+        branches.Links = links.ToArray();
     }
 
     private static SkillInfo BuildInfo(SceneObject panel, SkillBook book, SkillUdara udara, SkillTanah tanah, SkillAir air)
     {
-        var o = Ui.Node(panel, "Info", InfoX, InfoY, InfoW, InfoH);
+        var o = Place.Node(panel, "Info", InfoX, InfoY, InfoW, InfoH);
         o.Add(new Panel(Theme.Ink, 20, new Rgba(255, 255, 255, 40)));
         float w = InfoW - 40;
-        var hint = Ui.Label(o, "Hint", 0, 60, w, 200, "Tap a technology in the tree to see what it does and what it costs.", 26, Theme.Muted, TextAlign.Center);
+        var hint = Place.Label(o, "Hint", 0, 60, w, 200, "Tap a technology in the tree to see what it does and what it costs.", 26, Theme.Muted, TextAlign.Center);
         hint.Wrap = true;
 
-        var details = Ui.Node(o, "Details", 0, 0, InfoW, InfoH);
-        var title = Ui.Label(details, "Name", 0, 300, w, 80, "", 32, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        var details = Place.Node(o, "Details", 0, 0, InfoW, InfoH);
+        var title = Place.Label(details, "Name", 0, 300, w, 80, "", 32, Theme.Paper, TextAlign.Left, FontStyle.Bold);
         title.Wrap = true;
-        var group = Ui.Label(details, "Group", 0, 245, w, 32, "", 22, Theme.Muted);
-        var price = Ui.Label(details, "Price", 0, 208, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
-        var state = Ui.Label(details, "State", 0, 168, w, 36, "", 24, Theme.Leaf, TextAlign.Left, FontStyle.Bold);
+        var group = Place.Label(details, "Group", 0, 245, w, 32, "", 22, Theme.Muted);
+        var price = Place.Label(details, "Price", 0, 208, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        var state = Place.Label(details, "State", 0, 168, w, 36, "", 24, Theme.Leaf, TextAlign.Left, FontStyle.Bold);
         // The buy control sits right under the state, high enough to stay clear of a dialogue box at the bottom.
-        var buy = Ui.Node(details, "Buy", 0, 100, 400, 64);
-        var done = Ui.Label(details, "Done", 0, 100, w, 40, "Done! Watch the map change.", 24, Theme.Leaf, TextAlign.Center, FontStyle.Bold).gameObject;
+        var buy = Place.Node(details, "Buy", 0, 100, 400, 64);
+        var done = Place.Label(details, "Done", 0, 100, w, 40, "Done! Watch the map change.", 24, Theme.Leaf, TextAlign.Center, FontStyle.Bold).Owner;
         done.SetActive(false);
-        var text = Ui.Label(details, "Text", 0, -64, w, 206, "", 24, Theme.Paper);
+        var text = Place.Label(details, "Text", 0, -64, w, 206, "", 24, Theme.Paper);
         text.Wrap = true;
         text.VAlign = TextVAlign.Top;
-        Ui.Label(details, "Heading", 0, -190, w, 30, "What it does", 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
-        var effect = Ui.Label(details, "Effect", 0, -260, w, 100, "", 22, Theme.Paper);
+        Place.Label(details, "Heading", 0, -190, w, 30, "What it does", 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
+        var effect = Place.Label(details, "Effect", 0, -260, w, 100, "", 22, Theme.Paper);
         effect.Wrap = true;
         effect.VAlign = TextVAlign.Top;
 
@@ -204,24 +203,24 @@ public static class SkillSection
         };
         for (int g = 0; g < controls.Length; g++)
         {
-            var c = Ui.Button(buy, SkillTree.Groups[g].Prefix, 0, 0, 400, 64, "Buy and use", Theme.Primary, 30);
+            var c = Place.Button(buy, SkillTree.Groups[g].Prefix, 0, 0, 400, 64, "Buy and use", Theme.Primary, 30);
             // The purchase marks the entry before the group's use method looks for it.
             c.OnTap(book.Point.buySkill).OnTap(uses[g], done);
-            c.gameObject.SetActive(false);
+            c.Owner.SetActive(false);
             controls[g] = c;
         }
 
         return o.Add(new SkillInfo
         {
-            book = book, title = title, group = group, price = price, state = state, text = text, effect = effect,
-            hint = hint, details = details, controls = controls, done = done,
+            Book = book, Title = title, Group = group, Price = price, State = state, Text = text, Effect = effect,
+            Hint = hint, Details = details, Controls = controls, Done = done,
         });
     }
 
     private static void BuildRunning(SceneObject hud, SkillBook book)
     {
         // Just under the top bar, over the map's top edge, packed from the left.
-        var strip = Ui.Node(hud, "Running", -760, -88, 0, 0);
+        var strip = Place.Node(hud, "Running", -760, -88, 0, 0);
         var markers = new List<SceneObject>();
         var labels = new List<TextLabel>();
         var pills = new List<RunningPill>();
@@ -236,9 +235,9 @@ public static class SkillSection
             {
                 int entry = RunningSkills.EntryOf(factor, k);
                 string name = book.Data(factor, entry).Name;
-                var m = Ui.Node(strip, SkillBook.Effect(factor, entry).Code, 0, 0, 340, 44);
-                pills.Add(m.Add(new RunningPill { colour = SkillStyles.FactorColours[f] }));
-                labels.Add(Ui.Label(m, "Label", 14, 2, 280, 40, name, 22, Theme.Paper));
+                var m = Place.Node(strip, SkillBook.Effect(factor, entry).Code, 0, 0, 340, 44);
+                pills.Add(m.Add(new RunningPill { Colour = SkillStyles.FactorColours[f] }));
+                labels.Add(Place.Label(m, "Label", 14, 2, 280, 40, name, 22, Theme.Paper));
                 m.SetActive(false);
                 markers.Add(m);
                 factors.Add(factor);
@@ -249,8 +248,8 @@ public static class SkillSection
         }
         strip.Add(new RunningSkills
         {
-            book = book, markers = markers.ToArray(), labels = labels.ToArray(), pills = pills.ToArray(),
-            factors = factors.ToArray(), slots = slots.ToArray(), names = names.ToArray(), durations = durations.ToArray(),
+            Book = book, Markers = markers.ToArray(), Labels = labels.ToArray(), Pills = pills.ToArray(),
+            Factors = factors.ToArray(), Slots = slots.ToArray(), Names = names.ToArray(), Durations = durations.ToArray(),
         });
     }
 }

@@ -3,6 +3,7 @@ using GreenYears.Art;
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Story;
+using GreenYears.Ui;
 
 namespace GreenYears.Scenes;
 
@@ -25,43 +26,43 @@ public static class StoryScene
         var story = content.Story;
         var scene = new Scene(game, GameSetup.Story, Canvas) { Background = Rgba.Hex(0x2d2a27) };
         var root = scene.Root;
-        var systems = Ui.Node(root, "Systems", 0, 0, 0, 0);
+        var systems = Place.Node(root, "Systems", 0, 0, 0, 0);
 
-        var backgrounds = Ui.Node(root, "Backgrounds", 0, 0, Canvas.X, Canvas.Y);
+        var backgrounds = Place.Node(root, "Backgrounds", 0, 0, Canvas.X, Canvas.Y);
         var slides = backgrounds.Add(new BackGroundManager());
         slides.background1 = Picture(backgrounds, "City", StoryBackdrop.SmokyCity);
         slides.background2 = Picture(backgrounds, "River", StoryBackdrop.PollutedRiver);
         slides.background3 = Picture(backgrounds, "Landfill", StoryBackdrop.Landfill);
 
-        var heading = Ui.Node(root, "Heading", -590, 420, 680, 150);
-        Ui.Panel(heading, "Back", 0, 0, 680, 150, new Rgba(12, 28, 38, 200), 24);
-        Ui.Label(heading, "Game", 0, 32, 600, 40, "GREEN YEARS", 30, Theme.Sun, TextAlign.Left, FontStyle.Bold);
-        Ui.Label(heading, "Chapter", 0, -22, 600, 60, "Prolog: a world in trouble", 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        var heading = Place.Node(root, "Heading", -590, 420, 680, 150);
+        Place.Panel(heading, "Back", 0, 0, 680, 150, new Rgba(12, 28, 38, 200), 24);
+        Place.Label(heading, "Game", 0, 32, 600, 40, new TextKey("story.game"), 30, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        Place.Label(heading, "Chapter", 0, -22, 600, 60, new TextKey("story.chapter"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
 
-        var inset = Ui.Node(root, "WorldInset", 560, 300, 720, 380);
-        Ui.Panel(inset, "Frame", 0, 0, 720, 380, new Rgba(12, 28, 38, 210), 24, new Rgba(255, 255, 255, 50));
+        var inset = Place.Node(root, "WorldInset", 560, 300, 720, 380);
+        Place.Panel(inset, "Frame", 0, 0, 720, 380, new Rgba(12, 28, 38, 210), 24, new Rgba(255, 255, 255, 50));
         var maps = new SceneObject?[3];
         var moods = new[] { MapMood.Red, MapMood.Yellow, MapMood.Green };
         for (int i = 0; i < 3; i++)
         {
-            maps[i] = Ui.Node(inset, "Map" + moods[i], 0, 20, 800, 340, 0.8f);
-            maps[i]!.Add(new WorldMapPainter { Mood = moods[i], map = content.Map });
+            maps[i] = Place.Node(inset, "Map" + moods[i], 0, 20, 800, 340, 0.8f);
+            maps[i]!.Add(new WorldMapPainter { Mood = moods[i], Map = content.Map });
             maps[i]!.SetActive(i == 0);
         }
-        var caption = Ui.Node(inset, "Caption", 0, -160, 660, 44);
+        var caption = Place.Node(inset, "Caption", 0, -160, 660, 44);
 
-        var strip = Ui.Node(root, "BarStrip", 0, -465, Canvas.X, 150);
+        var strip = Place.Node(root, "BarStrip", 0, -465, Canvas.X, 150);
         strip.Add(new Panel(new Rgba(10, 22, 30, 215)));
         float mid = (story.RedBarMax + story.YellowBarMax) / 2;
-        BandLabel(strip, "RedLabel", (-BarHalfWidth + story.RedBarMax) / 2, "Polluted", StoryBarPainter.Red);
-        BandLabel(strip, "YellowLabel", mid, "Getting better", StoryBarPainter.Yellow);
-        BandLabel(strip, "GreenLabel", (story.YellowBarMax + BarHalfWidth) / 2, "Healthy", StoryBarPainter.Green);
-        var barNode = Ui.Node(strip, "Bar", 0, 0, 2 * BarHalfWidth, 40);
+        BandLabel(strip, "RedLabel", (-BarHalfWidth + story.RedBarMax) / 2, "band.red", StoryBarPainter.Red);
+        BandLabel(strip, "YellowLabel", mid, "band.yellow", StoryBarPainter.Yellow);
+        BandLabel(strip, "GreenLabel", (story.YellowBarMax + BarHalfWidth) / 2, "band.green", StoryBarPainter.Green);
+        var barNode = Place.Node(strip, "Bar", 0, 0, 2 * BarHalfWidth, 40);
         barNode.Add(new StoryBarPainter { RedMax = story.RedBarMax, YellowMax = story.YellowBarMax });
-        var arrow = Ui.Node(barNode, "Arrow", ProgressionBar.StartX, ProgressionBar.RestY, 48, 84);
+        var arrow = Place.Node(barNode, "Arrow", ProgressionBar.StartX, ProgressionBar.RestY, 48, 84);
         arrow.Add(new StoryArrowPainter());
 
-        var audio = Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(SoundNames) });
+        var audio = Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(SoundNames) });
         SceneObject? panel = null;
         bool NotPaused() => panel == null || !panel.IsShown;
         var dialogue = DialogueBox.Build(root, 0, -190, 1500, 330, Canvas.Y, new[] { story.StoryProlog }, NotPaused);
@@ -79,33 +80,33 @@ public static class StoryScene
             maps = maps,
             audioManager = audio,
         });
-        caption.Add(new StoryMapCaption { bar = bar });
+        caption.Add(new StoryMapCaption { Bar = bar });
 
-        var go = Ui.Node(root, "Continue", 0, -190, 1500, 330);
-        Ui.Panel(go, "Back", 0, 30, 1000, 290, new Rgba(12, 28, 38, 200), 30);
-        Ui.Label(go, "Ready", 0, 100, 1200, 60, "Ready to look after the world?", 44, Theme.Paper, TextAlign.Center, FontStyle.Bold).Shadow = new Rgba(0, 0, 0, 180);
-        var button = Ui.Button(go, "Button", 0, -20, 480, 120, "Continue  \u25b6", Theme.Primary, 52);
+        var go = Place.Node(root, "Continue", 0, -190, 1500, 330);
+        Place.Panel(go, "Back", 0, 30, 1000, 290, new Rgba(12, 28, 38, 200), 30);
+        Place.Label(go, "Ready", 0, 100, 1200, 60, new TextKey("story.ready"), 44, Theme.Paper, TextAlign.Center, FontStyle.Bold).Shadow = new Rgba(0, 0, 0, 180);
+        var button = Place.Button(go, "Button", 0, -20, 480, 120, new TextKey("story.continue"), Theme.Primary, 52);
         void GoOn() => scenes.loadScenes(GameSetup.GameWorld);
         button.OnTap(GoOn);
         go.Add(new KeyShortcut(Key.Enter, () => { if (NotPaused()) GoOn(); }, consume: false));
         go.Add(new KeyShortcut(Key.Space, () => { if (NotPaused()) GoOn(); }, consume: false));
         go.SetActive(false);
-        systems.Add(new ShowWhenDialogueClosed { manager = dialogue, target = go });
+        systems.Add(new ShowWhenDialogueClosed { Manager = dialogue, Target = go });
 
         // The story can be paused too: the text, the bar and the pictures stand still, the music plays on.
         systems.Add(new KeyShortcut(Key.Escape, pause.Command));
         panel = PausePanel.Build(root, Canvas, pause, scenes, exit);
-        systems.Add(new PausePanelView { panel = panel });
+        systems.Add(new PausePanelView { Panel = panel });
         return scene;
     }
 
     private static SceneObject Picture(SceneObject parent, string name, StoryBackdrop kind)
     {
-        var o = Ui.Node(parent, name, 0, 0, Canvas.X, Canvas.Y);
+        var o = Place.Node(parent, name, 0, 0, Canvas.X, Canvas.Y);
         o.Add(new StoryBackgroundPainter(kind));
         return o;
     }
 
     private static void BandLabel(SceneObject strip, string name, float x, string text, Rgba colour) =>
-        Ui.Label(strip, name, x, 46, 500, 34, text, 28, colour, TextAlign.Center, FontStyle.Bold);
+        Place.Label(strip, name, x, 46, 500, 34, new TextKey(text), 28, colour, TextAlign.Center, FontStyle.Bold);
 }

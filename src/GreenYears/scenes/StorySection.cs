@@ -1,5 +1,7 @@
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Story;
+using GreenYears.Ui;
 
 namespace GreenYears.Scenes;
 
@@ -11,27 +13,24 @@ public static class StorySection
 {
     public const float BoxY = -250, BoxWidth = 1400, BoxHeight = 300;
 
-    public static void Build(WorldRefs refs)
+    /// <summary>Builds the section and returns the pause, which the calendar needs.</summary>
+    public static PauseMenu Build(WorldAreas areas, StoryContent story)
     {
-        var systems = refs.Systems;
-        var story = refs.Content.Story;
+        var systems = areas.Systems;
         var scenes = systems.Add(new ScenesManager());
         var pause = systems.Add(new PauseMenu());
         var exit = systems.Add(new Exit());
 
-        var pauseButton = Ui.Button(refs.Hud, "Pause", 855, 0, 160, 64, "Pause", Theme.Secondary, 28);
+        var pauseButton = Place.Button(areas.Hud, "Pause", 855, 0, 160, 64, new TextKey("hud.pause"), Theme.Secondary, 28);
         pauseButton.OnTap(pause.Command);
         systems.Add(new KeyShortcut(Key.Escape, pause.Command));
 
         SceneObject? panel = null;
-        var dialogue = DialogueBox.Build(refs.Overlay, 0, BoxY, BoxWidth, BoxHeight, GameWorldScene.Canvas.Y,
+        DialogueBox.Build(areas.Overlay, 0, BoxY, BoxWidth, BoxHeight, GameWorldScene.Canvas.Y,
             new[] { story.HowToPlay, story.BadEnding, story.NormalEnding, story.GoodEnding },
             () => panel == null || !panel.IsShown);
-        panel = PausePanel.Build(refs.Overlay, GameWorldScene.Canvas, pause, scenes, exit);
-        systems.Add(new PausePanelView { panel = panel });
-
-        refs.Dialogue = dialogue;
-        refs.Pause = pause;
-        refs.Scenes = scenes;
+        panel = PausePanel.Build(areas.Overlay, GameWorldScene.Canvas, pause, scenes, exit);
+        systems.Add(new PausePanelView { Panel = panel });
+        return pause;
     }
 }

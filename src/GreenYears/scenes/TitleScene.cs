@@ -3,6 +3,7 @@ using GreenYears.Art;
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Story;
+using GreenYears.Ui;
 
 namespace GreenYears.Scenes;
 
@@ -11,46 +12,44 @@ public static class TitleScene
 {
     public static readonly Vector2 Canvas = new(1920, 1080);
 
-    public const string MusicOn = "\u266a  Music: on";
-    public const string MusicOff = "\u266a  Music: off";
-
     public static Scene Build(Game game, GameContent content)
     {
         _ = content;
         var scene = new Scene(game, GameSetup.Title, Canvas) { Background = Rgba.Hex(0x3d8a46) };
         var root = scene.Root;
 
-        Ui.Node(root, "Picture", 0, 0, Canvas.X, Canvas.Y).Add(new TitlePainter());
+        Place.Node(root, "Picture", 0, 0, Canvas.X, Canvas.Y).Add(new TitlePainter());
 
-        var logo = Ui.Node(root, "Logo", 0, 250, 1400, 300);
+        var logo = Place.Node(root, "Logo", 0, 250, 1400, 300);
         logo.Add(new mainmenuanimation());
-        Ui.Panel(logo, "Glow", 0, 10, 1100, 290, new Rgba(255, 255, 255, 70), 60);
-        var name = Ui.Label(logo, "Name", 0, 40, 1400, 180, "Green Years", 168, Rgba.Hex(0x1d5a2c), TextAlign.Center, FontStyle.Bold);
+        Place.Panel(logo, "Glow", 0, 10, 1100, 290, new Rgba(255, 255, 255, 70), 60);
+        var name = Place.Label(logo, "Name", 0, 40, 1400, 180, new TextKey("game.name"), 168, Rgba.Hex(0x1d5a2c), TextAlign.Center, FontStyle.Bold);
         name.Shadow = new Rgba(255, 255, 255, 170);
-        Ui.Label(logo, "Tagline", 0, -80, 1400, 60, "Twenty years to make the world green again", 46, Theme.Ink, TextAlign.Center, FontStyle.Italic);
+        Place.Label(logo, "Tagline", 0, -80, 1400, 60, new TextKey("title.tagline"), 46, Theme.Ink, TextAlign.Center, FontStyle.Italic);
 
-        var menuNode = Ui.Node(root, "Menu", 0, -150, 900, 400);
+        var menuNode = Place.Node(root, "Menu", 0, -150, 900, 400);
         var menu = menuNode.Add(new MainMenu());
         var exit = menuNode.Add(new Exit());
-        var play = TitleButton(menuNode, "Play", 0, 50, 460, 124, "Play", Theme.Primary, 60, 0.15f, breathe: true);
-        var soundOn = TitleButton(menuNode, "SoundOn", -190, -110, 340, 92, MusicOn, Theme.Secondary, 34, 0.35f);
-        var soundOff = TitleButton(menuNode, "SoundOff", -190, -110, 340, 92, MusicOff, Theme.Secondary, 34, 0f, duration: 0.25f);
-        var quit = TitleButton(menuNode, "Quit", 190, -110, 340, 92, "Quit", Theme.Danger, 34, 0.5f);
-        soundOff.gameObject.SetActive(false);
-        menu.soundOnBtn = soundOn.gameObject;
-        menu.soundOffBtn = soundOff.gameObject;
+        var play = TitleButton(menuNode, "Play", 0, 50, 460, 124, new TextKey("title.play"), Theme.Primary, 60, 0.15f, breathe: true);
+        var soundOn = TitleButton(menuNode, "SoundOn", -190, -110, 340, 92, new TextKey("title.musicOn"), Theme.Secondary, 34, 0.35f);
+        var soundOff = TitleButton(menuNode, "SoundOff", -190, -110, 340, 92, new TextKey("title.musicOff"), Theme.Secondary, 34, 0f, duration: 0.25f);
+        var quit = TitleButton(menuNode, "Quit", 190, -110, 340, 92, new TextKey("title.quit"), Theme.Danger, 34, 0.5f);
+        var language = LanguageChoice.Build(menuNode, "Language", 0, -225, 420, 80, Theme.Secondary, 30);
+        soundOff.Owner.SetActive(false);
+        menu.soundOnBtn = soundOn.Owner;
+        menu.soundOffBtn = soundOff.Owner;
         play.OnTap(menu.PlaySaveMode);
         soundOn.OnTap(menu.soundOff);
         soundOff.OnTap(menu.soundOn);
         quit.OnTap(exit.ExitGame);
 
-        var keys = Ui.Node(root, "Keys", 0, 0, 0, 0);
-        MenuKeys.Attach(keys, 0, play, soundOn, soundOff, quit);
+        var keys = Place.Node(root, "Keys", 0, 0, 0, 0);
+        MenuKeys.Attach(keys, 0, play, soundOn, soundOff, quit, language);
 
-        Ui.Label(root, "Hint", 0, -505, 1800, 40, "Enter: play   \u2022   Arrows: choose   \u2022   Esc: quit   \u2022   F11: full screen",
+        Place.Label(root, "Hint", 0, -505, 1800, 40, new TextKey("title.keys"),
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
 
-        Ui.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(new[] { "MainMenuSound" }) });
+        Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(new[] { "MainMenuSound" }) });
 
         var confirm = BuildConfirm(root, exit, out var stay);
         void ToggleConfirm()
@@ -60,37 +59,37 @@ public static class TitleScene
             keys.SetActive(!open);
         }
         stay.OnTap(ToggleConfirm);
-        Ui.Node(root, "Escape", 0, 0, 0, 0).Add(new KeyShortcut(Key.Escape, ToggleConfirm));
+        Place.Node(root, "Escape", 0, 0, 0, 0).Add(new KeyShortcut(Key.Escape, ToggleConfirm));
         return scene;
     }
 
 
-    private static Button TitleButton(SceneObject parent, string name, float x, float y, float w, float h, string caption, ButtonStyle style,
+    private static Button TitleButton(SceneObject parent, string name, float x, float y, float w, float h, TextKey caption, ButtonStyle style,
         float captionSize, float delay, float duration = 0.45f, bool breathe = false)
     {
-        var b = Ui.Button(parent, name, x, y, w, h, caption, style, captionSize);
-        var o = b.gameObject;
+        var b = Place.Button(parent, name, x, y, w, h, caption, style, captionSize);
+        var o = b.Owner;
         var anim = o.Add(new AnimationController(TitleButtonMotion.Graph(delay, duration)));
         o.Add(new MainMenuButton());
-        o.Add(new TitleButtonMotion { anim = anim, Delay = delay, Duration = duration, Breathe = breathe });
+        o.Add(new TitleButtonMotion { Animation = anim, Delay = delay, Duration = duration, Breathe = breathe });
         return b;
     }
 
     private static SceneObject BuildConfirm(SceneObject root, Exit exit, out Button stay)
     {
-        var confirm = Ui.Node(root, "Confirm", 0, 0, Canvas.X, Canvas.Y);
+        var confirm = Place.Node(root, "Confirm", 0, 0, Canvas.X, Canvas.Y);
         confirm.SetActive(false);
         // The veil takes every click that misses the card, so nothing behind it reacts.
-        Ui.Node(confirm, "Veil", 0, 0, Canvas.X, Canvas.Y).Add(new Panel(new Rgba(8, 20, 28, 170)));
+        Place.Node(confirm, "Veil", 0, 0, Canvas.X, Canvas.Y).Add(new Panel(new Rgba(8, 20, 28, 170)));
         confirm.Find("Veil")!.Add(new Button());
-        Ui.Panel(confirm, "Card", 0, 0, 820, 380, new Rgba(16, 38, 50, 245), 30, new Rgba(140, 205, 160, 160));
-        Ui.Label(confirm, "Question", 0, 100, 760, 70, "Leave Green Years?", 54, Theme.Paper, TextAlign.Center, FontStyle.Bold);
-        Ui.Label(confirm, "Note", 0, 35, 760, 40, "The world will wait for you.", 30, Theme.Muted, TextAlign.Center, FontStyle.Italic);
-        var quit = Ui.Button(confirm, "QuitGame", -180, -70, 300, 96, "Quit", Theme.Danger, 36);
-        stay = Ui.Button(confirm, "Stay", 180, -70, 300, 96, "Stay", Theme.Primary, 36);
+        Place.Panel(confirm, "Card", 0, 0, 820, 380, new Rgba(16, 38, 50, 245), 30, new Rgba(140, 205, 160, 160));
+        Place.Label(confirm, "Question", 0, 100, 760, 70, new TextKey("title.leave"), 54, Theme.Paper, TextAlign.Center, FontStyle.Bold);
+        Place.Label(confirm, "Note", 0, 35, 760, 40, new TextKey("title.leaveNote"), 30, Theme.Muted, TextAlign.Center, FontStyle.Italic);
+        var quit = Place.Button(confirm, "QuitGame", -180, -70, 300, 96, new TextKey("title.quit"), Theme.Danger, 36);
+        stay = Place.Button(confirm, "Stay", 180, -70, 300, 96, new TextKey("title.stay"), Theme.Primary, 36);
         quit.OnTap(exit.ExitGame);
-        Ui.Label(confirm, "Keys", 0, -155, 760, 34, "Enter: quit   \u2022   Esc: stay", 24, Theme.Muted, TextAlign.Center);
-        MenuKeys.Attach(Ui.Node(confirm, "Focus", 0, 0, 0, 0), 0, quit, stay);
+        Place.Label(confirm, "Keys", 0, -155, 760, 34, new TextKey("title.leaveKeys"), 24, Theme.Muted, TextAlign.Center);
+        MenuKeys.Attach(Place.Node(confirm, "Focus", 0, 0, 0, 0), 0, quit, stay);
         return confirm;
     }
 }

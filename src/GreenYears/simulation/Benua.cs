@@ -30,6 +30,10 @@ public sealed class Benua
     public bool[] isSkillTanahActive = new bool[10];
     public float detik;
 
+    // The words around each label's number, in the player's language; set by the scene. The
+    // defaults are the labels' own texts.
+    public string prefixUdara = "UDARA\t\t:  ", prefixTanah = "TANAH\t\t:  ", prefixAir = "AIR\t\t\t\t:  ", suffix = "%";
+
     // Label texts are rebuilt only when the whole percentage changes, so frames do not allocate.
     private int shownUdara = int.MinValue, shownTanah = int.MinValue, shownAir = int.MinValue;
 
@@ -112,21 +116,25 @@ public sealed class Benua
 
     public void updateText()
     {
-        Write(textUdara, "UDARA\t\t:  ", faktorUdara, ref shownUdara);
-        Write(textTanah, "TANAH\t\t:  ", faktorTanah, ref shownTanah);
-        Write(textAir, "AIR\t\t\t\t:  ", faktorAir, ref shownAir);
+        Write(textUdara, prefixUdara, faktorUdara, ref shownUdara);
+        Write(textTanah, prefixTanah, faktorTanah, ref shownTanah);
+        Write(textAir, prefixAir, faktorAir, ref shownAir);
     }
 
-    private static void Write(TextLabel? label, string prefix, float factor, ref int shown)
+    /// <summary>Writes the labels again at the next frame (their words changed).</summary>
+    public void Relabel() => shownUdara = shownTanah = shownAir = int.MinValue;
+
+    private void Write(TextLabel? label, string prefix, float factor, ref int shown)
     {
         if (label == null) return;
-        int whole = (int)MathF.Floor(factor);
+        // The factor is kept within 0 to 100; the label never claims more, whatever it is handed.
+        int whole = Math.Clamp((int)MathF.Floor(factor), 0, 100);
         if (whole == shown && label.TextLength > 0) return;
         shown = whole;
-        var t = new TextBuilder(stackalloc char[32]);
+        var t = new TextBuilder(stackalloc char[64]);
         t.Add(prefix);
         t.Add(whole);
-        t.Add('%');
+        t.Add(suffix);
         label.SetText(t.Text);
     }
 }

@@ -23,7 +23,8 @@ public sealed class Waktu : Component
     public PauseMenu? pauseMenu;
     private bool flag;
 
-    private static readonly string[] MonthNames =
+    /// <summary>The months' names in the player's language, January first (set by the scene).</summary>
+    public string[] monthNames =
     {
         "January", "February", "March", "April", "May", "June",
         "July", "August", "September", "October", "November", "December",
@@ -103,7 +104,7 @@ public sealed class Waktu : Component
 
     private void bulanNumToText()
     {
-        if (bulanNum >= 1 && bulanNum <= 12) bulanStr = MonthNames[bulanNum - 1];
+        if (bulanNum >= 1 && bulanNum <= 12) bulanStr = monthNames[bulanNum - 1];
     }
 
     private void textTime()
@@ -122,6 +123,13 @@ public sealed class Waktu : Component
         t.Add(' ');
         t.Add(tahun);
         displayTime.SetText(t.Text);
+    }
+
+    /// <summary>Writes the date again with the current <see cref="monthNames"/>.</summary>
+    public void Relabel()
+    {
+        bulanNumToText();
+        textTime();
     }
 
     /// <summary>The bound of the current month (its days + 0.9), for tests and the HUD.</summary>

@@ -30,7 +30,7 @@ public sealed class DialogueManager : Component
         anim?.SetBool("isShow", false);
         isTextFinished = true;
         index = 0;
-        for (int i = 0; i < Dialogues.Length; i++) Dialogues[i]?.gameObject.SetActive(false);
+        for (int i = 0; i < Dialogues.Length; i++) Dialogues[i]?.Owner.SetActive(false);
         startProlog();
     }
 
@@ -49,7 +49,7 @@ public sealed class DialogueManager : Component
         if (k > 0) EndingsOpened++;
         isDialogueActive = true;
         dialogueNow = Dialogues[k];
-        dialogueNow.gameObject.SetActive(true);
+        dialogueNow.Owner.SetActive(true);
         showTextBox();
     }
 
@@ -63,7 +63,7 @@ public sealed class DialogueManager : Component
     public void hideTextBox()
     {
         anim?.SetBool("isShow", false);
-        dialogueNow?.gameObject.SetActive(false);
+        dialogueNow?.Owner.SetActive(false);
         isDialogueActive = false;
     }
 
@@ -95,6 +95,24 @@ public sealed class DialogueManager : Component
             FindObjectOfType<ScenesManager>()?.loadScenes("Title");
     }
 
+    /// <summary>
+    /// Shows the open dialogue's sentence again from <see cref="Dialogue.sentences"/> (after they
+    /// were swapped for another language): a sentence being typed is shown whole at once.
+    /// </summary>
+    public void Relabel()
+    {
+        if (!isDialogueActive || dialogueNow == null) return;
+        var sentences = dialogueNow.sentences;
+        if (!isTextFinished)
+        {
+            StopRoutine(typing);
+            typing = null;
+            isTextFinished = true;
+            index++;
+        }
+        if (index > 0 && index <= sentences.Length) SetText(sentences[index - 1]);
+    }
+
     private IEnumerator<float> textType()
     {
         SetText("");
@@ -103,7 +121,7 @@ public sealed class DialogueManager : Component
         for (int i = 0; i < sentence.Length; i++)
         {
             isTextFinished = false;
-            SetText((textDisplay?.text ?? "") + sentence[i]);
+            SetText((textDisplay?.Text ?? "") + sentence[i]);
             yield return CharacterDelay;
         }
         index++;
@@ -112,6 +130,6 @@ public sealed class DialogueManager : Component
 
     private void SetText(string text)
     {
-        if (textDisplay != null) textDisplay.text = text;
+        if (textDisplay != null) textDisplay.Text = text;
     }
 }

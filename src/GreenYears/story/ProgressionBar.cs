@@ -49,8 +49,8 @@ public sealed class ProgressionBar : Component
         var target = new Vector3(targetPosition, RestY, 0);
         var next = Motion.SmoothDamp(currPosition, target, ref velocity, SmoothTime, float.PositiveInfinity, DeltaTime);
         if (arrow == null) { currPosition = next; return; }
-        arrow.localPosition = next;
-        currPosition = arrow.localPosition;
+        arrow.LocalPosition = next;
+        currPosition = arrow.LocalPosition;
     }
 
     public void updateBarNow()

@@ -4,6 +4,7 @@ using GreenYears.Scenes;
 using GreenYears.Simulation;
 using GreenYears.Skills;
 using GreenYears.Story;
+using GreenYears.Ui;
 using SkillEntry = GreenYears.Skills.Attribute;
 
 namespace GreenYears.Tests.Balance;
@@ -158,14 +159,14 @@ public sealed class PinBot
         // Once the box has slid in, look at the screen as the player sees it.
         var box = world.Host.Object("Overlay/Dialogue/Box");
         float readFor = 0;
-        while (!(box.IsShown && box.Rect.localPosition.Y == 0) && readFor < 2)
+        while (!(box.IsShown && box.Rect.LocalPosition.Y == 0) && readFor < 2)
         {
             bool before = dialogue.isDialogueActive;
             world.Step(1, dt);
             readFor += dt;
             if (!before && dialogue.isDialogueActive) Endings.Add(dialogue.dialogueNow!.name);
         }
-        BoxShownAtEnding = box.IsShown && box.Rect.localPosition.Y == 0;
+        BoxShownAtEnding = box.IsShown && box.Rect.LocalPosition.Y == 0;
         MapShownAtEnding = map.IsShown && (arrow.maps[0].IsShown || arrow.maps[1].IsShown || arrow.maps[2].IsShown);
         foreach (var o in world.Host.Object("Overlay").Children)
             if (o.IsShown) OverlaysAtEnding.Add(o.Name);
@@ -238,8 +239,8 @@ public sealed class PinBot
             if (!cheapest.Button.Active) throw new InvalidOperationException($"{cheapest.nama} is unlocked but its button is hidden");
             entryButton.Invoke();
             int group = Array.IndexOf(SkillTree.Groups, SkillTree.GroupOf(factor, cheapest.idx));
-            var control = info.controls[group];
-            if (!control.gameObject.Active) throw new InvalidOperationException($"{cheapest.nama}: the buy control is hidden though it is affordable");
+            var control = info.Controls[group];
+            if (!control.Owner.Active) throw new InvalidOperationException($"{cheapest.nama}: the buy control is hidden though it is affordable");
             int before = point.pointValue;
             control.Invoke();
             if (!cheapest.buy) throw new InvalidOperationException($"{cheapest.nama} was not bought");

@@ -68,7 +68,7 @@ public sealed class WholeGameTests(ITestOutputHelper output)
             // Read to its end, the ending leads to the title, with its music on.
             Assert.Equal("Title", b.SceneAfter);
             var music = b.Title!.FindComponent<AudioManager>()!.Peek("MainMenuSound")!.source!;
-            Assert.True(music.isPlaying && music.loop && music.volume == 1f, $"{where}: title music playing {music.isPlaying}, volume {music.volume}");
+            Assert.True(music.IsPlaying && music.Loop && music.Volume == 1f, $"{where}: title music playing {music.IsPlaying}, volume {music.Volume}");
             Assert.True(b.Title.Find("Menu/SoundOn")!.IsShown);
             // Every click the bot made at a pin's centre hit the pin, within a second of its pop-up.
             Assert.Equal(0, b.PinsMissed);

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using GreenYears.Content;
 using GreenYears.Scenes;
 using GreenYears.Skills;
+using GreenYears.Ui;
 
 namespace GreenYears.Tests.Content;
 

@@ -73,13 +73,13 @@ public class ArrowMovementTests
         /// <summary>Sets the index; it shows from the next frame, as after a continent step.</summary>
         public void SetIndex(float index) => SetFactors(Faktor.Continents, index);
 
-        public float X => Arrow.arrow!.localPosition.X;
+        public float X => Arrow.arrow!.LocalPosition.X;
 
         public string Audible()
         {
             var audible = new List<string>();
             foreach (var s in Audio.sounds)
-                if (s.clipName != "In" && s.source!.volume > 0) audible.Add(s.clipName);
+                if (s.clipName != "In" && s.source!.Volume > 0) audible.Add(s.clipName);
             return string.Join("+", audible);
         }
 
@@ -100,10 +100,10 @@ public class ArrowMovementTests
     public void The_arrow_starts_at_the_index_position_and_is_placed_there_in_the_first_frame(float index, float x)
     {
         var bar = new Bar(index);
-        bar.Arrow.arrow!.localPosition = new Vector3(55, 55, 55);
+        bar.Arrow.arrow!.LocalPosition = new Vector3(55, 55, 55);
         bar.Host.Step(1, Dt);
-        Assert.Equal(new Vector3(x, -8, 0), bar.Arrow.arrow.localPosition, new Vector3Comparer(1e-3f));
-        Assert.Equal(bar.Arrow.arrow.localPosition, bar.Arrow.currPosition);
+        Assert.Equal(new Vector3(x, -8, 0), bar.Arrow.arrow.LocalPosition, new Vector3Comparer(1e-3f));
+        Assert.Equal(bar.Arrow.arrow.LocalPosition, bar.Arrow.currPosition);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class ArrowMovementTests
         w.Step();
         Assert.True(faktor.barNowValue < 0, $"index {faktor.barNowValue}");
         Assert.Equal(-182f, w.Get<ArrowMovement>().currPosition.X);
-        Assert.Equal(-182f, w.Get<ArrowMovement>().arrow!.localPosition.X);
+        Assert.Equal(-182f, w.Get<ArrowMovement>().arrow!.LocalPosition.X);
     }
 
     [Fact]
@@ -204,16 +204,16 @@ public class ArrowMovementTests
         var bar = new Bar(50f);
         bar.Host.Step(1, Dt);
         var sources = Array.ConvertAll(bar.Audio.sounds, s => s.source!);
-        Assert.All(sources[..3], s => Assert.True(s.isPlaying && s.loop));
-        Assert.False(sources[3].isPlaying);
+        Assert.All(sources[..3], s => Assert.True(s.IsPlaying && s.Loop));
+        Assert.False(sources[3].IsPlaying);
         foreach (float index in new[] { 10f, 50f, 90f, 50f, 10f })
         {
             bar.SetIndex(index);
             bar.Host.Step(317, Dt);
-            Assert.Equal(sources[0].time, sources[1].time);
-            Assert.Equal(sources[0].time, sources[2].time);
+            Assert.Equal(sources[0].Time, sources[1].Time);
+            Assert.Equal(sources[0].Time, sources[2].Time);
         }
-        Assert.All(sources[..3], s => Assert.True(s.isPlaying));
+        Assert.All(sources[..3], s => Assert.True(s.IsPlaying));
     }
 
     [Fact]

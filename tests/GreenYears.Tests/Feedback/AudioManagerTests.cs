@@ -62,7 +62,7 @@ public class AudioManagerTests
     }
 
     private static string State(Sound s) =>
-        $"vol {s.volume} pitch {s.pitch} ch {s.source!.volume}/{s.source.pitch} playing {s.source.isPlaying} paused {s.source.isPaused} loop {s.source.loop} t {s.source.time}";
+        $"vol {s.volume} pitch {s.pitch} ch {s.source!.Volume}/{s.source.Pitch} playing {s.source.IsPlaying} paused {s.source.IsPaused} loop {s.source.Loop} t {s.source.Time}";
 
     [Theory]
     [InlineData("red")]
@@ -127,7 +127,7 @@ public class AudioManagerTests
         var rig = new Rig("GameWorld", () => new[] { new Sound("S", Clip("s", 2f), sceneVolume, scenePitch) });
         foreach (var op in ops.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Do(rig.Manager, op, "S");
         var s = rig.Manager.sounds[0];
-        Assert.Equal((volume, channelVolume, pitch, channelPitch), (s.volume, s.source!.volume, s.pitch, s.source.pitch));
+        Assert.Equal((volume, channelVolume, pitch, channelPitch), (s.volume, s.source!.Volume, s.pitch, s.source.Pitch));
         // A pitch once set to 1 stays there: no operation brings the scene's value back.
         foreach (var op in new[] { "mute", "pause", "loop" }) Do(rig.Manager, op, "S");
         Assert.Equal(pitch, s.pitch);
@@ -159,9 +159,9 @@ public class AudioManagerTests
             else Do(rig.Manager, parts[i], "S");
         }
         var src = rig.Manager.sounds[0].source!;
-        Assert.Equal((playing, paused), (src.isPlaying, src.isPaused));
-        Assert.Equal(position, src.time, 3);
-        Assert.Equal(volume, src.volume);
+        Assert.Equal((playing, paused), (src.IsPlaying, src.IsPaused));
+        Assert.Equal(position, src.Time, 3);
+        Assert.Equal(volume, src.Volume);
     }
 
     [Fact]
@@ -177,9 +177,9 @@ public class AudioManagerTests
         {
             Do(m, round % 2 == 0 ? "mute" : "resume", "B");
             rig.Host.Step(47, Dt);
-            Assert.Equal(m.sounds[0].source!.time, m.sounds[1].source!.time);
+            Assert.Equal(m.sounds[0].source!.Time, m.sounds[1].source!.Time);
         }
-        Assert.Equal(7 * 47 * Dt % 3f, m.sounds[0].source!.time, 3);
+        Assert.Equal(7 * 47 * Dt % 3f, m.sounds[0].source!.Time, 3);
     }
 
     [Theory]
@@ -192,11 +192,11 @@ public class AudioManagerTests
         var rig = new Rig(scene, () => new[] { new Sound("MainMenuSound", Clip("title", 2f), 0.5f), new Sound("RED", Clip("red", 2f)) });
         rig.Host.Step(1);
         var title = rig.Manager.sounds[0].source!;
-        Assert.Equal((plays, plays), (title.isPlaying, title.loop));
-        Assert.False(rig.Manager.sounds[1].source!.isPlaying);
+        Assert.Equal((plays, plays), (title.IsPlaying, title.Loop));
+        Assert.False(rig.Manager.sounds[1].source!.IsPlaying);
         // Looping carries it past its end.
         rig.Host.Step(150, Dt);
-        Assert.Equal(plays, title.isPlaying);
+        Assert.Equal(plays, title.IsPlaying);
         Assert.Empty(rig.Log.Errors);
     }
 
@@ -206,7 +206,7 @@ public class AudioManagerTests
         var rig = new Rig("Title", () => new[] { new Sound("RED", Clip("red", 2f)) });
         rig.Host.Step(1);
         Assert.Equal(new[] { "no music found", "no music found" }, rig.Log.Errors);
-        Assert.False(rig.Manager.sounds[0].source!.isPlaying);
+        Assert.False(rig.Manager.sounds[0].source!.IsPlaying);
     }
 
     [Fact]
@@ -217,13 +217,13 @@ public class AudioManagerTests
         rig.Host.Step(1);
         var first = rig.Manager;
         var second = rig.Second;
-        Assert.True(first.sounds[0].source!.isPlaying);
+        Assert.True(first.sounds[0].source!.IsPlaying);
         Assert.Same(first, first.instance);
         Assert.Same(first, second.instance);
         Assert.NotSame(first.sounds[0].source, second.sounds[0].source);
-        Assert.Same(second.gameObject, second.sounds[0].source!.gameObject);
+        Assert.Same(second.Owner, second.sounds[0].source!.Owner);
         second.PlaySound("In");
-        Assert.True(second.sounds[0].source!.isPlaying);
+        Assert.True(second.sounds[0].source!.IsPlaying);
         Assert.Equal(2, rig.Device.OpenChannels);
 
         // Loading a scene destroys both; the next scene's first manager takes the place.
@@ -239,14 +239,14 @@ public class AudioManagerTests
     {
         var rig = new Rig("GameWorld", GameSounds);
         var m = rig.Manager;
-        var sources = m.gameObject.Components.OfType<AudioSource>().ToList();
+        var sources = m.Owner.Components.OfType<AudioSource>().ToList();
         Assert.Equal(m.sounds.Length, sources.Count);
         for (int i = 0; i < m.sounds.Length; i++)
         {
             var s = m.sounds[i];
             Assert.Same(sources[i], s.source);
-            Assert.Same(s.clip, s.source!.clip);
-            Assert.Equal((s.volume, s.pitch, false, false), (s.source.volume, s.source.pitch, s.source.isPlaying, s.source.loop));
+            Assert.Same(s.clip, s.source!.Clip);
+            Assert.Equal((s.volume, s.pitch, false, false), (s.source.Volume, s.source.Pitch, s.source.IsPlaying, s.source.Loop));
         }
     }
 }

@@ -138,9 +138,9 @@ public sealed class PinTests
     {
         var (w, _, pin, _) = Start();
         var chime = w.Get<AudioManager>().Peek("In")!;
-        Assert.False(chime.source!.isPlaying);
+        Assert.False(chime.source!.IsPlaying);
         w.Run(6.1f, 0.05f);
         Assert.True(pin.IsShown);
-        Assert.True(chime.source.isPlaying);
+        Assert.True(chime.source.IsPlaying);
     }
 }

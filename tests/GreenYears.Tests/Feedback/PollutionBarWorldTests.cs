@@ -31,7 +31,7 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
         Assert.Equal(new[] { picture }, map.Children.Take(3).Where(c => c.IsShown).Select(c => c.Name));
         // The arrow and the index's value beside the bar say the same.
         Assert.Equal(Num.ToText((int)MathF.Round(w.Get<FaktorManager>().barNowValue)), w.Host.Label("Footer/Value"));
-        Assert.Equal(arrow.TargetX(w.Get<FaktorManager>().barNowValue), w.Scene.Find("Footer/Bar/Arrow")!.Rect.localPosition.X, 3);
+        Assert.Equal(arrow.TargetX(w.Get<FaktorManager>().barNowValue), w.Scene.Find("Footer/Bar/Arrow")!.Rect.LocalPosition.X, 3);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
         var audio = w.Get<AudioManager>();
         Assert.Same(audio, w.Get<ArrowMovement>().audioManager);
         Assert.Equal(new[] { "RED", "YELLOW", "GREEN", "In" }, audio.sounds.Select(s => s.clipName));
-        var playing = audio.sounds.Where(s => s.source!.isPlaying && s.source.loop).Select(s => (s.clipName, s.source!.volume));
+        var playing = audio.sounds.Where(s => s.source!.IsPlaying && s.source.Loop).Select(s => (s.clipName, s.source!.Volume));
         Assert.Equal(new[] { ("RED", 0f), ("YELLOW", 1f), ("GREEN", 0f) }, playing);
     }
 
@@ -71,7 +71,7 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
             if (f % 30 == 0) player.Play();
             w.Step();
             float target = arrow.TargetX(faktor.barNowValue);
-            worst = MathF.Max(worst, MathF.Abs(rect.localPosition.X - target));
+            worst = MathF.Max(worst, MathF.Abs(rect.LocalPosition.X - target));
             low = MathF.Min(low, faktor.barNowValue);
             high = MathF.Max(high, faktor.barNowValue);
             if (arrow.barNow != colours[^1]) colours.Add(arrow.barNow);
@@ -82,7 +82,7 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
             worstAsWritten = MathF.Max(worstAsWritten, MathF.Abs(asWritten - target));
         }
         float end = arrow.TargetX(faktor.barNowValue);
-        float atEnd = MathF.Abs(rect.localPosition.X - end), asWrittenAtEnd = MathF.Abs(asWritten - end);
+        float atEnd = MathF.Abs(rect.LocalPosition.X - end), asWrittenAtEnd = MathF.Abs(asWritten - end);
         output.WriteLine($"skills used: {string.Join(" ", w.Log.Lines.Where(l => l.Length <= 5))}; index {low:0.0} to {high:0.0}, colours {string.Join(" ", colours)}");
         output.WriteLine($"largest distance arrow to index position {worst:0.00} bar units (index {worst / 3.64f:0.00}), at the end {atEnd:0.00}; " +
             $"as first written: largest {worstAsWritten:0.00} units (index {worstAsWritten / 3.64f:0.00}), at the end {asWrittenAtEnd:0.00}");

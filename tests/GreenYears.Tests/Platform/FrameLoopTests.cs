@@ -175,11 +175,11 @@ public sealed class FrameLoopTests
         var (_, host) = TestGame.With(("A", s =>
         {
             var map = s.Root.AddChild("map");
-            map.Rect.localPosition = new(100, 50, 0);
+            map.Rect.LocalPosition = new(100, 50, 0);
             map.Rect.Size = new(100, 50);
             map.Rect.Scale = 2;
             var pin = map.AddChild("pin");
-            pin.Rect.localPosition = new(10, 10, 0);
+            pin.Rect.LocalPosition = new(10, 10, 0);
             pin.Rect.Size = new(4, 4);
         }));
         var box = host.Object("map/pin").WorldBox();

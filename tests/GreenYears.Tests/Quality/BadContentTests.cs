@@ -10,7 +10,6 @@ namespace GreenYears.Tests.Quality;
 /// </summary>
 public sealed class BadContentTests
 {
-    private static readonly string[] Files = { WorldContent.FileName, SkillContent.FileName, StoryContent.FileName };
 
     private static GameContent LoadWith(string file, string text) =>
         GameContent.Load(name => name == file ? (text, "folder/" + name) : (JsonReader.Embedded(name), name));
@@ -19,6 +18,8 @@ public sealed class BadContentTests
     [InlineData("world.json")]
     [InlineData("skills.json")]
     [InlineData("story.json")]
+    [InlineData("texts.en.json")]
+    [InlineData("texts.id.json")]
     public void Every_damaged_file_loads_or_names_itself_and_nothing_crashes(string file)
     {
         string good = JsonReader.Embedded(file);
@@ -31,7 +32,8 @@ public sealed class BadContentTests
             try { content = LoadWith(file, bad); }
             catch (ContentException e)
             {
-                Assert.StartsWith("folder/" + file + ": ", e.Message);
+                // A key one language file lacks is named in the other's message too ("... has it").
+                Assert.Contains("folder/" + file, e.Message);
                 refused++;
                 continue;
             }

@@ -1,6 +1,7 @@
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Skills;
+using GreenYears.Ui;
 
 namespace GreenYears.Tests.Scenes;
 

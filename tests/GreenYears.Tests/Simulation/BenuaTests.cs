@@ -97,8 +97,8 @@ public sealed class BenuaTests
         var b = Continent(factor, factor, factor);
         b.textUdara = udara; b.textTanah = tanah; b.textAir = air;
         b.updateText();
-        Assert.Equal("UDARA\t\t:  " + number, udara.text);
-        Assert.Equal("TANAH\t\t:  " + number, tanah.text);
-        Assert.Equal("AIR\t\t\t\t:  " + number, air.text);
+        Assert.Equal("UDARA\t\t:  " + number, udara.Text);
+        Assert.Equal("TANAH\t\t:  " + number, tanah.Text);
+        Assert.Equal("AIR\t\t\t\t:  " + number, air.Text);
     }
 }

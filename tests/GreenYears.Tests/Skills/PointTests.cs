@@ -9,13 +9,13 @@ public sealed class PointTests
     public void The_label_shows_the_balance_from_zero_and_each_addPoint_adds_one()
     {
         var w = SkillWorld.Create();
-        Assert.Equal("0", w.Point.gameObject.Get<TextLabel>()!.text);
+        Assert.Equal("0", w.Point.Owner.Get<TextLabel>()!.Text);
         for (int i = 0; i < 3; i++) w.Point.addPoint();
         w.Step();
-        Assert.Equal("3", w.Point.gameObject.Get<TextLabel>()!.text);
+        Assert.Equal("3", w.Point.Owner.Get<TextLabel>()!.Text);
         w.Point.pointValue = -4;
         w.Step();
-        Assert.Equal("-4", w.Point.gameObject.Get<TextLabel>()!.text);
+        Assert.Equal("-4", w.Point.Owner.Get<TextLabel>()!.Text);
     }
 
     [Fact]

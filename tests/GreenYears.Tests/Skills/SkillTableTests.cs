@@ -1,6 +1,7 @@
 using System.Globalization;
 using GreenYears.Scenes;
 using GreenYears.Skills;
+using GreenYears.Ui;
 
 namespace GreenYears.Tests.Skills;
 

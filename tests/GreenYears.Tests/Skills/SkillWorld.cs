@@ -54,7 +54,7 @@ public sealed class SkillWorld
                 };
             var faktor = systems.Add(new FaktorManager { Continents = list });
             var point = s.Root.AddChild("Score").Add(new Point());
-            point.gameObject.Add(new TextLabel());
+            point.Owner.Add(new TextLabel());
             var tree = systems.Add(new SkillTree());
             point.skill = tree;
             var buttons = s.Root.AddChild("Buttons");

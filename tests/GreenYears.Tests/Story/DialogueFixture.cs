@@ -67,6 +67,6 @@ public sealed class DialogueFixture
         var m = Manager;
         string scene = Game.ActiveSceneName;
         if (scene != "Fixture") return "scene=" + scene;
-        return $"index={m.index} finished={m.isTextFinished} active={m.isDialogueActive} text='{m.textDisplay!.text}' show={m.anim!.GetBool("isShow")}";
+        return $"index={m.index} finished={m.isTextFinished} active={m.isDialogueActive} text='{m.textDisplay!.Text}' show={m.anim!.GetBool("isShow")}";
     }
 }

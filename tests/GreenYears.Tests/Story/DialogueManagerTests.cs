@@ -49,7 +49,7 @@ public class DialogueManagerTests
         var seen = new List<string>();
         for (int i = 0; i < 40; i++)
         {
-            seen.Add(RichText.Plain(f.Manager.textDisplay!.text));
+            seen.Add(RichText.Plain(f.Manager.textDisplay!.Text));
             f.Step();
         }
         Assert.DoesNotContain(seen, s => s.Contains('<') || s.Contains('>'));
@@ -63,11 +63,11 @@ public class DialogueManagerTests
         var f = new DialogueFixture(D("Prolog", "a"));
         var box = f.Host.Object("Dialogue/Box");
         Assert.True(box.IsShown);
-        float start = box.Rect.localPosition.Y;
+        float start = box.Rect.LocalPosition.Y;
         Assert.True(start < -200, "the box starts its slide out of view");
         f.Step(20);
         Assert.Equal("Shown", f.Manager.anim!.StateName);
-        Assert.Equal(0f, box.Rect.localPosition.Y);
+        Assert.Equal(0f, box.Rect.LocalPosition.Y);
         f.Play("t");
         Assert.Equal("SlideOut", f.Manager.anim.StateName);
         f.Step(20);
@@ -81,14 +81,14 @@ public class DialogueManagerTests
         var f = new DialogueFixture(D("Prolog", "abcdef"), D("BadEnding", "grey", "end"));
         f.Step(2);
         f.Manager.showBadEnding();
-        Assert.Equal("grey", f.Manager.textDisplay!.text);
+        Assert.Equal("grey", f.Manager.textDisplay!.Text);
         Assert.Equal(1, f.Manager.index);
         Assert.True(f.Manager.isTextFinished);
         f.Step(10);
-        Assert.Equal("grey", f.Manager.textDisplay.text);
+        Assert.Equal("grey", f.Manager.textDisplay.Text);
         // The prolog's own object is left as it was.
-        Assert.True(f.Manager.Dialogues[0].gameObject.Active);
-        Assert.True(f.Manager.Dialogues[1].gameObject.Active);
+        Assert.True(f.Manager.Dialogues[0].Owner.Active);
+        Assert.True(f.Manager.Dialogues[1].Owner.Active);
         f.Play("t w5 t");
         Assert.Equal("scene=Title", f.State());
     }
@@ -97,7 +97,7 @@ public class DialogueManagerTests
     public void Only_the_open_dialogue_is_shown()
     {
         var f = new DialogueFixture(D("Prolog", "a"), D("BadEnding", "b"), D("NormalEnding", "c"), D("GoodEnding", "d"));
-        bool[] Shown() => f.Manager.Dialogues.Select(d => d.gameObject.Active).ToArray();
+        bool[] Shown() => f.Manager.Dialogues.Select(d => d.Owner.Active).ToArray();
         Assert.Equal(new[] { true, false, false, false }, Shown());
         f.Play("w2 t");
         Assert.Equal(new[] { false, false, false, false }, Shown());
@@ -114,17 +114,17 @@ public class DialogueManagerTests
         f.Step(2);
         pause.Command();
         f.Step(50);
-        Assert.Equal("abc", f.Manager.textDisplay!.text);
+        Assert.Equal("abc", f.Manager.textDisplay!.Text);
         pause.Command();
         f.Step(2);
-        Assert.Equal("abcde", f.Manager.textDisplay.text);
+        Assert.Equal("abcde", f.Manager.textDisplay.Text);
         pause.Command();
         f.Play("t");
-        Assert.Equal("abcdef", f.Manager.textDisplay.text);
+        Assert.Equal("abcdef", f.Manager.textDisplay.Text);
         f.Play("t w10");
-        Assert.Equal("g", f.Manager.textDisplay.text);
+        Assert.Equal("g", f.Manager.textDisplay.Text);
         pause.Command();
         f.Step(2);
-        Assert.Equal("gh", f.Manager.textDisplay.text);
+        Assert.Equal("gh", f.Manager.textDisplay.Text);
     }
 }

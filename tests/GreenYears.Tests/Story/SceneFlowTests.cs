@@ -14,11 +14,11 @@ public class SceneFlowTests
     {
         var g = new GameFixture();
         Assert.Equal("Title", g.SceneName);
-        Assert.True(Music(g, "MainMenuSound").isPlaying);
-        Assert.True(Music(g, "MainMenuSound").loop);
+        Assert.True(Music(g, "MainMenuSound").IsPlaying);
+        Assert.True(Music(g, "MainMenuSound").Loop);
         g.Run(1);
         g.Tap("Menu/SoundOn");
-        Assert.Equal(0f, Music(g, "MainMenuSound").volume);
+        Assert.Equal(0f, Music(g, "MainMenuSound").Volume);
         Assert.True(g.Host.Shown("Menu/SoundOff"));
 
         g.Run(1);
@@ -53,7 +53,7 @@ public class SceneFlowTests
         // The title always comes back with its music on.
         Assert.True(g.Host.Shown("Menu/SoundOn"));
         Assert.False(g.Host.Shown("Menu/SoundOff"));
-        Assert.Equal(1f, Music(g, "MainMenuSound").volume);
+        Assert.Equal(1f, Music(g, "MainMenuSound").Volume);
         Assert.Empty(g.Log.Errors);
     }
 
@@ -70,17 +70,17 @@ public class SceneFlowTests
         Assert.Equal(0f, g.Context.TimeScale);
         Assert.True(g.Host.Shown("Overlay/PausePanel"));
 
-        string typed = g.Dialogue.textDisplay!.text;
+        string typed = g.Dialogue.textDisplay!.Text;
         var europe = g.Host.Scene.FindComponent<GreenYears.Simulation.FaktorManager>()!.Continents[1];
         float air = europe.faktorUdara;
         g.Run(5);
-        Assert.Equal(typed, g.Dialogue.textDisplay.text);
+        Assert.Equal(typed, g.Dialogue.textDisplay.Text);
         Assert.Equal(air, europe.faktorUdara);
 
         // Clicks on the world behind the panel land on its veil.
         Assert.True(g.Host.TapAt(new System.Numerics.Vector2(960, 790)));
         g.Step();
-        Assert.Equal(typed, g.Dialogue.textDisplay.text);
+        Assert.Equal(typed, g.Dialogue.textDisplay.Text);
 
         g.Tap("Overlay/PausePanel/BackToTitle");
         Assert.Equal("Title", g.SceneName);
@@ -89,7 +89,7 @@ public class SceneFlowTests
         g.Tap("Menu/Play");
         Assert.Equal("Story", g.SceneName);
         g.Run(1);
-        Assert.True(g.Dialogue.textDisplay!.text.Length > 10, "the story scene runs, it does not start frozen");
+        Assert.True(g.Dialogue.textDisplay!.Text.Length > 10, "the story scene runs, it does not start frozen");
     }
 
     [Fact]
@@ -107,6 +107,8 @@ public class SceneFlowTests
         // While the panel is up, Space and Enter belong to its buttons, not to the dialogue.
         g.Press(Key.Escape);
         int index = g.Dialogue.index;
+        // Resume, Back to title, Language, Quit.
+        g.Press(Key.Down);
         g.Press(Key.Down);
         g.Press(Key.Down);
         g.Press(Key.Enter);
@@ -124,9 +126,9 @@ public class SceneFlowTests
         var slides = g.Host.Scene.FindComponent<BackGroundManager>()!;
         g.Press(Key.Escape);
         Assert.True(g.Host.Shown("PausePanel"));
-        var frozen = (bar.currPosition.X, slides.background, g.Dialogue.textDisplay!.text);
+        var frozen = (bar.currPosition.X, slides.background, g.Dialogue.textDisplay!.Text);
         g.Run(10);
-        Assert.Equal(frozen, (bar.currPosition.X, slides.background, g.Dialogue.textDisplay.text));
+        Assert.Equal(frozen, (bar.currPosition.X, slides.background, g.Dialogue.textDisplay.Text));
         g.Press(Key.Escape);
         g.ReadDialogue(() => g.Host.Press(Key.Space));
         g.Step();
@@ -179,12 +181,12 @@ public class SceneFlowTests
         var music = Music(g, "MainMenuSound");
         g.Tap("Menu/SoundOn");
         g.Run(1.5f);
-        Assert.Equal(0f, music.volume);
-        Assert.True(music.isPlaying);
-        float at = music.time;
+        Assert.Equal(0f, music.Volume);
+        Assert.True(music.IsPlaying);
+        float at = music.Time;
         g.Tap("Menu/SoundOff");
-        Assert.Equal(1f, music.volume);
-        Assert.True(music.time >= at, "resumed where it was, not from the start");
+        Assert.Equal(1f, music.Volume);
+        Assert.True(music.Time >= at, "resumed where it was, not from the start");
         Assert.True(g.Host.Shown("Menu/SoundOn"));
         Assert.False(g.Host.Shown("Menu/SoundOff"));
     }

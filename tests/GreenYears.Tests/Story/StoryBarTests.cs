@@ -25,7 +25,7 @@ public class StoryBarTests
                 // Long quiet clips: the bar never loops its tracks, so they must outlast the test.
                 Audio = scene.Root.AddChild("Audio").Add(new AudioManager { sounds = names.Select(n => new Sound(n, new AudioClip(n, new short[100 * 600], 100, 1), 0.6f)).ToArray() });
                 var arrow = scene.Root.AddChild("Arrow");
-                arrow.Rect.localPosition = new Vector3(ProgressionBar.StartX, ProgressionBar.RestY, 0);
+                arrow.Rect.LocalPosition = new Vector3(ProgressionBar.StartX, ProgressionBar.RestY, 0);
                 Maps = new[] { scene.Root.AddChild("Red"), scene.Root.AddChild("Yellow"), scene.Root.AddChild("Green") };
                 Bar = scene.Root.AddChild("Bar").Add(new ProgressionBar
                 {
@@ -37,8 +37,8 @@ public class StoryBarTests
             game.Begin();
         }
 
-        public float Volume(string name) => Audio.Peek(name)!.source!.volume;
-        public bool Playing(string name) => Audio.Peek(name)!.source!.isPlaying;
+        public float Volume(string name) => Audio.Peek(name)!.source!.Volume;
+        public bool Playing(string name) => Audio.Peek(name)!.source!.IsPlaying;
         public string Heard() => string.Join(",", new[] { "REDBGM", "YELLOWBGM", "GREENBGM" }.Where(n => Playing(n) && Volume(n) > 0));
         public int ShownMap() => Array.FindIndex(Maps, m => m.Active);
     }
@@ -81,7 +81,7 @@ public class StoryBarTests
         for (int i = 0; i < 600; i++)
         {
             f.Host.Step(30, 0.05f);
-            float x = f.Bar.arrow!.localPosition.X;
+            float x = f.Bar.arrow!.LocalPosition.X;
             Assert.True(x >= last && x <= 900f, $"arrow at {x} after {last}");
             last = x;
         }
@@ -100,7 +100,7 @@ public class StoryBarTests
         Assert.True(f.Playing("REDBGM"), "the red track keeps running, muted");
         Assert.Equal(0.6f, f.Volume("YELLOWBGM"));
         // Started in this very frame: one frame of playback so far.
-        Assert.InRange(f.Audio.Peek("YELLOWBGM")!.source!.time, 0f, 0.021f);
+        Assert.InRange(f.Audio.Peek("YELLOWBGM")!.source!.Time, 0f, 0.021f);
         Assert.Equal(new[] { "test" }, f.Log.Lines);
     }
 
@@ -111,11 +111,11 @@ public class StoryBarTests
         f.Host.Run(4, 0.02f);
         var pause = f.Host.Scene.Root.Add(new PauseMenu());
         pause.Pause();
-        float x = f.Bar.currPosition.X, music = f.Audio.Peek("REDBGM")!.source!.time;
+        float x = f.Bar.currPosition.X, music = f.Audio.Peek("REDBGM")!.source!.Time;
         f.Host.Run(20, 0.02f);
         Assert.Equal(x, f.Bar.currPosition.X);
         Assert.Equal("RED", f.Bar.barNow);
-        Assert.True(f.Audio.Peek("REDBGM")!.source!.time != music, "the music plays on while paused");
+        Assert.True(f.Audio.Peek("REDBGM")!.source!.Time != music, "the music plays on while paused");
         pause.Command();
         f.Host.Run(1, 0.02f);
         Assert.True(f.Bar.currPosition.X > x);

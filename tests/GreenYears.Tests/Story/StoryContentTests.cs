@@ -14,11 +14,8 @@ public class StoryContentTests
     [InlineData("world.prolog.name", "\"How to play\"", "world.prolog.name")]
     [InlineData("story.prolog.name", "\"prolog\"", "story.prolog.name")]
     [InlineData("world.endings.bad.name", "\"Prolog\"", "world.endings.bad.name")]
-    [InlineData("story.prolog.sentences", "[]", "story.prolog.sentences")]
-    [InlineData("world.endings.good.sentences", "[\"ok\", \"  \"]", "world.endings.good.sentences[1]")]
-    [InlineData("world.endings.normal.sentences", "[\"<colour=#ff0000>red</colour>\"]", "world.endings.normal.sentences[0]")]
-    [InlineData("world.prolog.sentences", "[\"<b>bold for ever\"]", "world.prolog.sentences[0]")]
-    [InlineData("world.endings.good.heading", "\"\"", "world.endings.good.heading")]
+    [InlineData("world.endings.good.texts", "\"happy\"", "world.endings.good.texts")]
+    [InlineData("story.prolog.texts", "\"\"", "story.prolog.texts")]
     [InlineData("storyBar.yellowBarMax", "-400", "storyBar.yellowBarMax")]
     [InlineData("storyBar.yellowBarMax", "900", "storyBar.yellowBarMax")]
     [InlineData("storyBar.greenBarMax", "800", "storyBar.greenBarMax")]
@@ -35,16 +32,23 @@ public class StoryContentTests
         Assert.Equal(field, e.Field);
     }
 
-    [Fact]
-    public void The_real_texts_fit_the_box_and_keep_their_promises()
+    [Theory]
+    [InlineData("en", "One thing you can do")]
+    [InlineData("id", "Satu hal yang bisa kamu lakukan")]
+    public void The_real_texts_fit_the_box_and_keep_their_promises(string language, string action)
     {
         var story = StoryContent.Load();
+        var texts = TextContent.Load();
+        int l = TextContent.IndexOf(language);
         Assert.InRange(story.StoryProlog.Sentences.Count, 4, 6);
         foreach (var d in new[] { story.StoryProlog, story.HowToPlay, story.BadEnding, story.NormalEnding, story.GoodEnding })
-            foreach (var s in d.Sentences)
+            for (int i = 0; texts.TryGet(l, d.Key + ".sentences." + i, out string s); i++)
                 // About three lines of the box at most, so nothing runs out of it.
-                Assert.True(RichText.Plain(s).Length <= 200, $"{d.Name}: too long for the box: {s}");
+                Assert.True(RichText.Plain(s).Length <= 200, $"{language} {d.Name}: too long for the box: {s}");
         foreach (var ending in new[] { story.BadEnding, story.NormalEnding, story.GoodEnding })
-            Assert.Contains(ending.Sentences, s => s.Contains("One thing you can do", StringComparison.Ordinal));
+        {
+            var sentences = Enumerable.Range(0, ending.Sentences.Count).Select(i => texts.TryGet(l, ending.Key + ".sentences." + i, out string s) ? s : "");
+            Assert.Contains(sentences, s => s.Contains(action, StringComparison.Ordinal));
+        }
     }
 }

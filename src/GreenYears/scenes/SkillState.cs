@@ -1,4 +1,0 @@
-namespace GreenYears.Scenes;
-
-/// <summary>Where an entry stands for the player, as the screen shows it.</summary>
-public enum SkillState { Locked, TooDear, Affordable, Bought, Running, Used }

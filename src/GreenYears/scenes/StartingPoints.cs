@@ -1,4 +1,0 @@
-namespace GreenYears.Scenes;
-
-/// <summary>Tools only: a balance the point account gets at the start of the game world (host option --points N).</summary>
-public sealed record StartingPoints(int Amount);

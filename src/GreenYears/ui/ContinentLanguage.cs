@@ -1,0 +1,57 @@
+using GreenYears.Content;
+using GreenYears.Platform;
+using GreenYears.Simulation;
+
+namespace GreenYears.Ui;
+
+/// <summary>
+/// Puts the continent panels' factor labels in the player's language: the words around each
+/// number, and in English each factor's colour (the Indonesian labels keep the panels' own look).
+/// </summary>
+public sealed class ContinentLanguage : Component
+{
+    public Benua[] continents = Array.Empty<Benua>();
+    private Texts? texts;
+    private int written = -1;
+
+    // Before the index component writes the labels in its start step.
+    public override int StartOrder => -10;
+
+    protected override void Start() => Update();
+
+    protected override void Update()
+    {
+        texts ??= Texts.Of(Context);
+        if (texts.Version == written) return;
+        written = texts.Version;
+        bool english = texts.Language == "en";
+        foreach (var c in continents)
+        {
+            string suffix = "";
+            c.prefixUdara = Split(texts["panel.udara"], ref suffix);
+            c.prefixTanah = Split(texts["panel.tanah"], ref suffix);
+            c.prefixAir = Split(texts["panel.air"], ref suffix);
+            c.suffix = suffix;
+            Colour(c.textUdara, english, 0);
+            Colour(c.textTanah, english, 1);
+            Colour(c.textAir, english, 2);
+            c.Relabel();
+            c.updateText();
+        }
+    }
+
+    /// <summary>The part before "{0}"; the part after it goes to <paramref name="suffix"/>.</summary>
+    public static string Split(string format, ref string suffix)
+    {
+        int at = format.IndexOf("{0}", StringComparison.Ordinal);
+        if (at < 0) return format;
+        suffix = format[(at + 3)..];
+        return format[..at];
+    }
+
+    // Factor icons beside the English labels come with the panels' icon painter.
+    private static void Colour(TextLabel? label, bool english, int factor)
+    {
+        if (label != null) label.Color = english ? SkillStyles.FactorColours[factor] : Theme.Paper;
+    }
+}

@@ -1,0 +1,37 @@
+using GreenYears.Art;
+using GreenYears.Feedback;
+using GreenYears.Platform;
+using GreenYears.Simulation;
+
+namespace GreenYears.Ui;
+
+/// <summary>Writes the environment index as a whole number into a label, in the colour of the bar's band.</summary>
+public sealed class IndexLabel : Component
+{
+    public FaktorManager? Index;
+    public ArrowMovement? Bar;
+    public TextLabel? Label;
+    private int shown = int.MinValue;
+
+    protected override void Update()
+    {
+        if (Index == null || Label == null) return;
+        int v = (int)MathF.Round(Index.barNowValue);
+        if (v != shown)
+        {
+            shown = v;
+            var t = new TextBuilder(stackalloc char[16]);
+            t.Add(v);
+            Label.SetText(t.Text);
+        }
+        if (Bar != null)
+        {
+            Label.Color = Bar.barNow switch
+            {
+                "RED" => BarPainter.Red,
+                "GREEN" => BarPainter.Green,
+                _ => BarPainter.Yellow,
+            };
+        }
+    }
+}

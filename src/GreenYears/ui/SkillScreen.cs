@@ -1,0 +1,34 @@
+using GreenYears.Platform;
+
+namespace GreenYears.Ui;
+
+/// <summary>Opens and closes the skill-tree screen and switches its pages; the game runs on behind it.</summary>
+public sealed class SkillScreen : Component
+{
+    public SceneObject Panel = null!;
+    public SceneObject[] Pages = Array.Empty<SceneObject>();
+    public Button[] Tabs = Array.Empty<Button>();
+    public SkillInfo? Info;
+
+    public int Page { get; private set; }
+
+    public bool IsOpen => Panel.Active;
+
+    public void Open() => Panel.SetActive(true);
+
+    public void Close() => Panel.SetActive(false);
+
+    public void Toggle() => Panel.SetActive(!Panel.Active);
+
+    public void ShowPage(int page)
+    {
+        // A new page starts with an empty info panel, so it never speaks of another page's entry.
+        if (page != Page) Info?.Clear();
+        Page = page;
+        for (int i = 0; i < Pages.Length; i++)
+        {
+            Pages[i].SetActive(i == page);
+            Tabs[i].Style = i == page ? SkillStyles.TabOn : SkillStyles.TabOff;
+        }
+    }
+}
