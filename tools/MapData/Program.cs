@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using GreenYears.Art;
-using NetTopologySuite.Algorithm.Construct;
 using NetTopologySuite.Densify;
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Simplify;
@@ -61,7 +60,8 @@ foreach (var name in Continents.Order)
         // Holes at this scale are slivers between countries, not lakes: only the outline is kept.
         if (land.GetGeometryN(i) is Polygon p && p.Area >= Projection.SmallestIsland) polygons.Add(factory.CreatePolygon((LinearRing)p.ExteriorRing));
     polygons.Sort((a, b) => b.Area.CompareTo(a.Area));
-    var anchor = MaximumInscribedCircle.GetCenter(polygons[0], 0.5).Coordinate;
+    var (lon, lat) = Continents.Anchors[name];
+    var anchor = MapProjection.ToMap(lon, lat);
     output.Append(CultureInfo.InvariantCulture, $"c {name} {Num(anchor.X)} {Num(anchor.Y)}\n");
     foreach (var polygon in polygons)
     {
@@ -123,6 +123,12 @@ internal static class Projection
 internal static class Continents
 {
     public static readonly string[] Order = { "America", "Europe", "Africa", "Asia", "Oceania" };
+
+    /// <summary>Where each continent's label points: the middle of its main land, as a pupil would point at it.</summary>
+    public static readonly Dictionary<string, (double Lon, double Lat)> Anchors = new()
+    {
+        ["America"] = (-100, 40), ["Europe"] = (15, 49), ["Africa"] = (20, 5), ["Asia"] = (95, 45), ["Oceania"] = (134, -25),
+    };
 
     /// <summary>The longitude of the Urals, where Russia's European part ends.</summary>
     public const double Urals = 60;

@@ -44,14 +44,14 @@ public sealed class WorldMapPainter : Component, IDrawable, IStillPicture
     private static Vector2 At(double lon, double lat) => MapProjection.ToMap(lon, lat);
 
     // Industrial places, by longitude and latitude; the yellow world keeps the first five.
-    private static readonly Vector2[] Factories =
+    internal static readonly Vector2[] Factories =
     {
         At(-84, 41), At(7, 51.2), At(116, 38.5), At(77, 27), At(-46.6, -22.5), At(-96, 31), At(-1.8, 53),
         At(120, 31.5), At(60.6, 56.8), At(28, -26.2), At(-100, 20), At(7.5, 9.5), At(147, -33),
     };
 
     // Forests: the Amazon, the boreal north, the Congo, the tropics of Asia and Oceania.
-    private static readonly Vector2[] Trees =
+    internal static readonly Vector2[] Trees =
     {
         At(-62, -4), At(-100, 55), At(20, 0), At(95, 60), At(-54, -10), At(16, 62), At(114, 0), At(-80, 50),
         At(25, -4), At(125, 57), At(-70, -9), At(145, -6), At(-115, 58), At(78, 21), At(-8, 8), At(110, 26),
@@ -61,7 +61,7 @@ public sealed class WorldMapPainter : Component, IDrawable, IStillPicture
     };
 
     // Wind farms: Denmark, Texas, Inner Mongolia, Patagonia, Western Australia.
-    private static readonly Vector2[] Turbines = { At(9, 56), At(-101, 33), At(112, 42), At(-67, -45), At(117, -31) };
+    internal static readonly Vector2[] Turbines = { At(9, 56), At(-101, 33), At(112, 42), At(-67, -45), At(117, -31) };
 
     private static readonly (Vector2 At, float R)[] SmogBanks =
     {
@@ -75,9 +75,9 @@ public sealed class WorldMapPainter : Component, IDrawable, IStillPicture
     };
 
     // Open sea: oil slicks in the red world, glints of sunlight in the green one.
-    private static readonly Vector2[] Slicks = { At(-90, 25), At(-40, 38), At(-20, -22), At(75, -12), At(-140, 12), At(160, 22) };
+    internal static readonly Vector2[] Slicks = { At(-90, 25), At(-40, 38), At(-20, -22), At(75, -12), At(-140, 12), At(160, 22) };
 
-    private static readonly Vector2[] Glints =
+    internal static readonly Vector2[] Glints =
     {
         At(-150, -20), At(-130, 20), At(-30, 2), At(-38, 28), At(-18, -40), At(65, -28), At(92, -35), At(162, 2),
         At(-160, 42), At(172, -30), At(-108, -38), At(2, -12),
@@ -183,12 +183,14 @@ public sealed class WorldMapPainter : Component, IDrawable, IStillPicture
         float s = box.Scale;
         // A darker copy a little lower gives the land a lip, then the land, then its coast.
         var drop = new Vector2(0, 1.4f * s);
-        foreach (var land in map.Continents)
-            FillTriangles(canvas, box, land.Triangles, drop, p.LandShade);
-        foreach (var land in map.Continents)
-            FillTriangles(canvas, box, land.Triangles, Vector2.Zero, p.Land);
-        foreach (var land in map.Continents)
-            foreach (var coast in land.Coasts)
+        var lands = map.Continents;
+        // Index loops: the list is an interface, and its enumerator would allocate where no cache keeps the picture.
+        for (int i = 0; i < lands.Count; i++)
+            FillTriangles(canvas, box, lands[i].Triangles, drop, p.LandShade);
+        for (int i = 0; i < lands.Count; i++)
+            FillTriangles(canvas, box, lands[i].Triangles, Vector2.Zero, p.Land);
+        for (int i = 0; i < lands.Count; i++)
+            foreach (var coast in lands[i].Coasts)
             {
                 var prev = box.Point(coast[^1].X, coast[^1].Y);
                 foreach (var v in coast)
