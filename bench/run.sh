@@ -20,9 +20,9 @@ Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset 3>"$tmp/d" 2>/dev
 for _ in $(seq 100); do [ -s "$tmp/d" ] && break; sleep 0.05; done
 export DISPLAY=":$(cat "$tmp/d")"
 game=src/GreenYears.Desktop/bin/Release/net10.0/GreenYears.Desktop.dll
-capped=$(dotnet "$game" --scene GameWorld --mute --frames 600 --stats 2>/dev/null | grep '^stats:.* fps$')
-free=$(dotnet "$game" --scene GameWorld --mute --frames 600 --fixed-dt 0.0166667 --stats 2>/dev/null | grep '^stats:.* fps$')
-fps() { echo "$1" | sed -E 's/.* ([0-9.]+) fps$/\1/'; }
+capped=$(dotnet "$game" --scene GameWorld --mute --frames 600 --stats 2>/dev/null | grep '^stats:.* fps')
+free=$(dotnet "$game" --scene GameWorld --mute --frames 600 --fixed-dt 0.0166667 --stats 2>/dev/null | grep '^stats:.* fps')
+fps() { echo "$1" | sed -E 's/.* ([0-9.]+) fps.*/\1/'; }
 
 echo
 echo "| measure | time | allocated |"
@@ -48,3 +48,7 @@ echo
 cat "$out/startup.txt"
 echo "$capped (as played)"
 echo "$free (uncapped)"
+
+# The floor and every scene at two sizes, memory and the paused CPU share.
+echo
+bash bench/fps.sh

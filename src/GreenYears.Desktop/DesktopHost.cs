@@ -79,6 +79,7 @@ public sealed class DesktopHost : IDisposable
         bool fast = false;
         while (!Raylib.WindowShouldClose() && !game.QuitRequested)
         {
+            if (pace.Rest(context)) continue;
             frame++;
             var scene = game.ActiveScene!;
             var (scale, offset) = Letterbox(scene.CanvasSize);
@@ -110,13 +111,15 @@ public sealed class DesktopHost : IDisposable
                 SoundBank.Release();
                 SoundBank.Prepare(SoundBank.Names);
             }
-            pace.Apply(context);
+            // The frame rate leaves out the first third of a fixed run: start-up, first paints of the still pictures, music synthesis.
+            if (frame == options.Frames / 3) clock.Restart();
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         if (options.Stats)
         {
             double seconds = clock.Elapsed.TotalSeconds;
-            Console.Out.WriteLine(FormattableString.Invariant($"stats: {frame} frames in {seconds:0.000} s, {frame / Math.Max(seconds, 1e-9):0.0} fps"));
+            long measured = frame - (options.Frames > 0 && frame >= options.Frames / 3 ? options.Frames / 3 : 0);
+            Console.Out.WriteLine(FormattableString.Invariant($"stats: {measured} frames in {seconds:0.000} s, {measured / Math.Max(seconds, 1e-9):0.0} fps, rss {HostStats.ResidentKb()} KB"));
         }
         return 0;
     }
