@@ -26,6 +26,9 @@ public sealed class SkillContent
 
     public static SkillContent Load() => Parse(JsonReader.Embedded(FileName));
 
+    /// <summary>The key of an entry's texts in the language files ("skill.udara.3"); add ".name" or ".text".</summary>
+    public static string TextKey(SkillFactor factor, int idx) => "skill." + Lists[(int)factor] + "." + idx;
+
     public static SkillContent Parse(string json, string file = FileName)
     {
         var root = JsonReader.Parse(file, json);
@@ -54,7 +57,7 @@ public sealed class SkillContent
                 bool unlocked = e.Has("unlocked") && e.Bool("unlocked");
                 if (!unlocked && IsRoot((SkillFactor)f, i))
                     throw e.Fail("must be true: the first entry of a group has nothing that could unlock it", "unlocked");
-                lists[f].Add(new SkillData(idx, name, price, unlocked, e.Str("text").Trim()));
+                lists[f].Add(new SkillData(idx, name, price, unlocked));
             }
         }
         return new SkillContent { Udara = lists[0], Tanah = lists[1], Air = lists[2] };

@@ -1,4 +1,7 @@
 namespace GreenYears.Content;
 
-/// <summary>One skill entry as the skills file gives it: place, name, price, whether it starts open, and its explanation.</summary>
-public sealed record SkillData(int Idx, string Name, int Price, bool Unlocked, string Text);
+/// <summary>
+/// One skill entry as the skills file gives it: place, name (how the game tells entries apart),
+/// price and whether it starts open. What a player reads of it is in the language files.
+/// </summary>
+public sealed record SkillData(int Idx, string Name, int Price, bool Unlocked);

@@ -39,11 +39,22 @@ public sealed class GameContent
         return content;
     }
 
-    /// <summary>Texts the other files need: a name for every continent.</summary>
+    /// <summary>Texts the other files need: a name for every continent, a name and an explanation for every skill entry.</summary>
     private void CheckTexts(string file)
     {
         foreach (var c in World.Continents)
-            if (!Texts.Has("continent." + c.Name))
-                throw TextContent.Fault(file, TextContent.Languages[0], "continent." + c.Name, $"missing ({WorldContent.FileName} has the continent {c.Name})");
+            Need(file, "continent." + c.Name, $"{WorldContent.FileName} has the continent {c.Name}");
+        for (int f = 0; f < 3; f++)
+            foreach (var e in Skills.Of((Skills.SkillFactor)f))
+            {
+                string key = SkillContent.TextKey((Skills.SkillFactor)f, e.Idx);
+                Need(file, key + ".name", $"{SkillContent.FileName} has the entry \"{e.Name}\"");
+                Need(file, key + ".text", $"{SkillContent.FileName} has the entry \"{e.Name}\"");
+            }
+    }
+
+    private void Need(string file, string key, string why)
+    {
+        if (!Texts.Has(key)) throw TextContent.Fault(file, TextContent.Languages[0], key, $"missing ({why})");
     }
 }

@@ -41,7 +41,7 @@ public static class SkillSection
         var tanah = systems.Add(new SkillTanah { faktorManager = faktor, point = point, skill = tree });
         var air = systems.Add(new SkillAir { faktorManager = faktor, point = point, skill = tree });
         systems.Add(new ToolPoints { Point = point });
-        var book = new SkillBook(tree, point, udara, tanah, air, content);
+        var book = new SkillBook(tree, point, udara, tanah, air, content, Texts.Of(areas.Systems.Scene.Context));
 
         var screen = BuildScreen(areas.Overlay, book, udara, tanah, air);
         var open = Place.Button(areas.Hud, "GreenTech", 590, 0, 280, 72, new TextKey("hud.greenTech"), Theme.Primary, 30);
@@ -64,11 +64,11 @@ public static class SkillSection
         for (int p = 0; p < 3; p++)
         {
             int page = p;
-            tabButtons[p] = Place.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, 345, 200, 62, SkillLayout.PageNames[p], SkillStyles.TabOff, 30)
+            tabButtons[p] = Place.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, 345, 200, 62, new TextKey("factor.page." + SkillLayout.FactorKeys[p]), SkillStyles.TabOff, 30)
                 .OnTap(() => screen.ShowPage(page));
         }
-        Place.Label(panel, "Hint", 220, 345, 900, 50, "Buy a green technology and it works on every continent at once.", 24, Theme.Muted);
-        Place.Button(panel, "Close", 835, 345, 150, 62, "Close", Theme.Danger, 28).OnTap(screen.Close);
+        Place.Label(panel, "Hint", 220, 345, 900, 50, new TextKey("tree.hint"), 24, Theme.Muted);
+        Place.Button(panel, "Close", 835, 345, 150, 62, new TextKey("tree.close"), Theme.Danger, 28).OnTap(screen.Close);
 
         var info = BuildInfo(panel, book, udara, tanah, air);
         var pages = new SceneObject[3];
@@ -121,7 +121,7 @@ public static class SkillSection
             Locks = new SceneObject?[entries.Length],
             Nodes = new SkillNode?[entries.Length],
         });
-        var title = Place.Label(node, "Title", TitleX - BandX, 0, 120, height, SkillLayout.GroupTitles[groupIndex], 22, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
+        var title = Place.Label(node, "Title", TitleX - BandX, 0, 120, height, new TextKey("tree.groups." + groupIndex), 22, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
         title.Wrap = true;
 
         // Lanes are centred in the block, so a group with fewer rows sits in its middle.
@@ -135,7 +135,7 @@ public static class SkillSection
             // Local to the block: x from its centre, y down the lanes.
             var c = new Vector2(FirstColumn - BandX + column * ColumnStep, height / 2 - NodeH / 2 - 6 - (lane + laneShift) * LaneStep);
             branches.Centres[i] = c;
-            string name = book.Data(group.Factor, i).Name;
+            var name = new TextKey(SkillContent.TextKey(group.Factor, i) + ".name");
 
             var lockObject = Place.Node(node, "L" + Num.ToText(i), c.X, c.Y, NodeW, NodeH);
             lockObject.Add(new LockShape());
@@ -172,7 +172,7 @@ public static class SkillSection
         var o = Place.Node(panel, "Info", InfoX, InfoY, InfoW, InfoH);
         o.Add(new Panel(Theme.Ink, 20, new Rgba(255, 255, 255, 40)));
         float w = InfoW - 40;
-        var hint = Place.Label(o, "Hint", 0, 60, w, 200, "Tap a technology in the tree to see what it does and what it costs.", 26, Theme.Muted, TextAlign.Center);
+        var hint = Place.Label(o, "Hint", 0, 60, w, 200, new TextKey("tree.pick"), 26, Theme.Muted, TextAlign.Center);
         hint.Wrap = true;
 
         var details = Place.Node(o, "Details", 0, 0, InfoW, InfoH);
@@ -183,15 +183,24 @@ public static class SkillSection
         var state = Place.Label(details, "State", 0, 168, w, 36, "", 24, Theme.Leaf, TextAlign.Left, FontStyle.Bold);
         // The buy control sits right under the state, high enough to stay clear of a dialogue box at the bottom.
         var buy = Place.Node(details, "Buy", 0, 100, 400, 64);
-        var done = Place.Label(details, "Done", 0, 100, w, 40, "Done! Watch the map change.", 24, Theme.Leaf, TextAlign.Center, FontStyle.Bold).Owner;
-        done.SetActive(false);
-        var text = Place.Label(details, "Text", 0, -64, w, 206, "", 24, Theme.Paper);
+        var done = Place.Label(details, "Done", 0, 100, w, 60, "", 22, Theme.Leaf, TextAlign.Center, FontStyle.Bold);
+        done.Wrap = true;
+        done.Owner.SetActive(false);
+        // The warning sits above the explanation, so it is read before buying.
+        var tradeOff = Place.Label(details, "TradeOff", 0, 36, w, 56, "", 21, Theme.Alarm, TextAlign.Left, FontStyle.Bold);
+        tradeOff.Wrap = true;
+        tradeOff.Owner.SetActive(false);
+        var text = Place.Label(details, "Text", 0, -55, w, 230, "", 24, Theme.Paper);
         text.Wrap = true;
         text.VAlign = TextVAlign.Top;
-        Place.Label(details, "Heading", 0, -190, w, 30, "What it does", 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
-        var effect = Place.Label(details, "Effect", 0, -260, w, 100, "", 22, Theme.Paper);
+        Place.Label(details, "Heading", 0, -190, w, 30, new TextKey("tree.heading"), 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
+        var effect = Place.Label(details, "Effect", 0, -250, w, 80, "", 22, Theme.Paper);
         effect.Wrap = true;
         effect.VAlign = TextVAlign.Top;
+        var outdone = Place.Label(details, "Outdone", 0, -318, w, 60, "", 20, Theme.Sun, TextAlign.Left, FontStyle.Italic);
+        outdone.Wrap = true;
+        outdone.VAlign = TextVAlign.Top;
+        outdone.Owner.SetActive(false);
 
         // One buy control per group, all in one place; the entry's button shows its group's.
         var controls = new Button[SkillTree.Groups.Length];
@@ -203,9 +212,9 @@ public static class SkillSection
         };
         for (int g = 0; g < controls.Length; g++)
         {
-            var c = Place.Button(buy, SkillTree.Groups[g].Prefix, 0, 0, 400, 64, "Buy and use", Theme.Primary, 30);
+            var c = Place.Button(buy, SkillTree.Groups[g].Prefix, 0, 0, 400, 64, "", Theme.Primary, 30);
             // The purchase marks the entry before the group's use method looks for it.
-            c.OnTap(book.Point.buySkill).OnTap(uses[g], done);
+            c.OnTap(book.Point.buySkill).OnTap(uses[g], done.Owner);
             c.Owner.SetActive(false);
             controls[g] = c;
         }
@@ -213,7 +222,7 @@ public static class SkillSection
         return o.Add(new SkillInfo
         {
             Book = book, Title = title, Group = group, Price = price, State = state, Text = text, Effect = effect,
-            Hint = hint, Details = details, Controls = controls, Done = done,
+            Hint = hint, Details = details, Controls = controls, Done = done.Owner, TradeOffNote = tradeOff, OutdoneNote = outdone,
         });
     }
 
@@ -226,7 +235,6 @@ public static class SkillSection
         var pills = new List<RunningPill>();
         var factors = new List<SkillFactor>();
         var slots = new List<int>();
-        var names = new List<string>();
         var durations = new List<float>();
         for (int f = 0; f < 3; f++)
         {
@@ -234,22 +242,20 @@ public static class SkillSection
             for (int k = 0; k < book.SlotCount(factor); k++)
             {
                 int entry = RunningSkills.EntryOf(factor, k);
-                string name = book.Data(factor, entry).Name;
                 var m = Place.Node(strip, SkillBook.Effect(factor, entry).Code, 0, 0, 340, 44);
                 pills.Add(m.Add(new RunningPill { Colour = SkillStyles.FactorColours[f] }));
-                labels.Add(Place.Label(m, "Label", 14, 2, 280, 40, name, 22, Theme.Paper));
+                labels.Add(Place.Label(m, "Label", 14, 2, 280, 40, "", 22, Theme.Paper));
                 m.SetActive(false);
                 markers.Add(m);
                 factors.Add(factor);
                 slots.Add(k);
-                names.Add(name);
                 durations.Add(SkillBook.Effect(factor, entry).Seconds);
             }
         }
         strip.Add(new RunningSkills
         {
             Book = book, Markers = markers.ToArray(), Labels = labels.ToArray(), Pills = pills.ToArray(),
-            Factors = factors.ToArray(), Slots = slots.ToArray(), Names = names.ToArray(), Durations = durations.ToArray(),
+            Factors = factors.ToArray(), Slots = slots.ToArray(), Durations = durations.ToArray(),
         });
     }
 }

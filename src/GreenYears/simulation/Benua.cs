@@ -41,6 +41,16 @@ public sealed class Benua
     private static readonly float[] TanahRates = { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 1f, 0.5f, 0.7f };
     private static readonly float[] AirRates = { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 0.7f, 1f };
 
+    /// <summary>
+    /// The rate a skill slot sets, for factor 0 (air), 1 (soil) or 2 (water); NaN for the one rate
+    /// that depends on the continent (air slot 3, below every other) and for slots with no rate.
+    /// </summary>
+    public static float SlotRate(int factor, int slot)
+    {
+        var rates = factor switch { 0 => UdaraRates, 1 => TanahRates, _ => AirRates };
+        return slot >= 0 && slot < rates.Length ? rates[slot] : float.NaN;
+    }
+
     /// <summary>Gathers frame time, runs a step once per full second (dropping the rest), writes the labels.</summary>
     public void updateFaktor(float frameTime)
     {

@@ -5,7 +5,8 @@ namespace GreenYears.Ui;
 
 /// <summary>
 /// Shows each running timed skill on the map as a small marker with its name and seconds left,
-/// packed from the left in slot order. Labels are rebuilt only when a whole second passes.
+/// packed from the left in slot order, and says when a stronger one of its factor outdoes it.
+/// Labels are rebuilt only when a whole second passes, that state changes or the language does.
 /// </summary>
 public sealed class RunningSkills : Component
 {
@@ -19,24 +20,41 @@ public sealed class RunningSkills : Component
     public RunningPill[] Pills = Array.Empty<RunningPill>();
     public SkillFactor[] Factors = Array.Empty<SkillFactor>();
     public int[] Slots = Array.Empty<int>();
-    public string[] Names = Array.Empty<string>();
     public float[] Durations = Array.Empty<float>();
+    private string[] names = Array.Empty<string>();
     private int[] shownSeconds = Array.Empty<int>();
+    private bool[] shownOutdone = Array.Empty<bool>();
     private char[] buffer = Array.Empty<char>();
+    private string outdoneWords = "";
+    private int language = -1;
 
     public int RunningCount { get; private set; }
 
     protected override void Start()
     {
         shownSeconds = new int[Markers.Length];
-        Array.Fill(shownSeconds, -1);
+        shownOutdone = new bool[Markers.Length];
+        names = new string[Markers.Length];
+    }
+
+    // The Markers' words in the player's language; the buffer fits the longest label.
+    private void Relabel()
+    {
+        language = Book.Texts.Version;
+        outdoneWords = Book.Texts["tree.outdoneShort"];
         int longest = 0;
-        foreach (string name in Names) longest = Math.Max(longest, name.Length);
-        buffer = new char[longest + 16];
+        for (int i = 0; i < Markers.Length; i++)
+        {
+            names[i] = Book.Name(Factors[i], EntryOf(Factors[i], Slots[i]));
+            longest = Math.Max(longest, names[i].Length);
+        }
+        buffer = new char[longest + outdoneWords.Length + 24];
+        Array.Fill(shownSeconds, -1);
     }
 
     protected override void Update()
     {
+        if (Book.Texts.Version != language) Relabel();
         int n = 0;
         for (int i = 0; i < Markers.Length; i++)
         {
@@ -52,15 +70,23 @@ public sealed class RunningSkills : Component
             float left = Book.SlotSecondsLeft(f, k);
             Pills[i].Share = left / Durations[i];
             int whole = (int)MathF.Ceiling(left - 1e-4f);
-            if (whole != shownSeconds[i])
+            bool outdone = Book.OutdoneBy(f, k) != Outdone.No;
+            if (whole != shownSeconds[i] || outdone != shownOutdone[i])
             {
                 shownSeconds[i] = whole;
+                shownOutdone[i] = outdone;
                 var t = new TextBuilder(buffer);
-                t.Add(Names[i]);
+                t.Add(names[i]);
                 t.Add("  ");
                 t.Add(whole);
                 t.Add(" s");
+                if (outdone)
+                {
+                    t.Add(": ");
+                    t.Add(outdoneWords);
+                }
                 Labels[i].SetText(t.Text);
+                Labels[i].Color = outdone ? Theme.Muted : Theme.Paper;
             }
             Markers[i].Rect.LocalPosition = new System.Numerics.Vector3(Spacing * (n % PerRow), -RowHeight * (n / PerRow), 0);
             n++;

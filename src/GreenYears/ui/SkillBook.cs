@@ -15,8 +15,9 @@ public sealed class SkillBook
     private readonly SkillTanah tanah;
     private readonly SkillAir air;
 
-    public SkillBook(SkillTree tree, Point point, SkillUdara udara, SkillTanah tanah, SkillAir air, SkillContent content)
+    public SkillBook(SkillTree tree, Point point, SkillUdara udara, SkillTanah tanah, SkillAir air, SkillContent content, Texts texts)
     {
+        Texts = texts;
         Tree = tree;
         Point = point;
         this.udara = udara;
@@ -28,6 +29,9 @@ public sealed class SkillBook
     public SkillTree Tree { get; }
     public Point Point { get; }
     public SkillContent Content { get; }
+
+    /// <summary>The game's texts, in the player's language.</summary>
+    public Texts Texts { get; }
 
     public SkillEntry Entry(SkillFactor f, int i) => Tree.Of(f)[i];
 
@@ -83,27 +87,74 @@ public sealed class SkillBook
         return e.cost <= Point.pointValue ? SkillState.Affordable : SkillState.TooDear;
     }
 
-    /// <summary>What the entry does, in numbers, as one or two short sentences.</summary>
-    public static string EffectText(SkillFactor f, SkillEffect fx)
+    /// <summary>The entry's name on its button, in the player's language.</summary>
+    public string Name(SkillFactor f, int i) => Texts[SkillContent.TextKey(f, i) + ".name"];
+
+    /// <summary>The entry's explanation, in the player's language.</summary>
+    public string Text(SkillFactor f, int i) => Texts[SkillContent.TextKey(f, i) + ".text"];
+
+    /// <summary>The factor as a word in a sentence ("air") or at its start ("Air").</summary>
+    public string FactorWord(SkillFactor f, bool capital = false) =>
+        Texts[(capital ? "factor.page." : "factor.") + SkillLayout.FactorKeys[(int)f]];
+
+    /// <summary>What the entry does, from its real numbers, in the pupil's words.</summary>
+    public string EffectText(SkillFactor f, SkillEffect fx)
     {
-        string word = SkillLayout.FactorWords[(int)f];
-        string title = SkillLayout.PageNames[(int)f];
+        string word = FactorWord(f);
         switch (fx.Kind)
         {
             case EffectKind.BaseRate:
-                return $"{title} base rate {Signed(fx.Amount)} a second on every continent, for good.";
+                return Texts.Format(fx.Amount >= 0 ? "tree.effect.base" : "tree.effect.baseWorse", word, Texts.Number(MathF.Abs(fx.Amount)));
             case EffectKind.Factor:
-                return $"{title} {Signed(fx.Amount)}% on every continent, at once.";
+                return Texts.Format("tree.effect.factor", word, Texts.Number(fx.Amount));
             default:
-                string seconds = Num.ToText(fx.Seconds);
+                string seconds = Texts.Number(fx.Seconds);
                 if (fx.RateFromBase)
-                {
-                    string text = $"For {seconds} s, {word} on every continent falls {Num.ToText(-fx.Rate)}% a second faster than usual.";
-                    return fx.Amount != 0 ? text + $" {title} base rate {Signed(fx.Amount)} a second, for good." : text;
-                }
-                return $"For {seconds} s, {word} on every continent changes by {Signed(fx.Rate)}% a second, whatever its base rate.";
+                    return Texts.Format("tree.effect.timedWorse", word, Texts.Number(-fx.Rate), seconds, Texts.Number(fx.Amount));
+                return Texts.Format("tree.effect.timed", FactorWord(f, capital: true), Texts.Number(fx.Rate), seconds);
         }
     }
 
-    private static string Signed(float v) => (v >= 0 ? "+" : "-") + Num.ToText(MathF.Abs(v));
+    /// <summary>The warning of an entry that makes its factor worse (for good, or first for a while), or null.</summary>
+    public string? TradeOff(SkillFactor f, SkillEffect fx)
+    {
+        if (fx.Kind == EffectKind.BaseRate && fx.Amount < 0) return Texts.Format("tree.tradeOff.base", FactorWord(f));
+        if (fx.Kind == EffectKind.Timed && fx.RateFromBase && fx.Rate < 0) return Texts.Format("tree.tradeOff.timed", FactorWord(f), Texts.Number(fx.Seconds));
+        return null;
+    }
+
+    /// <summary>
+    /// Whether another running slot of the factor makes this running slot count for nothing: the
+    /// continents use the highest rate of the running slots, and of equal ones the first.
+    /// </summary>
+    public Outdone OutdoneBy(SkillFactor f, int slot)
+    {
+        if (!SlotRunning(f, slot)) return Outdone.No;
+        float mine = Rate(f, slot);
+        var result = Outdone.No;
+        int n = SlotCount(f);
+        for (int k = 0; k < n; k++)
+        {
+            if (k == slot || !SlotRunning(f, k)) continue;
+            float other = Rate(f, k);
+            if (other > mine) return Outdone.ByStronger;
+            if (other == mine && k < slot) result = Outdone.ByEqual;
+        }
+        return result;
+    }
+
+    /// <summary>The line that says so, or null while the slot counts.</summary>
+    public string? OutdoneText(SkillFactor f, int slot) => OutdoneBy(f, slot) switch
+    {
+        Outdone.ByStronger => Texts.Format("tree.outdone", FactorWord(f)),
+        Outdone.ByEqual => Texts.Format("tree.outdoneEqual", FactorWord(f)),
+        _ => null,
+    };
+
+    // The continent-dependent rate (air slot 3) lies below every fixed one.
+    private static float Rate(SkillFactor f, int slot)
+    {
+        float r = Simulation.Benua.SlotRate((int)f, slot);
+        return float.IsNaN(r) ? float.NegativeInfinity : r;
+    }
 }

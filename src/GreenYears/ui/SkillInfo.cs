@@ -5,8 +5,9 @@ namespace GreenYears.Ui;
 
 /// <summary>
 /// The info panel of the skill-tree screen: the pressed entry's name, price, explanation,
-/// effect in numbers and state, and its group's buy control while buying or using is possible.
-/// Texts are rebuilt only when the entry or its state changes.
+/// a trade-off warning, its effect in the pupil's words, its state, and its group's buy control
+/// while buying or using is possible. Texts are rebuilt only when the entry, its state or the
+/// language changes.
 /// </summary>
 public sealed class SkillInfo : Component
 {
@@ -14,17 +15,27 @@ public sealed class SkillInfo : Component
     public TextLabel Title = null!, Group = null!, Price = null!, State = null!, Text = null!, Effect = null!, Hint = null!;
     public SceneObject Details = null!;
 
+    /// <summary>The red warning of an entry that makes its factor worse; hidden for the others.</summary>
+    public TextLabel TradeOffNote = null!;
+
+    /// <summary>Says that a stronger technology of the same factor is running, while one is.</summary>
+    public TextLabel OutdoneNote = null!;
+
     /// <summary>The buy control of each group, in the order of <see cref="SkillTree.Groups"/>.</summary>
     public Button[] Controls = Array.Empty<Button>();
 
     /// <summary>The note the use methods show once a skill has been applied.</summary>
     public SceneObject Done = null!;
 
+    // Where the explanation may run in the panel (panel pixels, y up), and the warning's share of it.
+    private const float TextTop = 60, TextBottom = -170, TradeOffHeight = 56;
+
     private bool selected;
     private SkillFactor factor;
     private int index, groupIndex;
     private SkillState shownState = (SkillState)(-1);
-    private int shownSeconds = -1, shownBalance = int.MinValue;
+    private int shownSeconds = -1, shownBalance = int.MinValue, shownLanguage = -1;
+    private Outdone shownOutdone = (Outdone)(-1);
 
     public bool HasSelection => selected;
 
@@ -38,16 +49,35 @@ public sealed class SkillInfo : Component
         index = i;
         var g = SkillTree.GroupOf(f, i);
         groupIndex = Array.IndexOf(SkillTree.Groups, g);
-        var data = Book.Data(f, i);
-        Title.Text = data.Name;
-        Group.Text = SkillLayout.PageNames[(int)f] + "  \u2022  " + SkillLayout.GroupTitles[groupIndex];
-        Price.Text = "Price: " + Num.ToText(Book.Entry(f, i).cost) + " points";
-        Text.Text = data.Text;
-        Effect.Text = SkillBook.EffectText(f, SkillBook.Effect(f, i));
+        WriteEntry();
         HideControls();
         Done.SetActive(false);
-        shownState = (SkillState)(-1);
         Refresh();
+    }
+
+    private void WriteEntry()
+    {
+        var texts = Book.Texts;
+        shownLanguage = texts.Version;
+        var fx = SkillBook.Effect(factor, index);
+        Title.Text = Book.Name(factor, index);
+        Group.Text = texts.Format("tree.group", Book.FactorWord(factor, capital: true), texts["tree.groups." + groupIndex]);
+        Price.Text = texts.Count("tree.price", Book.Entry(factor, index).cost);
+        Text.Text = Book.Text(factor, index);
+        Effect.Text = Book.EffectText(factor, fx);
+        string? warning = Book.TradeOff(factor, fx);
+        TradeOffNote.Owner.SetActive(warning != null);
+        if (warning != null) TradeOffNote.Text = warning;
+        // The explanation starts under the warning, or where it would be.
+        var box = Text.Owner.Rect;
+        float top = warning != null ? TextTop - TradeOffHeight : TextTop;
+        box.Size = new System.Numerics.Vector2(box.Size.X, top - TextBottom);
+        box.LocalPosition = new System.Numerics.Vector3(box.LocalPosition.X, (top + TextBottom) / 2, 0);
+        var note = Done.Get<TextLabel>();
+        if (note != null)
+            note.Text = texts[fx.Kind switch { EffectKind.BaseRate => "tree.done.base", EffectKind.Factor => "tree.done.factor", _ => "tree.done.timed" }];
+        shownState = (SkillState)(-1);
+        shownOutdone = (Outdone)(-1);
     }
 
     /// <summary>Shows the hint again in place of an entry.</summary>
@@ -71,28 +101,40 @@ public sealed class SkillInfo : Component
         Details.SetActive(selected);
         Hint.Owner.SetActive(!selected);
         if (!selected) return;
+        var texts = Book.Texts;
+        if (texts.Version != shownLanguage) WriteEntry();
         var now = Book.State(factor, index, out int seconds);
         int balance = Book.Point.pointValue;
+        var fx = SkillBook.Effect(factor, index);
         // The control shows exactly while a tap on it can buy or use this entry.
         var control = Controls[groupIndex];
         control.Owner.SetActive(now is SkillState.Affordable or SkillState.Bought);
+        var beaten = now == SkillState.Running ? Book.OutdoneBy(factor, fx.Slot) : Outdone.No;
+        if (beaten != shownOutdone)
+        {
+            shownOutdone = beaten;
+            OutdoneNote.Owner.SetActive(beaten != Outdone.No);
+            if (beaten != Outdone.No) OutdoneNote.Text = Book.OutdoneText(factor, fx.Slot)!;
+        }
         if (now == shownState && seconds == shownSeconds && (now != SkillState.TooDear || balance == shownBalance)) return;
         shownState = now;
         shownSeconds = seconds;
         shownBalance = balance;
-        var fx = SkillBook.Effect(factor, index);
         int cost = Book.Entry(factor, index).cost;
         (State.Text, State.Color) = now switch
         {
-            SkillState.Locked => ("Locked: buy what leads here first", Theme.Muted),
-            SkillState.TooDear => ("Too dear: " + Num.ToText(cost - balance) + (cost - balance == 1 ? " more point needed" : " more points needed"), Theme.Alarm),
-            SkillState.Affordable => ("You can buy this now", Theme.Leaf),
-            SkillState.Bought => ("Bought: ready to use", Theme.Sun),
-            SkillState.Running => ("Running: " + Num.ToText(seconds) + " s left", Theme.Sun),
-            _ => fx.Kind == EffectKind.Timed
-                ? ("Used: it ran for " + Num.ToText(fx.Seconds) + " seconds", Theme.Muted)
-                : ("In use: it works for good", Theme.Leaf),
+            SkillState.Locked => (texts["tree.locked"], Theme.Muted),
+            SkillState.TooDear => (texts.Count("tree.short", cost - balance), Theme.Alarm),
+            SkillState.Affordable => (texts["tree.affordable"], Theme.Leaf),
+            SkillState.Bought => (texts["tree.bought"], Theme.Sun),
+            SkillState.Running => (texts.Format("tree.running", texts.Number(seconds)), Theme.Sun),
+            _ => fx.Kind switch
+            {
+                EffectKind.Timed => (texts.Format("tree.ranFor", texts.Number(fx.Seconds)), Theme.Muted),
+                EffectKind.Factor => (texts["tree.lifted"], Theme.Muted),
+                _ => (texts["tree.forGood"], Theme.Leaf),
+            },
         };
-        control.Caption = now == SkillState.Bought ? "Use now" : "Buy and use";
+        control.Caption = texts[now == SkillState.Bought ? "tree.use" : "tree.buy"];
     }
 }

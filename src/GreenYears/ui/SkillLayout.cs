@@ -9,13 +9,11 @@ namespace GreenYears.Ui;
 /// </summary>
 public static class SkillLayout
 {
+    /// <summary>The pages' object names (their captions are in the language files: "factor.page.udara").</summary>
     public static readonly string[] PageNames = { "Air", "Soil", "Water" };
 
-    /// <summary>Lower-case factor words for sentences.</summary>
-    public static readonly string[] FactorWords = { "air", "soil", "water" };
-
-    /// <summary>Group titles in the order of <see cref="SkillTree.Groups"/>.</summary>
-    public static readonly string[] GroupTitles = { "Factory", "Transport", "Home", "Garbage", "Chemicals", "Forest", "Home", "Factory", "Filtering" };
+    /// <summary>The factors' keys in the language files ("factor.udara", "factor.page.udara").</summary>
+    public static readonly string[] FactorKeys = { "udara", "tanah", "air" };
 
     public static readonly (float Column, float Lane)[][] Places =
     {

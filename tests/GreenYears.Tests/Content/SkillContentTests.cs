@@ -14,34 +14,44 @@ public sealed partial class SkillContentTests
     [GeneratedRegex(@"[.!?](\s|$)")]
     private static partial Regex SentenceEnd();
 
-    [Fact]
-    public void The_shipped_tree_has_78_entries_whose_texts_tell_the_truth_about_what_they_do()
+    [Theory]
+    [InlineData("en", "The game shows only its first burst of help.")]
+    [InlineData("id", "Permainan hanya menunjukkan bantuan awalnya.")]
+    public void The_shipped_tree_has_78_entries_whose_texts_and_effect_lines_tell_the_truth(string language, string burst)
     {
         var skills = SkillContent.Load();
         Assert.Equal(new[] { 28, 24, 26 }, Factors.Select(f => skills.Of(f).Count));
+        var world = new World();
+        world.Context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
+        var book = world.Get<SkillInfo>().Book;
         foreach (var f in Factors)
         {
-            string word = SkillLayout.FactorWords[(int)f];
             var list = skills.Of(f);
             for (int i = 0; i < list.Count; i++)
             {
-                var e = list[i];
                 var fx = SkillBook.Effect(f, i);
-                Assert.True(e.Name.Length <= 22, $"{e.Name}: too long for its button");
-                Assert.True(SentenceEnd().Matches(e.Text).Count == 2 && e.Text.EndsWith('.'), $"{e.Name}: two sentences: {e.Text}");
-                Assert.Contains($"the {word} on every continent", e.Text, StringComparison.OrdinalIgnoreCase);
-                if (fx.Kind == EffectKind.Timed)
-                    Assert.Contains($"for {fx.Seconds} seconds", e.Text, StringComparison.OrdinalIgnoreCase);
-                else
-                    Assert.False(e.Text.Contains("seconds", StringComparison.Ordinal), $"{e.Name}: a permanent skill runs for no seconds");
-                Assert.Equal(fx.Kind != EffectKind.Timed || fx.Amount != 0, e.Text.EndsWith("for good.", StringComparison.Ordinal));
-                Assert.Equal(fx.Amount < 0, e.Text.Contains("dirtier faster", StringComparison.Ordinal));
-                if (fx.Kind == EffectKind.Factor) Assert.Contains($"{fx.Amount}% cleaner", e.Text, StringComparison.Ordinal);
+                string name = book.Name(f, i), text = book.Text(f, i), effect = book.EffectText(f, fx);
+                string at = $"{language} {list[i].Name}";
+                // Two lines of its button at most.
+                Assert.True(name.Length <= 26, $"{at}: too long for its button: {name}");
+                int words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+                Assert.True(words <= 36 && SentenceEnd().Matches(text).Count is >= 1 and <= 3, $"{at}: one to three short sentences: {text}");
+                // A burst is never sold as lasting, and a lasting effect never as a burst.
+                Assert.False(fx.Kind != EffectKind.Timed && text.Contains(burst, StringComparison.Ordinal), $"{at}: not a burst");
+                // The effect line carries the real numbers, as the language writes them.
+                float amount = fx.Kind == EffectKind.Timed ? (fx.RateFromBase ? -fx.Rate : fx.Rate) : MathF.Abs(fx.Amount);
+                Assert.Contains(book.Texts.Number(amount) + "%", effect);
+                if (fx.Kind == EffectKind.Timed) Assert.Contains(book.Texts.Number(fx.Seconds), effect);
+                Assert.DoesNotContain("base", effect);
+                // Exactly the entries that make their factor worse carry a warning.
+                Assert.Equal(fx.Amount < 0 || fx.Rate < 0, book.TradeOff(f, fx) != null);
             }
             // Prices grow along every line of the tree, from prerequisite to entry.
             foreach (var (from, to) in SkillLayout.Links[(int)f])
                 Assert.True(list[to].Price > list[from].Price, $"{list[to].Name} must cost more than {list[from].Name}");
         }
+        Assert.Contains(language == "en" ? "0.5%" : "0,5%", book.EffectText(SkillFactor.Udara, SkillBook.Effect(SkillFactor.Udara, 1)));
+        Assert.Empty(book.Texts.Missing);
     }
 
     /// <summary>
@@ -80,7 +90,7 @@ public sealed partial class SkillContentTests
             var list = new JsonArray();
             for (int i = 0; i < SkillTree.Lengths[(int)f]; i++)
             {
-                var e = new JsonObject { ["idx"] = i, ["name"] = $"{f} {i}", ["price"] = 1 + i, ["text"] = "Something. It helps." };
+                var e = new JsonObject { ["idx"] = i, ["name"] = $"{f} {i}", ["price"] = 1 + i };
                 if (SkillTree.GroupOf(f, i).First == i) e["unlocked"] = true;
                 list.Add(e);
             }
@@ -96,7 +106,6 @@ public sealed partial class SkillContentTests
     [InlineData("root", "skills.json: air[9].unlocked: must be true")]
     [InlineData("twin", "skills.json: air[5].name: \"Udara 2\" is already the name of udara[2]")]
     [InlineData("free", "skills.json: udara[7].price: must be above 0")]
-    [InlineData("mute", "skills.json: tanah[0].text: missing")]
     [InlineData("syntax", "skills.json: line")]
     public void A_broken_skills_file_names_the_file_and_the_entry(string fault, string message)
     {
@@ -109,7 +118,6 @@ public sealed partial class SkillContentTests
             case "root": At("air", 9).Remove("unlocked"); break;
             case "twin": At("air", 5)["name"] = "Udara 2"; break;
             case "free": At("udara", 7)["price"] = 0; break;
-            case "mute": At("tanah", 0).Remove("text"); break;
         }
         string json = fault == "syntax" ? root.ToJsonString()[..200] : root.ToJsonString();
         if (fault == "good")

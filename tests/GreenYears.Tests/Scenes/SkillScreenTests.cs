@@ -1,3 +1,4 @@
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Skills;
@@ -143,10 +144,15 @@ public sealed class SkillScreenTests
         Assert.False(host.Shown(Info));
 
         Tap(host, EntryPath(f, root));
-        Assert.Equal(data.Name, host.Label($"{Info}/Name"));
+        var texts = Content.Texts;
+        string key = SkillContent.TextKey(f, root);
+        Assert.True(texts.TryGet(0, key + ".name", out string name));
+        Assert.True(texts.TryGet(0, key + ".text", out string text));
+        Assert.Equal(name, host.Label($"{Info}/Name"));
         Assert.Equal($"Price: {data.Price} points", host.Label($"{Info}/Price"));
-        Assert.Equal(data.Text, host.Label($"{Info}/Text"));
-        Assert.Equal($"{SkillLayout.PageNames[(int)f]} base rate +0.01 a second on every continent, for good.", host.Label($"{Info}/Effect"));
+        Assert.Equal(text, host.Label($"{Info}/Text"));
+        string word = SkillLayout.PageNames[(int)f].ToLowerInvariant();
+        Assert.Equal($"For good: {word} gets dirtier about 0.01% a second more slowly.", host.Label($"{Info}/Effect"));
         Assert.Equal("You can buy this now", host.Label($"{Info}/State"));
         Assert.True(host.Shown(control));
 
@@ -200,11 +206,11 @@ public sealed class SkillScreenTests
         Tap(host, EntryPath(SkillFactor.Tanah, 0));
         Tap(host, $"{Info}/Buy/TS");
         Tap(host, EntryPath(SkillFactor.Tanah, 1));
-        Assert.Equal($"Too dear: {second - 1} more points needed", host.Label($"{Info}/State"));
+        Assert.Equal($"Not enough points: {second - 1} more needed", host.Label($"{Info}/State"));
         Assert.False(host.Shown($"{Info}/Buy/TS"));
         for (int i = 0; i < second - 2; i++) point.addPoint();
         host.Step(1, Dt);
-        Assert.Equal("Too dear: 1 more point needed", host.Label($"{Info}/State"));
+        Assert.Equal("Not enough points: 1 more needed", host.Label($"{Info}/State"));
         point.addPoint();
         host.Step(1, Dt);
         Assert.Equal("You can buy this now", host.Label($"{Info}/State"));
@@ -235,4 +241,39 @@ public sealed class SkillScreenTests
         Assert.Equal(0, allocated);
     }
 
+
+    [Fact]
+    public void A_weaker_timed_skill_says_it_adds_nothing_exactly_while_a_stronger_one_of_its_factor_runs()
+    {
+        var u = SkillFactor.Udara;
+        var (host, _, _) = World(points: Price(u, 0) + Price(u, 1) + Price(u, 2) + Price(u, 9) + Price(u, 14));
+        const string line = "A stronger air technology is running: this one adds nothing while it does.";
+        void Buy(int i, string group)
+        {
+            Tap(host, EntryPath(u, i));
+            Tap(host, $"{Info}/Buy/{group}");
+        }
+        Open(host, u);
+        Buy(0, "UP");
+        Buy(1, "UP"); // smoke filters, air slot 0 at 0.5 a second
+        host.Run(10.5f, Dt);
+        Buy(2, "UP"); // chimney scrubbers, air slot 1 at 0.7
+        Assert.False(host.Shown($"{Info}/Outdone"));
+        host.Run(4f, Dt);
+        Buy(9, "UT");
+        Buy(14, "UT"); // engine tune-ups, air slot 4 at 0.5: outdone from its start
+        Assert.True(host.Shown($"{Info}/Outdone"));
+        Assert.Equal(line, host.Label($"{Info}/Outdone"));
+        Assert.EndsWith("adds nothing now", host.Label("Hud/Running/UT-6/Label"));
+        Assert.DoesNotContain("nothing", host.Label("Hud/Running/UP-3/Label"));
+        // The scrubbers started first and stop first: from then on the tune-ups count.
+        float scrubbersLeft = float.Parse(host.Label("Hud/Running/UP-3/Label").Split("  ")[1].TrimEnd(' ', 's'), System.Globalization.CultureInfo.InvariantCulture);
+        host.Run(scrubbersLeft - 1f, Dt);
+        Assert.True(host.Shown($"{Info}/Outdone"));
+        host.Run(1.5f, Dt);
+        Assert.False(host.Shown("Hud/Running/UP-3"));
+        Assert.True(host.Shown("Hud/Running/UT-6"));
+        Assert.False(host.Shown($"{Info}/Outdone"));
+        Assert.DoesNotContain("nothing", host.Label("Hud/Running/UT-6/Label"));
+    }
 }
