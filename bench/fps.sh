@@ -3,10 +3,12 @@
 # draws one full-screen texture a frame) and the game in each scene, uncapped, at 1280x720 and at
 # 1920x1080, each scene's rate also as a ratio of the floor's at the same size; then the resident
 # memory of the game world against an empty window, and the share of one core the paused game
-# world uses (from /proc, over 10 s). Needs xvfb. Usage: bench/fps.sh [FRAMES]
+# world uses (from /proc, over 10 s). Rates are medians of ROUNDS rounds, each round running every
+# program once in turn, so machine noise hits all alike. Needs xvfb. Usage: bench/fps.sh [FRAMES] [ROUNDS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-900}
+rounds=${2:-3}
 for p in src/GreenYears.Desktop bench/Floor; do dotnet build -c Release "$p" -v q -nologo >/dev/null; done
 game=src/GreenYears.Desktop/bin/Release/net10.0/GreenYears.Desktop.dll
 floor=bench/Floor/bin/Release/net10.0/Floor.dll
@@ -27,16 +29,21 @@ stat_rss() { sed -nE 's/^stats: .*rss ([0-9-]+) KB$/\1/p' | tail -n 1; }
 floor_fps() { sed -nE 's/^floor: .* ([0-9.]+) fps.*/\1/p'; }
 secs=$(awk -v f="$frames" 'BEGIN{printf "%.0f", f / 60 * 2 / 3}')
 
-declare -A fps
-for size in 1280x720 1920x1080; do
-  w=${size%x*}; h=${size#*x}
-  fps[floor,$size]=$(dotnet "$floor" "$w" "$h" "$secs" | floor_fps)
-  for s in "${scenes[@]}"; do
-    # shellcheck disable=SC2086
-    fps[$s,$size]=$(dotnet "$game" ${args[$s]} --window "$size" --mute --fixed-dt 0.0166667 --frames "$frames" --stats 2>/dev/null | stat_fps)
+median() { tr ' ' '\n' | grep . | sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+declare -A runs fps
+for _ in $(seq "$rounds"); do
+  for size in 1280x720 1920x1080; do
+    w=${size%x*}; h=${size#*x}
+    runs[floor,$size]+=" $(dotnet "$floor" "$w" "$h" "$secs" | floor_fps)"
+    for s in "${scenes[@]}"; do
+      # shellcheck disable=SC2086
+      runs[$s,$size]+=" $(dotnet "$game" ${args[$s]} --window "$size" --mute --fixed-dt 0.0166667 --frames "$frames" --stats 2>/dev/null | stat_fps)"
+    done
   done
 done
+for key in "${!runs[@]}"; do fps[$key]=$(echo "${runs[$key]}" | median); done
 
+echo "uncapped frames per second, medians of $rounds rounds"
 echo "| scene | 1280x720 fps | ratio to floor | 1920x1080 fps | ratio to floor |"
 echo "|---|---:|---:|---:|---:|"
 for s in floor "${scenes[@]}"; do
