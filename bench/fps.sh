@@ -12,10 +12,8 @@ rounds=${2:-3}
 for p in src/GreenYears.Desktop bench/Floor; do dotnet build -c Release "$p" -v q -nologo >/dev/null; done
 game=src/GreenYears.Desktop/bin/Release/net10.0/GreenYears.Desktop.dll
 floor=bench/Floor/bin/Release/net10.0/Floor.dll
-tmp=$(mktemp -d); trap 'kill $xpid 2>/dev/null; rm -rf "$tmp"' EXIT
-Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp -noreset 3>"$tmp/d" 2>/dev/null & xpid=$!
-for _ in $(seq 100); do [ -s "$tmp/d" ] && break; sleep 0.05; done
-export DISPLAY=":$(cat "$tmp/d")"
+# shellcheck source=bench/display.sh
+source bench/display.sh 1920x1080
 
 # The how-to closed by taps on its box, so the world plays: a pin comes, a bought skill runs.
 howto=""; for f in $(seq 2 2 40); do howto="$howto --tap $f Overlay/Dialogue/Box/Tap"; done
