@@ -97,7 +97,7 @@ public sealed class DesktopHost : IDisposable
             var bars = Darker(scene.Background);
             Raylib.ClearBackground(new Color(bars.R, bars.G, bars.B, (byte)255));
             var camera = new Camera2D(offset, Vector2.Zero, 0, scale);
-            canvas.Stills.Begin(camera, (int)offset.X, (int)offset.Y, (int)MathF.Ceiling(scene.CanvasSize.X * scale), (int)MathF.Ceiling(scene.CanvasSize.Y * scale));
+            canvas.Stills.Begin(scene, camera, (int)offset.X, (int)offset.Y, (int)MathF.Ceiling(scene.CanvasSize.X * scale), (int)MathF.Ceiling(scene.CanvasSize.Y * scale));
             canvas.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
             scene.Draw(canvas);
             canvas.Stills.End();

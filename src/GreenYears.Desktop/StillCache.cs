@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GreenYears.Platform;
 using Raylib_cs;
 
@@ -19,6 +20,7 @@ public sealed class StillCache : IDisposable
         public int Version, Width, Height;
         public Vector2 Phase;
         public long LastShown;
+        public required WeakReference<IStillPicture> Picture;
     }
 
     // GL blend factors: the cache holds premultiplied colour, so translucent layers add up right.
@@ -30,15 +32,29 @@ public sealed class StillCache : IDisposable
     // Larger pictures are painted at their own size: a double-size target would not fit in memory everywhere.
     private const int MaxTargetSide = 8192;
 
-    private readonly Dictionary<IStillPicture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<IStillPicture> stale = new();
+    // Looked up by picture without holding it: a scene that is left goes as soon as it is let go,
+    // and its textures are freed at the end of the next scene's first frame.
+    private readonly ConditionalWeakTable<IStillPicture, Entry> table = new();
+    private readonly List<Entry> entries = new();
     private Camera2D camera;
     private (int X, int Y, int W, int H) scissor;
     private long frame;
     private bool painting;
+    private WeakReference<object>? shownScene;
+    private bool sceneChanged;
+
+    public StillCache() => NativeHeap.ReturnLargeBlocks();
 
     /// <summary>Textures held now.</summary>
-    public int Count => entries.Count;
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in entries) if (e.Target.Id != 0) n++;
+            return n;
+        }
+    }
 
     /// <summary>Pictures painted since the start (each paint is a cache miss).</summary>
     public long Paints { get; private set; }
@@ -46,10 +62,16 @@ public sealed class StillCache : IDisposable
     /// <summary>GL textures this cache has made (two per paint); it frees every one of them itself.</summary>
     public long TexturesMade => 2 * Paints;
 
-    /// <summary>Starts drawing a scene: the camera maps canvas pixels to the window, the scissor keeps the letterbox bars clear.</summary>
-    public void Begin(Camera2D sceneCamera, int x, int y, int w, int h)
+    /// <summary>
+    /// Starts drawing a scene: the camera maps canvas pixels to the window, the scissor keeps the
+    /// letterbox bars clear. A new scene lets go of the last one's pictures at the end of its first frame.
+    /// </summary>
+    public void Begin(object scene, Camera2D sceneCamera, int x, int y, int w, int h)
     {
         frame++;
+        // Weakly, so the scene drawn last is not kept alive once the game has moved on.
+        sceneChanged = shownScene == null || !shownScene.TryGetTarget(out var last) || !ReferenceEquals(last, scene);
+        if (sceneChanged) shownScene = new WeakReference<object>(scene);
         camera = sceneCamera;
         scissor = (x, y, w, h);
         Raylib.BeginMode2D(camera);
@@ -60,14 +82,14 @@ public sealed class StillCache : IDisposable
     {
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
-        foreach (var (picture, e) in entries)
-            if (frame - e.LastShown > KeepFrames) stale.Add(picture);
-        foreach (var picture in stale)
+        for (int i = entries.Count - 1; i >= 0; i--)
         {
-            Raylib.UnloadRenderTexture(entries[picture].Target);
-            entries.Remove(picture);
+            var e = entries[i];
+            if (frame - e.LastShown <= KeepFrames && !(sceneChanged && e.LastShown != frame)) continue;
+            if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+            if (e.Picture.TryGetTarget(out var picture)) table.Remove(picture);
+            entries.RemoveAt(i);
         }
-        stale.Clear();
     }
 
     public void Show(IStillPicture picture, in Box box, ICanvas canvas)
@@ -86,10 +108,15 @@ public sealed class StillCache : IDisposable
         if (w <= 0 || h <= 0) return;
         var phase = new Vector2(MathF.Round((left - x0) * 8) / 8, MathF.Round((top - y0) * 8) / 8);
         int version = picture.StillVersion;
-        if (!entries.TryGetValue(picture, out var e))
+        if (!table.TryGetValue(picture, out var e))
         {
-            e = new Entry();
-            entries[picture] = e;
+            // The first frame a picture shows it is painted as it is, and kept from the next
+            // frame on: start-up and a change of mood cost no more than before.
+            e = new Entry { LastShown = frame, Picture = new WeakReference<IStillPicture>(picture) };
+            table.Add(picture, e);
+            entries.Add(e);
+            PaintDirect(picture, box, canvas);
+            return;
         }
         if (e.Target.Id == 0 || e.Version != version || e.Width != w || e.Height != h || e.Phase != phase)
         {
@@ -106,6 +133,13 @@ public sealed class StillCache : IDisposable
         Raylib.EndBlendMode();
     }
 
+    private void PaintDirect(IStillPicture picture, in Box box, ICanvas canvas)
+    {
+        painting = true;
+        try { picture.PaintStill(canvas, box); }
+        finally { painting = false; }
+    }
+
     private void Paint(IStillPicture picture, in Box box, ICanvas canvas, Entry e, int x0, int y0, int w, int h)
     {
         Paints++;
@@ -118,9 +152,7 @@ public sealed class StillCache : IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginMode2D(new Camera2D((camera.Offset - new Vector2(x0, y0)) * ss, Vector2.Zero, 0, camera.Zoom * ss));
-        painting = true;
-        try { picture.PaintStill(canvas, box); }
-        finally { painting = false; }
+        PaintDirect(picture, box, canvas);
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -143,7 +175,9 @@ public sealed class StillCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) Raylib.UnloadRenderTexture(e.Target);
+        foreach (var e in entries)
+            if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
         entries.Clear();
+        table.Clear();
     }
 }
