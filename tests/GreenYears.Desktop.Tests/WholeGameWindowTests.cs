@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using GreenYears.Art;
+using GreenYears.Content;
 using GreenYears.Desktop.Tests.Support;
 using GreenYears.Music;
 using GreenYears.Platform;
@@ -192,7 +193,7 @@ public sealed class WholeGameWindowTests
         var pinWait = Stopwatch.StartNew();
         while (tapped < PinsToTap)
         {
-            Assert.True(pinWait.Elapsed.TotalSeconds < 25 + 12 * PinSection.EarlyInterval, Fail($"only {tapped} pins could be tapped"));
+            Assert.True(pinWait.Elapsed.TotalSeconds < 25 + 12 * WorldContent.DefaultFirstPinInterval, Fail($"only {tapped} pins could be tapped"));
             double before = Now();
             var s = player.Shoot("pin");
             var pin = player.Find(s, map, pinColours, 150);

@@ -8,13 +8,31 @@ public sealed class World
 {
     private static readonly GameContent SharedContent = GameContent.Load();
 
-    public World(string scene = GameSetup.GameWorld, int seed = 1, DateTime? today = null)
+    /// <param name="readHowTo">
+    /// In the game world, read the how-to box to its end first (with Space, as a player would).
+    /// The world waits while it is read, so the game then starts with its clock, calendar and
+    /// continents where they stood at the first frame.
+    /// </param>
+    public World(string scene = GameSetup.GameWorld, int seed = 1, DateTime? today = null, bool readHowTo = true, GameContent? content = null)
     {
         Log = new MemoryLog();
         Context = new EngineContext(Log, new FixedClock(today ?? new DateTime(2025, 12, 18, 10, 0, 0)), new SeededRandom(seed));
-        Game = GameSetup.Create(Context, SharedContent);
+        Game = GameSetup.Create(Context, content ?? SharedContent);
         Game.Begin(scene);
         Host = new HeadlessHost(Game);
+        if (readHowTo && scene == GameSetup.GameWorld) ReadHowTo();
+    }
+
+    private void ReadHowTo()
+    {
+        var dialogue = Get<GreenYears.Story.DialogueManager>();
+        Step(1);
+        for (int i = 0; dialogue.isDialogueActive; i++)
+        {
+            if (i > 500) throw new InvalidOperationException("the how-to box never closed");
+            Host.Press(Key.Space);
+            Step(1);
+        }
     }
 
     public MemoryLog Log { get; }

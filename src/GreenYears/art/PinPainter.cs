@@ -10,6 +10,9 @@ namespace GreenYears.Art;
 /// </summary>
 public sealed class PinPainter : Component, IDrawable
 {
+    // Part of the world that waits while the player reads.
+    protected override bool OnWorldTime => true;
+
     public PopUp? PopUp;
 
     /// <summary>The land, to tell a land event from a sea one; without it every pin is at sea.</summary>

@@ -12,6 +12,11 @@ public sealed class WorldContent
 
     public required BarBands Bar { get; init; }
 
+    /// <summary>Seconds between pins before the pop-up schedule takes over (at 300 s of play).</summary>
+    public float FirstPinInterval { get; init; } = DefaultFirstPinInterval;
+
+    public const float DefaultFirstPinInterval = 6f;
+
     /// <summary>The bar runs from -182 (index 0) to 182 (index 100).</summary>
     public const float BarHalfWidth = 182f;
 
@@ -39,7 +44,9 @@ public sealed class WorldContent
                 rate.Float("air", -1, 1), rate.Float("soil", -1, 1), rate.Float("water", -1, 1),
                 label.Float("x", -400, 400), label.Float("y", -170, 170)));
         }
-        return new WorldContent { Continents = list, Bar = ParseBar(root.Field("bar")) };
+        // The early pace of pins is the opening's balance; a file without it keeps the usual pace.
+        float firstInterval = root.Has("pins") ? root.Field("pins").Float("firstInterval", 1, 30) : DefaultFirstPinInterval;
+        return new WorldContent { Continents = list, Bar = ParseBar(root.Field("bar")), FirstPinInterval = firstInterval };
     }
 
     private static BarBands ParseBar(JsonReader bar)

@@ -9,6 +9,9 @@ namespace GreenYears.Feedback;
 /// </summary>
 public sealed class PopUp : Component
 {
+    // Part of the world that waits while the player reads.
+    protected override bool OnWorldTime => true;
+
     public SceneObject? PinPoint;
     private float elapsed;
     private float cooldown = 5f;

@@ -5,6 +5,9 @@ namespace GreenYears.Feedback;
 /// <summary>The play clock: seconds of scaled time since the game world started, shown as hh:mm:ss.</summary>
 public sealed class Timer : Component
 {
+    // Part of the world that waits while the player reads.
+    protected override bool OnWorldTime => true;
+
     public float theTime;
     private readonly float speed = 1f;
     private TextLabel? text;

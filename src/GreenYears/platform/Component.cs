@@ -44,8 +44,16 @@ public abstract class Component
     internal void RunUpdate() => Update();
     internal void RunDestroy() => OnDestroy();
 
-    /// <summary>Scaled seconds of the current frame.</summary>
-    protected float DeltaTime => Scene.DeltaTime;
+    /// <summary>
+    /// True for the parts of the game's world that stand still while the player reads
+    /// (<see cref="Scene.WorldWaits"/>); their frame time and their routines' waits follow it.
+    /// </summary>
+    protected virtual bool OnWorldTime => false;
+
+    /// <summary>Scaled seconds of the current frame (the world's, for a component on world time).</summary>
+    protected float DeltaTime => FrameTime;
+
+    internal float FrameTime => OnWorldTime ? Scene.WorldDeltaTime : Scene.DeltaTime;
 
     /// <summary>The single component of type T in the scene, or null.</summary>
     protected T? FindObjectOfType<T>() where T : class => Scene.FindComponent<T>();

@@ -1,7 +1,7 @@
 namespace GreenYears.Platform;
 
 /// <summary>
-/// A running iterator. Each value it yields is a wait in seconds of scaled time (0 waits for
+/// A running iterator. Each value it yields is a wait in seconds of its owner's time (0 waits for
 /// the next frame); the wait starts counting in the frame after the yield.
 /// </summary>
 public sealed class Routine

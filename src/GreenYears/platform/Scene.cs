@@ -43,6 +43,15 @@ public sealed class Scene
     /// <summary>Scaled seconds of the current frame.</summary>
     public float DeltaTime { get; private set; }
 
+    /// <summary>
+    /// Scaled seconds of the current frame for the game's world (simulation, calendar, clock,
+    /// pins): 0 while <see cref="WorldWaits"/> says the world waits for the player to read.
+    /// </summary>
+    public float WorldDeltaTime { get; private set; }
+
+    /// <summary>Asked once a frame, after input: true stands the world still while the rest of the scene runs on.</summary>
+    public Func<bool>? WorldWaits { get; set; }
+
     /// <summary>Unscaled (but capped) seconds of the current frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
@@ -114,8 +123,9 @@ public sealed class Scene
     /// One frame. The order is the contract every component relies on:
     /// 1. queued taps and keys are dispatched (button operations run between frames);
     /// 2. start steps that are due run, lowest <see cref="Component.StartOrder"/> first;
-    /// 3. per-frame steps run, in creation order;
-    /// 4. routines whose waits are over take their next step.
+    /// 3. the world's frame time is settled (<see cref="WorldWaits"/>);
+    /// 4. per-frame steps run, in creation order;
+    /// 5. routines whose waits are over take their next step.
     /// A pending scene load takes effect after this, in <see cref="Game.Frame"/>.
     /// </summary>
     internal void RunFrame(float dt, float unscaled)
@@ -125,12 +135,14 @@ public sealed class Scene
         FrameCount++;
         DispatchInput();
         RunDueStarts();
+        // Taps and start steps of this frame may have opened or closed what the world waits for.
+        WorldDeltaTime = WorldWaits != null && WorldWaits() ? 0 : dt;
         for (int i = 0; i < updaters.Count; i++)
         {
             var c = updaters[i];
             if (c.Started && !c.Destroyed && c.Owner.IsShown) c.RunUpdate();
         }
-        RunRoutines(dt);
+        RunRoutines();
     }
 
     private void DispatchInput()
@@ -189,13 +201,13 @@ public sealed class Scene
         dueScratch.Clear();
     }
 
-    private void RunRoutines(float dt)
+    private void RunRoutines()
     {
         for (int i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
             if (!r.IsRunning || r.YieldFrame == FrameCount) continue;
-            r.Remaining -= dt;
+            r.Remaining -= r.Owner.FrameTime;
             if (r.Remaining <= 1e-5f) r.Step(FrameCount);
         }
         routines.RemoveAll(static r => !r.IsRunning);

@@ -49,11 +49,12 @@ public static class GameWorldScene
         var areas = new WorldAreas(systems, map, hud, footer, overlay);
         // Sections of the screen; each takes what the earlier ones built, so the order is the compiler's to check.
         BarSection.Build(areas, content.World.Bar, faktor, moods, audio);
-        var point = SkillSection.Build(areas, content.Skills, faktor);
-        PinSection.Build(areas, point, content.Map);
+        var (point, skillScreen) = SkillSection.Build(areas, content.Skills, faktor);
+        PinSection.Build(areas, point, content.World.FirstPinInterval, content.Map);
         // The story section stays last among the overlays: its dialogue box and pause panel must lie above the skill screen.
-        var pause = StorySection.Build(areas, content.Story);
+        var (pause, dialogue) = StorySection.Build(areas, content.Story);
         CalendarSection.Build(areas, pause);
+        ReadingWait.Wire(scene, skillScreen, dialogue);
         return scene;
     }
 

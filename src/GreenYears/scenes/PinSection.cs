@@ -9,11 +9,11 @@ namespace GreenYears.Scenes;
 /// <summary>The event pin on the map, the pop-up schedule and the play clock in the HUD.</summary>
 public static class PinSection
 {
-    /// <summary>Seconds between pins before the schedule takes over at 300 s of play.</summary>
-    public const float EarlyInterval = 6f;
-
-    /// <summary>Builds the pin; each tap hides it, earns one point on <paramref name="point"/> and counts the pin, in that order.</summary>
-    public static void Build(WorldAreas areas, Point point, Content.WorldMap land)
+    /// <summary>
+    /// Builds the pin; each tap hides it, earns one point on <paramref name="point"/> and counts the pin, in that order.
+    /// <paramref name="firstInterval"/>: seconds between pins before the schedule takes over at 300 s of play.
+    /// </summary>
+    public static void Build(WorldAreas areas, Point point, float firstInterval, Content.WorldMap land)
     {
         Place.Label(areas.Hud, "ClockCaption", 70, 22, 170, 24, new TextKey("hud.playTime"), 21, Theme.Muted, TextAlign.Center);
         var clock = Place.Node(areas.Hud, "Clock", 70, -12, 170, 40);
@@ -21,7 +21,7 @@ public static class PinSection
         var timer = clock.Add(new Timer());
 
         var pin = Place.Node(areas.Map, "Pin", 0, 0, 34, 44);
-        var popUp = areas.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = EarlyInterval });
+        var popUp = areas.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = firstInterval });
         var events = areas.Systems.Add(new Event());
         pin.Add(new PinPainter { PopUp = popUp, Map = land });
         var tap = pin.Add(new Button());

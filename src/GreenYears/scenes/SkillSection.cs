@@ -23,10 +23,9 @@ public static class SkillSection
     private const float LaneStep = 66, BlockStep = 226, FirstBlockTop = 296;
     private const float InfoX = 690, InfoW = 420, InfoY = -30, InfoH = 700;
 
-    /// <summary>Builds the section and returns the point account, which the pins pay into.</summary>
-    public static Point Build(WorldAreas areas, SkillContent content, FaktorManager faktor)
+    /// <summary>Builds the section; returns the point account, which the pins pay into, and the screen, which the world waits for.</summary>
+    public static (Point Point, SkillScreen Screen) Build(WorldAreas areas, SkillContent content, FaktorManager faktor)
     {
-
         // The balance, always visible in the top bar; the account reads the label on its own object.
         var points = Place.Node(areas.Hud, "Points", 300, 0, 250, 76);
         points.Add(new Panel(Theme.Ink, 18, new Rgba(242, 193, 78, 120)));
@@ -48,7 +47,7 @@ public static class SkillSection
         open.OnTap(screen.Toggle);
 
         BuildRunning(areas.Hud, book);
-        return point;
+        return (point, screen);
     }
 
     private static SkillScreen BuildScreen(SceneObject overlay, SkillBook book, SkillUdara udara, SkillTanah tanah, SkillAir air)

@@ -13,8 +13,8 @@ public static class StorySection
 {
     public const float BoxY = -250, BoxWidth = 1400, BoxHeight = 300;
 
-    /// <summary>Builds the section and returns the pause, which the calendar needs.</summary>
-    public static PauseMenu Build(WorldAreas areas, StoryContent story)
+    /// <summary>Builds the section; returns the pause, which the calendar needs, and the dialogue, which the world waits for.</summary>
+    public static (PauseMenu Pause, DialogueManager Dialogue) Build(WorldAreas areas, StoryContent story)
     {
         var systems = areas.Systems;
         var scenes = systems.Add(new ScenesManager());
@@ -26,11 +26,11 @@ public static class StorySection
         systems.Add(new KeyShortcut(Key.Escape, pause.Command));
 
         SceneObject? panel = null;
-        DialogueBox.Build(areas.Overlay, 0, BoxY, BoxWidth, BoxHeight, GameWorldScene.Canvas.Y,
+        var dialogue = DialogueBox.Build(areas.Overlay, 0, BoxY, BoxWidth, BoxHeight, GameWorldScene.Canvas.Y,
             new[] { story.HowToPlay, story.BadEnding, story.NormalEnding, story.GoodEnding },
             () => panel == null || !panel.IsShown);
         panel = PausePanel.Build(areas.Overlay, GameWorldScene.Canvas, pause, scenes, exit);
         systems.Add(new PausePanelView { Panel = panel });
-        return pause;
+        return (pause, dialogue);
     }
 }

@@ -5,6 +5,9 @@ namespace GreenYears.Simulation;
 /// <summary>Owns the continents, drives them every frame and sums their values into the environment index.</summary>
 public sealed class FaktorManager : Component
 {
+    // Part of the world that waits while the player reads.
+    protected override bool OnWorldTime => true;
+
     public float barNowValue;
     public float barPreviousValue;
     public Benua[] Continents = Array.Empty<Benua>();

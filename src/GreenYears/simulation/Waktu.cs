@@ -10,6 +10,9 @@ namespace GreenYears.Simulation;
 /// </summary>
 public sealed class Waktu : Component
 {
+    // Part of the world that waits while the player reads.
+    protected override bool OnWorldTime => true;
+
     public DateTime now;
     public int tahun;
     public int bulanNum;

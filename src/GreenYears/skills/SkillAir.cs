@@ -6,6 +6,9 @@ namespace GreenYears.Skills;
 /// <summary>Carries out the water skills, as the air skills do, with eight skill slots of 10 seconds.</summary>
 public sealed class SkillAir : Component
 {
+    // Part of the world that waits while the player reads.
+    protected override bool OnWorldTime => true;
+
     public FaktorManager faktorManager = null!;
     public Point point = null!;
     public SkillTree skill = null!;

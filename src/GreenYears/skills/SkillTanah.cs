@@ -9,6 +9,9 @@ namespace GreenYears.Skills;
 /// </summary>
 public sealed class SkillTanah : Component
 {
+    // Part of the world that waits while the player reads.
+    protected override bool OnWorldTime => true;
+
     public FaktorManager faktorManager = null!;
     public Point point = null!;
     public SkillTree skill = null!;

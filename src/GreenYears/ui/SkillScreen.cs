@@ -2,7 +2,7 @@ using GreenYears.Platform;
 
 namespace GreenYears.Ui;
 
-/// <summary>Opens and closes the skill-tree screen and switches its pages; the game runs on behind it.</summary>
+/// <summary>Opens and closes the skill-tree screen and switches its pages; the world waits behind it while it is open.</summary>
 public sealed class SkillScreen : Component
 {
     public SceneObject Panel = null!;

@@ -9,38 +9,58 @@ using SkillEntry = GreenYears.Skills.Attribute;
 
 namespace GreenYears.Tests.Balance;
 
+/// <summary>How a bot plays: which share of the pins it takes, how fast, and how it buys.</summary>
+/// <param name="TapShare">Share of the pins it goes for.</param>
+/// <param name="ReactionMin">Shortest wait, in real seconds, from a pin's pop-up to the click.</param>
+/// <param name="ReactionMax">Longest wait (the click lands a frame later).</param>
+/// <param name="Buys">Buys the cheapest affordable unlocked technology.</param>
+/// <param name="Shops">Buys as a pupil does: walks to Green tech (real time, the world runs), opens it,
+/// reads for <paramref name="ReadSeconds"/> (the world waits while the screen is open), taps the entry, buys it and closes.</param>
+public sealed record BotStyle(string Name, double TapShare, float ReactionMin, float ReactionMax, bool Buys, bool Shops = false, float ReadSeconds = 0, float WalkSeconds = 0)
+{
+    public static readonly BotStyle Idle = new("idle", 0, 0.2f, 1f, false);
+    public static readonly BotStyle Half = new("half the pins", 0.5, 0.2f, 1f, true);
+    public static readonly BotStyle Pupil = new("pupil", 0.8, 1f, 2f, true, Shops: true, ReadSeconds: 5, WalkSeconds: 1);
+    public static readonly BotStyle Every = new("every pin", 1.0, 0.2f, 1f, true);
+}
+
 /// <summary>
-/// A player of a whole twenty-year game. It reads the how-to-play box, then taps a share of
-/// the pins (each one it takes within a second of its pop-up, with a click at the pin's centre
-/// through the scene's hit test) and, if it buys, presses the cheapest affordable unlocked
-/// entry's button and then its group's buy control, the two buttons the skill screen wires.
-/// When the calendar opens the ending it reads it through by tapping the box and stops on the
-/// title. Its own choices come from its seed, so seeds differ in which pins it takes and how fast.
+/// A player of a whole twenty-year game. It reads the how-to-play box, then taps a share of the
+/// pins (a click at the pin's centre through the scene's hit test, after its reaction time) and,
+/// if it buys, takes the cheapest affordable unlocked entry: either at once between frames, by
+/// pressing the entry's button and then its group's buy control, or as a pupil through the
+/// screen with real clicks. When the calendar opens the ending it reads it through by tapping the
+/// box and stops on the title. Its own choices come from its seed. Along the way it keeps the
+/// index at set minutes of play, its lowest value and when the bar first turned red.
 /// </summary>
 public sealed class PinBot
 {
-    /// <summary>Longest wait from a pin's pop-up to the click, frame rounding included.</summary>
-    public const float MaxReaction = 1f;
+    /// <summary>Minutes of play at which the index is kept.</summary>
+    public static readonly int[] CurveMinutes = { 1, 3, 5, 10, 20, 40, 60 };
 
     private readonly World world;
-    private readonly double tapShare;
-    private readonly bool buys;
+    private readonly BotStyle style;
     private readonly Random choices;
     private readonly float dt;
     private int scannedBalance = -1;
+    // Seconds of frames stepped, whether the world ran or waited: the bot's own wall clock.
+    private float clock;
 
-    public PinBot(World world, double tapShare, bool buys, int seed, float frameTime)
+    public PinBot(World world, BotStyle style, int seed, float frameTime)
     {
         this.world = world;
-        this.tapShare = tapShare;
-        this.buys = buys;
+        this.style = style;
         choices = new Random(seed * 7919 + 17);
         dt = frameTime;
     }
 
+    public BotStyle Style => style;
     public int PinsShown { get; private set; }
     public int PinsTapped { get; private set; }
     public int PinsMissed { get; private set; }
+
+    /// <summary>Pins it went for that had gone by the time its hand got there.</summary>
+    public int PinsTooSlow { get; private set; }
     public float SlowestTap { get; private set; }
 
     /// <summary>A pin was up when the ending came (the bot may not have reached it yet).</summary>
@@ -48,21 +68,39 @@ public sealed class PinBot
     public int SkillsUsed { get; private set; }
     public int PointsSpent { get; private set; }
 
+    /// <summary>Seconds the bot spent with the Green tech screen open.</summary>
+    public float ShoppingSeconds { get; private set; }
+
+    /// <summary>Play time that passed while the screen was open (the world should have waited).</summary>
+    public float PlayTimeWhileShopping { get; private set; }
+
     /// <summary>The ending dialogues opened, in order (the game should open exactly one).</summary>
     public List<string> Endings { get; } = new();
 
     /// <summary>The bar's colour when the calendar chose the ending.</summary>
     public string EndingColour { get; private set; } = "";
 
+    public float StartIndex { get; private set; }
     public float EndIndex { get; private set; }
+
+    /// <summary>The index at each of <see cref="CurveMinutes"/>.</summary>
+    public float[] Curve { get; } = new float[CurveMinutes.Length];
+
+    public float LowestIndex { get; private set; } = float.MaxValue;
+    public float LowestAt { get; private set; }
+
+    /// <summary>The lowest index from five minutes of play on.</summary>
+    public float LowestAfterFive { get; private set; } = float.MaxValue;
+    public float HighestIndex { get; private set; } = float.MinValue;
+
+    /// <summary>Play time at which the bar first showed red; NaN if it never did.</summary>
+    public float FirstRedAt { get; private set; } = float.NaN;
 
     /// <summary>Largest distance, in bar units, between the arrow and the index's own place on the bar, over the game.</summary>
     public float LargestArrowGap { get; private set; }
 
     /// <summary>The same distance in the frame the calendar chose the ending.</summary>
     public float ArrowGapAtEnding { get; private set; }
-    public float LowestIndex { get; private set; } = float.MaxValue;
-    public float HighestIndex { get; private set; } = float.MinValue;
 
     /// <summary>Seconds of play from the first frame to the ending.</summary>
     public float PlayTime { get; private set; }
@@ -82,9 +120,6 @@ public sealed class PinBot
 
     public Scene? Title { get; private set; }
 
-    /// <summary>Called after every frame of play before the ending, for traces.</summary>
-    public Action? AfterFrame { get; set; }
-
     /// <summary>Plays from the game world's first frame to the title after the ending.</summary>
     public PinBot Play()
     {
@@ -101,60 +136,86 @@ public sealed class PinBot
         var info = world.Get<SkillInfo>();
         var boxTap = world.Host.Object("Overlay/Dialogue/Box/Tap");
         var map = world.Host.Object("Map");
+        var screen = world.Get<SkillScreen>();
 
-        world.Step(1, dt);
+        Step();
         // The how-to-play box first, a tap every half second, as a quick reader.
         float nextRead = 0;
         while (dialogue.isDialogueActive)
         {
-            if (timer.theTime >= nextRead)
+            if (clock >= nextRead)
             {
                 Click(scene, boxTap);
-                nextRead = timer.theTime + 0.5f;
+                nextRead = clock + 0.5f;
             }
-            world.Step(1, dt);
-            if (timer.theTime > 120) throw new InvalidOperationException("the how-to-play box never closed");
+            Step();
+            if (clock > 120) throw new InvalidOperationException("the how-to-play box never closed");
         }
+        StartIndex = faktor.barNowValue;
 
         bool wasShown = pin.IsShown;
         bool take = false;
         float due = 0, shownAt = 0;
-        if (wasShown) NewPin(timer.theTime, ref take, ref due, ref shownAt);
+        int nextMinute = 0;
+        var shop = new Shopper(this, scene, tree, point);
+        if (wasShown) NewPin(ref take, ref due, ref shownAt);
         while (!calendar.Ended)
         {
-            if (pin.IsShown && take && timer.theTime >= due)
+            if (shop.Busy) shop.Next();
+            else if (pin.IsShown && take && clock >= due)
             {
                 if (Click(scene, pin) == pinButton)
                 {
                     PinsTapped++;
                     // The click lands at the start of the next frame.
-                    SlowestTap = MathF.Max(SlowestTap, timer.theTime + dt - shownAt);
+                    SlowestTap = MathF.Max(SlowestTap, clock + dt - shownAt);
                 }
                 else PinsMissed++;
                 take = false;
             }
-            if (buys) BuyCheapest(tree, point, info);
+            else if (style.Buys && !(pin.IsShown && take))
+            {
+                if (style.Shops) shop.StartIfAffordable();
+                else BuyCheapest(tree, point, info);
+            }
 
             bool before = dialogue.isDialogueActive;
-            world.Step(1, dt);
+            float playBefore = timer.theTime;
+            Step();
+            // The world's frame time is settled after the frame's taps, so a frame that ends with the screen open was a waiting one.
+            if (screen.IsOpen)
+            {
+                ShoppingSeconds += dt;
+                PlayTimeWhileShopping += timer.theTime - playBefore;
+            }
             if (!before && dialogue.isDialogueActive) Endings.Add(dialogue.dialogueNow!.name);
             float gap = MathF.Abs(arrow.currPosition.X - arrow.TargetX(faktor.barNowValue));
             LargestArrowGap = MathF.Max(LargestArrowGap, gap);
             ArrowGapAtEnding = gap;
-            LowestIndex = MathF.Min(LowestIndex, faktor.barNowValue);
-            HighestIndex = MathF.Max(HighestIndex, faktor.barNowValue);
+            float index = faktor.barNowValue, t = timer.theTime;
+            if (index < LowestIndex) (LowestIndex, LowestAt) = (index, t);
+            if (t >= 300) LowestAfterFive = MathF.Min(LowestAfterFive, index);
+            HighestIndex = MathF.Max(HighestIndex, index);
+            if (float.IsNaN(FirstRedAt) && arrow.barNow == "RED") FirstRedAt = t;
+            while (nextMinute < CurveMinutes.Length && t >= CurveMinutes[nextMinute] * 60) Curve[nextMinute++] = index;
 
             bool shown = pin.IsShown;
-            if (shown && !wasShown) NewPin(timer.theTime, ref take, ref due, ref shownAt);
+            if (shown && !wasShown) NewPin(ref take, ref due, ref shownAt);
+            // A pin it went for that hid before the hand got there.
+            if (!shown && wasShown && take)
+            {
+                PinsTooSlow++;
+                take = false;
+            }
             wasShown = shown;
-            AfterFrame?.Invoke();
-            if (timer.theTime > 4000) throw new InvalidOperationException("twenty years took more than 4000 s of play");
+            if (t > 4000 || clock > 20000) throw new InvalidOperationException("twenty years took more than 4000 s of play");
         }
 
         PlayTime = timer.theTime;
         if (pin.IsShown) PinOpenAtEnding = true;
         EndingColour = calendar.EndingColour;
         EndIndex = faktor.barNowValue;
+        for (int i = nextMinute; i < Curve.Length; i++) Curve[i] = EndIndex;
 
         // Once the box has slid in, look at the screen as the player sees it.
         var box = world.Host.Object("Overlay/Dialogue/Box");
@@ -162,7 +223,7 @@ public sealed class PinBot
         while (!(box.IsShown && box.Rect.LocalPosition.Y == 0) && readFor < 2)
         {
             bool before = dialogue.isDialogueActive;
-            world.Step(1, dt);
+            Step();
             readFor += dt;
             if (!before && dialogue.isDialogueActive) Endings.Add(dialogue.dialogueNow!.name);
         }
@@ -185,24 +246,31 @@ public sealed class PinBot
                 nextRead = readFor + 0.5f;
             }
             bool before = dialogue.isDialogueActive;
-            world.Step(1, dt);
+            Step();
             readFor += dt;
             if (world.Game.ActiveScene == scene && !before && dialogue.isDialogueActive) Endings.Add(dialogue.dialogueNow!.name);
             if (readFor > 120) throw new InvalidOperationException("the ending was never read to its end");
         }
-        world.Step(1, dt);
+        Step();
         SceneAfter = world.Game.ActiveSceneName;
         Title = world.Game.ActiveScene;
         return this;
     }
 
-    private void NewPin(float now, ref bool take, ref float due, ref float shownAt)
+    private void Step()
+    {
+        world.Step(1, dt);
+        clock += dt;
+    }
+
+    private void NewPin(ref bool take, ref float due, ref float shownAt)
     {
         PinsShown++;
-        shownAt = now;
-        take = choices.NextDouble() < tapShare;
+        shownAt = clock;
+        take = choices.NextDouble() < style.TapShare;
         // The click itself lands a frame after the decision, so the wait leaves room for it.
-        due = now + (float)(0.2 + choices.NextDouble() * (MaxReaction - 0.2 - 2 * dt));
+        float span = MathF.Max(0, style.ReactionMax - style.ReactionMin - 2 * dt);
+        due = clock + style.ReactionMin + (float)choices.NextDouble() * span;
     }
 
     /// <summary>A click at the object's centre, through the hit test a real pointer uses; returns the button it hit.</summary>
@@ -213,9 +281,24 @@ public sealed class PinBot
         return hit;
     }
 
+    /// <summary>The cheapest entry that is unlocked, not bought and affordable (the first in tree order on a tie).</summary>
+    private static SkillEntry? Cheapest(SkillTree tree, Point point, out SkillFactor factor)
+    {
+        SkillEntry? cheapest = null;
+        factor = SkillFactor.Udara;
+        for (int f = 0; f < 3; f++)
+            foreach (var e in tree.Of((SkillFactor)f))
+                if (e.unlock && !e.buy && e.cost <= point.pointValue && (cheapest == null || e.cost < cheapest.cost))
+                {
+                    cheapest = e;
+                    factor = (SkillFactor)f;
+                }
+        return cheapest;
+    }
+
     /// <summary>
-    /// Buys and uses the cheapest entry that is unlocked, not bought and affordable (the first
-    /// in tree order on a tie) by pressing the entry's button, then the buy control it shows.
+    /// Buys and uses the cheapest entry by pressing the entry's button, then the buy control it
+    /// shows, between frames.
     /// </summary>
     private void BuyCheapest(SkillTree tree, Point point, SkillInfo info)
     {
@@ -224,15 +307,7 @@ public sealed class PinBot
         while (true)
         {
             scannedBalance = point.pointValue;
-            SkillEntry? cheapest = null;
-            SkillFactor factor = SkillFactor.Udara;
-            for (int f = 0; f < 3; f++)
-                foreach (var e in tree.Of((SkillFactor)f))
-                    if (e.unlock && !e.buy && e.cost <= point.pointValue && (cheapest == null || e.cost < cheapest.cost))
-                    {
-                        cheapest = e;
-                        factor = (SkillFactor)f;
-                    }
+            var cheapest = Cheapest(tree, point, out var factor);
             if (cheapest == null) return;
 
             var entryButton = cheapest.Button!.Get<Button>()!;
@@ -243,10 +318,91 @@ public sealed class PinBot
             if (!control.Owner.Active) throw new InvalidOperationException($"{cheapest.nama}: the buy control is hidden though it is affordable");
             int before = point.pointValue;
             control.Invoke();
-            if (!cheapest.buy) throw new InvalidOperationException($"{cheapest.nama} was not bought");
-            if (!tree.Of(factor)[cheapest.idx].selesai) throw new InvalidOperationException($"{cheapest.nama} was bought but not used");
-            SkillsUsed++;
-            PointsSpent += before - point.pointValue;
+            Used(cheapest, tree, factor, before - point.pointValue);
+        }
+    }
+
+    private void Used(SkillEntry entry, SkillTree tree, SkillFactor factor, int spent)
+    {
+        if (!entry.buy) throw new InvalidOperationException($"{entry.nama} was not bought");
+        if (!tree.Of(factor)[entry.idx].selesai) throw new InvalidOperationException($"{entry.nama} was bought but not used");
+        SkillsUsed++;
+        PointsSpent += spent;
+    }
+
+    /// <summary>
+    /// The pupil's shopping trip, one step a frame: walk to Green tech, open it, turn to the
+    /// entry's page, read, tap the entry, tap its buy control, close. Every tap is a click
+    /// through the hit test.
+    /// </summary>
+    private sealed class Shopper(PinBot bot, Scene scene, SkillTree tree, Point point)
+    {
+        private enum Leg { None, Walk, Open, Page, Read, Entry, Buy, Close }
+
+        private Leg leg;
+        private float until;
+        private SkillEntry? entry;
+        private SkillFactor factor;
+        private int balanceBefore;
+
+        public bool Busy => leg != Leg.None;
+
+        public void StartIfAffordable()
+        {
+            if (point.pointValue == bot.scannedBalance) return;
+            bot.scannedBalance = point.pointValue;
+            entry = Cheapest(tree, point, out factor);
+            if (entry == null) return;
+            leg = Leg.Walk;
+            until = bot.clock + bot.style.WalkSeconds;
+        }
+
+        public void Next()
+        {
+            switch (leg)
+            {
+                case Leg.Walk when bot.clock >= until:
+                    Press("Hud/GreenTech");
+                    leg = Leg.Open;
+                    break;
+                case Leg.Open:
+                    Press("Overlay/Skills/Tabs/" + SkillLayout.PageNames[(int)factor]);
+                    leg = Leg.Page;
+                    break;
+                case Leg.Page:
+                    leg = Leg.Read;
+                    until = bot.clock + bot.style.ReadSeconds;
+                    break;
+                case Leg.Read when bot.clock >= until:
+                    Press(entry!.Button!);
+                    leg = Leg.Entry;
+                    break;
+                case Leg.Entry:
+                    balanceBefore = point.pointValue;
+                    Press("Overlay/Skills/Info/Details/Buy/" + SkillTree.GroupOf(factor, entry!.idx).Prefix);
+                    leg = Leg.Buy;
+                    break;
+                case Leg.Buy:
+                    bot.Used(entry!, tree, factor, balanceBefore - point.pointValue);
+                    Press("Overlay/Skills/Close");
+                    leg = Leg.Close;
+                    break;
+                case Leg.Close:
+                    if (scene.FindComponent<SkillScreen>()!.IsOpen) throw new InvalidOperationException("the Green tech screen did not close");
+                    leg = Leg.None;
+                    // What is left may buy another one straight away.
+                    bot.scannedBalance = -1;
+                    break;
+            }
+        }
+
+        private void Press(string path) => Press(scene.Find(path) ?? throw new InvalidOperationException($"no {path}"));
+
+        private void Press(SceneObject target)
+        {
+            var hit = Click(scene, target);
+            if (hit == null || hit.Owner != target)
+                throw new InvalidOperationException($"a click at {target.Path} hit {hit?.Owner.Path ?? "nothing"}");
         }
     }
 }

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
+using GreenYears.Scenes;
 using Xunit.Abstractions;
 
 namespace GreenYears.Tests.Balance;
@@ -9,12 +11,23 @@ namespace GreenYears.Tests.Balance;
 /// <summary>
 /// Whole twenty-year games, headless, played by bots from the game world's first frame to the
 /// title after the ending. CI plays a few seeds per bot; GREENYEARS_BALANCE_SEEDS=20 (or more)
-/// plays that many for the balance figures.
+/// plays that many and prints each bot's curve (median index at 1, 3, 5, 10, 20, 40 and 60 minutes
+/// of play, the lowest value and when) for docs/balance.md.
 /// </summary>
 public sealed class WholeGameTests(ITestOutputHelper output)
 {
     private static readonly int Seeds =
         int.TryParse(Environment.GetEnvironmentVariable("GREENYEARS_BALANCE_SEEDS"), out int n) && n > 0 ? n : 5;
+
+    /// <summary>
+    /// GREENYEARS_BALANCE_CONTENT=DIR plays with the world.json and skills.json found in DIR (the
+    /// game's own for a file DIR lacks), to try other numbers without a build.
+    /// </summary>
+    private static readonly GameContent? Trial = Environment.GetEnvironmentVariable("GREENYEARS_BALANCE_CONTENT") is { Length: > 0 } dir
+        ? GameContent.Load(name => File.Exists(Path.Combine(dir, name))
+            ? (File.ReadAllText(Path.Combine(dir, name)), Path.Combine(dir, name))
+            : (JsonReader.Embedded(name), name))
+        : null;
 
     /// <summary>Frames of a tenth of a second: ten times fewer than at 60 fps, and the same pins and endings (see below).</summary>
     private const float FrameTime = 0.1f;
@@ -24,33 +37,48 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         ["RED"] = "BadEnding", ["YELLOW"] = "NormalEnding", ["GREEN"] = "GoodEnding",
     };
 
-    private static PinBot Play(double share, bool buys, int seed, float frameTime) =>
-        new PinBot(new World(seed: seed), share, buys, seed, frameTime).Play();
+    public static readonly TheoryData<string> Bots = new() { BotStyle.Idle.Name, BotStyle.Pupil.Name, BotStyle.Half.Name, BotStyle.Every.Name };
+
+    private static BotStyle StyleOf(string name) =>
+        new[] { BotStyle.Idle, BotStyle.Pupil, BotStyle.Half, BotStyle.Every }.Single(s => s.Name == name);
+
+    private static PinBot Play(BotStyle style, int seed, float frameTime) =>
+        new PinBot(new World(seed: seed, readHowTo: false, content: Trial), style, seed, frameTime).Play();
 
     private static string Line(int seed, PinBot b) =>
-        $"seed {seed,3}: {b.EndingColour,-6} index {b.EndIndex,5:0.0} (lowest {b.LowestIndex:0.0}, highest {b.HighestIndex:0.0}), " +
-        $"arrow gap {b.LargestArrowGap:0.0}, pins {b.PinsTapped}/{b.PinsShown}, slowest tap {b.SlowestTap:0.00} s, skills {b.SkillsUsed} for {b.PointsSpent} points, " +
-        $"endings [{string.Join(", ", b.Endings)}], then {b.SceneAfter}";
+        $"seed {seed,3}: {b.EndingColour,-6} index {b.StartIndex:0.0} -> [{string.Join(" ", b.Curve.Select(v => v.ToString("0.0").PadLeft(5)))}] " +
+        $"lowest {b.LowestIndex:0.0} at {b.LowestAt:0} s (after 5 min {b.LowestAfterFive:0.0}), red from {(float.IsNaN(b.FirstRedAt) ? "never" : b.FirstRedAt.ToString("0") + " s")}, " +
+        $"pins {b.PinsTapped}/{b.PinsShown} ({b.PinsTooSlow} gone first), slowest tap {b.SlowestTap:0.00} s, skills {b.SkillsUsed} for {b.PointsSpent} points" +
+        (b.Style.Shops ? $", {b.ShoppingSeconds:0} s in the shop" : "") + $", endings [{string.Join(", ", b.Endings)}], then {b.SceneAfter}";
+
+    private static float Median(IEnumerable<float> values)
+    {
+        var v = values.OrderBy(x => x).ToArray();
+        return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+    }
 
     /// <summary>
-    /// Measured over 40 seeds each (0.1 s frames): idle 40 red, every pin 40 green (index 96.6 to
-    /// 96.9), half the pins 40 yellow (index 47.6 to 52.2, far from both edges). "Mostly" is asked
-    /// of the half bot; 90% of seeds is what the margins allow us to insist on.
+    /// What each kind of player should feel (figures measured over 40 seeds are in docs/balance.md):
+    /// idle goes red within ten minutes and ends badly; the pupil never sees red, is better off at
+    /// ten minutes than at the start and mostly ends well; half the pins may dip into red and ends
+    /// normally; every pin never falls below the start from five minutes on and ends well.
     /// </summary>
     [Theory]
-    [InlineData("idle", 0.0, false, "BadEnding", 1.0)]
-    [InlineData("every pin", 1.0, true, "GoodEnding", 1.0)]
-    [InlineData("half the pins", 0.5, true, "NormalEnding", 0.9)]
-    public void A_bot_plays_twenty_years_to_exactly_one_ending_and_is_back_on_the_title(
-        string bot, double share, bool buys, string expected, double atLeast)
+    [MemberData(nameof(Bots))]
+    public void A_bot_plays_twenty_years_to_the_ending_its_play_deserves_and_is_back_on_the_title(string bot)
     {
+        var style = StyleOf(bot);
         var games = new ConcurrentDictionary<int, PinBot>();
-        Parallel.For(1, Seeds + 1, seed => games[seed] = Play(share, buys, seed, FrameTime));
+        Parallel.For(1, Seeds + 1, seed => games[seed] = Play(style, seed, FrameTime));
 
+        output.WriteLine($"{bot}: index at start -> at {string.Join(", ", PinBot.CurveMinutes)} min");
         foreach (var (seed, b) in games.OrderBy(g => g.Key)) output.WriteLine(Line(seed, b));
-        int hits = games.Values.Count(b => b.Endings.Count == 1 && b.Endings[0] == expected);
-        output.WriteLine($"{bot}: {expected} in {hits} of {Seeds} seeds; " +
-            string.Join(", ", games.Values.GroupBy(b => b.EndingColour).OrderBy(g => g.Key).Select(g => $"{g.Key} {g.Count()}")));
+        var all = games.Values.ToArray();
+        output.WriteLine($"{bot}, medians over {Seeds} seeds: start {Median(all.Select(b => b.StartIndex)):0.0}; " +
+            string.Join(", ", PinBot.CurveMinutes.Select((m, i) => $"{m} min {Median(all.Select(b => b.Curve[i])):0.0}")) +
+            $"; lowest {Median(all.Select(b => b.LowestIndex)):0.0} at {Median(all.Select(b => b.LowestAt)):0} s (lowest of all {all.Min(b => b.LowestIndex):0.0})" +
+            $"; red from {(all.Any(b => !float.IsNaN(b.FirstRedAt)) ? Median(all.Where(b => !float.IsNaN(b.FirstRedAt)).Select(b => b.FirstRedAt)).ToString("0") + " s in " + all.Count(b => !float.IsNaN(b.FirstRedAt)) + " seeds" : "never")}");
+        output.WriteLine($"{bot}, endings: " + string.Join(", ", all.GroupBy(b => b.EndingColour).OrderBy(g => g.Key).Select(g => $"{g.Key} {g.Count()}")));
 
         foreach (var (seed, b) in games)
         {
@@ -70,14 +98,44 @@ public sealed class WholeGameTests(ITestOutputHelper output)
             var music = b.Title!.FindComponent<AudioManager>()!.Peek("MainMenuSound")!.source!;
             Assert.True(music.IsPlaying && music.Loop && music.Volume == 1f, $"{where}: title music playing {music.IsPlaying}, volume {music.Volume}");
             Assert.True(b.Title.Find("Menu/SoundOn")!.IsShown);
-            // Every click the bot made at a pin's centre hit the pin, within a second of its pop-up.
+            // Every click the bot made at a pin's centre hit the pin, as late as its reaction allows.
             Assert.Equal(0, b.PinsMissed);
-            Assert.True(b.SlowestTap <= PinBot.MaxReaction, $"{where}: a pin took {b.SlowestTap} s");
-            if (share == 0) Assert.Equal(0, b.PinsTapped);
-            if (share == 1) Assert.Equal(b.PinsShown - (b.PinOpenAtEnding ? 1 : 0), b.PinsTapped);
-            if (share is > 0 and < 1) Assert.InRange(b.PinsTapped, b.PinsShown * (share - 0.1), b.PinsShown * (share + 0.1));
-            if (!buys) Assert.Equal(0, b.SkillsUsed);
+            Assert.True(b.SlowestTap <= style.ReactionMax, $"{where}: a pin took {b.SlowestTap} s");
+            // The world waited while the Green tech screen was open.
+            Assert.Equal(0f, b.PlayTimeWhileShopping);
+            if (style.TapShare == 0) Assert.Equal(0, b.PinsTapped);
+            if (style.TapShare == 1) Assert.Equal(b.PinsShown - (b.PinOpenAtEnding ? 1 : 0), b.PinsTapped);
+            if (style.TapShare is > 0 and < 1)
+                Assert.InRange(b.PinsTapped + b.PinsTooSlow, b.PinsShown * (style.TapShare - 0.1), b.PinsShown * (style.TapShare + 0.1));
+            if (!style.Buys) Assert.Equal(0, b.SkillsUsed);
+            if (style.Shops) Assert.True(b.SkillsUsed > 0 && b.ShoppingSeconds >= b.SkillsUsed * style.ReadSeconds, $"{where}: {b.SkillsUsed} skills in {b.ShoppingSeconds} s of shopping");
+
+            // The curve each kind of player should feel.
+            if (style == BotStyle.Idle)
+                Assert.True(b.FirstRedAt < 600, $"{where}: red only from {b.FirstRedAt} s");
+            if (style == BotStyle.Pupil)
+                Assert.True(float.IsNaN(b.FirstRedAt), $"{where}: red at {b.FirstRedAt} s (lowest {b.LowestIndex} at {b.LowestAt} s)");
+            if (style == BotStyle.Every)
+                Assert.True(b.LowestAfterFive >= b.StartIndex, $"{where}: {b.LowestAfterFive} after five minutes, below the start's {b.StartIndex}");
         }
+
+        // The pupil is better off at ten minutes than at the start in most games (the first five
+        // minutes lift it well above; the slower pins from five minutes on take some of it back).
+        if (style == BotStyle.Pupil)
+        {
+            int up = games.Values.Count(b => b.Curve[3] > b.StartIndex);
+            output.WriteLine($"{bot}: higher at ten minutes than at the start in {up} of {Seeds} seeds, higher at five minutes in {games.Values.Count(b => b.Curve[2] > b.StartIndex)}");
+            Assert.True(up * 2 >= Seeds, $"{bot}: higher at ten minutes than at the start in only {up} of {Seeds} seeds");
+        }
+
+        // "Most seeds" for the pupil and the half bot: their reactions and misses decide the rest.
+        var (expected, atLeast) =
+            style == BotStyle.Idle ? ("BadEnding", 1.0)
+            : style == BotStyle.Half ? ("NormalEnding", 0.9)
+            : style == BotStyle.Pupil ? ("GoodEnding", 0.75)
+            : ("GoodEnding", 1.0);
+        int hits = games.Values.Count(b => b.Endings.Count == 1 && b.Endings[0] == expected);
+        output.WriteLine($"{bot}: {expected} in {hits} of {Seeds} seeds");
         Assert.True(hits >= atLeast * Seeds, $"{bot}: {expected} in only {hits} of {Seeds} seeds");
     }
 
@@ -90,14 +148,14 @@ public sealed class WholeGameTests(ITestOutputHelper output)
     public void At_sixty_frames_a_second_the_bots_reach_the_same_pins_and_endings_in_a_few_seconds()
     {
         var seconds = new List<double>();
-        foreach (var (share, seed) in new[] { (1.0, 1), (1.0, 2), (0.5, 3) })
+        foreach (var (style, seed) in new[] { (BotStyle.Every, 1), (BotStyle.Pupil, 2), (BotStyle.Half, 3) })
         {
-            var coarse = Play(share, true, seed, FrameTime);
+            var coarse = Play(style, seed, FrameTime);
             var clock = Stopwatch.StartNew();
-            var fine = Play(share, true, seed, 1f / 60f);
+            var fine = Play(style, seed, 1f / 60f);
             seconds.Add(clock.Elapsed.TotalSeconds);
-            output.WriteLine($"share {share}, 0.1 s frames: {Line(seed, coarse)}");
-            output.WriteLine($"share {share}, 60 fps:      {Line(seed, fine)}; {seconds[^1]:0.00} s");
+            output.WriteLine($"{style.Name}, 0.1 s frames: {Line(seed, coarse)}");
+            output.WriteLine($"{style.Name}, 60 fps:      {Line(seed, fine)}; {seconds[^1]:0.00} s");
             Assert.Equal(coarse.Endings, fine.Endings);
             Assert.InRange(fine.PinsShown, coarse.PinsShown * 0.97, coarse.PinsShown * 1.03);
             Assert.InRange(fine.PinsTapped, coarse.PinsTapped * 0.95, coarse.PinsTapped * 1.05);

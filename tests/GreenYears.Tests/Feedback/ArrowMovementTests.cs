@@ -110,7 +110,7 @@ public class ArrowMovementTests
     public void A_start_index_just_below_0_puts_the_arrow_at_the_left_end_not_past_it()
     {
         // Every factor at 0 (the tools' --index 0): the start step's unclamped sums put the index below 0.
-        var w = new World();
+        var w = new World(readHowTo: false);
         var faktor = w.Get<FaktorManager>();
         foreach (var b in faktor.Continents) b.faktorUdara = b.faktorTanah = b.faktorAir = 0;
         w.Step();

@@ -34,7 +34,7 @@ public sealed class PinTests
     }
 
     [Theory]
-    [InlineData(0f, 6f, 5f)]
+    [InlineData(0f, float.NaN, 5f)] // before the schedule: the world file's first interval
     [InlineData(300f, 7.5f, 4f)]
     [InlineData(650f, 6f, 5f)]
     [InlineData(900f, 5f, 3f)]
@@ -45,6 +45,7 @@ public sealed class PinTests
     public void A_schedule_row_sets_the_interval_and_only_rows_with_a_display_time_change_it(float playTime, float interval, float display)
     {
         var (w, pop, pin, timer) = Start(playTime);
+        if (float.IsNaN(interval)) interval = GreenYears.Content.WorldContent.Load().FirstPinInterval;
         Assert.Equal(interval, pop.TargetElap);
         var spans = Watch(w, pin, timer, 20);
         Assert.True(spans.Count >= 2);
@@ -136,10 +137,10 @@ public sealed class PinTests
     [Fact]
     public void A_pop_up_plays_the_chime()
     {
-        var (w, _, pin, _) = Start();
+        var (w, pop, pin, _) = Start();
         var chime = w.Get<AudioManager>().Peek("In")!;
         Assert.False(chime.source!.IsPlaying);
-        w.Run(6.1f, 0.05f);
+        w.Run(pop.TargetElap + 0.1f, 0.05f);
         Assert.True(pin.IsShown);
         Assert.True(chime.source.IsPlaying);
     }

@@ -10,7 +10,8 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
 {
     private static World WithIndex(float index)
     {
-        var w = new World();
+        // Set before the start step, as the tools' --index does.
+        var w = new World(readHowTo: false);
         foreach (var b in w.Get<FaktorManager>().Continents) b.faktorUdara = b.faktorTanah = b.faktorAir = index;
         return w;
     }
@@ -88,7 +89,8 @@ public sealed class PollutionBarWorldTests(ITestOutputHelper output)
             $"as first written: largest {worstAsWritten:0.00} units (index {worstAsWritten / 3.64f:0.00}), at the end {asWrittenAtEnd:0.00}");
         Assert.True(player.Used >= 10, $"only {player.Used} skills were used");
         // Every pin tapped and the skills bought keep the world out of the red from the start.
-        Assert.Equal(new[] { "YELLOW" }, colours);
+        Assert.Equal("YELLOW", colours[0]);
+        Assert.DoesNotContain("RED", colours);
         // A skill's jump in the index is followed within a few frames; nothing is ever lost,
         // where the first rule keeps what it missed for good.
         Assert.InRange(worst, 1f, 15f);

@@ -83,6 +83,8 @@ public sealed class RandomPlayer
             int roll = random.Next(10_000);
             // Who pressed on to the ending mostly reads it, too.
             if (toTheEnd && world != null && calendar!.Ended && roll < 5_000) ReadOn();
+            // The world waits while the how-to or the tree is open: who presses on closes them.
+            else if (toTheEnd && world != null && world.WorldWaits?.Invoke() == true && roll < 5_000) CloseWhatWaits();
             else if (shopper && world != null && roll < 3_000) Shop();
             else if (roll < 4_500) Frame(random.NextSingle() * 0.5f);
             else if (roll < 6_000) TapPoint(new Vector2(random.NextSingle() * 1920, random.NextSingle() * 1080));
@@ -174,6 +176,18 @@ public sealed class RandomPlayer
         var b = buttonBoxes[random.Next(buttonBoxes.Count)];
         TapPoint(new Vector2(b.Left + random.NextSingle() * b.Width, b.Top + random.NextSingle() * b.Height));
         Frame(random.NextSingle() * 0.1f);
+    }
+
+    private void CloseWhatWaits()
+    {
+        var close = world!.Find("Overlay/Skills/Close");
+        if (close != null && close.IsShown)
+        {
+            var b = close.WorldBox();
+            TapPoint(b.Center);
+            Frame(random.NextSingle() * 0.1f);
+        }
+        else ReadOn();
     }
 
     private void ReadOn()

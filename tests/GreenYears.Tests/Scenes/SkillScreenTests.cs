@@ -23,6 +23,12 @@ public sealed class SkillScreenTests
         game.Begin(GameSetup.GameWorld);
         var host = new HeadlessHost(game) { DrawFrames = true };
         host.Step(1, Dt);
+        // The how-to read first (the world waits while it is open).
+        for (int i = 0; i < 500 && game.ActiveScene!.FindComponent<GreenYears.Story.DialogueManager>()!.isDialogueActive; i++)
+        {
+            host.Press(Key.Space);
+            host.Step(1, Dt);
+        }
         return (host, log, game);
     }
 
@@ -76,22 +82,32 @@ public sealed class SkillScreenTests
     }
 
     [Fact]
-    public void The_screen_opens_over_a_running_game_and_closes_again()
+    public void The_screen_opens_over_the_game_which_waits_while_it_is_open_and_runs_on_once_it_closes()
     {
         var (host, _, game) = World();
         Assert.False(host.Shown(Screen));
-        var faktor = game.ActiveScene!.FindComponent<GreenYears.Simulation.FaktorManager>()!;
-        float before = faktor.Continents[0].faktorUdara;
+        var scene = game.ActiveScene!;
+        var faktor = scene.FindComponent<GreenYears.Simulation.FaktorManager>()!;
+        var timer = scene.FindComponent<GreenYears.Feedback.Timer>()!;
+        var calendar = scene.FindComponent<GreenYears.Simulation.Waktu>()!;
+        host.Run(2, Dt);
+        var pin = host.Shown("Map/Pin");
 
         Tap(host, "Hud/GreenTech");
         Assert.True(host.Shown(Screen) && host.Shown(Page(SkillFactor.Udara)) && !host.Shown(Page(SkillFactor.Tanah)));
-        host.Run(3, Dt);
-        Assert.NotEqual(before, faktor.Continents[0].faktorUdara);
+        var still = (faktor.Continents[0].faktorUdara, faktor.barNowValue, timer.theTime, calendar.tanggal, host.Label("Hud/Clock"));
+        host.Run(30, Dt);
+        // Half a minute of reading: the continents, the clock, the calendar and the pin stand still.
+        Assert.Equal(still, (faktor.Continents[0].faktorUdara, faktor.barNowValue, timer.theTime, calendar.tanggal, host.Label("Hud/Clock")));
+        Assert.Equal(pin, host.Shown("Map/Pin"));
 
         Tap(host, $"{Screen}/Tabs/Water");
         Assert.True(host.Shown(Page(SkillFactor.Air)) && !host.Shown(Page(SkillFactor.Udara)));
         Tap(host, $"{Screen}/Close");
         Assert.False(host.Shown(Screen));
+        host.Run(3, Dt);
+        Assert.NotEqual(still.faktorUdara, faktor.Continents[0].faktorUdara);
+        Assert.InRange(timer.theTime - still.theTime, 3f, 3.3f);
         Tap(host, "Hud/GreenTech");
         Tap(host, "Hud/GreenTech");
         Assert.False(host.Shown(Screen));
@@ -149,7 +165,7 @@ public sealed class SkillScreenTests
         Assert.True(texts.TryGet(0, key + ".name", out string name));
         Assert.True(texts.TryGet(0, key + ".text", out string text));
         Assert.Equal(name, host.Label($"{Info}/Name"));
-        Assert.Equal($"Price: {data.Price} points", host.Label($"{Info}/Price"));
+        Assert.Equal(data.Price == 1 ? "Price: 1 point" : $"Price: {data.Price} points", host.Label($"{Info}/Price"));
         Assert.Equal(text, host.Label($"{Info}/Text"));
         string word = SkillLayout.PageNames[(int)f].ToLowerInvariant();
         Assert.Equal($"For good: {word} gets dirtier about 0.01% a second more slowly.", host.Label($"{Info}/Effect"));
@@ -189,7 +205,12 @@ public sealed class SkillScreenTests
         Assert.Equal("Smoke filters  5 s", host.Label("Hud/Running/UP-2/Label"));
         Tap(host, "Hud/GreenTech");
         Assert.Equal("Running: 5 s left", host.Label($"{Info}/State"));
+        // The skill waits with the world while the screen is open.
         host.Run(5, Dt);
+        Assert.Equal("Running: 5 s left", host.Label($"{Info}/State"));
+        Tap(host, $"{Screen}/Close");
+        host.Run(5, Dt);
+        Tap(host, "Hud/GreenTech");
         Assert.Equal("Used: it ran for 10 seconds", host.Label($"{Info}/State"));
         Assert.False(host.Shown("Hud/Running/UP-2"));
     }
@@ -197,15 +218,16 @@ public sealed class SkillScreenTests
     [Fact]
     public void An_entry_too_dear_says_how_many_points_are_missing_and_offers_the_purchase_once_they_are_there()
     {
-        // One point is left after the first entry; the second costs at least three.
-        int second = Price(SkillFactor.Tanah, 1);
+        // One point is left after the first entry; the one it opens at place 4 costs at least three.
+        const int Next = 4;
+        int second = Price(SkillFactor.Tanah, Next);
         Assert.True(second >= 3);
         var (host, _, game) = World(points: Price(SkillFactor.Tanah, 0) + 1);
         var point = game.ActiveScene!.FindComponent<Point>()!;
         Open(host, SkillFactor.Tanah);
         Tap(host, EntryPath(SkillFactor.Tanah, 0));
         Tap(host, $"{Info}/Buy/TS");
-        Tap(host, EntryPath(SkillFactor.Tanah, 1));
+        Tap(host, EntryPath(SkillFactor.Tanah, Next));
         Assert.Equal($"Not enough points: {second - 1} more needed", host.Label($"{Info}/State"));
         Assert.False(host.Shown($"{Info}/Buy/TS"));
         for (int i = 0; i < second - 2; i++) point.addPoint();
@@ -253,13 +275,20 @@ public sealed class SkillScreenTests
             Tap(host, EntryPath(u, i));
             Tap(host, $"{Info}/Buy/{group}");
         }
+        // The world waits while the tree is open, so time passes with it closed.
+        void Play(float seconds)
+        {
+            Tap(host, $"{Screen}/Close");
+            host.Run(seconds, Dt);
+            Open(host, u);
+        }
         Open(host, u);
         Buy(0, "UP");
         Buy(1, "UP"); // smoke filters, air slot 0 at 0.5 a second
-        host.Run(10.5f, Dt);
+        Play(10.5f);
         Buy(2, "UP"); // chimney scrubbers, air slot 1 at 0.7
         Assert.False(host.Shown($"{Info}/Outdone"));
-        host.Run(4f, Dt);
+        Play(4f);
         Buy(9, "UT");
         Buy(14, "UT"); // engine tune-ups, air slot 4 at 0.5: outdone from its start
         Assert.True(host.Shown($"{Info}/Outdone"));
@@ -268,9 +297,9 @@ public sealed class SkillScreenTests
         Assert.DoesNotContain("nothing", host.Label("Hud/Running/UP-3/Label"));
         // The scrubbers started first and stop first: from then on the tune-ups count.
         float scrubbersLeft = float.Parse(host.Label("Hud/Running/UP-3/Label").Split("  ")[1].TrimEnd(' ', 's'), System.Globalization.CultureInfo.InvariantCulture);
-        host.Run(scrubbersLeft - 1f, Dt);
+        Play(scrubbersLeft - 1f);
         Assert.True(host.Shown($"{Info}/Outdone"));
-        host.Run(1.5f, Dt);
+        Play(1.5f);
         Assert.False(host.Shown("Hud/Running/UP-3"));
         Assert.True(host.Shown("Hud/Running/UT-6"));
         Assert.False(host.Shown($"{Info}/Outdone"));
