@@ -15,10 +15,10 @@ floor=bench/Floor/bin/Release/net10.0/Floor.dll
 # shellcheck source=bench/display.sh
 source bench/display.sh 1920x1080
 
-# The how-to closed by taps on its box, so the world plays: a pin comes, a bought skill runs.
+# The how-to closed by taps on its box, so the world plays: a pin comes, a bought timed skill runs.
 howto=""; for f in $(seq 2 2 40); do howto="$howto --tap $f Overlay/Dialogue/Box/Tap"; done
-world="--scene GameWorld --points 50 $howto --tap 50 Hud/GreenTech --tap 52 Overlay/Skills/Air/Pabrik/E0 --tap 56 Overlay/Skills/Info/Details/Buy/UP --tap 58 Overlay/Skills/Close"
-tree="$world --tap 70 Hud/GreenTech"
+world="--scene GameWorld --points 50 $howto --tap 50 Hud/GreenTech --tap 52 Overlay/Skills/Air/Pabrik/E0 --tap 56 Overlay/Skills/Info/Details/Buy/UP --tap 60 Overlay/Skills/Air/Pabrik/E1 --tap 64 Overlay/Skills/Info/Details/Buy/UP --tap 66 Overlay/Skills/Close"
+tree="$world --tap 80 Hud/GreenTech"
 scenes=(title story world tree)
 declare -A args=([title]="--scene Title" [story]="--scene Story" [world]="$world" [tree]="$tree")
 

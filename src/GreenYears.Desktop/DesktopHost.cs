@@ -94,11 +94,13 @@ public sealed class DesktopHost : IDisposable
             scene = game.ActiveScene!;
             (scale, offset) = Letterbox(scene.CanvasSize);
             Raylib.BeginDrawing();
-            var bars = Darker(scene.Background);
+            // Without letterbox bars the clear itself paints the scene's background: one full-screen fill less.
+            bool letterbox = offset.X >= 0.5f || offset.Y >= 0.5f;
+            var bars = letterbox ? Darker(scene.Background) : scene.Background;
             Raylib.ClearBackground(new Color(bars.R, bars.G, bars.B, (byte)255));
             var camera = new Camera2D(offset, Vector2.Zero, 0, scale);
             canvas.Stills.Begin(scene, camera, (int)offset.X, (int)offset.Y, (int)MathF.Ceiling(scene.CanvasSize.X * scale), (int)MathF.Ceiling(scene.CanvasSize.Y * scale));
-            canvas.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
+            if (letterbox) canvas.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
             scene.Draw(canvas);
             canvas.Stills.End();
             if (fast) DrawFastBadge(speed);
