@@ -86,8 +86,6 @@ public sealed class MapWindowTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
     }
 
-    // The how-to box is tapped shut, so the whole map shows.
-    private static readonly string CloseHowTo = string.Concat(Enumerable.Range(1, 20).Select(i => $" --tap {2 * i} Overlay/Dialogue/Box/Tap"));
 
     private static Vector2 Pixel(GameWindow? window, Screenshot shot, double lon, double lat)
     {
@@ -106,7 +104,7 @@ public sealed class MapWindowTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         using var screen = new VirtualDisplay();
         string path = Path.Combine(Path.GetTempPath(), $"greenyears-map-{mood}.png");
-        var (code, _, errors) = GameWindow.RunToEnd(screen.Name, $"--scene GameWorld --mute --seed 3 --index {index} --fixed-dt 0.0166667 --frames 60 --screenshot 60 {path}{CloseHowTo}");
+        var (code, _, errors) = GameWindow.RunToEnd(screen.Name, $"--scene GameWorld --mute --seed 3 --index {index} --fixed-dt 0.0166667 --frames 60 --screenshot 60 {path}{HowTo.Closed}");
         Assert.True(code == 0, errors);
         var shot = new Screenshot(path);
         output.WriteLine($"{mood}: {path}");

@@ -18,13 +18,15 @@ public sealed class PinWindowTests
     /// <summary>
     /// The first pins of a seed, from a headless run of the same scene: the k-th pop-up always
     /// takes the k-th place the seeded random source gives, whatever the frame times and taps.
-    /// Also whether a click at a pin's centre reaches it while the how-to-play box is open.
+    /// Also whether a click at a pin's centre reaches it (nothing lies over it).
     /// </summary>
     private static List<PinPlace> FirstPins(int seed, int count)
     {
         var game = GameSetup.Create(new EngineContext(new MemoryLog(), new FixedClock(new DateTime(2025, 12, 18)), new SeededRandom(seed)), Content);
         game.Begin(GameSetup.GameWorld);
         var host = new HeadlessHost(game);
+        // The world waits while the how-to is open: closed the same way as in the window.
+        HowTo.Close(host);
         var pin = host.Object("Map/Pin");
         var places = new List<PinPlace>();
         bool was = true;
@@ -60,7 +62,7 @@ public sealed class PinWindowTests
     [Fact]
     public void A_real_click_on_a_pin_hides_it_and_the_balance_rises()
     {
-        // The first seed whose first pin lies clear of the how-to-play box; the pins after it
+        // The first seed whose first pin nothing covers; the pins after it
         // are there in case a busy machine lets the first one go before a click reaches it.
         int seed = 1;
         var pins = FirstPins(seed, 6);
@@ -69,7 +71,7 @@ public sealed class PinWindowTests
         var points = ScenePoints.BoxOf(GameSetup.GameWorld, "Hud/Points/Value");
 
         using var screen = new VirtualDisplay();
-        using var window = new GameWindow(screen, $"--scene GameWorld --mute --seed {seed}");
+        using var window = new GameWindow(screen, $"--scene GameWorld --mute --seed {seed}{HowTo.Closed}");
         bool Shown(Screenshot shot, PinPlace pin)
         {
             // The rim of the marker's head (a disc in the pin's colour at the top of its box),

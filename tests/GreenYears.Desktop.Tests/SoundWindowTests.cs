@@ -12,8 +12,9 @@ namespace GreenYears.Desktop.Tests;
 public sealed class SoundWindowTests
 {
     // The index starts just above the red band's edge (33.3) and falls about 0.12 a second:
-    // the yellow track is heard first, then the bar turns red and the red track takes over.
-    private const string NearRed = "--scene GameWorld --index 33.9";
+    // the yellow track is heard first, then the bar turns red and the red track takes over. The
+    // world waits while the how-to is open, so it is tapped shut.
+    private static readonly string NearRed = "--scene GameWorld --index 33.9" + HowTo.Closed;
 
     private static Recording Record(string arguments, double seconds, out string errors, IDictionary<string, string>? extra = null)
     {
