@@ -69,9 +69,12 @@ public sealed class StoryWalkWindowTests
 
         // 2. Play opens the story scene, whose prolog types by itself.
         var typing = Until(window, "story", () => window.Click(play), s => Near(At(s, window, BoxBlank(storyBox)), 14, 34, 46) && Colours(s, window, storyText) > 8);
+        // The box slides in as the typing starts, so the text is compared between two shots after it has settled.
+        Thread.Sleep(1200);
+        var settled = window.Shoot(Temp("story-settled"));
         Thread.Sleep(1200);
         var later = window.Shoot(Temp("story-later"));
-        Assert.True(Colours(later, window, storyText) > Colours(typing, window, storyText), $"the sentence goes on typing ({typing.Path}, {later.Path})");
+        Assert.True(Colours(later, window, storyText) > Colours(settled, window, storyText), $"the sentence goes on typing ({typing.Path}, {settled.Path}, {later.Path})");
 
         // 3. Clicks on the box skip through the prolog; then Continue appears where the box was.
         var clickPoint = new Vector2(storyBox.Right - 150, storyBox.Center.Y);
