@@ -64,6 +64,8 @@ public sealed class DesktopHost : IDisposable
         if (options.Points is int points) context.SetShared(new StartingPoints(points));
         var game = GameSetup.Create(context, content);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
+        options.Lesson.Apply(context);
+        context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas));
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"GreenYears: unknown scene '{options.Scene}'");

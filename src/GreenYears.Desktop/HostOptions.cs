@@ -40,8 +40,11 @@ public sealed class HostOptions
     /// <summary>The window's size at start, for benchmarks at a given size (tools only).</summary>
     public (int Width, int Height) WindowSize { get; private set; } = (1280, 720);
 
+    /// <summary>Game length, class code and picture folder (tools only).</summary>
+    public LessonOptions Lesson { get; } = new();
+
     public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --lang en|id | --tap N PATH | --window WxH";
+        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --lang en|id | --tap N PATH | --window WxH | " + LessonOptions.Usage;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -115,7 +118,9 @@ public sealed class HostOptions
                         throw new ArgumentException($"{a} needs a size as WIDTHxHEIGHT (200x150 to 16384x16384), not '{size}'");
                     o.WindowSize = (ww, wv);
                     break;
-                default: throw new ArgumentException($"unknown option '{a}'");
+                default:
+                    if (!o.Lesson.TryParse(args, ref i)) throw new ArgumentException($"unknown option '{a}'");
+                    break;
             }
         }
         return o;

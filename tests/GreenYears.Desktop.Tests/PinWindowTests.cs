@@ -18,15 +18,21 @@ public sealed class PinWindowTests
     /// <summary>
     /// The first pins of a seed, from a headless run of the same scene: the k-th pop-up always
     /// takes the k-th place the seeded random source gives, whatever the frame times and taps.
-    /// Also whether a click at a pin's centre reaches it (nothing lies over it).
+    /// Also whether a click at a pin's centre reaches it (nothing else lies over it there).
     /// </summary>
     private static List<PinPlace> FirstPins(int seed, int count)
     {
         var game = GameSetup.Create(new EngineContext(new MemoryLog(), new FixedClock(new DateTime(2025, 12, 18)), new SeededRandom(seed)), Content);
         game.Begin(GameSetup.GameWorld);
         var host = new HeadlessHost(game);
-        // The world waits while the how-to is open: closed the same way as in the window.
-        HowTo.Close(host);
+        // The world waits while the how-to is read; the pins come once it is closed.
+        host.Step(2, 0.05f);
+        var dialogue = game.ActiveScene!.FindComponent<GreenYears.Story.DialogueManager>()!;
+        for (int i = 0; dialogue.isDialogueActive && i < 200; i++)
+        {
+            host.Press(Key.Space);
+            host.Step(2, 0.05f);
+        }
         var pin = host.Object("Map/Pin");
         var places = new List<PinPlace>();
         bool was = true;
@@ -62,16 +68,16 @@ public sealed class PinWindowTests
     [Fact]
     public void A_real_click_on_a_pin_hides_it_and_the_balance_rises()
     {
-        // The first seed whose first pin nothing covers; the pins after it
-        // are there in case a busy machine lets the first one go before a click reaches it.
+        // The first seed whose first pin a click reaches; the pins after it are there in case a
+        // busy machine lets the first one go before a click reaches it.
         int seed = 1;
         var pins = FirstPins(seed, 6);
         while (!pins[0].Reachable && seed < 50) pins = FirstPins(++seed, 6);
-        Assert.True(pins[0].Reachable, "no seed up to 50 puts the first pin clear of the box");
+        Assert.True(pins[0].Reachable, "no seed up to 50 puts the first pin where a click reaches it");
         var points = ScenePoints.BoxOf(GameSetup.GameWorld, "Hud/Points/Value");
 
         using var screen = new VirtualDisplay();
-        using var window = new GameWindow(screen, $"--scene GameWorld --mute --seed {seed}{HowTo.Closed}");
+        using var window = new GameWindow(screen, $"--scene GameWorld --mute --seed {seed}");
         bool Shown(Screenshot shot, PinPlace pin)
         {
             // The rim of the marker's head (a disc in the pin's colour at the top of its box),
@@ -89,9 +95,11 @@ public sealed class PinWindowTests
             return shot.DistinctColours((int)a.X, (int)a.Y, (int)z.X, (int)z.Y) > 5;
         }
 
-        // Before the first pin (it comes six seconds into play) the balance reads 0.
+        // Before the first pin (it comes a few seconds into play, after the how-to) the balance reads 0.
         var before = window.WaitFor(Temp("pin-before"), Drawn);
         Assert.False(Shown(before, pins[0]), $"the pin should not be up yet ({before.Path})");
+        // The world waits while the how-to is read: Space shows each sentence whole, then moves on.
+        for (int i = 0; i < 16; i++) window.Key("space");
 
         Screenshot? after = null;
         int taken = -1;

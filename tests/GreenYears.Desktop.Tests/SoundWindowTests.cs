@@ -12,11 +12,10 @@ namespace GreenYears.Desktop.Tests;
 public sealed class SoundWindowTests
 {
     // The index starts just above the red band's edge (33.3) and falls about 0.12 a second:
-    // the yellow track is heard first, then the bar turns red and the red track takes over. The
-    // world waits while the how-to is open, so it is tapped shut.
-    private static readonly string NearRed = "--scene GameWorld --index 33.9" + HowTo.Closed;
+    // the yellow track is heard first, then the bar turns red and the red track takes over.
+    private const string NearRed = "--scene GameWorld --index 33.9";
 
-    private static Recording Record(string arguments, double seconds, out string errors, IDictionary<string, string>? extra = null)
+    private static Recording Record(string arguments, double seconds, out string errors, IDictionary<string, string>? extra = null, bool readHowTo = false)
     {
         using var screen = new VirtualDisplay();
         using var pulse = new PrivatePulse();
@@ -25,7 +24,15 @@ public sealed class SoundWindowTests
         pulse.StartRecording();
         using (var window = new GameWindow(screen, arguments, env))
         {
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            // The world waits while the how-to is read: Space shows each sentence whole, then moves on.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            if (readHowTo)
+                for (int i = 0; i < 16; i++)
+                {
+                    window.Key("space");
+                    Thread.Sleep(150);
+                }
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, seconds - clock.Elapsed.TotalSeconds)));
             Assert.False(window.HasExited, window.Errors);
             errors = window.Errors;
         }
@@ -101,7 +108,7 @@ public sealed class SoundWindowTests
     [Fact]
     public void The_music_is_heard_in_step_across_a_colour_switch_and_without_gaps()
     {
-        var rec = Record(NearRed, 14, out string errors);
+        var rec = Record(NearRed, 18, out string errors, readHowTo: true);
         Assert.True(errors.Trim().Length == 0, "the console should stay clean, it had: " + errors);
         double start = rec.FirstSound();
         Assert.True(start >= 0, $"nothing was heard in {rec.Seconds:0.0} s of recording");

@@ -46,6 +46,9 @@ public sealed class StoryWalkWindowTests
     // A bare strip of the dialogue box between its green accent and the text; the map lies under it.
     private static Vector2 BoxBlank(Box box) => new(box.Left + 34, box.Center.Y);
 
+    // A bare strip just under the box's top edge, right of its heading: the box's colour there only once it has slid all the way in.
+    private static Vector2 BoxTop(Box box) => new(box.Right - 120, box.Top + 10);
+
     [Fact]
     public void Title_story_world_pause_and_back_to_the_title_with_real_clicks_and_keys()
     {
@@ -68,13 +71,10 @@ public sealed class StoryWalkWindowTests
         Assert.True(At(shot, window, sky).B > At(shot, window, sky).R + 40, $"a blue sky on the title ({shot.Path})");
 
         // 2. Play opens the story scene, whose prolog types by itself.
-        var typing = Until(window, "story", () => window.Click(play), s => Near(At(s, window, BoxBlank(storyBox)), 14, 34, 46) && Colours(s, window, storyText) > 8);
-        // The box slides in as the typing starts, so the text is compared between two shots after it has settled.
-        Thread.Sleep(1200);
-        var settled = window.Shoot(Temp("story-settled"));
+        var typing = Until(window, "story", () => window.Click(play), s => Near(At(s, window, BoxBlank(storyBox)), 14, 34, 46) && Near(At(s, window, BoxTop(storyBox)), 14, 34, 46) && Colours(s, window, storyText) > 8);
         Thread.Sleep(1200);
         var later = window.Shoot(Temp("story-later"));
-        Assert.True(Colours(later, window, storyText) > Colours(settled, window, storyText), $"the sentence goes on typing ({typing.Path}, {settled.Path}, {later.Path})");
+        Assert.True(Colours(later, window, storyText) > Colours(typing, window, storyText), $"the sentence goes on typing ({typing.Path}, {later.Path})");
 
         // 3. Clicks on the box skip through the prolog; then Continue appears where the box was.
         var clickPoint = new Vector2(storyBox.Right - 150, storyBox.Center.Y);

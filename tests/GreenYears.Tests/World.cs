@@ -1,5 +1,6 @@
 using GreenYears.Platform;
 using GreenYears.Scenes;
+using GreenYears.Settings;
 
 namespace GreenYears.Tests;
 
@@ -13,10 +14,12 @@ public sealed class World
     /// The world waits while it is read, so the game then starts with its clock, calendar and
     /// continents where they stood at the first frame.
     /// </param>
-    public World(string scene = GameSetup.GameWorld, int seed = 1, DateTime? today = null, bool readHowTo = true, GameContent? content = null)
+    public World(string scene = GameSetup.GameWorld, int seed = 1, DateTime? today = null, bool readHowTo = true, GameContent? content = null,
+        GameLength length = GameLength.Full, int? classCode = null)
     {
         Log = new MemoryLog();
         Context = new EngineContext(Log, new FixedClock(today ?? new DateTime(2025, 12, 18, 10, 0, 0)), new SeededRandom(seed));
+        Context.SetShared(new PlayerSettings { Length = length, ClassCode = classCode });
         Game = GameSetup.Create(Context, content ?? SharedContent);
         Game.Begin(scene);
         Host = new HeadlessHost(Game);

@@ -19,9 +19,15 @@ public sealed class PopUp : Component
     public ScreenRect? popUp;
     private Timer? timer;
 
+    /// <summary>How much of the twenty years one second of play covers (1, more in a lesson): the schedule follows the game's progress.</summary>
+    public float SchedulePace = 1f;
+
     // Which run showed the pin now on screen; a run only hides its own pop-up.
     private int runsStarted;
     private int shownByRun;
+
+    /// <summary>Pop-ups so far: one per run of the routine (a pin can hide and show again within one frame).</summary>
+    public int PopUps => runsStarted;
 
     /// <summary>How long the pin now shown stays (read by the pin's countdown ring).</summary>
     public float DisplayTime { get; private set; } = 5f;
@@ -52,7 +58,7 @@ public sealed class PopUp : Component
     private void ApplySchedule()
     {
         if (timer == null) return;
-        float t = timer.theTime;
+        float t = timer.theTime * SchedulePace;
         // Rows run from the highest threshold down; the first one reached wins.
         for (int i = 0; i < Schedule.Length; i++)
         {

@@ -280,6 +280,9 @@ public sealed class Scene
         DrawObject(canvas, Root, Root.Place(new Box(CanvasSize / 2, CanvasSize, 1f)));
     }
 
+    /// <summary>Paints one object and its children alone, where they lie on the canvas (for pictures of a part).</summary>
+    public void DrawPart(ICanvas canvas, SceneObject part) => DrawObject(canvas, part, part.WorldBox());
+
     private static void DrawObject(ICanvas canvas, SceneObject o, in Box box)
     {
         if (!o.Active) return;

@@ -3,6 +3,7 @@ using GreenYears.Art;
 using GreenYears.Feedback;
 using GreenYears.Music;
 using GreenYears.Platform;
+using GreenYears.Settings;
 using GreenYears.Simulation;
 using GreenYears.Ui;
 
@@ -26,8 +27,13 @@ public static class GameWorldScene
         var scene = new Scene(game, GameSetup.GameWorld, Canvas) { Background = Theme.Night };
         var root = scene.Root;
 
+        var settings = game.Context.GetShared<PlayerSettings>() ?? new PlayerSettings();
+        int pace = GamePace.WorldSpeed(settings.Length);
+        // A class code makes every pupil of the class meet the same pins in the same places.
+        if (settings.ClassCode is int code) game.Context.Random = new SeededRandom(code);
+
         var systems = Place.Node(root, "Systems", 0, 0, 0, 0);
-        var faktor = systems.Add(new FaktorManager());
+        var faktor = systems.Add(new FaktorManager { Pace = pace });
         // The yellow track is the one heard at the start, so it is synthesized first.
         SoundBank.Prepare("YELLOW");
         var audio = Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = Sounds(SoundNames) });
@@ -49,12 +55,14 @@ public static class GameWorldScene
         var areas = new WorldAreas(systems, map, hud, footer, overlay);
         // Sections of the screen; each takes what the earlier ones built, so the order is the compiler's to check.
         BarSection.Build(areas, content.World.Bar, faktor, moods, audio);
-        var (point, skillScreen) = SkillSection.Build(areas, content.Skills, faktor);
-        PinSection.Build(areas, point, content.World.FirstPinInterval, content.Map);
+        var (point, skillScreen) = SkillSection.Build(areas, content.Skills, faktor, pace);
+        PinSection.Build(areas, point, content.World.FirstPinInterval, content.Map, pace);
         // The story section stays last among the overlays: its dialogue box and pause panel must lie above the skill screen.
         var (pause, dialogue) = StorySection.Build(areas, content.Story);
-        CalendarSection.Build(areas, pause);
+        CalendarSection.Build(areas, pause, pace);
         ReadingWait.Wire(scene, skillScreen, dialogue);
+        // Last, so it records each frame after everything it watches has moved.
+        HistorySection.Build(areas, pace);
         return scene;
     }
 

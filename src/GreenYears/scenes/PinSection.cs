@@ -12,8 +12,10 @@ public static class PinSection
     /// <summary>
     /// Builds the pin; each tap hides it, earns one point on <paramref name="point"/> and counts the pin, in that order.
     /// <paramref name="firstInterval"/>: seconds between pins before the schedule takes over at 300 s of play.
+    /// In a lesson (<paramref name="pace"/> above 1) the schedule follows the game's progress and a tap earns one
+    /// point for each full game's pin it stands for.
     /// </summary>
-    public static void Build(WorldAreas areas, Point point, float firstInterval, Content.WorldMap land)
+    public static void Build(WorldAreas areas, Point point, float firstInterval, Content.WorldMap land, int pace = 1)
     {
         Place.Label(areas.Hud, "ClockCaption", 70, 22, 170, 24, new TextKey("hud.playTime"), 21, Theme.Muted, TextAlign.Center);
         var clock = Place.Node(areas.Hud, "Clock", 70, -12, 170, 40);
@@ -21,12 +23,12 @@ public static class PinSection
         var timer = clock.Add(new Timer());
 
         var pin = Place.Node(areas.Map, "Pin", 0, 0, 34, 44);
-        var popUp = areas.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = firstInterval });
+        var popUp = areas.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = firstInterval, SchedulePace = pace });
         var events = areas.Systems.Add(new Event());
         pin.Add(new PinPainter { PopUp = popUp, Map = land });
         var tap = pin.Add(new Button());
-        tap.OnTap(popUp.removeButton)
-            .OnTap(point.addPoint)
-            .OnTap(events.popCountUp);
+        tap.OnTap(popUp.removeButton);
+        for (int i = 0; i < pace; i++) tap.OnTap(point.addPoint);
+        tap.OnTap(events.popCountUp);
     }
 }

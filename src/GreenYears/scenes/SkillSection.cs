@@ -24,7 +24,7 @@ public static class SkillSection
     private const float InfoX = 690, InfoW = 420, InfoY = -30, InfoH = 700;
 
     /// <summary>Builds the section; returns the point account, which the pins pay into, and the screen, which the world waits for.</summary>
-    public static (Point Point, SkillScreen Screen) Build(WorldAreas areas, SkillContent content, FaktorManager faktor)
+    public static (Point Point, SkillScreen Screen) Build(WorldAreas areas, SkillContent content, FaktorManager faktor, int pace = 1)
     {
         // The balance, always visible in the top bar; the account reads the label on its own object.
         var points = Place.Node(areas.Hud, "Points", 300, 0, 250, 76);
@@ -36,9 +36,9 @@ public static class SkillSection
         var systems = areas.Systems;
         var tree = systems.Add(new SkillTree());
         point.skill = tree;
-        var udara = systems.Add(new SkillUdara { faktorManager = faktor, point = point, skill = tree });
-        var tanah = systems.Add(new SkillTanah { faktorManager = faktor, point = point, skill = tree });
-        var air = systems.Add(new SkillAir { faktorManager = faktor, point = point, skill = tree });
+        var udara = systems.Add(new SkillUdara { faktorManager = faktor, point = point, skill = tree, Pace = pace });
+        var tanah = systems.Add(new SkillTanah { faktorManager = faktor, point = point, skill = tree, Pace = pace });
+        var air = systems.Add(new SkillAir { faktorManager = faktor, point = point, skill = tree, Pace = pace });
         systems.Add(new ToolPoints { Point = point });
         var book = new SkillBook(tree, point, udara, tanah, air, content, Texts.Of(areas.Systems.Scene.Context));
 

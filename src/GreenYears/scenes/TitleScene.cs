@@ -43,11 +43,14 @@ public static class TitleScene
         soundOff.OnTap(menu.soundOn);
         quit.OnTap(exit.ExitGame);
 
-        var keys = Place.Node(root, "Keys", 0, 0, 0, 0);
-        MenuKeys.Attach(keys, 0, play, soundOn, soundOff, quit, language);
-
         Place.Label(root, "Hint", 0, -505, 1800, 40, new TextKey("title.keys"),
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
+
+        // Over the menu; its keys come before the title's own while the report or the keypad is open.
+        var lesson = LessonSection.Build(root, Canvas);
+        var keys = Place.Node(root, "Keys", 0, 0, 0, 0);
+        MenuKeys.Attach(keys, 0, [play, soundOn, soundOff, quit, language, .. lesson.Row]);
+        lesson.HideWhileOpen(keys);
 
         Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(new[] { "MainMenuSound" }) });
 

@@ -12,6 +12,9 @@ public sealed class FaktorManager : Component
     public float barPreviousValue;
     public Benua[] Continents = Array.Empty<Benua>();
 
+    /// <summary>Steps of the frame time the continents take per frame: 1, or more in a lesson (set by the scene).</summary>
+    public int Pace = 1;
+
     /// <summary>The pollution bar reads the index at its own start, so this one starts first.</summary>
     public override int StartOrder => -100;
 
@@ -31,7 +34,9 @@ public sealed class FaktorManager : Component
     protected override void Update()
     {
         float dt = DeltaTime;
-        for (int i = 0; i < Continents.Length; i++) Continents[i].updateFaktor(dt);
+        // A lesson's extra steps are whole frames of the full game, so each continent keeps its one-second rhythm.
+        for (int s = 0; s < Pace; s++)
+            for (int i = 0; i < Continents.Length; i++) Continents[i].updateFaktor(dt);
         updateBarValue();
     }
 

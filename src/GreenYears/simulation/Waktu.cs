@@ -26,6 +26,9 @@ public sealed class Waktu : Component
     public PauseMenu? pauseMenu;
     private bool flag;
 
+    /// <summary>Steps of the frame time the calendar takes per frame: 1, or more in a lesson (set by the scene).</summary>
+    public int Pace = 1;
+
     /// <summary>The months' names in the player's language, January first (set by the scene).</summary>
     public string[] monthNames =
     {
@@ -59,8 +62,11 @@ public sealed class Waktu : Component
 
     protected override void Update()
     {
-        tanggal += 2 * DeltaTime;
-        updateTime();
+        for (int s = 0; s < Pace; s++)
+        {
+            tanggal += 2 * DeltaTime;
+            updateTime();
+        }
         textTime();
     }
 

@@ -50,6 +50,9 @@ public sealed class SkillAir : Component
     private const float Duration = 10.0f;
     private static readonly float[] Durations = { Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration };
 
+    /// <summary>Steps of the frame time the slot timers take per frame: 1, or more in a lesson (set by the scene).</summary>
+    public int Pace = 1;
+
     public int SlotCount => isActive.Length;
 
     /// <summary>The slot runs (its start may still be waiting for this frame's slot method).</summary>
@@ -62,7 +65,7 @@ public sealed class SkillAir : Component
 
     protected override void Update()
     {
-        SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
+        for (int s = 0; s < Pace; s++) SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
         sanitationRumah();
         betterSaniRumah();
         advSaniRumah();

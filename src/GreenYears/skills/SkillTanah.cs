@@ -51,6 +51,9 @@ public sealed class SkillTanah : Component
     private const float Duration = 10.0f;
     private static readonly float[] Durations = { Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration };
 
+    /// <summary>Steps of the frame time the slot timers take per frame: 1, or more in a lesson (set by the scene).</summary>
+    public int Pace = 1;
+
     public int SlotCount => isActive.Length;
 
     /// <summary>The slot runs (its start may still be waiting for this frame's slot method).</summary>
@@ -63,7 +66,7 @@ public sealed class SkillTanah : Component
 
     protected override void Update()
     {
-        SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
+        for (int s = 0; s < Pace; s++) SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
         campaignSampah();
         pemisahanSampah();
         betterGarbageSampah();

@@ -54,6 +54,9 @@ public sealed class SkillUdara : Component
 
     private static readonly float[] Durations = { 10.0f, 10.0f, 10.0f, 7.0f, 10.0f, 10.0f, 10.0f, 10.0f, 10.0f, 10.0f };
 
+    /// <summary>Steps of the frame time the slot timers take per frame: 1, or more in a lesson (set by the scene).</summary>
+    public int Pace = 1;
+
     public int SlotCount => isActive.Length;
 
     /// <summary>The slot runs (its start may still be waiting for this frame's slot method).</summary>
@@ -66,7 +69,7 @@ public sealed class SkillUdara : Component
 
     protected override void Update()
     {
-        SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
+        for (int s = 0; s < Pace; s++) SkillSlots.Tick(detiks, isActive, Durations, DeltaTime);
         filtrasiPabrik();
         filtrasi2Pabrik();
         afioniskPabrik();

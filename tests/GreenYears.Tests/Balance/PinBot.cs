@@ -61,6 +61,7 @@ public sealed class PinBot
 
     /// <summary>Pins it went for that had gone by the time its hand got there.</summary>
     public int PinsTooSlow { get; private set; }
+    /// <summary>Longest time a tapped pin was up first, in play time (a pin waits with the world while the pupil shops).</summary>
     public float SlowestTap { get; private set; }
 
     /// <summary>A pin was up when the ending came (the bot may not have reached it yet).</summary>
@@ -120,6 +121,22 @@ public sealed class PinBot
 
     public Scene? Title { get; private set; }
 
+    /// <summary>
+    /// 0: a quick reader who taps the dialogue box every half second. Above 0: a pupil who lets each
+    /// sentence type to its end and reads it for this many seconds before tapping on.
+    /// </summary>
+    public float ReadPause { get; init; }
+
+    /// <summary>Seconds spent in the dialogue boxes of the game world (how-to and ending).</summary>
+    public float ReadingTime { get; private set; }
+
+    /// <summary>
+    /// World steps per frame of the game played (4 in a lesson). The curve, the lowest index and the
+    /// first red are kept against the game's progress (play time x pace), so a lesson is measured on
+    /// the same twenty years as a full game.
+    /// </summary>
+    public int Pace { get; private set; } = 1;
+
     /// <summary>Plays from the game world's first frame to the title after the ending.</summary>
     public PinBot Play()
     {
@@ -137,25 +154,23 @@ public sealed class PinBot
         var boxTap = world.Host.Object("Overlay/Dialogue/Box/Tap");
         var map = world.Host.Object("Map");
         var screen = world.Get<SkillScreen>();
+        Pace = faktor.Pace;
 
         Step();
-        // The how-to-play box first, a tap every half second, as a quick reader.
-        float nextRead = 0;
+        // The how-to-play box first, a tap every half second as a quick reader, or sentence by sentence as a pupil.
+        float nextRead = ReadPause > 0 ? -1 : 0;
         while (dialogue.isDialogueActive)
         {
-            if (clock >= nextRead)
-            {
-                Click(scene, boxTap);
-                nextRead = clock + 0.5f;
-            }
+            if (ReadyToTap(dialogue, clock, ref nextRead)) Click(scene, boxTap);
             Step();
-            if (clock > 120) throw new InvalidOperationException("the how-to-play box never closed");
+            if (clock > 300) throw new InvalidOperationException("the how-to-play box never closed");
         }
+        ReadingTime = clock;
         StartIndex = faktor.barNowValue;
 
         bool wasShown = pin.IsShown;
         bool take = false;
-        float due = 0, shownAt = 0;
+        float due = 0, shownAt = 0, shownAtPlay = timer.theTime;
         int nextMinute = 0;
         var shop = new Shopper(this, scene, tree, point);
         if (wasShown) NewPin(ref take, ref due, ref shownAt);
@@ -168,7 +183,7 @@ public sealed class PinBot
                 {
                     PinsTapped++;
                     // The click lands at the start of the next frame.
-                    SlowestTap = MathF.Max(SlowestTap, clock + dt - shownAt);
+                    SlowestTap = MathF.Max(SlowestTap, timer.theTime + dt - shownAtPlay);
                 }
                 else PinsMissed++;
                 take = false;
@@ -192,7 +207,7 @@ public sealed class PinBot
             float gap = MathF.Abs(arrow.currPosition.X - arrow.TargetX(faktor.barNowValue));
             LargestArrowGap = MathF.Max(LargestArrowGap, gap);
             ArrowGapAtEnding = gap;
-            float index = faktor.barNowValue, t = timer.theTime;
+            float index = faktor.barNowValue, t = timer.theTime * Pace;
             if (index < LowestIndex) (LowestIndex, LowestAt) = (index, t);
             if (t >= 300) LowestAfterFive = MathF.Min(LowestAfterFive, index);
             HighestIndex = MathF.Max(HighestIndex, index);
@@ -200,7 +215,11 @@ public sealed class PinBot
             while (nextMinute < CurveMinutes.Length && t >= CurveMinutes[nextMinute] * 60) Curve[nextMinute++] = index;
 
             bool shown = pin.IsShown;
-            if (shown && !wasShown) NewPin(ref take, ref due, ref shownAt);
+            if (shown && !wasShown)
+            {
+                NewPin(ref take, ref due, ref shownAt);
+                shownAtPlay = timer.theTime;
+            }
             // A pin it went for that hid before the hand got there.
             if (!shown && wasShown && take)
             {
@@ -236,25 +255,42 @@ public sealed class PinBot
         var over = scene.HitTest(new System.Numerics.Vector2(mapBox.Center.X, mapBox.Top + mapBox.Height * 0.2f));
         MapTopFreeAtEnding = over == null || over == pinButton;
 
-        // Read the ending: a tap every half second until the game has left the world.
-        nextRead = readFor;
+        // Read the ending until the game has left the world.
+        nextRead = ReadPause > 0 ? -1 : readFor;
         while (world.Game.ActiveScene == scene)
         {
-            if (readFor >= nextRead)
-            {
-                Click(scene, boxTap);
-                nextRead = readFor + 0.5f;
-            }
+            if (ReadyToTap(dialogue, readFor, ref nextRead)) Click(scene, boxTap);
             bool before = dialogue.isDialogueActive;
             Step();
             readFor += dt;
             if (world.Game.ActiveScene == scene && !before && dialogue.isDialogueActive) Endings.Add(dialogue.dialogueNow!.name);
-            if (readFor > 120) throw new InvalidOperationException("the ending was never read to its end");
+            if (readFor > 300) throw new InvalidOperationException("the ending was never read to its end");
         }
+        ReadingTime += readFor;
         Step();
         SceneAfter = world.Game.ActiveSceneName;
         Title = world.Game.ActiveScene;
         return this;
+    }
+
+    // The quick reader taps every half second; the pupil waits for the whole sentence and reads it.
+    private bool ReadyToTap(DialogueManager dialogue, float now, ref float next)
+    {
+        if (ReadPause <= 0)
+        {
+            if (now < next) return false;
+            next = now + 0.5f;
+            return true;
+        }
+        if (!dialogue.isTextFinished)
+        {
+            next = float.MaxValue;
+            return false;
+        }
+        if (next == float.MaxValue || next < 0) next = now + ReadPause;
+        if (now < next) return false;
+        next = -1;
+        return true;
     }
 
     private void Step()

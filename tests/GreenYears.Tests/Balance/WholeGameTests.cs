@@ -2,8 +2,10 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using GreenYears.Content;
 using GreenYears.Feedback;
+using GreenYears.History;
 using GreenYears.Platform;
 using GreenYears.Scenes;
+using GreenYears.Settings;
 using Xunit.Abstractions;
 
 namespace GreenYears.Tests.Balance;
@@ -37,13 +39,18 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         ["RED"] = "BadEnding", ["YELLOW"] = "NormalEnding", ["GREEN"] = "GoodEnding",
     };
 
-    public static readonly TheoryData<string> Bots = new() { BotStyle.Idle.Name, BotStyle.Pupil.Name, BotStyle.Half.Name, BotStyle.Every.Name };
+    /// <summary>Each bot in a full game and in a lesson: the same twenty years, four times sooner, held to the same curve and endings.</summary>
+    public static readonly TheoryData<string, GameLength> Bots = new()
+    {
+        { BotStyle.Idle.Name, GameLength.Full }, { BotStyle.Pupil.Name, GameLength.Full }, { BotStyle.Half.Name, GameLength.Full }, { BotStyle.Every.Name, GameLength.Full },
+        { BotStyle.Idle.Name, GameLength.Lesson }, { BotStyle.Pupil.Name, GameLength.Lesson }, { BotStyle.Half.Name, GameLength.Lesson }, { BotStyle.Every.Name, GameLength.Lesson },
+    };
 
     private static BotStyle StyleOf(string name) =>
         new[] { BotStyle.Idle, BotStyle.Pupil, BotStyle.Half, BotStyle.Every }.Single(s => s.Name == name);
 
-    private static PinBot Play(BotStyle style, int seed, float frameTime) =>
-        new PinBot(new World(seed: seed, readHowTo: false, content: Trial), style, seed, frameTime).Play();
+    private static PinBot Play(BotStyle style, int seed, float frameTime, GameLength length = GameLength.Full) =>
+        new PinBot(new World(seed: seed, readHowTo: false, content: Trial, length: length), style, seed, frameTime).Play();
 
     private static string Line(int seed, PinBot b) =>
         $"seed {seed,3}: {b.EndingColour,-6} index {b.StartIndex:0.0} -> [{string.Join(" ", b.Curve.Select(v => v.ToString("0.0").PadLeft(5)))}] " +
@@ -61,15 +68,18 @@ public sealed class WholeGameTests(ITestOutputHelper output)
     /// What each kind of player should feel (figures measured over 40 seeds are in docs/balance.md):
     /// idle goes red within ten minutes and ends badly; the pupil never sees red, is better off at
     /// ten minutes than at the start and mostly ends well; half the pins may dip into red and ends
-    /// normally; every pin never falls below the start from five minutes on and ends well.
+    /// normally; every pin never falls below the start from five minutes on and ends well. In a lesson
+    /// the minutes are those of the game's progress (a lesson's minute of play is four of them).
     /// </summary>
     [Theory]
     [MemberData(nameof(Bots))]
-    public void A_bot_plays_twenty_years_to_the_ending_its_play_deserves_and_is_back_on_the_title(string bot)
+    public void A_bot_plays_twenty_years_to_the_ending_its_play_deserves_and_is_back_on_the_title(string bot, GameLength length)
     {
         var style = StyleOf(bot);
         var games = new ConcurrentDictionary<int, PinBot>();
-        Parallel.For(1, Seeds + 1, seed => games[seed] = Play(style, seed, FrameTime));
+        Parallel.For(1, Seeds + 1, seed => games[seed] = Play(style, seed, FrameTime, length));
+        int pace = GamePace.WorldSpeed(length);
+        bot = length == GameLength.Lesson ? bot + " (lesson)" : bot;
 
         output.WriteLine($"{bot}: index at start -> at {string.Join(", ", PinBot.CurveMinutes)} min");
         foreach (var (seed, b) in games.OrderBy(g => g.Key)) output.WriteLine(Line(seed, b));
@@ -86,7 +96,7 @@ public sealed class WholeGameTests(ITestOutputHelper output)
             // One ending, the one the bar's colour chose, a little over twenty years after 18 December 2025.
             Assert.True(b.Endings.Count == 1, $"{where}: endings opened [{string.Join(", ", b.Endings)}]");
             Assert.Equal(EndingOf[b.EndingColour], b.Endings[0]);
-            Assert.InRange(b.PlayTime, 3650f, 3670f);
+            Assert.InRange(b.PlayTime, 3650f / pace, 3670f / pace);
             // The arrow keeps up with the index at this frame time, so its colour is the index's.
             Assert.True(b.ArrowGapAtEnding < 1f && b.LargestArrowGap < 15f, $"{where}: arrow off the index by {b.ArrowGapAtEnding} at the end, {b.LargestArrowGap} at most");
             // The map stays in view behind the box, and nothing but the box lies over it.
@@ -105,8 +115,11 @@ public sealed class WholeGameTests(ITestOutputHelper output)
             Assert.Equal(0f, b.PlayTimeWhileShopping);
             if (style.TapShare == 0) Assert.Equal(0, b.PinsTapped);
             if (style.TapShare == 1) Assert.Equal(b.PinsShown - (b.PinOpenAtEnding ? 1 : 0), b.PinsTapped);
+            // A lesson has a quarter of the pins, so the share scatters more, and the pupil's walks to the
+            // shop (a second each, the world running) take a larger part of its shorter time.
+            double spread = length == GameLength.Lesson ? 0.15 : 0.1;
             if (style.TapShare is > 0 and < 1)
-                Assert.InRange(b.PinsTapped + b.PinsTooSlow, b.PinsShown * (style.TapShare - 0.1), b.PinsShown * (style.TapShare + 0.1));
+                Assert.InRange(b.PinsTapped + b.PinsTooSlow, b.PinsShown * (style.TapShare - spread), b.PinsShown * (style.TapShare + spread));
             if (!style.Buys) Assert.Equal(0, b.SkillsUsed);
             if (style.Shops) Assert.True(b.SkillsUsed > 0 && b.ShoppingSeconds >= b.SkillsUsed * style.ReadSeconds, $"{where}: {b.SkillsUsed} skills in {b.ShoppingSeconds} s of shopping");
 
@@ -117,21 +130,34 @@ public sealed class WholeGameTests(ITestOutputHelper output)
                 Assert.True(float.IsNaN(b.FirstRedAt), $"{where}: red at {b.FirstRedAt} s (lowest {b.LowestIndex} at {b.LowestAt} s)");
             if (style == BotStyle.Every)
                 Assert.True(b.LowestAfterFive >= b.StartIndex, $"{where}: {b.LowestAfterFive} after five minutes, below the start's {b.StartIndex}");
+
+            // The history saw the same game, within its buffers.
+            var h = b.Title.Context.GetShared<GameHistory>()!;
+            Assert.True(h.Finished && h.EndingColour == b.EndingColour && h.Length == length, $"{where}: history {h.Finished} {h.EndingColour} {h.Length}");
+            Assert.Equal((b.PinsTapped, b.SkillsUsed, b.PointsSpent), (h.PinsTapped, h.PurchaseCount, h.PointsSpent));
+            Assert.Equal(b.PinsTapped * pace, h.PointsEarned);
+            Assert.Equal(0, h.Dropped);
+            Assert.InRange(h.SampleCount, (int)(h.Days / GameHistory.SampleDays) + 1, (int)(h.Days / GameHistory.SampleDays) + 2);
+            Assert.InRange(h.Days, 7300f, 7340f);
         }
 
         // The pupil is better off at ten minutes than at the start in most games (the first five
         // minutes lift it well above; the slower pins from five minutes on take some of it back).
-        if (style == BotStyle.Pupil)
+        // Not asked of a lesson: its first ten minutes of the game pass in two and a half, in which
+        // the pupil's second or two to each pin and its walks to the shop weigh four times as much.
+        if (style == BotStyle.Pupil && length == GameLength.Full)
         {
             int up = games.Values.Count(b => b.Curve[3] > b.StartIndex);
             output.WriteLine($"{bot}: higher at ten minutes than at the start in {up} of {Seeds} seeds, higher at five minutes in {games.Values.Count(b => b.Curve[2] > b.StartIndex)}");
             Assert.True(up * 2 >= Seeds, $"{bot}: higher at ten minutes than at the start in only {up} of {Seeds} seeds");
         }
 
-        // "Most seeds" for the pupil and the half bot: their reactions and misses decide the rest.
+        // "Most seeds" for the pupil and the half bot: their reactions and misses decide the rest. A
+        // lesson's half bot tosses its coin for a quarter as many pins, so its share, and its ending,
+        // scatter twice as wide (measured over 40 seeds: 35 normal, 5 good).
         var (expected, atLeast) =
             style == BotStyle.Idle ? ("BadEnding", 1.0)
-            : style == BotStyle.Half ? ("NormalEnding", 0.9)
+            : style == BotStyle.Half ? ("NormalEnding", length == GameLength.Lesson ? 0.85 : 0.9)
             : style == BotStyle.Pupil ? ("GoodEnding", 0.75)
             : ("GoodEnding", 1.0);
         int hits = games.Values.Count(b => b.Endings.Count == 1 && b.Endings[0] == expected);

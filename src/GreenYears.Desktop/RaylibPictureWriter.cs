@@ -1,0 +1,36 @@
+using System.Numerics;
+using GreenYears.Platform;
+using Raylib_cs;
+
+namespace GreenYears.Desktop;
+
+/// <summary>Draws part of a scene into an off-screen texture at one canvas pixel per picture pixel and writes it as a PNG.</summary>
+public sealed class RaylibPictureWriter(RaylibCanvas canvas) : IPictureWriter
+{
+    public void WritePng(SceneObject part, string path)
+    {
+        var box = part.WorldBox();
+        int w = Math.Max(1, (int)MathF.Round(box.Width)), h = Math.Max(1, (int)MathF.Round(box.Height));
+        var target = Raylib.LoadRenderTexture(w, h);
+        if (target.Id == 0) throw new IOException("no off-screen texture for the picture");
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Raylib.BeginMode2D(new Camera2D(Vector2.Zero, new Vector2(box.Left, box.Top), 0, 1));
+            part.Scene.DrawPart(canvas, part);
+            Raylib.EndMode2D();
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            // Textures are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok) throw new IOException($"the picture could not be written to {path}");
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+}

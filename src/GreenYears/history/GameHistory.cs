@@ -1,0 +1,199 @@
+using GreenYears.Settings;
+
+namespace GreenYears.History;
+
+/// <summary>
+/// What happened in one game, recorded as it plays, in buffers sized once for a whole game so the
+/// steady frame never allocates: every <see cref="SampleDays"/> in-game days the index and each
+/// continent's air, soil and water; every technology used (name, factor, date, price); pins shown
+/// and tapped; points earned and spent; each change of the bar's colour; the ending.
+/// Sizes: 800 samples (day, date, index and air, soil, water of up to 8 continents: 108 bytes each),
+/// 128 purchases and 512 colour changes, about 100 KB in all, made once per run and reused by every game. A twenty-year game from any start date takes at most
+/// 768 samples and 78 purchases; anything past a buffer's end is counted and dropped.
+/// One object lives in the engine context for the whole run, so the title can show the last game.
+/// Saving and loading: <see cref="CopyOut"/> gives the whole history as plain data and
+/// <see cref="CopyIn"/> restores it, for a saved game to carry its history.
+/// </summary>
+public sealed class GameHistory
+{
+    public const int SampleCapacity = 800;
+    public const int MaxContinents = 8;
+    public const int PurchaseCapacity = 128;
+    public const int ColourCapacity = 512;
+
+    /// <summary>In-game days between two samples.</summary>
+    public const float SampleDays = 10f;
+
+    private readonly float[] sampleDay = new float[SampleCapacity];
+    private readonly int[] sampleDate = new int[SampleCapacity];
+    private readonly float[] sampleIndex = new float[SampleCapacity];
+    private readonly float[] sampleFactors = new float[SampleCapacity * MaxContinents * 3];
+    private readonly Purchase[] purchases = new Purchase[PurchaseCapacity];
+    private readonly ColourChange[] colours = new ColourChange[ColourCapacity];
+    private string[] continentNames = Array.Empty<string>();
+
+    /// <summary>A technology used: its name, factor (0 air, 1 soil, 2 water), when and for how many points.</summary>
+    public readonly record struct Purchase(string Name, int Factor, float Day, int Date, int Cost);
+
+    /// <summary>The bar turned to this colour ("RED", "YELLOW", "GREEN") on that day.</summary>
+    public readonly record struct ColourChange(float Day, int Date, string Colour);
+
+    public int SampleCount { get; private set; }
+    public int PurchaseCount { get; private set; }
+    public int ColourCount { get; private set; }
+
+    /// <summary>Records that did not fit their buffer (0 in any real game).</summary>
+    public int Dropped { get; private set; }
+
+    public int ContinentCount => continentNames.Length;
+    public string ContinentName(int c) => continentNames[c];
+
+    /// <summary>In-game days played so far.</summary>
+    public float Days { get; set; }
+
+    public DateTime StartDate { get; private set; }
+    public GameLength Length { get; private set; }
+    public int? ClassCode { get; private set; }
+    public int PinsShown { get; set; }
+    public int PinsTapped { get; set; }
+    public int PointsEarned { get; set; }
+    public int PointsSpent { get; set; }
+
+    /// <summary>True while a game is being recorded.</summary>
+    public bool Recording { get; private set; }
+
+    /// <summary>True once the game reached its ending; the report can show it.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>The colour that chose the ending (empty before the end).</summary>
+    public string EndingColour { get; private set; } = "";
+
+    /// <summary>Set once the title has opened this game's report by itself, so it does so only once.</summary>
+    public bool ReportShown { get; set; }
+
+    /// <summary>Empties the buffers for a new game; the sizes stay.</summary>
+    public void Begin(DateTime start, string[] continents, GameLength length, int? classCode)
+    {
+        SampleCount = PurchaseCount = ColourCount = Dropped = 0;
+        PinsShown = PinsTapped = PointsEarned = PointsSpent = 0;
+        Days = 0;
+        StartDate = start;
+        Length = length;
+        ClassCode = classCode;
+        continentNames = continents.Length > MaxContinents ? continents[..MaxContinents] : continents;
+        Recording = true;
+        Finished = false;
+        ReportShown = false;
+        EndingColour = "";
+    }
+
+    /// <summary>In-game day at which the next sample is due.</summary>
+    public float NextSampleDay => SampleCount * SampleDays;
+
+    /// <summary>Adds a sample; <paramref name="factors"/> holds air, soil, water for each continent in order.</summary>
+    public void AddSample(float day, int date, float index, ReadOnlySpan<float> factors)
+    {
+        if (SampleCount >= SampleCapacity) { Dropped++; return; }
+        int i = SampleCount++;
+        sampleDay[i] = day;
+        sampleDate[i] = date;
+        sampleIndex[i] = index;
+        int n = Math.Min(factors.Length, ContinentCount * 3);
+        factors[..n].CopyTo(sampleFactors.AsSpan(i * MaxContinents * 3, n));
+    }
+
+    public void AddPurchase(in Purchase p)
+    {
+        if (PurchaseCount >= PurchaseCapacity) { Dropped++; return; }
+        purchases[PurchaseCount++] = p;
+    }
+
+    public void AddColour(in ColourChange c)
+    {
+        if (ColourCount >= ColourCapacity) { Dropped++; return; }
+        colours[ColourCount++] = c;
+    }
+
+    public void End(string colour)
+    {
+        EndingColour = colour;
+        Recording = false;
+        Finished = true;
+    }
+
+    /// <summary>Stops recording without an ending (a game left half-way has no report).</summary>
+    public void Abandon() => Recording = false;
+
+    public float SampleDay(int i) => sampleDay[i];
+    public int SampleDate(int i) => sampleDate[i];
+    public float SampleIndex(int i) => sampleIndex[i];
+
+    /// <summary>Factor 0 air, 1 soil, 2 water of continent c in sample i.</summary>
+    public float SampleFactor(int i, int c, int factor) => sampleFactors[(i * MaxContinents + c) * 3 + factor];
+
+    public Purchase PurchaseAt(int i) => purchases[i];
+    public ColourChange ColourAt(int i) => colours[i];
+
+    /// <summary>A date packed as year * 10000 + month * 100 + day.</summary>
+    public static int PackDate(int year, int month, int day) => year * 10000 + month * 100 + day;
+
+    public static (int Year, int Month, int Day) UnpackDate(int date) => (date / 10000, date / 100 % 100, date % 100);
+
+    /// <summary>The whole history as plain data (arrays of numbers and strings), for saving.</summary>
+    public HistoryData CopyOut()
+    {
+        int n = SampleCount, c = ContinentCount;
+        var factors = new float[n * c * 3];
+        for (int i = 0; i < n; i++)
+            Array.Copy(sampleFactors, i * MaxContinents * 3, factors, i * c * 3, c * 3);
+        return new HistoryData
+        {
+            StartDate = StartDate, Length = Length.ToString(), ClassCode = ClassCode, Days = Days,
+            Continents = (string[])continentNames.Clone(),
+            SampleDays = sampleDay[..n], SampleDates = sampleDate[..n], SampleIndex = sampleIndex[..n], SampleFactors = factors,
+            PurchaseNames = Map(purchases, PurchaseCount, p => p.Name), PurchaseFactors = Map(purchases, PurchaseCount, p => p.Factor),
+            PurchaseDays = Map(purchases, PurchaseCount, p => p.Day), PurchaseDates = Map(purchases, PurchaseCount, p => p.Date),
+            PurchaseCosts = Map(purchases, PurchaseCount, p => p.Cost),
+            ColourDays = Map(colours, ColourCount, x => x.Day), ColourDates = Map(colours, ColourCount, x => x.Date),
+            Colours = Map(colours, ColourCount, x => x.Colour),
+            PinsShown = PinsShown, PinsTapped = PinsTapped, PointsEarned = PointsEarned, PointsSpent = PointsSpent,
+            Recording = Recording, Finished = Finished, EndingColour = EndingColour, Dropped = Dropped,
+        };
+    }
+
+    /// <summary>Replaces the history with saved data; throws <see cref="ArgumentException"/> when the data does not fit together.</summary>
+    public void CopyIn(HistoryData d)
+    {
+        int n = d.SampleDays.Length, c = d.Continents.Length;
+        if (n > SampleCapacity || c > MaxContinents || d.SampleIndex.Length != n || d.SampleDates.Length != n || d.SampleFactors.Length != n * c * 3)
+            throw new ArgumentException("the saved samples do not fit together");
+        int p = d.PurchaseNames.Length;
+        if (p > PurchaseCapacity || d.PurchaseFactors.Length != p || d.PurchaseDays.Length != p || d.PurchaseDates.Length != p || d.PurchaseCosts.Length != p)
+            throw new ArgumentException("the saved purchases do not fit together");
+        int k = d.Colours.Length;
+        if (k > ColourCapacity || d.ColourDays.Length != k || d.ColourDates.Length != k)
+            throw new ArgumentException("the saved colour changes do not fit together");
+        if (!Enum.TryParse<GameLength>(d.Length, out var length)) throw new ArgumentException($"unknown game length '{d.Length}'");
+
+        Begin(d.StartDate, (string[])d.Continents.Clone(), length, d.ClassCode);
+        Days = d.Days;
+        for (int i = 0; i < n; i++) AddSample(d.SampleDays[i], d.SampleDates[i], d.SampleIndex[i], d.SampleFactors.AsSpan(i * c * 3, c * 3));
+        for (int i = 0; i < p; i++) AddPurchase(new Purchase(d.PurchaseNames[i], d.PurchaseFactors[i], d.PurchaseDays[i], d.PurchaseDates[i], d.PurchaseCosts[i]));
+        for (int i = 0; i < k; i++) AddColour(new ColourChange(d.ColourDays[i], d.ColourDates[i], d.Colours[i]));
+        PinsShown = d.PinsShown;
+        PinsTapped = d.PinsTapped;
+        PointsEarned = d.PointsEarned;
+        PointsSpent = d.PointsSpent;
+        Dropped = d.Dropped;
+        Recording = d.Recording;
+        if (d.Finished) End(d.EndingColour);
+        else EndingColour = "";
+    }
+
+    private static TOut[] Map<TIn, TOut>(TIn[] items, int count, Func<TIn, TOut> pick)
+    {
+        var result = new TOut[count];
+        for (int i = 0; i < count; i++) result[i] = pick(items[i]);
+        return result;
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using GreenYears.Content;
+using GreenYears.History;
+using GreenYears.Platform;
+
+namespace GreenYears.Report;
+
+/// <summary>
+/// The report's sheet: draws the index chart on the three bands with a dot per technology used,
+/// and the small charts of air, soil and water per continent, from the points worked out when the
+/// report is opened (<see cref="Show"/>). The words around the charts are labels of the sheet.
+/// Geometry is in sheet pixels from its top left corner.
+/// </summary>
+public sealed class ReportSheet : Component, IDrawable
+{
+    public static readonly (float X, float Y, float W, float H) IndexPlot = (110, 176, 1030, 374);
+    public const float SmallX = 1190, SmallY = 200, SmallW = 620, SmallH = 48, SmallStep = 80, SmallNameH = 28;
+
+    /// <summary>Invisible hit areas over the purchase dots, made once (one per possible purchase).</summary>
+    public Button[] Marks = Array.Empty<Button>();
+
+    private string[] bands = { "", "", "" };
+    private string[] factorNames = { "", "", "" };
+
+    private Vector2[] index = Array.Empty<Vector2>();
+    private Vector2[][] small = Array.Empty<Vector2[]>();
+    private int continents;
+    private Vector2[] dots = Array.Empty<Vector2>();
+    private int[] dotFactor = Array.Empty<int>();
+    private string[] tips = Array.Empty<string>();
+    private (float X, string Year)[] years = Array.Empty<(float, string)>();
+    private int selected = -1;
+
+    /// <summary>Works out the charts' points from the history; marks for the purchases are placed and shown.</summary>
+    public void Show(GameHistory h, Texts words)
+    {
+        bands = words.List("report.band");
+        factorNames = words.List("report.factor");
+        selected = -1;
+        int n = h.SampleCount;
+        float lastDay = n > 0 ? MathF.Max(h.SampleDay(n - 1), 1f) : 1f;
+        index = new Vector2[n];
+        for (int i = 0; i < n; i++) index[i] = Plot(IndexPlot, h.SampleDay(i) / lastDay, h.SampleIndex(i) / 100f);
+
+        continents = Math.Min(h.ContinentCount, 5);
+        small = new Vector2[continents * 3][];
+        for (int c = 0; c < continents; c++)
+        {
+            var box = (SmallX, SmallY + c * SmallStep + SmallNameH, SmallW, SmallH);
+            for (int f = 0; f < 3; f++)
+            {
+                var line = new Vector2[n];
+                for (int i = 0; i < n; i++) line[i] = Plot(box, h.SampleDay(i) / lastDay, h.SampleFactor(i, c, f) / 100f);
+                small[c * 3 + f] = line;
+            }
+        }
+
+        int p = Math.Min(h.PurchaseCount, Marks.Length);
+        dots = new Vector2[p];
+        dotFactor = new int[p];
+        tips = new string[p];
+        for (int i = 0; i < p; i++)
+        {
+            var buy = h.PurchaseAt(i);
+            float value = IndexAt(h, buy.Day);
+            dots[i] = Plot(IndexPlot, buy.Day / lastDay, value / 100f);
+            dotFactor[i] = buy.Factor;
+            tips[i] = words.Format("report.mark", buy.Name, ReportView.MonthYear(words, buy.Date));
+        }
+        for (int i = 0; i < Marks.Length; i++)
+        {
+            var o = Marks[i].Owner;
+            o.SetActive(i < p);
+            if (i < p) o.Rect.LocalPosition = new Vector3(dots[i].X - SheetW / 2, SheetH / 2 - dots[i].Y, 0);
+        }
+
+        var list = new List<(float, string)>();
+        if (n > 0)
+        {
+            int first = h.SampleDate(0) / 10000, last = h.SampleDate(n - 1) / 10000;
+            for (int y = first + 1; y <= last; y++)
+            {
+                if ((y - first) % 5 != 0) continue;
+                // The first sample of that year.
+                for (int i = 0; i < n; i++)
+                    if (h.SampleDate(i) / 10000 == y)
+                    {
+                        list.Add((index[i].X, y.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                        break;
+                    }
+            }
+        }
+        years = list.ToArray();
+    }
+
+    public const float SheetW = 1840, SheetH = 900;
+
+    /// <summary>Taps on a mark pin its name open (or closed again).</summary>
+    public void Select(int mark) => selected = selected == mark ? -1 : mark;
+
+    /// <summary>The purchase whose name is showing: the pointed one, else the tapped one; -1 for none.</summary>
+    public int Showing
+    {
+        get
+        {
+            for (int i = 0; i < dots.Length && i < Marks.Length; i++)
+                if (Marks[i].Hovered) return i;
+            return selected < dots.Length ? selected : -1;
+        }
+    }
+
+    public string Tip(int i) => tips[i];
+
+    private static float IndexAt(GameHistory h, float day)
+    {
+        int n = h.SampleCount;
+        if (n == 0) return 0;
+        for (int i = 1; i < n; i++)
+        {
+            if (h.SampleDay(i) < day) continue;
+            float d0 = h.SampleDay(i - 1), d1 = h.SampleDay(i);
+            float t = d1 > d0 ? (day - d0) / (d1 - d0) : 0;
+            return h.SampleIndex(i - 1) + (h.SampleIndex(i) - h.SampleIndex(i - 1)) * Math.Clamp(t, 0, 1);
+        }
+        return h.SampleIndex(n - 1);
+    }
+
+    private static Vector2 Plot((float X, float Y, float W, float H) r, float tx, float ty) =>
+        new(r.X + r.W * Math.Clamp(tx, 0, 1), r.Y + r.H * (1 - Math.Clamp(ty, 0, 1)));
+
+    public void Draw(ICanvas canvas, in Box box)
+    {
+        var o = new Vector2(box.Left, box.Top);
+        float s = box.Scale;
+        DrawIndex(canvas, o, s);
+        DrawSmall(canvas, o, s);
+        DrawLegend(canvas, o, s);
+        int show = Showing;
+        if (show >= 0) DrawTip(canvas, o, s, show);
+    }
+
+    private void DrawIndex(ICanvas canvas, Vector2 o, float s)
+    {
+        var (x, y, w, h) = IndexPlot;
+        float third = h / 3;
+        for (int b = 0; b < 3; b++)
+        {
+            float top = y + h - third * (b + 1);
+            canvas.FillRect(o.X + x * s, o.Y + top * s, w * s, third * s, ReportStyle.Bands[b]);
+        }
+        // The red band is hatched, so red and green differ by more than their hue.
+        for (float sx = x; sx < x + w; sx += 28)
+            canvas.Line(new Vector2(o.X + sx * s, o.Y + (y + h) * s), new Vector2(o.X + MathF.Min(sx + 22, x + w) * s, o.Y + (y + h - third) * s), 2 * s, new Rgba(156, 43, 39, 40));
+        ReadOnlySpan<string> ticks = ["0", "33", "67", "100"];
+        for (int t = 0; t < 4; t++)
+        {
+            float ty = y + h - third * t;
+            canvas.Line(new Vector2(o.X + x * s, o.Y + ty * s), new Vector2(o.X + (x + w) * s, o.Y + ty * s), 1.5f * s, ReportStyle.Grid);
+            float tw = canvas.MeasureText(ticks[t], 24 * s);
+            canvas.Text(ticks[t], o.X + (x - 12) * s - tw, o.Y + (ty - 14) * s, 24 * s, ReportStyle.Ink);
+        }
+        foreach (var (yx, label) in years)
+        {
+            canvas.Line(new Vector2(o.X + yx * s, o.Y + (y + h) * s), new Vector2(o.X + yx * s, o.Y + (y + h + 8) * s), 2 * s, ReportStyle.Ink);
+            float lw = canvas.MeasureText(label, 24 * s);
+            canvas.Text(label, o.X + yx * s - lw / 2, o.Y + (y + h + 10) * s, 24 * s, ReportStyle.Ink);
+        }
+        canvas.StrokeRoundedRect(o.X + x * s, o.Y + y * s, w * s, h * s, 0, 2 * s, ReportStyle.Ink);
+        for (int i = 1; i < index.Length; i++)
+            canvas.Line(o + index[i - 1] * s, o + index[i] * s, 4 * s, ReportStyle.Ink);
+        // Each band's word on a backing of its own, so the bands read without their colours and the line never hides them.
+        for (int b = 0; b < 3; b++)
+        {
+            float top = y + h - third * (b + 1);
+            float ww = canvas.MeasureText(bands[b], 24 * s, FontStyle.Bold);
+            float wx = o.X + (x + w - 14) * s - ww, wy = o.Y + (top + 8) * s;
+            canvas.FillRoundedRect(wx - 8 * s, wy - 3 * s, ww + 16 * s, 32 * s, 8 * s, ReportStyle.Paper.Fade(0.85f));
+            canvas.Text(bands[b], wx, wy, 24 * s, ReportStyle.Deep[b], FontStyle.Bold);
+        }
+        int show = Showing;
+        for (int i = 0; i < dots.Length; i++)
+        {
+            var c = o + dots[i] * s;
+            float r = (i == show ? 12 : 8) * s;
+            canvas.FillCircle(c.X, c.Y, r + 2.5f * s, ReportStyle.Paper);
+            canvas.FillCircle(c.X, c.Y, r, ReportStyle.Factors[dotFactor[i]]);
+        }
+    }
+
+    private void DrawSmall(ICanvas canvas, Vector2 o, float s)
+    {
+        for (int c = 0; c < continents; c++)
+        {
+            float top = SmallY + c * SmallStep + SmallNameH;
+            canvas.FillRect(o.X + SmallX * s, o.Y + top * s, SmallW * s, SmallH * s, new Rgba(22, 49, 63, 18));
+            canvas.Line(new Vector2(o.X + SmallX * s, o.Y + (top + SmallH) * s), new Vector2(o.X + (SmallX + SmallW) * s, o.Y + (top + SmallH) * s), 1.5f * s, ReportStyle.Grid);
+            for (int f = 0; f < 3; f++) Pattern(canvas, o, s, small[c * 3 + f], f);
+        }
+    }
+
+    private void DrawLegend(ICanvas canvas, Vector2 o, float s)
+    {
+        float x = SmallX, y = SmallY - 30;
+        Span<Vector2> sample = stackalloc Vector2[13];
+        for (int f = 0; f < 3; f++)
+        {
+            for (int i = 0; i < sample.Length; i++) sample[i] = new Vector2(x + i * 4, y + 14);
+            Pattern(canvas, o, s, sample, f);
+            canvas.Text(factorNames[f], o.X + (x + 58) * s, o.Y + y * s, 24 * s, ReportStyle.Factors[f], FontStyle.Bold);
+            x += 70 + canvas.MeasureText(factorNames[f], 24 * s, FontStyle.Bold) / s + 30;
+        }
+    }
+
+    /// <summary>Air dashed, soil solid, water dotted: the factors tell apart without colour.</summary>
+    private static void Pattern(ICanvas canvas, Vector2 o, float s, ReadOnlySpan<Vector2> line, int factor)
+    {
+        var color = ReportStyle.Factors[factor];
+        float run = 0;
+        for (int i = 1; i < line.Length; i++)
+        {
+            var a = line[i - 1];
+            var b = line[i];
+            float len = Vector2.Distance(a, b);
+            float phase = run % 16;
+            run += len;
+            if (factor == 1) canvas.Line(o + a * s, o + b * s, 3 * s, color);
+            else if (factor == 0 && phase < 10) canvas.Line(o + a * s, o + b * s, 3 * s, color);
+            // A dot each time the line has run another 9 pixels.
+            else if (factor == 2 && (int)(run / 9) != (int)((run - len) / 9)) canvas.FillCircle(o.X + b.X * s, o.Y + b.Y * s, 2.6f * s, color);
+        }
+    }
+
+    private void DrawTip(ICanvas canvas, Vector2 o, float s, int i)
+    {
+        string tip = tips[i];
+        float size = 26 * s;
+        float w = canvas.MeasureText(tip, size, FontStyle.Bold) + 28 * s, h = size + 20 * s;
+        var c = o + dots[i] * s;
+        float x = Math.Clamp(c.X - w / 2, o.X + 10 * s, o.X + (SheetW - 10) * s - w);
+        float y = c.Y - h - 20 * s;
+        if (y < o.Y + IndexPlot.Y * s) y = c.Y + 20 * s;
+        canvas.FillRoundedRect(x, y, w, h, 10 * s, ReportStyle.Ink);
+        canvas.Text(tip, x + 14 * s, y + 10 * s, size, ReportStyle.Paper, FontStyle.Bold);
+    }
+}
