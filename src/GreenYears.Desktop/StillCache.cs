@@ -21,6 +21,9 @@ public sealed class StillCache : IDisposable
         public Vector2 Phase;
         public long LastShown;
         public required WeakReference<IStillPicture> Picture;
+
+        /// <summary>The driver gave no texture for it: painted as it is every frame.</summary>
+        public bool Direct;
     }
 
     // GL blend factors: the cache holds premultiplied colour, so translucent layers add up right.
@@ -29,8 +32,9 @@ public sealed class StillCache : IDisposable
     /// <summary>Frames a picture may go unseen before its texture is freed (about two seconds).</summary>
     public const int KeepFrames = 120;
 
-    // Larger pictures are painted at their own size: a double-size target would not fit in memory everywhere.
-    private const int MaxTargetSide = 8192;
+    // Larger pictures are painted at their own size (at 4K the pixels are small enough): a
+    // double-size target of a full 4K screen would take 130 MB and fails on some drivers.
+    private const int MaxTargetSide = 4096;
 
     // Looked up by picture without holding it: a scene that is left goes as soon as it is let go,
     // and its textures are freed at the end of the next scene's first frame.
@@ -39,7 +43,7 @@ public sealed class StillCache : IDisposable
     private Camera2D camera;
     private (int X, int Y, int W, int H) scissor;
     private long frame;
-    private bool painting;
+    private bool painting, inScene;
     private WeakReference<object>? shownScene;
     private bool sceneChanged;
 
@@ -74,12 +78,14 @@ public sealed class StillCache : IDisposable
         if (sceneChanged) shownScene = new WeakReference<object>(scene);
         camera = sceneCamera;
         scissor = (x, y, w, h);
+        inScene = true;
         Raylib.BeginMode2D(camera);
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
     public void End()
     {
+        inScene = false;
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
         for (int i = entries.Count - 1; i >= 0; i--)
@@ -94,9 +100,10 @@ public sealed class StillCache : IDisposable
 
     public void Show(IStillPicture picture, in Box box, ICanvas canvas)
     {
-        if (painting)
+        // Inside another picture, or drawn outside a scene's frame (a saved picture has its own target and camera).
+        if (painting || !inScene)
         {
-            picture.PaintStill(canvas, box);
+            PaintDirect(picture, box, canvas);
             return;
         }
         float zoom = camera.Zoom;
@@ -118,7 +125,7 @@ public sealed class StillCache : IDisposable
             PaintDirect(picture, box, canvas);
             return;
         }
-        if (e.Target.Id == 0 || e.Version != version || e.Width != w || e.Height != h || e.Phase != phase)
+        if (!e.Direct && (e.Target.Id == 0 || e.Version != version || e.Width != w || e.Height != h || e.Phase != phase))
         {
             Paint(picture, box, canvas, e, x0, y0, w, h);
             e.Version = version;
@@ -127,6 +134,11 @@ public sealed class StillCache : IDisposable
             e.Phase = phase;
         }
         e.LastShown = frame;
+        if (e.Direct)
+        {
+            PaintDirect(picture, box, canvas);
+            return;
+        }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var dest = new Rectangle((x0 - camera.Offset.X) / zoom, (y0 - camera.Offset.Y) / zoom, w / zoom, h / zoom);
         Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, Color.White);
@@ -147,6 +159,12 @@ public sealed class StillCache : IDisposable
         Raylib.EndMode2D();
         int ss = 2 * Math.Max(w, h) <= MaxTargetSide ? 2 : 1;
         var big = Raylib.LoadRenderTexture(w * ss, h * ss);
+        if (big.Id == 0 || big.Texture.Id == 0)
+        {
+            Raylib.UnloadRenderTexture(big);
+            GiveUp(e);
+            return;
+        }
         Raylib.BeginTextureMode(big);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -159,6 +177,12 @@ public sealed class StillCache : IDisposable
 
         if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
         e.Target = Raylib.LoadRenderTexture(w, h);
+        if (e.Target.Id == 0 || e.Target.Texture.Id == 0)
+        {
+            Raylib.UnloadRenderTexture(big);
+            GiveUp(e);
+            return;
+        }
         // Bilinear at exactly half size averages each 2 x 2 block of the large picture.
         Raylib.SetTextureFilter(big.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(e.Target);
@@ -169,6 +193,16 @@ public sealed class StillCache : IDisposable
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(big);
 
+        Raylib.BeginMode2D(camera);
+        Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
+    }
+
+    // Without a texture the picture is painted as it is, as before there was a cache.
+    private void GiveUp(Entry e)
+    {
+        if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+        e.Target = default;
+        e.Direct = true;
         Raylib.BeginMode2D(camera);
         Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
     }
