@@ -61,6 +61,8 @@ public sealed class DesktopHost : IDisposable
         IClock today = options.Date is { } date ? new FixedClock(date) : new SystemClock();
         var context = new EngineContext(new ConsoleLog(), today,
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
+        // A pupil's hand is still on the key that ended a scene: the next one ignores keys for a moment.
+        context.KeySettle = 0.4f;
         if (options.Points is int points) context.SetShared(new StartingPoints(points));
         var game = GameSetup.Create(context, content);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
@@ -183,7 +185,7 @@ public sealed class DesktopHost : IDisposable
         if (inside && Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             var b = scene.HitTest(mouse);
-            if (b != null) scene.QueueTap(b);
+            if (b != null) scene.PointerTap(b);
         }
 
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

@@ -13,7 +13,7 @@ public sealed class MapWindowTests(Xunit.Abstractions.ITestOutputHelper output)
     private static (Vector2 Ocean, Vector2 Land, Box Label) Points()
     {
         var map = ScenePoints.BoxOf("GameWorld", "Map");
-        return (map.Point(-20, -140), map.Point(170, 118), ScenePoints.BoxOf("GameWorld", "Map/Asia"));
+        return (map.Point(-20, -140), map.Point(170, 118), ScenePoints.BoxOf("GameWorld", "Continents/Asia"));
     }
 
     // The window may take a moment to draw its first frames on a busy machine.

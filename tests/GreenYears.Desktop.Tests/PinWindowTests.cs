@@ -13,45 +13,6 @@ public sealed class PinWindowTests
 
     private static string Temp(string name) => Path.Combine(Path.GetTempPath(), $"gy-{name}-{Guid.NewGuid():N}.png");
 
-    private readonly record struct PinPlace(Box Box, bool OnLand, bool Reachable);
-
-    /// <summary>
-    /// The first pins of a seed, from a headless run of the same scene: the k-th pop-up always
-    /// takes the k-th place the seeded random source gives, whatever the frame times and taps.
-    /// Also whether a click at a pin's centre reaches it (nothing else lies over it there).
-    /// </summary>
-    private static List<PinPlace> FirstPins(int seed, int count)
-    {
-        var game = GameSetup.Create(new EngineContext(new MemoryLog(), new FixedClock(new DateTime(2025, 12, 18)), new SeededRandom(seed)), Content);
-        game.Begin(GameSetup.GameWorld);
-        var host = new HeadlessHost(game);
-        // The world waits while the how-to is read; the pins come once it is closed.
-        host.Step(2, 0.05f);
-        var dialogue = game.ActiveScene!.FindComponent<GreenYears.Story.DialogueManager>()!;
-        for (int i = 0; dialogue.isDialogueActive && i < 200; i++)
-        {
-            host.Press(Key.Space);
-            host.Step(2, 0.05f);
-        }
-        var pin = host.Object("Map/Pin");
-        var places = new List<PinPlace>();
-        bool was = true;
-        // The pin is hidden in the first frame, then waits for its interval.
-        for (int i = 0; i < 4000 && places.Count < count; i++)
-        {
-            host.Step(1, 0.05f);
-            if (pin.IsShown && !was)
-            {
-                var box = pin.WorldBox();
-                var p = pin.Rect.LocalPosition;
-                places.Add(new PinPlace(box, Content.Map.IsLand(new Vector2(p.X, p.Y)), game.ActiveScene!.HitTest(box.Center) == pin.Get<Button>()));
-            }
-            was = pin.IsShown;
-        }
-        Assert.Equal(count, places.Count);
-        return places;
-    }
-
     /// <summary>A click held 150 ms: long enough to span two frames of a slow software renderer.</summary>
     private static void Click(VirtualDisplay screen, GameWindow window, Vector2 canvas)
     {
@@ -71,23 +32,14 @@ public sealed class PinWindowTests
         // The first seed whose first pin a click reaches; the pins after it are there in case a
         // busy machine lets the first one go before a click reaches it.
         int seed = 1;
-        var pins = FirstPins(seed, 6);
-        while (!pins[0].Reachable && seed < 50) pins = FirstPins(++seed, 6);
+        var pins = PinPlaces.First(seed, 6);
+        while (!pins[0].Reachable && seed < 50) pins = PinPlaces.First(++seed, 6);
         Assert.True(pins[0].Reachable, "no seed up to 50 puts the first pin where a click reaches it");
         var points = ScenePoints.BoxOf(GameSetup.GameWorld, "Hud/Points/Value");
 
         using var screen = new VirtualDisplay();
         using var window = new GameWindow(screen, $"--scene GameWorld --mute --seed {seed}");
-        bool Shown(Screenshot shot, PinPlace pin)
-        {
-            // The rim of the marker's head (a disc in the pin's colour at the top of its box),
-            // between its white centre and its edge.
-            float r = pin.Box.Width / 2;
-            var rim = window.ToWindow(new Vector2(pin.Box.Center.X - r * 0.78f, pin.Box.Top + r));
-            var (red, green, blue) = shot.Average((int)rim.X, (int)rim.Y, 1);
-            var c = pin.OnLand ? (R: 224, G: 83, B: 61) : (R: 123, G: 79, B: 214);
-            return Math.Abs(red - c.R) + Math.Abs(green - c.G) + Math.Abs(blue - c.B) < 90;
-        }
+        bool Shown(Screenshot shot, PinPlaces.Place pin) => PinPlaces.Shown(shot, window, pin);
         bool Drawn(Screenshot shot)
         {
             var a = window.ToWindow(new Vector2(points.Left, points.Top));
@@ -98,8 +50,8 @@ public sealed class PinWindowTests
         // Before the first pin (it comes a few seconds into play, after the how-to) the balance reads 0.
         var before = window.WaitFor(Temp("pin-before"), Drawn);
         Assert.False(Shown(before, pins[0]), $"the pin should not be up yet ({before.Path})");
-        // The world waits while the how-to is read: Space shows each sentence whole, then moves on.
-        for (int i = 0; i < 16; i++) window.Key("space");
+        // The pins wait while the how-to is read.
+        PinPlaces.ReadHowTo(window);
 
         Screenshot? after = null;
         int taken = -1;

@@ -22,7 +22,8 @@ public sealed class SkillWindowTests
     private static bool Green(Screenshot shot, GameWindow window, Box box)
     {
         var (r, g, b) = Fill(shot, window, box);
-        return g > 125 && g > r + 60 && g > b + 40;
+        // The deep green of a button that can be bought (its white caption reads at 4.5:1).
+        return g > 95 && g > r + 50 && g > b + 40;
     }
 
     // A busy machine can drop a click (raylib needs the press and the release in different
@@ -60,7 +61,8 @@ public sealed class SkillWindowTests
         var used = ClickUntil(window, new Vector2(buy.Left + 40, buy.Center.Y), "used", shot =>
         {
             var (r, g, b) = Fill(shot, window, entry);
-            return g is > 75 and < 115 && g > r + 30;
+            // The duller green of a used entry, darker than one that can be bought.
+            return g is > 75 and < 100 && g > r + 30;
         });
         Assert.True(GameWindow.Changed(picked, used, window, Of("Hud/Points/Value")) > 30, $"the balance should change ({picked.Path} / {used.Path})");
         Assert.True(GameWindow.Changed(picked, used, window, Of(Info + "/State")) > 30, $"the state line should change ({used.Path})");

@@ -171,7 +171,7 @@ public sealed class WholeGameWindowTests
         bool WorldBoxShown(Screenshot s) => Player.Near(player.At(s, BoxBlank(worldBox)), 14, 34, 46);
         var worldShot = player.ClickUntil("world", go, WorldBoxShown);
         Mark("world");
-        string? startColour = Band(DominantText(player, worldShot, indexValue), BarPainter.Red, BarPainter.Yellow, BarPainter.Green);
+        string? startColour = Band(DominantText(player, worldShot, indexValue), BarPainter.RedText, BarPainter.YellowText, BarPainter.GreenText);
         Assert.True(startColour != null, Fail("the index should show a band colour"));
         double worldAt = Now();
         bool read = false;
@@ -270,7 +270,7 @@ public sealed class WholeGameWindowTests
         var normal = player.KeyUntil("normal-speed", "F12", s => player.Count(s, corner, badge, 30) < 20);
         double normalAt = Now();
         Mark("fast-forward off");
-        string? endColour = Band(DominantText(player, normal, indexValue), BarPainter.Red, BarPainter.Yellow, BarPainter.Green);
+        string? endColour = Band(DominantText(player, normal, indexValue), BarPainter.RedText, BarPainter.YellowText, BarPainter.GreenText);
         Assert.True(endColour != null, Fail("the index should show a band colour at the end"));
         Thread.Sleep(3500);
 
@@ -392,7 +392,8 @@ public sealed class WholeGameWindowTests
     private static bool Green(Player player, Screenshot shot, Box box)
     {
         var (r, g, b) = player.At(shot, new Vector2(box.Left + 12, box.Center.Y), 2);
-        return g > 125 && g > r + 60 && g > b + 40;
+        // The deep green of a button that can be bought (its white caption reads at 4.5:1).
+        return g > 95 && g > r + 50 && g > b + 40;
     }
 
     /// <summary>The average colour of the most saturated pixels of a canvas rectangle: the colour of its text.</summary>

@@ -18,6 +18,18 @@ public sealed class PinPainter : Component, IDrawable
     /// <summary>The land, to tell a land event from a sea one; without it every pin is at sea.</summary>
     public WorldMap? Map;
 
+    /// <summary>The pin's size in its parent's units.</summary>
+    public const float Width = 34, Height = 44;
+
+    /// <summary>Its name's text size in canvas pixels, whatever the map's scale, so it stays readable.</summary>
+    public const float LabelSize = 26, LabelPad = 7, LabelGap = 8;
+
+    /// <summary>The name's colours: near-opaque, so any map under it leaves the text readable.</summary>
+    public static readonly Rgba NameInk = Rgba.White, NameBack = new(16, 16, 26, 235);
+
+    /// <summary>Canvas x range the name is kept within, so a pin near the field's edge never pushes it onto a panel.</summary>
+    public float FieldLeft = float.MinValue, FieldRight = float.MaxValue;
+
     private static readonly string[] SeaEvents = { "Oil spill", "Plastic in the sea", "Sewage spill", "Algae bloom", "Ghost nets" };
     private static readonly string[] LandEvents = { "Smog", "Landfill fire", "Factory smoke", "Toxic waste", "Forest fire", "Acid rain", "Pesticide runoff", "Traffic fumes" };
 
@@ -46,7 +58,6 @@ public sealed class PinPainter : Component, IDrawable
 
     public void Draw(ICanvas canvas, in Box box)
     {
-        float s = box.Scale;
         float total = PopUp?.DisplayTime ?? 5f;
         float left = total <= 0 ? 0 : Math.Clamp(1f - shownFor / total, 0f, 1f);
         var tip = new System.Numerics.Vector2(box.Center.X, box.Bottom);
@@ -63,10 +74,34 @@ public sealed class PinPainter : Component, IDrawable
         canvas.Text("!", head.X - r * 0.15f, head.Y - r * 0.5f, r, colour, FontStyle.Bold);
 
         if (label.Length == 0) return;
-        float size = 13 * s;
-        float w = canvas.MeasureText(label, size, FontStyle.Bold) + 16 * s;
-        float y = box.Top - 26 * s;
-        canvas.FillRoundedRect(box.Center.X - w / 2, y, w, size + 10 * s, 8 * s, new Rgba(20, 20, 30, 210));
-        canvas.Text(label, box.Center.X - w / 2 + 8 * s, y + 5 * s, size, Rgba.White, FontStyle.Bold);
+        var name = NameBox(box, canvas.MeasureText(label, LabelSize, FontStyle.Bold) + 2 * LabelPad + 4, FieldLeft, FieldRight);
+        canvas.FillRoundedRect(name.X, name.Y, name.W, name.H, 10, NameBack);
+        canvas.Text(label, name.X + LabelPad + 2, name.Y + LabelPad, LabelSize, NameInk, FontStyle.Bold);
+    }
+
+    /// <summary>The name's box above the pin, slid sideways to stay within [fieldLeft, fieldRight].</summary>
+    public static (float X, float Y, float W, float H) NameBox(in Box box, float width, float fieldLeft, float fieldRight)
+    {
+        float h = LabelSize + 2 * LabelPad;
+        float x = box.Center.X - width / 2;
+        x = MathF.Max(fieldLeft, MathF.Min(x, fieldRight - width));
+        return (x, box.Top - LabelGap - h, width, h);
+    }
+
+    /// <summary>The pin's drawing without its name (ring, head, point and shadow) on the canvas.</summary>
+    public static (float Left, float Top, float Right, float Bottom) Body(in Box box)
+    {
+        float r = box.Width / 2, ring = r * 1.32f;
+        float headY = box.Top + r;
+        return (box.Center.X - ring, MathF.Min(headY - ring, box.Top), box.Center.X + ring, box.Bottom + r * 0.22f);
+    }
+
+    /// <summary>How far the pin and its name reach from its centre at a scale: up, down, and to each side (the name aside).</summary>
+    public static (float Up, float Down, float Half) Reach(float scale)
+    {
+        var box = new Box(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(Width, Height) * scale, scale);
+        var body = Body(box);
+        float nameTop = box.Top - LabelGap - LabelSize - 2 * LabelPad;
+        return (-MathF.Min(nameTop, body.Top), body.Bottom, body.Right);
     }
 }

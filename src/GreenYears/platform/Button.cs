@@ -13,6 +13,15 @@ public sealed class Button : Component, IDrawable
     /// <summary>Painted look; null paints nothing (an invisible hit area).</summary>
     public ButtonStyle? Style;
 
+    /// <summary>Reached by Tab even with no painted look (an invisible hit area over a picture, such as the pin).</summary>
+    public bool Focusable;
+
+    /// <summary>Takes a shown focus ring when it appears (a dialogue box), so Enter or Space go on with what just opened.</summary>
+    public bool TakesFocus;
+
+    /// <summary>Tab stops at this button: it has a look of its own or is marked focusable.</summary>
+    public bool TabStop => Style != null || Focusable;
+
     public string? Caption;
     public float CaptionSize = 30f;
     public FontStyle CaptionStyle = FontStyle.Bold;

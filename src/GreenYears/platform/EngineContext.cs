@@ -25,6 +25,9 @@ public sealed class EngineContext
     /// <summary>Longest unscaled frame the game is fed, so a stall never becomes a huge step.</summary>
     public float MaxFrameTime { get; set; } = 1f / 3f;
 
+    /// <summary>Unscaled seconds after a scene replaces another in which key presses are ignored (0 in tests that press at once).</summary>
+    public float KeySettle { get; set; }
+
     public IGameLog Log { get; }
     public IClock Clock { get; set; }
     public IRandomSource Random { get; set; }

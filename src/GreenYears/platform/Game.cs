@@ -82,6 +82,8 @@ public sealed class Game
         Context.TimeScale = 1f;
         Context.GamePause = false;
         var scene = scenes[place].Build(this);
+        // The first scene has no keys from before it; a later one ignores the keys that ended the last.
+        if (LoadCount > 0) scene.SettleKeys(Context.KeySettle);
         ActiveScene = scene;
         LoadCount++;
         scene.AwakeAll();
@@ -92,7 +94,7 @@ public sealed class Game
     {
         var b = ActiveScene?.HitTest(point);
         if (b == null) return false;
-        ActiveScene!.QueueTap(b);
+        ActiveScene!.PointerTap(b);
         return true;
     }
 }

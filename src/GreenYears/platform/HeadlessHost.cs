@@ -40,7 +40,7 @@ public sealed class HeadlessHost
         var o = Scene.Find(path);
         var b = o?.Get<Button>();
         if (o == null || b == null || !b.Interactable || !o.IsShown) return false;
-        Scene.QueueTap(b);
+        Scene.PointerTap(b);
         return true;
     }
 

@@ -12,6 +12,12 @@ public sealed class KeyShortcut : Component
     /// <summary>Stops later shortcuts for the same key in this press.</summary>
     public bool Consume = true;
 
+    /// <summary>Looked at before every shortcut without it (a focus ring's Enter beats a dialogue's).</summary>
+    public bool First;
+
+    /// <summary>When set, the shortcut acts (and consumes) only while this says so; otherwise the key passes on.</summary>
+    public Func<bool>? When;
+
     public KeyShortcut() { }
 
     public KeyShortcut(Key key, Action action, bool consume = true)

@@ -13,6 +13,11 @@ public sealed class Scene
     private readonly List<Component> dueScratch = new();
     private readonly List<Routine> routines = new();
     private readonly List<KeyShortcut> shortcuts = new();
+    private int firstShortcuts;
+
+    // Unscaled seconds left in which key presses are dropped: a key pressed to end the last scene
+    // (a pupil hammering Space through an ending) must not press anything in this one.
+    private float keySettle;
     private readonly Queue<Button> tapQueue = new();
     private readonly Queue<Key> keyQueue = new();
     private bool awake;
@@ -89,7 +94,11 @@ public sealed class Scene
         if (HasUpdate.GetOrAdd(c.GetType(), OverridesUpdate)) updaters.Add(c);
         pendingStart.Add(c);
         startsMayBeDue = true;
-        if (c is KeyShortcut k) shortcuts.Add(k);
+        if (c is KeyShortcut k)
+        {
+            if (k.First) shortcuts.Insert(firstShortcuts++, k);
+            else shortcuts.Add(k);
+        }
         if (awake) Wake(c);
     }
 
@@ -116,6 +125,16 @@ public sealed class Scene
     /// <summary>Queues a tap; it is dispatched at the start of the next frame.</summary>
     public void QueueTap(Button button) => tapQueue.Enqueue(button);
 
+    /// <summary>Queues a tap of the pointer (mouse or touch), which also counts in <see cref="PointerTaps"/>.</summary>
+    public void PointerTap(Button button)
+    {
+        PointerTaps++;
+        tapQueue.Enqueue(button);
+    }
+
+    /// <summary>Taps made with the pointer so far; a keyboard focus ring hides once the pupil uses the mouse.</summary>
+    public int PointerTaps { get; private set; }
+
     /// <summary>Queues a key press; it is dispatched with the taps.</summary>
     public void QueueKey(Key key) => keyQueue.Enqueue(key);
 
@@ -134,6 +153,7 @@ public sealed class Scene
         UnscaledDeltaTime = unscaled;
         FrameCount++;
         DispatchInput();
+        if (keySettle > 0) keySettle -= unscaled;
         RunDueStarts();
         // Taps and start steps of this frame may have opened or closed what the world waits for.
         WorldDeltaTime = WorldWaits != null && WorldWaits() ? 0 : dt;
@@ -145,25 +165,36 @@ public sealed class Scene
         RunRoutines();
     }
 
+    /// <summary>Drops key presses for this many unscaled seconds (set when a scene replaces another).</summary>
+    internal void SettleKeys(float seconds) => keySettle = seconds;
+
     private void DispatchInput()
     {
-        while (tapQueue.Count > 0)
-        {
-            var b = tapQueue.Dequeue();
-            if (!b.Destroyed && b.Interactable && b.Owner.IsShown) b.Invoke();
-        }
+        DispatchTaps();
         while (keyQueue.Count > 0)
         {
             var key = keyQueue.Dequeue();
+            if (keySettle > 0) continue;
             for (int i = 0; i < shortcuts.Count; i++)
             {
                 var s = shortcuts[i];
-                if (s.Key == key && !s.Destroyed && (!s.OnlyWhenShown || s.Owner.IsShown))
+                if (s.Key == key && !s.Destroyed && (!s.OnlyWhenShown || s.Owner.IsShown) && (s.When == null || s.When()))
                 {
                     s.Action?.Invoke();
                     if (s.Consume) break;
                 }
             }
+        }
+        // Taps that keys asked for (Enter on a ringed or default button) answer in this same frame.
+        DispatchTaps();
+    }
+
+    private void DispatchTaps()
+    {
+        while (tapQueue.Count > 0)
+        {
+            var b = tapQueue.Dequeue();
+            if (!b.Destroyed && b.Interactable && b.Owner.IsShown) b.Invoke();
         }
     }
 

@@ -42,14 +42,19 @@ public static class ReportPicture
             {
                 return (null, folder);
             }
+            // Written beside it under a hidden name, then moved onto the claimed name, so the
+            // picture is never seen half-written.
+            string partial = Path.Combine(folder, "." + Path.GetFileNameWithoutExtension(path) + ".partial.png");
             try
             {
-                writer.WritePng(part, path);
+                writer.WritePng(part, partial);
+                File.Move(partial, path, overwrite: true);
                 return (path, folder);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                try { File.Delete(path); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+                foreach (string left in new[] { partial, path })
+                    try { File.Delete(left); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
                 return (null, folder);
             }
         }

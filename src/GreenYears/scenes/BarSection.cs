@@ -16,18 +16,21 @@ public static class BarSection
     public static ArrowMovement Build(WorldAreas areas, BarBands bands, FaktorManager faktor, SceneObject[] moods, AudioManager audio)
     {
         var footer = areas.Footer;
-        Place.Panel(footer, "Back", 0, 0, 1920, 170, Theme.Hud);
+        Place.Panel(footer, "Back", 0, 0, 1920, WorldLayout.FooterHeight, Theme.Hud);
 
-        Place.Label(footer, "Caption", -770, 38, 320, 30, new TextKey("hud.index"), 22, Theme.Muted, TextAlign.Center, FontStyle.Bold);
-        var value = Place.Label(footer, "Value", -800, -16, 160, 80, "", 68, BarPainter.Yellow, TextAlign.Right, FontStyle.Bold);
-        Place.Label(footer, "OutOf", -660, -26, 120, 40, "/ 100", 28, Theme.Muted);
+        Place.Label(footer, "Caption", -770, 44, 340, 32, new TextKey("hud.index"), 24, Theme.Muted, TextAlign.Center, FontStyle.Bold);
+        var value = Place.Label(footer, "Value", -800, -14, 160, 76, "", 64, BarPainter.YellowText, TextAlign.Right, FontStyle.Bold);
+        Place.Label(footer, "OutOf", -660, -22, 120, 40, "/ 100", 28, Theme.Muted);
 
-        var bar = Place.Node(footer, "Bar", 80, 6, 364, 16, BarScale);
+        // The bands' own words lie on them ("Polluted" to "Healthy"), so the bar needs no end captions.
+        const float barX = 80, barY = -12;
+        var bar = Place.Node(footer, "Bar", barX, barY, 364, 16, BarScale);
         bar.Add(new BarPainter { RedMax = bands.RedMax, YellowMax = bands.YellowMax, GreenMax = bands.GreenMax });
         var arrowNode = Place.Node(bar, "Arrow", 0, -8, 20, 30);
-        arrowNode.Add(new ArrowPainter());
-        Place.Label(footer, "Polluted", 80 - 182 * BarScale + 60, -70, 200, 28, new TextKey("hud.polluted"), 20, Theme.Muted, TextAlign.Center);
-        Place.Label(footer, "Clean", 80 + 182 * BarScale - 60, -70, 200, 28, new TextKey("hud.clean"), 20, Theme.Muted, TextAlign.Center);
+        var arrowPainter = arrowNode.Add(new ArrowPainter
+        {
+            MinX = WorldLayout.CanvasW / 2 + barX - 182 * BarScale, MaxX = WorldLayout.CanvasW / 2 + barX + 182 * BarScale,
+        });
 
         var arrow = areas.Systems.Add(new ArrowMovement
         {
@@ -39,6 +42,7 @@ public static class BarSection
             maps = moods,
             audioManager = audio,
         });
+        arrowPainter.Bar = arrow;
         areas.Systems.Add(new IndexLabel { Index = faktor, Bar = arrow, Label = value });
         return arrow;
     }

@@ -43,7 +43,8 @@ public static class DialogueBox
         Place.Panel(box, "Shade", 6, -10, w, h, new Rgba(0, 0, 0, 90), 28);
         Place.Panel(box, "Back", 0, 0, w, h, new Rgba(14, 34, 46), 28, new Rgba(140, 205, 160, 150)).BorderWidth = 3;
         Place.Panel(box, "Accent", -w / 2 + 14, 0, 8, h - 56, Theme.Leaf, 4);
-        var tap = Place.Node(box, "Tap", 0, 0, w, h).Add(new Button());
+        // Tab reaches the box too, so Enter or Space with the ring on it reads on.
+        var tap = Place.Node(box, "Tap", 0, 0, w, h).Add(new Button { Focusable = true, TakesFocus = true });
         tap.OnTap(manager.startTextDisplay);
 
         var list = new Dialogue[dialogues.Count];

@@ -18,13 +18,13 @@ public static class GameWorldScene
     public static readonly Vector2 Canvas = new(1920, 1080);
 
     /// <summary>Map units to canvas pixels; the map is 800 x 340 units.</summary>
-    public const float MapScale = 2.1f;
+    public const float MapScale = WorldLayout.MapScale;
 
     public static readonly string[] SoundNames = { "RED", "YELLOW", "GREEN", "In" };
 
     public static Scene Build(Game game, GameContent content)
     {
-        var scene = new Scene(game, GameSetup.GameWorld, Canvas) { Background = Theme.Night };
+        var scene = new Scene(game, GameSetup.GameWorld, Canvas) { Background = Theme.DeepSea };
         var root = scene.Root;
 
         var settings = game.Context.GetShared<PlayerSettings>() ?? new PlayerSettings();
@@ -38,18 +38,24 @@ public static class GameWorldScene
         SoundBank.Prepare("YELLOW");
         var audio = Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = Sounds(SoundNames) });
 
-        var map = Place.Node(root, "Map", 0, 40, 800, 340, MapScale);
+        var mapAt = WorldLayout.Local(WorldLayout.MapCentre.X, WorldLayout.MapCentre.Y);
+        var map = Place.Node(root, "Map", mapAt.X, mapAt.Y, 800, 340, MapScale);
         var moods = BuildMoods(map, content.Map);
-        var continents = new List<Benua>();
-        foreach (var data in content.World.Continents)
-            continents.Add(BuildContinent(map, data));
-        faktor.Continents = continents.ToArray();
+        var panels = ContinentPanels.Holder(root);
+        var list = content.World.Continents;
+        var anchors = new Vector2[list.Count];
+        for (int i = 0; i < anchors.Length; i++) anchors[i] = new Vector2(list[i].LabelX, list[i].LabelY);
+        var centres = WorldLayout.PanelCentres(anchors);
+        var continents = new Benua[list.Count];
+        for (int i = 0; i < continents.Length; i++) continents[i] = BuildContinent(panels, map, list[i], centres[i]);
+        faktor.Continents = continents;
+        ContinentPanels.Legend(root);
         systems.Add(new ContinentLanguage { continents = faktor.Continents });
 
         var hud = Place.Node(root, "Hud", 0, 490, 1920, 100);
         Place.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);
         Place.Label(hud, "Title", -660, 0, 500, 60, new TextKey("game.name"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
-        var footer = Place.Node(root, "Footer", 0, -455, 1920, 170);
+        var footer = Place.Node(root, "Footer", 0, -(WorldLayout.CanvasH - WorldLayout.FooterHeight) / 2, 1920, WorldLayout.FooterHeight);
         var overlay = Place.Node(root, "Overlay", 0, 0, 1920, 1080);
 
         var areas = new WorldAreas(systems, map, hud, footer, overlay);
@@ -63,6 +69,7 @@ public static class GameWorldScene
         ReadingWait.Wire(scene, skillScreen, dialogue);
         // Last, so it records each frame after everything it watches has moved.
         HistorySection.Build(areas, pace);
+        FocusRing.AddTo(scene.Root);
         return scene;
     }
 
@@ -89,19 +96,9 @@ public static class GameWorldScene
         return list;
     }
 
-    private static Benua BuildContinent(SceneObject map, Content.ContinentData data)
+    private static Benua BuildContinent(SceneObject holder, SceneObject map, Content.ContinentData data, Vector2 centre)
     {
-        // The label group undoes the map's scale so its contents are in canvas pixels.
-        var group = Place.Node(map, data.Name, data.LabelX, data.LabelY, 112 * MapScale, 58 * MapScale, 1f / MapScale);
-        Place.Panel(group, "Back", 0, 0, 112 * MapScale, 58 * MapScale, new Rgba(10, 24, 32, 170), 12, new Rgba(255, 255, 255, 60));
-        Place.Label(group, "Name", 0, 42, 210, 34, new TextKey("continent." + data.Name), 27, Theme.Sun, TextAlign.Left, FontStyle.Bold);
-        var udara = Place.Label(group, "Udara", 0, 12, 210, 28, "", 22, Theme.Paper);
-        var tanah = Place.Label(group, "Tanah", 0, -15, 210, 28, "", 22, Theme.Paper);
-        var air = Place.Label(group, "Air", 0, -42, 210, 28, "", 22, Theme.Paper);
-        foreach (var l in new[] { udara, tanah, air }) l.TabWidth = 19;
-        Place.Node(group, "IconUdara", -120, 12, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Udara });
-        Place.Node(group, "IconTanah", -120, -15, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Tanah });
-        Place.Node(group, "IconAir", -120, -42, 22, 22).Add(new FactorIcon { Factor = Skills.SkillFactor.Air });
+        var (udara, tanah, air) = ContinentPanels.Build(holder, map, data, centre);
         return new Benua
         {
             nameBenua = data.Name,

@@ -17,16 +17,17 @@ public static class PinSection
     /// </summary>
     public static void Build(WorldAreas areas, Point point, float firstInterval, Content.WorldMap land, int pace = 1)
     {
-        Place.Label(areas.Hud, "ClockCaption", 70, 22, 170, 24, new TextKey("hud.playTime"), 21, Theme.Muted, TextAlign.Center);
+        Place.Label(areas.Hud, "ClockCaption", 70, 22, 170, 24, new TextKey("hud.playTime"), 24, Theme.Muted, TextAlign.Center);
         var clock = Place.Node(areas.Hud, "Clock", 70, -12, 170, 40);
         clock.Add(new TextLabel("00:00:00", 30, Theme.Paper, TextAlign.Center) { Style = FontStyle.Bold });
         var timer = clock.Add(new Timer());
 
-        var pin = Place.Node(areas.Map, "Pin", 0, 0, 34, 44);
+        var pin = Place.Node(areas.Map, "Pin", 0, 0, PinPainter.Width, PinPainter.Height);
         var popUp = areas.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = firstInterval, SchedulePace = pace });
         var events = areas.Systems.Add(new Event());
-        pin.Add(new PinPainter { PopUp = popUp, Map = land });
-        var tap = pin.Add(new Button());
+        var field = WorldLayout.PinField;
+        pin.Add(new PinPainter { PopUp = popUp, Map = land, FieldLeft = field.Left, FieldRight = field.Right });
+        var tap = pin.Add(new Button { Focusable = true });
         tap.OnTap(popUp.removeButton);
         for (int i = 0; i < pace; i++) tap.OnTap(point.addPoint);
         tap.OnTap(events.popCountUp);

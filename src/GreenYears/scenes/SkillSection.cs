@@ -21,7 +21,7 @@ public static class SkillSection
     private const float NodeW = 168, NodeH = 56, ColumnStep = 212, FirstColumn = -696, TitleX = -850;
     private const float BandX = -227.5f, BandW = 1365;
     private const float LaneStep = 66, BlockStep = 226, FirstBlockTop = 296;
-    private const float InfoX = 690, InfoW = 420, InfoY = -30, InfoH = 700;
+    private const float InfoX = 690, InfoW = 420, InfoY = -42, InfoH = 676;
 
     /// <summary>Builds the section; returns the point account, which the pins pay into, and the screen, which the world waits for.</summary>
     public static (Point Point, SkillScreen Screen) Build(WorldAreas areas, SkillContent content, FaktorManager faktor, int pace = 1)
@@ -46,7 +46,7 @@ public static class SkillSection
         var open = Place.Button(areas.Hud, "GreenTech", 590, 0, 280, 72, new TextKey("hud.greenTech"), Theme.Primary, 30);
         open.OnTap(screen.Toggle);
 
-        BuildRunning(areas.Hud, book);
+        BuildRunning(areas.Hud.Parent!, book);
         return (point, screen);
     }
 
@@ -119,8 +119,10 @@ public static class SkillSection
             Centres = new Vector2[entries.Length],
             Locks = new SceneObject?[entries.Length],
             Nodes = new SkillNode?[entries.Length],
+            NodeSize = new Vector2(NodeW, NodeH),
+            Gap = ColumnStep - NodeW,
         });
-        var title = Place.Label(node, "Title", TitleX - BandX, 0, 120, height, new TextKey("tree.groups." + groupIndex), 22, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
+        var title = Place.Label(node, "Title", TitleX - BandX, 0, 120, height, new TextKey("tree.groups." + groupIndex), 24, SkillStyles.FactorColours[f], TextAlign.Center, FontStyle.Bold);
         title.Wrap = true;
 
         // Lanes are centred in the block, so a group with fewer rows sits in its middle.
@@ -138,7 +140,7 @@ public static class SkillSection
 
             var lockObject = Place.Node(node, "L" + Num.ToText(i), c.X, c.Y, NodeW, NodeH);
             lockObject.Add(new LockShape());
-            var lockName = Place.Label(lockObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, SkillStyles.LockInk, TextAlign.Center);
+            var lockName = Place.Label(lockObject, "Name", 0, 0, NodeW - 16, NodeH, name, 24, SkillStyles.LockText, TextAlign.Center);
             lockName.Wrap = true;
             lockName.LineSpacing = 1.05f;
             branches.Locks[i] = lockObject;
@@ -146,7 +148,7 @@ public static class SkillSection
             var button = Place.Button(node, "E" + Num.ToText(i), c.X, c.Y, NodeW, NodeH, "", SkillStyles.TooDear);
             button.Caption = null;
             var buttonObject = button.Owner;
-            var label = Place.Label(buttonObject, "Name", 0, 0, NodeW - 16, NodeH, name, 22, Theme.Paper, TextAlign.Center);
+            var label = Place.Label(buttonObject, "Name", 0, 0, NodeW - 16, NodeH, name, 24, Theme.Paper, TextAlign.Center);
             label.Wrap = true;
             label.LineSpacing = 1.05f;
             branches.Nodes[i] = buttonObject.Add(new SkillNode { Book = book, Info = info, Factor = group.Factor, Index = i, Button = button, Name = label });
@@ -177,26 +179,26 @@ public static class SkillSection
         var details = Place.Node(o, "Details", 0, 0, InfoW, InfoH);
         var title = Place.Label(details, "Name", 0, 300, w, 80, "", 32, Theme.Paper, TextAlign.Left, FontStyle.Bold);
         title.Wrap = true;
-        var group = Place.Label(details, "Group", 0, 245, w, 32, "", 22, Theme.Muted);
+        var group = Place.Label(details, "Group", 0, 245, w, 32, "", 24, Theme.Muted);
         var price = Place.Label(details, "Price", 0, 208, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
-        var state = Place.Label(details, "State", 0, 168, w, 36, "", 24, Theme.Leaf, TextAlign.Left, FontStyle.Bold);
+        var state = Place.Label(details, "State", 0, 168, w, 36, "", 24, Theme.LeafText, TextAlign.Left, FontStyle.Bold);
         // The buy control sits right under the state, high enough to stay clear of a dialogue box at the bottom.
         var buy = Place.Node(details, "Buy", 0, 100, 400, 64);
-        var done = Place.Label(details, "Done", 0, 100, w, 60, "", 22, Theme.Leaf, TextAlign.Center, FontStyle.Bold);
+        var done = Place.Label(details, "Done", 0, 100, w, 60, "", 24, Theme.LeafText, TextAlign.Center, FontStyle.Bold);
         done.Wrap = true;
         done.Owner.SetActive(false);
         // The warning sits above the explanation, so it is read before buying.
-        var tradeOff = Place.Label(details, "TradeOff", 0, 36, w, 56, "", 21, Theme.Alarm, TextAlign.Left, FontStyle.Bold);
+        var tradeOff = Place.Label(details, "TradeOff", 0, 36, w, 56, "", 24, Theme.AlarmText, TextAlign.Left, FontStyle.Bold);
         tradeOff.Wrap = true;
         tradeOff.Owner.SetActive(false);
         var text = Place.Label(details, "Text", 0, -55, w, 230, "", 24, Theme.Paper);
         text.Wrap = true;
         text.VAlign = TextVAlign.Top;
-        Place.Label(details, "Heading", 0, -190, w, 30, new TextKey("tree.heading"), 22, Theme.Muted, TextAlign.Left, FontStyle.Bold);
-        var effect = Place.Label(details, "Effect", 0, -250, w, 80, "", 22, Theme.Paper);
+        Place.Label(details, "Heading", 0, -190, w, 30, new TextKey("tree.heading"), 24, Theme.Muted, TextAlign.Left, FontStyle.Bold);
+        var effect = Place.Label(details, "Effect", 0, -250, w, 80, "", 24, Theme.Paper);
         effect.Wrap = true;
         effect.VAlign = TextVAlign.Top;
-        var outdone = Place.Label(details, "Outdone", 0, -318, w, 60, "", 20, Theme.Sun, TextAlign.Left, FontStyle.Italic);
+        var outdone = Place.Label(details, "Outdone", 0, -318, w, 60, "", 24, Theme.Sun, TextAlign.Left, FontStyle.Italic);
         outdone.Wrap = true;
         outdone.VAlign = TextVAlign.Top;
         outdone.Owner.SetActive(false);
@@ -225,10 +227,11 @@ public static class SkillSection
         });
     }
 
-    private static void BuildRunning(SceneObject hud, SkillBook book)
+    private static void BuildRunning(SceneObject root, SkillBook book)
     {
-        // Just under the top bar, over the map's top edge, packed from the left.
-        var strip = Place.Node(hud, "Running", -760, -88, 0, 0);
+        // In the band under the pins' field, where no pin covers them, packed from the left.
+        var start = WorldLayout.Local(WorldLayout.CanvasW / 2 - 2 * 350, WorldLayout.MapBottom + 36);
+        var strip = Place.Node(root, "Running", start.X, start.Y, 0, 0);
         var markers = new List<SceneObject>();
         var labels = new List<TextLabel>();
         var pills = new List<RunningPill>();
@@ -243,7 +246,7 @@ public static class SkillSection
                 int entry = RunningSkills.EntryOf(factor, k);
                 var m = Place.Node(strip, SkillBook.Effect(factor, entry).Code, 0, 0, 340, 44);
                 pills.Add(m.Add(new RunningPill { Colour = SkillStyles.FactorColours[f] }));
-                labels.Add(Place.Label(m, "Label", 14, 2, 280, 40, "", 22, Theme.Paper));
+                labels.Add(Place.Label(m, "Label", 14, 2, 280, 40, "", 24, Theme.Paper));
                 m.SetActive(false);
                 markers.Add(m);
                 factors.Add(factor);

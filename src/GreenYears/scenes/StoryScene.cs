@@ -54,9 +54,9 @@ public static class StoryScene
         var strip = Place.Node(root, "BarStrip", 0, -465, Canvas.X, 150);
         strip.Add(new Panel(new Rgba(10, 22, 30, 215)));
         float mid = (story.RedBarMax + story.YellowBarMax) / 2;
-        BandLabel(strip, "RedLabel", (-BarHalfWidth + story.RedBarMax) / 2, "band.red", StoryBarPainter.Red);
-        BandLabel(strip, "YellowLabel", mid, "band.yellow", StoryBarPainter.Yellow);
-        BandLabel(strip, "GreenLabel", (story.YellowBarMax + BarHalfWidth) / 2, "band.green", StoryBarPainter.Green);
+        BandLabel(strip, "RedLabel", (-BarHalfWidth + story.RedBarMax) / 2, "band.red", BarPainter.RedText);
+        BandLabel(strip, "YellowLabel", mid, "band.yellow", BarPainter.YellowText);
+        BandLabel(strip, "GreenLabel", (story.YellowBarMax + BarHalfWidth) / 2, "band.green", BarPainter.GreenText);
         var barNode = Place.Node(strip, "Bar", 0, 0, 2 * BarHalfWidth, 40);
         barNode.Add(new StoryBarPainter { RedMax = story.RedBarMax, YellowMax = story.YellowBarMax });
         var arrow = Place.Node(barNode, "Arrow", ProgressionBar.StartX, ProgressionBar.RestY, 48, 84);
@@ -97,6 +97,7 @@ public static class StoryScene
         systems.Add(new KeyShortcut(Key.Escape, pause.Command));
         panel = PausePanel.Build(root, Canvas, pause, scenes, exit);
         systems.Add(new PausePanelView { Panel = panel });
+        FocusRing.AddTo(scene.Root);
         return scene;
     }
 

@@ -11,8 +11,6 @@ namespace GreenYears.Scenes;
 /// </summary>
 public static class StorySection
 {
-    public const float BoxY = -250, BoxWidth = 1400, BoxHeight = 300;
-
     /// <summary>Builds the section; returns the pause, which the calendar needs, and the dialogue, which the world waits for.</summary>
     public static (PauseMenu Pause, DialogueManager Dialogue) Build(WorldAreas areas, StoryContent story)
     {
@@ -26,7 +24,9 @@ public static class StorySection
         systems.Add(new KeyShortcut(Key.Escape, pause.Command));
 
         SceneObject? panel = null;
-        var dialogue = DialogueBox.Build(areas.Overlay, 0, BoxY, BoxWidth, BoxHeight, GameWorldScene.Canvas.Y,
+        var (boxX, boxY, boxW, boxH) = WorldLayout.Dialogue;
+        var at = WorldLayout.Local(boxX, boxY);
+        var dialogue = DialogueBox.Build(areas.Overlay, at.X, at.Y, boxW, boxH, GameWorldScene.Canvas.Y,
             new[] { story.HowToPlay, story.BadEnding, story.NormalEnding, story.GoodEnding },
             () => panel == null || !panel.IsShown);
         panel = PausePanel.Build(areas.Overlay, GameWorldScene.Canvas, pause, scenes, exit);

@@ -23,7 +23,7 @@ public static class TitleScene
         var logo = Place.Node(root, "Logo", 0, 250, 1400, 300);
         logo.Add(new mainmenuanimation());
         Place.Panel(logo, "Glow", 0, 10, 1100, 290, new Rgba(255, 255, 255, 70), 60);
-        var name = Place.Label(logo, "Name", 0, 40, 1400, 180, new TextKey("game.name"), 168, Rgba.Hex(0x1d5a2c), TextAlign.Center, FontStyle.Bold);
+        var name = Place.Label(logo, "Name", 0, 40, 1400, 180, new TextKey("game.name"), 168, Rgba.Hex(0x0c3316), TextAlign.Center, FontStyle.Bold);
         name.Shadow = new Rgba(255, 255, 255, 170);
         Place.Label(logo, "Tagline", 0, -80, 1400, 60, new TextKey("title.tagline"), 46, Theme.Ink, TextAlign.Center, FontStyle.Italic);
 
@@ -43,6 +43,8 @@ public static class TitleScene
         soundOff.OnTap(menu.soundOn);
         quit.OnTap(exit.ExitGame);
 
+        // A dark band under the keys' line, so the painted hills never weaken it.
+        Place.Panel(root, "HintBack", 0, -505, 1500, 50, new Rgba(10, 28, 20, 200), 25);
         Place.Label(root, "Hint", 0, -505, 1800, 40, new TextKey("title.keys"),
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
 
@@ -63,6 +65,7 @@ public static class TitleScene
         }
         stay.OnTap(ToggleConfirm);
         Place.Node(root, "Escape", 0, 0, 0, 0).Add(new KeyShortcut(Key.Escape, ToggleConfirm));
+        FocusRing.AddTo(scene.Root);
         return scene;
     }
 

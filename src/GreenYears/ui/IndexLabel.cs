@@ -28,9 +28,9 @@ public sealed class IndexLabel : Component
         {
             Label.Color = Bar.barNow switch
             {
-                "RED" => BarPainter.Red,
-                "GREEN" => BarPainter.Green,
-                _ => BarPainter.Yellow,
+                "RED" => BarPainter.RedText,
+                "GREEN" => BarPainter.GreenText,
+                _ => BarPainter.YellowText,
             };
         }
     }

@@ -24,7 +24,6 @@ public sealed class MenuKeys : Component, IDrawable
         node.Add(new KeyShortcut(Key.Left, () => keys.Move(-1)));
         node.Add(new KeyShortcut(Key.Down, () => keys.Move(1)));
         node.Add(new KeyShortcut(Key.Right, () => keys.Move(1)));
-        node.Add(new KeyShortcut(Key.Tab, () => keys.Move(1)));
         node.Add(new KeyShortcut(Key.Enter, keys.Activate));
         node.Add(new KeyShortcut(Key.Space, keys.Activate));
         return keys;
@@ -33,11 +32,20 @@ public sealed class MenuKeys : Component, IDrawable
     public void Move(int step)
     {
         if (Buttons.Length == 0) return;
+        // The scene's ring (moved by Tab) and the arrows share one focus.
+        var ring = FindObjectOfType<FocusRing>();
+        int ringAt = ring?.Focus == null ? -1 : Array.IndexOf(Buttons, ring.Focus);
+        if (ringAt >= 0) focus = ringAt;
         int start = focus < 0 ? DefaultFocus : focus;
         for (int n = 1; n <= Buttons.Length; n++)
         {
             int i = ((start + step * n) % Buttons.Length + Buttons.Length) % Buttons.Length;
-            if (Usable(Buttons[i])) { focus = i; return; }
+            if (Usable(Buttons[i]))
+            {
+                focus = i;
+                if (ring != null) ring.Focus = Buttons[i];
+                return;
+            }
         }
     }
 
@@ -57,7 +65,7 @@ public sealed class MenuKeys : Component, IDrawable
 
     public void Draw(ICanvas canvas, in Box box)
     {
-        if (Focused is not { } b || !Usable(b)) return;
+        if (Focused is not { } b || !Usable(b) || FindObjectOfType<FocusRing>() != null) return;
         var r = b.Owner.WorldBox();
         float pad = 8 * r.Scale;
         canvas.StrokeRoundedRect(r.Left - pad, r.Top - pad, r.Width + 2 * pad, r.Height + 2 * pad, 20 * r.Scale, 4 * r.Scale, Theme.Sun);

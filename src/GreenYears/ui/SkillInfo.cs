@@ -124,15 +124,15 @@ public sealed class SkillInfo : Component
         (State.Text, State.Color) = now switch
         {
             SkillState.Locked => (texts["tree.locked"], Theme.Muted),
-            SkillState.TooDear => (texts.Count("tree.short", cost - balance), Theme.Alarm),
-            SkillState.Affordable => (texts["tree.affordable"], Theme.Leaf),
+            SkillState.TooDear => (texts.Count("tree.short", cost - balance), Theme.AlarmText),
+            SkillState.Affordable => (texts["tree.affordable"], Theme.LeafText),
             SkillState.Bought => (texts["tree.bought"], Theme.Sun),
             SkillState.Running => (texts.Format("tree.running", texts.Number(seconds)), Theme.Sun),
             _ => fx.Kind switch
             {
                 EffectKind.Timed => (texts.Format("tree.ranFor", texts.Number(fx.Seconds)), Theme.Muted),
                 EffectKind.Factor => (texts["tree.lifted"], Theme.Muted),
-                _ => (texts["tree.forGood"], Theme.Leaf),
+                _ => (texts["tree.forGood"], Theme.LeafText),
             },
         };
         control.Caption = texts[now == SkillState.Bought ? "tree.use" : "tree.buy"];

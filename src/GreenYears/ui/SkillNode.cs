@@ -30,16 +30,21 @@ public sealed class SkillNode : Component, IDrawable
         }
         if (now == state) return;
         state = now;
-        Button.Style = now switch
-        {
-            SkillState.Affordable => SkillStyles.Affordable,
-            SkillState.Bought => SkillStyles.Bought,
-            SkillState.Running => SkillStyles.Running,
-            SkillState.Used => SkillStyles.Used,
-            _ => SkillStyles.TooDear,
-        };
-        Name.Color = now == SkillState.TooDear ? Theme.Muted.Mix(Theme.Paper, 0.5f) : Theme.Paper;
+        Button.Style = Look(now).Style;
+        Name.Color = NameColour(now);
     }
+
+    /// <summary>The look of an entry in a state, and its name's colour on it.</summary>
+    public static (ButtonStyle Style, Rgba Name) Look(SkillState state) => (state switch
+    {
+        SkillState.Affordable => SkillStyles.Affordable,
+        SkillState.Bought => SkillStyles.Bought,
+        SkillState.Running => SkillStyles.Running,
+        SkillState.Used => SkillStyles.Used,
+        _ => SkillStyles.TooDear,
+    }, NameColour(state));
+
+    private static Rgba NameColour(SkillState state) => state == SkillState.TooDear ? Theme.Muted.Mix(Theme.Paper, 0.5f) : Theme.Paper;
 
     public void Draw(ICanvas canvas, in Box box)
     {

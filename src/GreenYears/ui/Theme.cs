@@ -6,15 +6,29 @@ namespace GreenYears.Ui;
 public static class Theme
 {
     public static readonly Rgba Night = Rgba.Hex(0x10202c);
+
+    /// <summary>The game world's ground: a deep sea round the map, so the band the dialogue box rises into never looks like an empty box.</summary>
+    public static readonly Rgba DeepSea = Rgba.Hex(0x173a4a);
     public static readonly Rgba Ink = Rgba.Hex(0x16313f);
     public static readonly Rgba Paper = Rgba.Hex(0xf4f1e6);
     public static readonly Rgba Leaf = Rgba.Hex(0x3fa34d);
     public static readonly Rgba Sun = Rgba.Hex(0xf2c14e);
     public static readonly Rgba Alarm = Rgba.Hex(0xd9534f);
     public static readonly Rgba Muted = Rgba.Hex(0x9fb3bf);
+
+    /// <summary>Leaf and Alarm as text on the dark panels (the fills themselves read under 4.5:1 there).</summary>
+    public static readonly Rgba LeafText = Rgba.Hex(0x7ddc7a);
+    public static readonly Rgba AlarmText = Rgba.Hex(0xff8a7a);
     public static readonly Rgba Hud = new(12, 28, 38, 200);
 
-    public static readonly ButtonStyle Primary = new(Rgba.Hex(0x2f8f46), Rgba.Hex(0x3fb35a), Rgba.Hex(0xd8f5dc));
+    /// <summary>The continent panels: nearly opaque, so the map under them never weakens their text.</summary>
+    public static readonly Rgba PanelBack = new(10, 24, 32, 240);
+    public static readonly Rgba PanelEdge = new(255, 255, 255, 70);
+    public static readonly Rgba Leader = new(244, 241, 230, 215);
+    public static readonly Rgba LeaderShade = new(6, 16, 22, 150);
+
+    // Deep enough green that white captions read at 4.5:1 even on the hovered look.
+    public static readonly ButtonStyle Primary = new(Rgba.Hex(0x1e6f34), Rgba.Hex(0x237a3a), Rgba.Hex(0xd8f5dc));
     public static readonly ButtonStyle Secondary = new(Rgba.Hex(0x24485c), Rgba.Hex(0x326580), Rgba.Hex(0xa9d3e8));
     public static readonly ButtonStyle Danger = new(Rgba.Hex(0x8c2f2b), Rgba.Hex(0xb23c36), Rgba.Hex(0xf5c6c3));
 }

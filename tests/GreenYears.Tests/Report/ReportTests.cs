@@ -218,9 +218,13 @@ public sealed class ReportTests
             var view = w.Get<ReportView>();
             view.SavePicture();
             view.SavePicture();
-            Assert.Equal(new[] { "-2.png", "-3.png" }, writer.Written.Select(p => p[^6..]));
+            Assert.Equal(2, writer.Written.Count);
+            string second = Path.Combine(folder, "green-years-2031-05-06-070809-2.png"), third = Path.Combine(folder, "green-years-2031-05-06-070809-3.png");
+            // Only whole pictures under their own names: nothing half-written is left beside them.
+            Assert.Equal(new[] { first, second, third }.Order(StringComparer.Ordinal), Directory.GetFiles(folder).Order(StringComparer.Ordinal));
+            Assert.Equal(4, new FileInfo(third).Length);
             Assert.Equal("a pupil's own file", File.ReadAllText(first));
-            Assert.Equal("Picture saved: " + writer.Written[1], w.Host.Label("Report/Bar/Message"));
+            Assert.Equal("Picture saved: " + third, w.Host.Label("Report/Bar/Message"));
 
             // A folder under a file cannot exist, even for an administrator.
             w.Context.SetShared(new PictureFolder(Path.Combine(first, "Pictures")));

@@ -22,7 +22,7 @@ public class LanguageTests
         america.faktorTanah = 52.9f;
         america.faktorAir = 66f;
         g.Run(0.5f);
-        Assert.Equal(new[] { "Air 64%", "Soil 52%", "Water 66%" }, new[] { Label(g, "Map/America/Udara"), Label(g, "Map/America/Tanah"), Label(g, "Map/America/Air") });
+        Assert.Equal(new[] { "Air 64%", "Soil 52%", "Water 66%" }, new[] { Label(g, "Continents/America/Udara"), Label(g, "Continents/America/Tanah"), Label(g, "Continents/America/Air") });
         Assert.Equal("Green tech", Caption(g, "Hud/GreenTech"));
         Assert.EndsWith("March 2030", Label(g, "Hud/Date"));
         string typing = g.Dialogue.textDisplay!.Text;
@@ -35,8 +35,8 @@ public class LanguageTests
         Assert.Equal("id", g.Context.GetShared<PlayerSettings>()!.Language);
         // The panels' own label texts, tabs and spacing included.
         Assert.Equal(new[] { "UDARA\t\t:  64%", "TANAH\t\t:  52%", "AIR\t\t\t\t:  66%" },
-            new[] { Label(g, "Map/America/Udara"), Label(g, "Map/America/Tanah"), Label(g, "Map/America/Air") });
-        Assert.Equal("Amerika", Label(g, "Map/America/Name"));
+            new[] { Label(g, "Continents/America/Udara"), Label(g, "Continents/America/Tanah"), Label(g, "Continents/America/Air") });
+        Assert.Equal("Amerika", Label(g, "Continents/America/Name"));
         Assert.Equal("Teknologi hijau", Caption(g, "Hud/GreenTech"));
         Assert.Equal("Poin", Label(g, "Hud/Points/Caption"));
         Assert.EndsWith("Maret 2030", Label(g, "Hud/Date"));
@@ -49,7 +49,7 @@ public class LanguageTests
         // And back: the same button goes on to English.
         Assert.True(g.Host.Tap("Overlay/PausePanel/Language"));
         g.Step();
-        Assert.Equal("Air 64%", Label(g, "Map/America/Udara"));
+        Assert.Equal("Air 64%", Label(g, "Continents/America/Udara"));
         Assert.Equal(texts.Get("en", "dialogue.howto.sentences.0"), g.Dialogue.textDisplay!.Text);
         Assert.Empty(texts.Missing);
     }
@@ -64,7 +64,7 @@ public class LanguageTests
         Assert.Equal("Bahasa: Indonesia", Caption(g, "Menu/Language"));
         g.Game.Begin("GameWorld");
         g.Step();
-        Assert.StartsWith("UDARA\t\t:  ", Label(g, "Map/Europe/Udara"));
+        Assert.StartsWith("UDARA\t\t:  ", Label(g, "Continents/Europe/Udara"));
         Assert.Equal("Jeda", Caption(g, "Hud/Pause"));
         Assert.Empty(g.Context.GetShared<Texts>()!.Missing);
     }

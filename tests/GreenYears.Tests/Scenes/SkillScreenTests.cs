@@ -196,13 +196,13 @@ public sealed class SkillScreenTests
         Assert.Equal(new[] { "UP-1", "UP-2" }, log.Lines);
         Assert.Equal("0", host.Label("Hud/Points/Value"));
         Assert.Equal("Running: 10 s left", host.Label($"{Info}/State"));
-        Assert.True(host.Shown("Hud/Running/UP-2"));
-        Assert.Equal("Smoke filters  10 s", host.Label("Hud/Running/UP-2/Label"));
+        Assert.True(host.Shown("Running/UP-2"));
+        Assert.Equal("Smoke filters  10 s", host.Label("Running/UP-2/Label"));
 
         // Closing the screen does not stop the skill; its marker stays on the map.
         Tap(host, $"{Screen}/Close");
         host.Run(5, Dt);
-        Assert.Equal("Smoke filters  5 s", host.Label("Hud/Running/UP-2/Label"));
+        Assert.Equal("Smoke filters  5 s", host.Label("Running/UP-2/Label"));
         Tap(host, "Hud/GreenTech");
         Assert.Equal("Running: 5 s left", host.Label($"{Info}/State"));
         // The skill waits with the world while the screen is open.
@@ -212,7 +212,7 @@ public sealed class SkillScreenTests
         host.Run(5, Dt);
         Tap(host, "Hud/GreenTech");
         Assert.Equal("Used: it ran for 10 seconds", host.Label($"{Info}/State"));
-        Assert.False(host.Shown("Hud/Running/UP-2"));
+        Assert.False(host.Shown("Running/UP-2"));
     }
 
     [Fact]
@@ -259,7 +259,7 @@ public sealed class SkillScreenTests
         host.Step(8, Dt);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("Running: 10 s left", host.Label($"{Info}/State"));
-        Assert.True(host.Shown("Hud/Running/UP-2"));
+        Assert.True(host.Shown("Running/UP-2"));
         Assert.Equal(0, allocated);
     }
 
@@ -293,16 +293,16 @@ public sealed class SkillScreenTests
         Buy(14, "UT"); // engine tune-ups, air slot 4 at 0.5: outdone from its start
         Assert.True(host.Shown($"{Info}/Outdone"));
         Assert.Equal(line, host.Label($"{Info}/Outdone"));
-        Assert.EndsWith("adds nothing now", host.Label("Hud/Running/UT-6/Label"));
-        Assert.DoesNotContain("nothing", host.Label("Hud/Running/UP-3/Label"));
+        Assert.EndsWith("adds nothing now", host.Label("Running/UT-6/Label"));
+        Assert.DoesNotContain("nothing", host.Label("Running/UP-3/Label"));
         // The scrubbers started first and stop first: from then on the tune-ups count.
-        float scrubbersLeft = float.Parse(host.Label("Hud/Running/UP-3/Label").Split("  ")[1].TrimEnd(' ', 's'), System.Globalization.CultureInfo.InvariantCulture);
+        float scrubbersLeft = float.Parse(host.Label("Running/UP-3/Label").Split("  ")[1].TrimEnd(' ', 's'), System.Globalization.CultureInfo.InvariantCulture);
         Play(scrubbersLeft - 1f);
         Assert.True(host.Shown($"{Info}/Outdone"));
         Play(1.5f);
-        Assert.False(host.Shown("Hud/Running/UP-3"));
-        Assert.True(host.Shown("Hud/Running/UT-6"));
+        Assert.False(host.Shown("Running/UP-3"));
+        Assert.True(host.Shown("Running/UT-6"));
         Assert.False(host.Shown($"{Info}/Outdone"));
-        Assert.DoesNotContain("nothing", host.Label("Hud/Running/UT-6/Label"));
+        Assert.DoesNotContain("nothing", host.Label("Running/UT-6/Label"));
     }
 }
