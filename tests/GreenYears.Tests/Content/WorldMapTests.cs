@@ -46,6 +46,13 @@ public sealed class WorldMapTests
         Assert.All(WorldMapPainter.Slicks.Concat(WorldMapPainter.Glints), p => Assert.False(Map.IsLand(p), $"{p} should be at sea"));
     }
 
+    [Fact]
+    public void Each_panel_points_its_leader_line_at_its_own_continent_s_real_land()
+    {
+        foreach (var c in WorldContent.Load().Continents)
+            Assert.True(Map.Of(c.Name).Contains(new Vector2(c.LabelX, c.LabelY)), $"{c.Name}'s label point ({c.LabelX}, {c.LabelY}) is not on its land");
+    }
+
     private const string Small = """
         # two triangles each, enough for a check
         c America -200 50
