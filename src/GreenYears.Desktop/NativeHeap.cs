@@ -17,7 +17,8 @@ public static partial class NativeHeap
     public static void ReturnLargeBlocks()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { mallopt(MmapThreshold, LargeBlock); }
+        // A refusal (0) leaves the library's own policy, which is only slower to give memory back.
+        try { _ = mallopt(MmapThreshold, LargeBlock); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library: its own policy stays.

@@ -23,8 +23,14 @@ public sealed partial class QuietStderr : IDisposable
             int nul = open("/dev/null", 1 /* O_WRONLY */);
             if (nul < 0) return q;
             q.saved = dup(2);
-            if (q.saved >= 0) dup2(nul, 2);
-            close(nul);
+            // Only a redirect that took place is undone later.
+            if (q.saved >= 0 && Retry(() => dup2(nul, 2)) < 0)
+            {
+                _ = close(q.saved);
+                q.saved = -1;
+            }
+            // A failed close of our own copy of /dev/null leaves nothing to undo.
+            _ = close(nul);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -36,9 +42,18 @@ public sealed partial class QuietStderr : IDisposable
     public void Dispose()
     {
         if (saved < 0) return;
-        dup2(saved, 2);
-        close(saved);
+        // If the old stderr cannot come back there is nowhere left to say so; its copy stays open, not lost for good.
+        if (Retry(() => dup2(saved, 2)) < 0) return;
+        _ = close(saved);
         saved = -1;
+    }
+
+    // dup2 can be interrupted by a signal (EINTR); a few tries get past that.
+    private static int Retry(Func<int> call)
+    {
+        int result = -1;
+        for (int i = 0; i < 3 && result < 0; i++) result = call();
+        return result;
     }
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]

@@ -60,7 +60,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public IAudioChannel Open(AudioClip clip)
     {
-        if (!open) throw new ObjectDisposedException(nameof(RaylibAudioDevice));
+        ObjectDisposedException.ThrowIf(!open, this);
         var c = new Channel(this, clip);
         lock (gate) channels.Add(c);
         return c;

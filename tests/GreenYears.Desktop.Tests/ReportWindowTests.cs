@@ -90,7 +90,13 @@ public sealed class ReportWindowTests(ITestOutputHelper output)
             string[] files;
             while ((files = Directory.GetFiles(pictures, "green-years-*.png")).Length == 0 && DateTime.UtcNow < deadlineSave) Thread.Sleep(200);
             Assert.Single(files);
-            var picture = new Screenshot(files[0]);
+            // The game claims the name first (an empty file) and writes the picture into it: read it once it is whole.
+            Screenshot? picture = null;
+            while (picture == null)
+            {
+                try { picture = new Screenshot(files[0]); }
+                catch (InvalidDataException) when (DateTime.UtcNow < deadlineSave) { Thread.Sleep(200); }
+            }
             Assert.Equal(((int)ReportSheet.SheetW, (int)ReportSheet.SheetH), (picture.Width, picture.Height));
             // The picture is the sheet: paper around its edges, and its own ending badge.
             var corner = picture[30, (int)ReportSheet.SheetH - 30];

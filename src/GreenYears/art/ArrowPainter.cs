@@ -1,5 +1,6 @@
 using System.Numerics;
 using GreenYears.Platform;
+using GreenYears.Ui;
 
 namespace GreenYears.Art;
 
@@ -32,7 +33,7 @@ public sealed class ArrowPainter : Component, IDrawable
     private void Tag(ICanvas canvas, Vector2 tip, float s)
     {
         int band = Bar?.barNow switch { "RED" => 0, "GREEN" => 2, _ => 1 };
-        string word = BarPainter.BandWord(Content.Texts.Of(Context), band);
+        string word = BarPainter.BandWord(Texts.Of(Context), band);
         if (word.Length == 0) return;
         float size = BarPainter.WordSize;
         float w = canvas.MeasureText(word, size, FontStyle.Bold) + 24, h = size + 10;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GreenYears.Content;
 using GreenYears.Platform;
+using GreenYears.Ui;
 
 namespace GreenYears.Art;
 

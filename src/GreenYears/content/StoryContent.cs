@@ -1,4 +1,4 @@
-using GreenYears.Platform;
+using System.Globalization;
 
 namespace GreenYears.Content;
 
@@ -25,12 +25,11 @@ public sealed class StoryContent
     public required float YellowBarMax { get; init; }
     public required float GreenBarMax { get; init; }
 
-    public static StoryContent Load() => Parse(JsonReader.Embedded(FileName));
+    public static StoryContent Load(TextContent texts) => Parse(JsonReader.Embedded(FileName), texts);
 
-    /// <summary>Parses the story file; headings and sentences come from <paramref name="texts"/> (the game's own when none).</summary>
-    public static StoryContent Parse(string json, string file = FileName, TextContent? texts = null)
+    /// <summary>Parses the story file; headings and sentences come from <paramref name="texts"/>.</summary>
+    public static StoryContent Parse(string json, TextContent texts, string file = FileName)
     {
-        texts ??= TextContent.Load();
         var root = JsonReader.Parse(file, json);
         var world = root.Field("world");
         var endings = world.Field("endings");
@@ -40,8 +39,8 @@ public sealed class StoryContent
         float green = bar.Float("greenBarMax");
         // The arrow starts in red and never passes its end: each band must be met on the way.
         if (yellow <= red) throw bar.Fail("must lie to the right of redBarMax", "yellowBarMax");
-        if (yellow >= BarEnd) throw bar.Fail($"must lie below {Num.ToText(BarEnd)}, or the green band is never reached", "yellowBarMax");
-        if (green < BarEnd) throw bar.Fail($"must be at least {Num.ToText(BarEnd)}, where the arrow comes to rest", "greenBarMax");
+        if (yellow >= BarEnd) throw bar.Fail($"must lie below {BarEnd.ToString(CultureInfo.InvariantCulture)}, or the green band is never reached", "yellowBarMax");
+        if (green < BarEnd) throw bar.Fail($"must be at least {BarEnd.ToString(CultureInfo.InvariantCulture)}, where the arrow comes to rest", "greenBarMax");
         return new StoryContent
         {
             StoryProlog = ReadDialogue(root.Field("story").Field("prolog"), prolog: true, texts),

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using GreenYears.Platform;
 
 namespace GreenYears.Content;
 
@@ -45,10 +44,12 @@ public sealed partial class TextContent
     /// <summary>Every key, in the default language's file order.</summary>
     public IEnumerable<string> Keys => sets[0].Keys;
 
-    public static TextContent Load() => Parse(Languages.Select(l => (JsonReader.Embedded(FileName(l)), FileName(l))).ToArray());
+    /// <summary>Loads the embedded files; <paramref name="plainText"/> strips a text's markup tags (the labels' own grammar, handed in by the scenes).</summary>
+    public static TextContent Load(Func<string, string> plainText) =>
+        Parse(plainText, Languages.Select(l => (JsonReader.Embedded(FileName(l)), FileName(l))).ToArray());
 
     /// <summary>Parses one file per language, in the order of <see cref="Languages"/>: (text, name for messages).</summary>
-    public static TextContent Parse(params (string Json, string File)[] files)
+    public static TextContent Parse(Func<string, string> plainText, params (string Json, string File)[] files)
     {
         if (files.Length != Languages.Length) throw new ArgumentException($"needs {Languages.Length} files", nameof(files));
         var sets = new Dictionary<string, string>[files.Length];
@@ -63,7 +64,7 @@ public sealed partial class TextContent
         {
             foreach (var (key, text) in sets[l])
             {
-                Check(files[l].File, Languages[l], key, text);
+                Check(files[l].File, Languages[l], key, text, plainText);
                 for (int o = 0; o < files.Length; o++)
                 {
                     if (o == l) continue;
@@ -103,11 +104,11 @@ public sealed partial class TextContent
         }
     }
 
-    private static void Check(string file, string language, string key, string text)
+    private static void Check(string file, string language, string key, string text, Func<string, string> plainText)
     {
         if (text.Trim().Length == 0) throw Fault(file, language, key, "is empty");
         // A misspelt tag would show up as raw text on the screen.
-        string plain = RichText.Plain(text);
+        string plain = plainText(text);
         if (plain.Contains('<') || plain.Contains('>'))
             throw Fault(file, language, key, "has a tag the game does not know (use <b>, <i>, <color=#rrggbb>, <size=N>)");
         int depth = 0;

@@ -149,19 +149,19 @@ public static class Themes
         {
             case Arrangement.Red:
                 // D minor, dark and slow-moving.
-                StoryBase(s, new[] { "Dm", "Bb", "Gm", "A", "Dm", "Bb", "Gm", "A", "Bb", "C", "Dm", "A" },
+                StoryBase(s, "Dm Bb Gm A Dm Bb Gm A Bb C Dm A",
                     "D5:1 F5:1 A5:2 | G5:1 F5:1 D5:2 | Bb4:1 D5:1 G5:2 | E5:1 C#5:1 A4:2 | D5:1 F5:1 A5:2 | Bb5:1 A5:1 F5:2 | " +
                     "G5:1 F5:1 D5:2 | E5:2 C#5:2 | D5:1 F5:1 Bb5:2 | C5:1 E5:1 G5:2 | F5:1 E5:1 D5:2 | C#5:2 E5:1 r:1", a);
                 break;
             case Arrangement.Yellow:
                 // Between minor and major: D minor leaning to F.
-                StoryBase(s, new[] { "Dm", "C", "Bb", "F", "Dm", "C", "Bb", "C", "Gm", "Bb", "F", "C" },
+                StoryBase(s, "Dm C Bb F Dm C Bb C Gm Bb F C",
                     "D5:1 F5:1 A5:2 | G5:1 E5:1 C5:2 | Bb4:1 D5:1 F5:2 | A4:1 C5:1 F5:2 | D5:1 F5:1 A5:2 | G5:1 E5:1 G5:2 | " +
                     "F5:1 D5:1 Bb4:2 | C5:2 E5:2 | D5:1 G5:1 Bb5:2 | A5:1 F5:1 D5:2 | C5:1 F5:1 A5:2 | G5:2 E5:1 r:1", a);
                 break;
             default:
                 // D major, warm and bright.
-                StoryBase(s, new[] { "D", "A", "Bm", "G", "D", "A", "G", "A", "G", "A", "D", "A" },
+                StoryBase(s, "D A Bm G D A G A G A D A",
                     "D5:1 F#5:1 A5:2 | A5:1 E5:1 C#5:2 | B4:1 D5:1 F#5:2 | G5:1 D5:1 B4:2 | D5:1 F#5:1 A5:2 | C#6:1 A5:1 E5:2 | " +
                     "B5:1 G5:1 D5:2 | C#5:2 E5:2 | D5:1 G5:1 B5:2 | A5:1 E5:1 C#5:2 | F#5:1 E5:1 D5:2 | E5:2 C#5:1 r:1", a);
                 break;
@@ -169,8 +169,10 @@ public static class Themes
         return s;
     }
 
-    private static void StoryBase(Score s, string[] chords, string melody, Arrangement a)
+    /// <summary>The story tracks' common frame: <paramref name="progression"/> is one chord name per bar, separated by spaces.</summary>
+    private static void StoryBase(Score s, string progression, string melody, Arrangement a)
     {
+        var chords = progression.Split(' ');
         int passes = (int)Math.Round(s.Beats / (double)(chords.Length * Bar));
         for (int b = 0; b < chords.Length * passes; b++)
         {

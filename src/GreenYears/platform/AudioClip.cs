@@ -8,7 +8,8 @@ namespace GreenYears.Platform;
 public sealed class AudioClip
 {
     private volatile short[]? samples;
-    private readonly System.Threading.ManualResetEventSlim ready = new(false);
+    // Readers of Samples wait on this until Fill has run; a monitor needs no disposing.
+    private readonly object gate = new();
 
     public AudioClip(string name, short[] samples, int sampleRate, int channels)
         : this(name, samples.Length / Math.Max(1, channels), sampleRate, channels)
@@ -19,7 +20,7 @@ public sealed class AudioClip
     /// <summary>A clip of a known length whose samples are supplied later by <see cref="Fill"/>.</summary>
     public AudioClip(string name, int frames, int sampleRate, int channels)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         Name = name;
@@ -34,16 +35,18 @@ public sealed class AudioClip
     public int Frames { get; }
     public float Length => Frames / (float)SampleRate;
 
-    /// <summary>True once the samples are there.</summary>
-    public bool IsReady => samples != null;
-
     /// <summary>The samples; waits for them if they are still being made.</summary>
     public short[] Samples
     {
         get
         {
-            ready.Wait();
-            return samples!;
+            var s = samples;
+            if (s != null) return s;
+            lock (gate)
+            {
+                while (samples == null) System.Threading.Monitor.Wait(gate);
+                return samples;
+            }
         }
     }
 
@@ -55,8 +58,11 @@ public sealed class AudioClip
     {
         if (data.Length != Frames * Channels)
             throw new ArgumentException($"clip '{Name}' holds {Frames * Channels} samples, not {data.Length}", nameof(data));
-        if (samples != null) throw new InvalidOperationException($"clip '{Name}' already has its samples");
-        samples = data;
-        ready.Set();
+        lock (gate)
+        {
+            if (samples != null) throw new InvalidOperationException($"clip '{Name}' already has its samples");
+            samples = data;
+            System.Threading.Monitor.PulseAll(gate);
+        }
     }
 }

@@ -65,7 +65,9 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator<float> steps) => Scene.StartRoutine(this, steps);
 
     /// <summary>Stops a routine before its next step; a stopped or finished routine is ignored.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Routines start and stop on their component, side by side with StartRoutine.")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Stops every routine this component has started (a restored game starts its typewriter afresh).</summary>
     public void StopAllRoutines() => Scene.StopRoutinesOf(this);
 }

@@ -312,6 +312,7 @@ public sealed class Scene
     }
 
     /// <summary>Paints one object and its children alone, where they lie on the canvas (for pictures of a part).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A part is drawn through its scene, side by side with Draw.")]
     public void DrawPart(ICanvas canvas, SceneObject part) => DrawObject(canvas, part, part.WorldBox());
 
     private static void DrawObject(ICanvas canvas, SceneObject o, in Box box)

@@ -2,6 +2,7 @@ using System.Numerics;
 using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Platform;
+using GreenYears.Ui;
 
 namespace GreenYears.Report;
 

@@ -1,6 +1,7 @@
 using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Settings;
+using GreenYears.Ui;
 
 namespace GreenYears.Report;
 

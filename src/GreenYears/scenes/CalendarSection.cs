@@ -14,7 +14,7 @@ public static class CalendarSection
         Place.Label(areas.Hud, "DateCaption", -210, 22, 340, 24, new TextKey("hud.date"), 24, Theme.Muted, TextAlign.Center);
         var date = Place.Label(areas.Hud, "Date", -210, -12, 340, 40, "", 30, Theme.Paper, TextAlign.Center, FontStyle.Bold);
         var calendar = areas.Systems.Add(new Waktu { displayTime = date, pauseMenu = pause, Pace = pace });
-        areas.Systems.Add(new CalendarLanguage { calendar = calendar });
+        areas.Systems.Add(new CalendarLanguage { Calendar = calendar });
         return calendar;
     }
 }

@@ -60,7 +60,7 @@ public static class DialogueBox
         Place.Node(box, "Heading", 0, h / 2 - 40, w - 96, 44).Add(new DialogueHeading { Manager = manager, Dialogues = list, Headings = headings });
         var keys = new string?[dialogues.Count];
         for (int i = 0; i < keys.Length; i++) keys[i] = dialogues[i].Key;
-        holder.Add(new DialogueLanguage { manager = manager, dialogues = list, headings = headings, keys = keys });
+        holder.Add(new DialogueLanguage { Manager = manager, Dialogues = list, Headings = headings, Keys = keys });
 
         var text = Place.Node(box, "Text", 0, -12, w - 96, h - 128).Add(new RichTextLabel { FontSize = 34, Color = Theme.Paper, LineSpacing = 1.35f });
         manager.textDisplay = text;

@@ -1,4 +1,5 @@
 using GreenYears.Content;
+using GreenYears.Platform;
 
 namespace GreenYears.Scenes;
 
@@ -22,7 +23,7 @@ public sealed class GameContent
     /// </summary>
     public static GameContent Load(Func<string, (string Text, string Name)> read)
     {
-        var texts = TextContent.Parse(Array.ConvertAll(TextContent.Languages, l => read(TextContent.FileName(l))));
+        var texts = TextContent.Parse(RichText.Plain, Array.ConvertAll(TextContent.Languages, l => read(TextContent.FileName(l))));
         var (world, worldName) = read(WorldContent.FileName);
         var (skills, skillsName) = read(SkillContent.FileName);
         var (story, storyName) = read(StoryContent.FileName);
@@ -31,7 +32,7 @@ public sealed class GameContent
         {
             World = WorldContent.Parse(world, worldName),
             Skills = SkillContent.Parse(skills, skillsName),
-            Story = StoryContent.Parse(story, storyName, texts),
+            Story = StoryContent.Parse(story, texts, storyName),
             Texts = texts,
             Map = WorldMap.Parse(map, mapName),
         };

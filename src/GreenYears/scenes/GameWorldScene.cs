@@ -50,7 +50,7 @@ public static class GameWorldScene
         for (int i = 0; i < continents.Length; i++) continents[i] = BuildContinent(panels, map, list[i], centres[i]);
         faktor.Continents = continents;
         ContinentPanels.Legend(root);
-        systems.Add(new ContinentLanguage { continents = faktor.Continents });
+        systems.Add(new ContinentLanguage { Continents = faktor.Continents });
 
         var hud = Place.Node(root, "Hud", 0, 490, 1920, 100);
         Place.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);

@@ -40,7 +40,7 @@ public static class Place
         Rgba color, TextAlign align = TextAlign.Left, FontStyle style = FontStyle.Regular)
     {
         var label = Label(parent, name, x, y, w, h, "", size, color, align, style);
-        label.Owner.Add(new LocalText { key = key.Key, label = label }).Write(Texts.Of(parent.Scene.Context));
+        label.Owner.Add(new LocalText { Key = key.Key, Label = label }).Write(Texts.Of(parent.Scene.Context));
         return label;
     }
 
@@ -48,14 +48,14 @@ public static class Place
     public static Button Button(SceneObject parent, string name, float x, float y, float w, float h, TextKey key, ButtonStyle? style, float captionSize = 30f)
     {
         var b = Button(parent, name, x, y, w, h, "", style, captionSize);
-        b.Owner.Add(new LocalText { key = key.Key, button = b }).Write(Texts.Of(parent.Scene.Context));
+        b.Owner.Add(new LocalText { Key = key.Key, Button = b }).Write(Texts.Of(parent.Scene.Context));
         return b;
     }
 
     /// <summary>Keeps an existing label or button in the player's language.</summary>
     public static void Say(Component target, TextKey key)
     {
-        var local = target.Owner.Add(new LocalText { key = key.Key, label = target as TextLabel, button = target as Button });
+        var local = target.Owner.Add(new LocalText { Key = key.Key, Label = target as TextLabel, Button = target as Button });
         local.Write(Texts.Of(target.Scene.Context));
     }
 }

@@ -37,9 +37,12 @@ public sealed class Benua
     // Label texts are rebuilt only when the whole percentage changes, so frames do not allocate.
     private int shownUdara = int.MinValue, shownTanah = int.MinValue, shownAir = int.MinValue;
 
-    private static readonly float[] UdaraRates = { 0.5f, 0.7f, 1f, float.NaN, 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f };
-    private static readonly float[] TanahRates = { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 1f, 0.5f, 0.7f };
-    private static readonly float[] AirRates = { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 0.7f, 1f };
+    // The change per second while a skill slot runs, by slot; the skill tables read their rates from here (never write them).
+    // NaN marks the one slot whose rate is the continent's base change plus UdaraBaseShift.
+    internal static readonly float[] UdaraRates = { 0.5f, 0.7f, 1f, float.NaN, 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f };
+    internal static readonly float[] TanahRates = { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 1f, 0.5f, 0.7f };
+    internal static readonly float[] AirRates = { 0.5f, 0.7f, 1f, 0.5f, 0.7f, 1f, 0.7f, 1f };
+    internal const float UdaraBaseShift = -0.5f;
 
     /// <summary>
     /// The rate a skill slot sets, for factor 0 (air), 1 (soil) or 2 (water); NaN for the one rate
@@ -86,7 +89,7 @@ public sealed class Benua
     private void getNilaiTingkatUdara()
     {
         float baseChange = nilaiDasarUdara * multiplierUdara;
-        nilaiPerubahanUdara = Highest(isSkillUdaraActive, UdaraRates, baseChange, baseChange - 0.5f);
+        nilaiPerubahanUdara = Highest(isSkillUdaraActive, UdaraRates, baseChange, baseChange + UdaraBaseShift);
     }
 
     private void getNilaiTingkatTanah()

@@ -19,36 +19,35 @@ public sealed class SkillAir : Component
     /// <summary>What each entry of the water array does, by position.</summary>
     public static readonly SkillEffect[] Effects =
     {
-        SkillEffect.Base("AR-1", 0.01f),
-        SkillEffect.Base("AR-2", 0.01f),
-        SkillEffect.Base("AR-3", 0.02f),
-        SkillEffect.Boost("AR-4", 8f),
-        SkillEffect.Base("AR-5", 0.04f),
-        SkillEffect.Boost("AR-6", 8f),
-        SkillEffect.Timed("AR-7", 0, 0.5f),
-        SkillEffect.Timed("AR-8", 1, 0.7f),
-        SkillEffect.Timed("AR-9", 2, 1f),
-        SkillEffect.Base("AP-1", 0.01f),
-        SkillEffect.Base("AP-2", 0.01f),
-        SkillEffect.Boost("AP-3", 5f),
-        SkillEffect.Base("AP-4", 0.02f),
-        SkillEffect.Boost("AP-5", 8f),
-        SkillEffect.Base("AP-6", 0.03f),
-        SkillEffect.Timed("AP-7", 3, 0.5f),
-        SkillEffect.Timed("AP-8", 4, 0.7f),
-        SkillEffect.Timed("AP-9", 5, 1f),
-        SkillEffect.Base("AF-1", 0.01f),
-        SkillEffect.Base("AF-2", 0.01f),
-        SkillEffect.Base("AF-3", 0.01f),
-        SkillEffect.Timed("AF-4", 6, 0.7f),
-        SkillEffect.Timed("AF-5", 7, 1f),
-        SkillEffect.Base("AF-6", 0.02f),
-        SkillEffect.Boost("AF-7", 3f),
-        SkillEffect.Boost("AF-8", 5f),
+        SkillEffect.BaseRate("AR-1", 0.01f),
+        SkillEffect.BaseRate("AR-2", 0.01f),
+        SkillEffect.BaseRate("AR-3", 0.02f),
+        SkillEffect.Factor("AR-4", 8f),
+        SkillEffect.BaseRate("AR-5", 0.04f),
+        SkillEffect.Factor("AR-6", 8f),
+        SkillEffect.Timed("AR-7", 0, Benua.AirRates),
+        SkillEffect.Timed("AR-8", 1, Benua.AirRates),
+        SkillEffect.Timed("AR-9", 2, Benua.AirRates),
+        SkillEffect.BaseRate("AP-1", 0.01f),
+        SkillEffect.BaseRate("AP-2", 0.01f),
+        SkillEffect.Factor("AP-3", 5f),
+        SkillEffect.BaseRate("AP-4", 0.02f),
+        SkillEffect.Factor("AP-5", 8f),
+        SkillEffect.BaseRate("AP-6", 0.03f),
+        SkillEffect.Timed("AP-7", 3, Benua.AirRates),
+        SkillEffect.Timed("AP-8", 4, Benua.AirRates),
+        SkillEffect.Timed("AP-9", 5, Benua.AirRates),
+        SkillEffect.BaseRate("AF-1", 0.01f),
+        SkillEffect.BaseRate("AF-2", 0.01f),
+        SkillEffect.BaseRate("AF-3", 0.01f),
+        SkillEffect.Timed("AF-4", 6, Benua.AirRates),
+        SkillEffect.Timed("AF-5", 7, Benua.AirRates),
+        SkillEffect.BaseRate("AF-6", 0.02f),
+        SkillEffect.Factor("AF-7", 3f),
+        SkillEffect.Factor("AF-8", 5f),
     };
 
-    private const float Duration = 10.0f;
-    private static readonly float[] Durations = { Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration };
+    private static readonly float[] Durations = SkillSlots.Durations(Effects);
 
     /// <summary>Steps of the frame time the slot timers take per frame: 1, or more in a lesson (set by the scene).</summary>
     public int Pace = 1;
@@ -59,7 +58,7 @@ public sealed class SkillAir : Component
     public bool IsRunning(int slot) => isActive[slot];
 
     /// <summary>Seconds of scaled time the slot still runs; 0 when it is idle.</summary>
-    public float SecondsLeft(int slot) => isActive[slot] ? MathF.Max(0f, Duration - detiks[slot]) : 0f;
+    public float SecondsLeft(int slot) => isActive[slot] ? MathF.Max(0f, Durations[slot] - detiks[slot]) : 0f;
 
     protected override void Start() => SkillSlots.Reset(detiks, isActive, flag);
 
@@ -128,28 +127,27 @@ public sealed class SkillAir : Component
         }
     }
 
-    public void kesadaranRumah() => AddDasar(0.01f);
-    public void pumpingRumah() => AddDasar(0.01f);
-    public void purificationRumah() => AddDasar(0.02f);
-    public void cleanWaterRumah() => AddFaktor(8f);
-    public void pureWaterOutRumah() => AddDasar(0.04f);
-    public void ecoWaterRumah() => AddFaktor(8f);
-    public void kesadaranPabrik() => AddDasar(0.01f);
-    public void waterTankPabrik() => AddDasar(0.01f);
-    public void cleanWaterPabrik() => AddFaktor(5f);
-    public void charcoalPumpPabrik() => AddDasar(0.02f);
-    public void ecoWaterPabrik() => AddFaktor(8f);
-    public void carbonPuriPabrik() => AddDasar(0.03f);
-    public void kesadaranFiltrasi() => AddDasar(0.01f);
-    public void mangrooveFiltrasi() => AddDasar(0.01f);
-    public void bendunganFiltrasi() => AddDasar(0.01f);
-    public void floodWallFiltrasi() => AddDasar(0.02f);
-    public void fishingReguFiltrasi() => AddFaktor(3f);
-    public void fishingSpotFiltrasi() => AddFaktor(5f);
+    public void kesadaranRumah() => ApplyRow(0);
+    public void pumpingRumah() => ApplyRow(1);
+    public void purificationRumah() => ApplyRow(2);
+    public void cleanWaterRumah() => ApplyRow(3);
+    public void pureWaterOutRumah() => ApplyRow(4);
+    public void ecoWaterRumah() => ApplyRow(5);
+    public void kesadaranPabrik() => ApplyRow(9);
+    public void waterTankPabrik() => ApplyRow(10);
+    public void cleanWaterPabrik() => ApplyRow(11);
+    public void charcoalPumpPabrik() => ApplyRow(12);
+    public void ecoWaterPabrik() => ApplyRow(13);
+    public void carbonPuriPabrik() => ApplyRow(14);
+    public void kesadaranFiltrasi() => ApplyRow(18);
+    public void mangrooveFiltrasi() => ApplyRow(19);
+    public void bendunganFiltrasi() => ApplyRow(20);
+    public void floodWallFiltrasi() => ApplyRow(23);
+    public void fishingReguFiltrasi() => ApplyRow(24);
+    public void fishingSpotFiltrasi() => ApplyRow(25);
 
-    private void AddDasar(float amount) => SkillSlots.AddBase(faktorManager.Continents, SkillFactor.Air, amount);
-
-    private void AddFaktor(float amount) => SkillSlots.AddFactor(faktorManager.Continents, SkillFactor.Air, amount);
+    // A permanent skill adds its row's amount to every continent, so each amount is written once, in the table.
+    private void ApplyRow(int k) => SkillSlots.Apply(faktorManager.Continents, SkillFactor.Air, Effects[k]);
 
     public void sanitationRumah() => Slot(0);
     public void betterSaniRumah() => Slot(1);

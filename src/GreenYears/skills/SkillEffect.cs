@@ -8,9 +8,10 @@ namespace GreenYears.Skills;
 /// </summary>
 public sealed record SkillEffect(string Code, EffectKind Kind, float Amount, int Slot = -1, float Seconds = 0f, float Rate = 0f, bool RateFromBase = false)
 {
-    public static SkillEffect Base(string code, float amount) => new(code, EffectKind.BaseRate, amount);
+    public static SkillEffect BaseRate(string code, float amount) => new(code, EffectKind.BaseRate, amount);
 
-    public static SkillEffect Boost(string code, float amount) => new(code, EffectKind.Factor, amount);
+    public static SkillEffect Factor(string code, float amount) => new(code, EffectKind.Factor, amount);
 
-    public static SkillEffect Timed(string code, int slot, float rate, float seconds = 10f) => new(code, EffectKind.Timed, 0f, slot, seconds, rate);
+    /// <summary>A timed skill whose rate is its slot's in the continents' table, so the rate is written once.</summary>
+    public static SkillEffect Timed(string code, int slot, float[] rates, float seconds = 10f) => new(code, EffectKind.Timed, 0f, slot, seconds, rates[slot]);
 }

@@ -16,6 +16,16 @@ internal static class SkillSlots
         Array.Clear(flag);
     }
 
+    /// <summary>Each slot's duration, from the timed rows of a skill table (one row per slot).</summary>
+    public static float[] Durations(SkillEffect[] effects)
+    {
+        int slots = 0;
+        foreach (var e in effects) if (e.Kind == EffectKind.Timed) slots = Math.Max(slots, e.Slot + 1);
+        var durations = new float[slots];
+        foreach (var e in effects) if (e.Kind == EffectKind.Timed) durations[e.Slot] = e.Seconds;
+        return durations;
+    }
+
     public static void Tick(float[] detiks, bool[] isActive, float[] durations, float dt)
     {
         for (int k = 0; k < isActive.Length; k++)
@@ -68,7 +78,14 @@ internal static class SkillSlots
         return -1;
     }
 
-    public static void AddBase(Benua[] continents, SkillFactor factor, float amount)
+    /// <summary>A permanent skill on every continent: its amount added to the factor's base rate or to the factor itself.</summary>
+    public static void Apply(Benua[] continents, SkillFactor factor, SkillEffect effect)
+    {
+        if (effect.Kind == EffectKind.BaseRate) AddToBaseRate(continents, factor, effect.Amount);
+        else if (effect.Kind == EffectKind.Factor) AddToFactor(continents, factor, effect.Amount);
+    }
+
+    public static void AddToBaseRate(Benua[] continents, SkillFactor factor, float amount)
     {
         foreach (var b in continents)
         {
@@ -79,7 +96,7 @@ internal static class SkillSlots
     }
 
     // Not clamped here: the continent's own step brings the factor back into 0 to 100.
-    public static void AddFactor(Benua[] continents, SkillFactor factor, float amount)
+    private static void AddToFactor(Benua[] continents, SkillFactor factor, float amount)
     {
         foreach (var b in continents)
         {

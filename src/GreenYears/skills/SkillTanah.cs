@@ -22,34 +22,33 @@ public sealed class SkillTanah : Component
     /// <summary>What each entry of the soil array does, by position.</summary>
     public static readonly SkillEffect[] Effects =
     {
-        SkillEffect.Base("TS-1", 0.01f),
-        SkillEffect.Timed("TS-2", 0, 0.5f),
-        SkillEffect.Timed("TS-3", 1, 0.7f),
-        SkillEffect.Timed("TS-4", 2, 1f),
-        SkillEffect.Base("TS-5", 0.01f),
-        SkillEffect.Boost("TS-6", 5f),
-        SkillEffect.Boost("TS-7", 8f),
-        SkillEffect.Base("TS-8", 0.03f),
-        SkillEffect.Base("TK-1", 0.01f),
-        SkillEffect.Timed("TK-2", 3, 0.5f),
-        SkillEffect.Timed("TK-3", 4, 0.7f),
-        SkillEffect.Timed("TK-4", 5, 1f),
-        SkillEffect.Boost("TK-5", 5f),
-        SkillEffect.Boost("TK-6", 8f),
-        SkillEffect.Base("TK-7", 0.01f),
-        SkillEffect.Base("TK-8", 0.02f),
-        SkillEffect.Base("TH-1", 0.01f),
-        SkillEffect.Base("TH-2", 0.01f),
-        SkillEffect.Boost("TH-3", 5f),
-        SkillEffect.Boost("TH-4", 8f),
-        SkillEffect.Base("TH-5", 0.02f),
-        SkillEffect.Timed("TH-6", 6, 1f),
-        SkillEffect.Timed("TH-7", 7, 0.5f),
-        SkillEffect.Timed("TH-8", 8, 0.7f),
+        SkillEffect.BaseRate("TS-1", 0.01f),
+        SkillEffect.Timed("TS-2", 0, Benua.TanahRates),
+        SkillEffect.Timed("TS-3", 1, Benua.TanahRates),
+        SkillEffect.Timed("TS-4", 2, Benua.TanahRates),
+        SkillEffect.BaseRate("TS-5", 0.01f),
+        SkillEffect.Factor("TS-6", 5f),
+        SkillEffect.Factor("TS-7", 8f),
+        SkillEffect.BaseRate("TS-8", 0.03f),
+        SkillEffect.BaseRate("TK-1", 0.01f),
+        SkillEffect.Timed("TK-2", 3, Benua.TanahRates),
+        SkillEffect.Timed("TK-3", 4, Benua.TanahRates),
+        SkillEffect.Timed("TK-4", 5, Benua.TanahRates),
+        SkillEffect.Factor("TK-5", 5f),
+        SkillEffect.Factor("TK-6", 8f),
+        SkillEffect.BaseRate("TK-7", 0.01f),
+        SkillEffect.BaseRate("TK-8", 0.02f),
+        SkillEffect.BaseRate("TH-1", 0.01f),
+        SkillEffect.BaseRate("TH-2", 0.01f),
+        SkillEffect.Factor("TH-3", 5f),
+        SkillEffect.Factor("TH-4", 8f),
+        SkillEffect.BaseRate("TH-5", 0.02f),
+        SkillEffect.Timed("TH-6", 6, Benua.TanahRates),
+        SkillEffect.Timed("TH-7", 7, Benua.TanahRates),
+        SkillEffect.Timed("TH-8", 8, Benua.TanahRates),
     };
 
-    private const float Duration = 10.0f;
-    private static readonly float[] Durations = { Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration, Duration };
+    private static readonly float[] Durations = SkillSlots.Durations(Effects);
 
     /// <summary>Steps of the frame time the slot timers take per frame: 1, or more in a lesson (set by the scene).</summary>
     public int Pace = 1;
@@ -60,7 +59,7 @@ public sealed class SkillTanah : Component
     public bool IsRunning(int slot) => isActive[slot];
 
     /// <summary>Seconds of scaled time the slot still runs; 0 when it is idle.</summary>
-    public float SecondsLeft(int slot) => isActive[slot] ? MathF.Max(0f, Duration - detiks[slot]) : 0f;
+    public float SecondsLeft(int slot) => isActive[slot] ? MathF.Max(0f, Durations[slot] - detiks[slot]) : 0f;
 
     protected override void Start() => SkillSlots.Reset(detiks, isActive, flag);
 
@@ -141,25 +140,24 @@ public sealed class SkillTanah : Component
         }
     }
 
-    public void kesadaranSampah() => AddDasar(0.01f);
-    public void recycleSampah() => AddDasar(0.01f);
-    public void penguraianSampah() => AddFaktor(5f);
-    public void penguraianEfekSampah() => AddFaktor(8f);
-    public void garbagePPSampah() => AddDasar(0.03f);
-    public void kesadaranKimia() => AddDasar(0.01f);
-    public void reuseKimia() => AddFaktor(5f);
-    public void daurUlangKimia() => AddFaktor(8f);
-    public void altBahanKimia() => AddDasar(0.01f);
-    public void campuranBaruKimia() => AddDasar(0.02f);
-    public void kesadaranHutan() => AddDasar(0.01f);
-    public void forestHutan() => AddDasar(0.01f);
-    public void hutanLindungHutan() => AddFaktor(5f);
-    public void hutanKotaHutan() => AddFaktor(8f);
-    public void regulasiHutan() => AddDasar(0.02f);
+    public void kesadaranSampah() => ApplyRow(0);
+    public void recycleSampah() => ApplyRow(4);
+    public void penguraianSampah() => ApplyRow(5);
+    public void penguraianEfekSampah() => ApplyRow(6);
+    public void garbagePPSampah() => ApplyRow(7);
+    public void kesadaranKimia() => ApplyRow(8);
+    public void reuseKimia() => ApplyRow(12);
+    public void daurUlangKimia() => ApplyRow(13);
+    public void altBahanKimia() => ApplyRow(14);
+    public void campuranBaruKimia() => ApplyRow(15);
+    public void kesadaranHutan() => ApplyRow(16);
+    public void forestHutan() => ApplyRow(17);
+    public void hutanLindungHutan() => ApplyRow(18);
+    public void hutanKotaHutan() => ApplyRow(19);
+    public void regulasiHutan() => ApplyRow(20);
 
-    private void AddDasar(float amount) => SkillSlots.AddBase(faktorManager.Continents, SkillFactor.Tanah, amount);
-
-    private void AddFaktor(float amount) => SkillSlots.AddFactor(faktorManager.Continents, SkillFactor.Tanah, amount);
+    // A permanent skill adds its row's amount to every continent, so each amount is written once, in the table.
+    private void ApplyRow(int k) => SkillSlots.Apply(faktorManager.Continents, SkillFactor.Tanah, Effects[k]);
 
     public void campaignSampah() => Slot(0);
     public void pemisahanSampah() => Slot(1);

@@ -22,37 +22,39 @@ public sealed class SkillUdara : Component
     /// <summary>What each entry of the air array does, by position.</summary>
     public static readonly SkillEffect[] Effects =
     {
-        SkillEffect.Base("UP-1", 0.01f),
-        SkillEffect.Timed("UP-2", 0, 0.5f),
-        SkillEffect.Timed("UP-3", 1, 0.7f),
-        SkillEffect.Timed("UP-4", 2, 1f),
-        SkillEffect.Boost("UP-5", 5f),
-        new("UP-6", EffectKind.Timed, 0.03f, 3, 7f, -0.5f, RateFromBase: true),
-        SkillEffect.Base("UP-7", -0.05f),
-        SkillEffect.Base("UP-8", 0.04f),
-        SkillEffect.Base("UP-9", 0.04f),
-        SkillEffect.Base("UT-1", 0.01f),
-        SkillEffect.Boost("UT-2", 5f),
-        SkillEffect.Boost("UT-3", 5f),
-        SkillEffect.Boost("UT-4", 5f),
-        SkillEffect.Base("UT-5", 0.01f),
-        SkillEffect.Timed("UT-6", 4, 0.5f),
-        SkillEffect.Timed("UT-7", 5, 0.7f),
-        SkillEffect.Timed("UT-8", 6, 1f),
-        SkillEffect.Base("UT-9", 0.03f),
-        SkillEffect.Base("UT-10", 0.05f),
-        SkillEffect.Base("UR-1", 0.01f),
-        SkillEffect.Base("UR-2", 0.01f),
-        SkillEffect.Base("UR-3", 0.01f),
-        SkillEffect.Boost("UR-4", 5f),
-        SkillEffect.Boost("UR-5", 5f),
-        SkillEffect.Base("UR-6", 0.03f),
-        SkillEffect.Timed("UR-7", 7, 0.5f),
-        SkillEffect.Timed("UR-8", 8, 0.7f),
-        SkillEffect.Timed("UR-9", 9, 1f),
+        SkillEffect.BaseRate("UP-1", 0.01f),
+        SkillEffect.Timed("UP-2", 0, Benua.UdaraRates),
+        SkillEffect.Timed("UP-3", 1, Benua.UdaraRates),
+        SkillEffect.Timed("UP-4", 2, Benua.UdaraRates),
+        SkillEffect.Factor("UP-5", 5f),
+        new("UP-6", EffectKind.Timed, 0.03f, 3, 7f, Benua.UdaraBaseShift, RateFromBase: true),
+        SkillEffect.BaseRate("UP-7", -0.05f),
+        SkillEffect.BaseRate("UP-8", 0.04f),
+        SkillEffect.BaseRate("UP-9", 0.04f),
+        SkillEffect.BaseRate("UT-1", 0.01f),
+        SkillEffect.Factor("UT-2", 5f),
+        SkillEffect.Factor("UT-3", 5f),
+        SkillEffect.Factor("UT-4", 5f),
+        SkillEffect.BaseRate("UT-5", 0.01f),
+        SkillEffect.Timed("UT-6", 4, Benua.UdaraRates),
+        SkillEffect.Timed("UT-7", 5, Benua.UdaraRates),
+        SkillEffect.Timed("UT-8", 6, Benua.UdaraRates),
+        SkillEffect.BaseRate("UT-9", 0.03f),
+        SkillEffect.BaseRate("UT-10", 0.05f),
+        SkillEffect.BaseRate("UR-1", 0.01f),
+        SkillEffect.BaseRate("UR-2", 0.01f),
+        SkillEffect.BaseRate("UR-3", 0.01f),
+        SkillEffect.Factor("UR-4", 5f),
+        SkillEffect.Factor("UR-5", 5f),
+        SkillEffect.BaseRate("UR-6", 0.03f),
+        SkillEffect.Timed("UR-7", 7, Benua.UdaraRates),
+        SkillEffect.Timed("UR-8", 8, Benua.UdaraRates),
+        SkillEffect.Timed("UR-9", 9, Benua.UdaraRates),
     };
 
-    private static readonly float[] Durations = { 10.0f, 10.0f, 10.0f, 7.0f, 10.0f, 10.0f, 10.0f, 10.0f, 10.0f, 10.0f };
+    private const int CarbonFiberEntry = 5;
+
+    private static readonly float[] Durations = SkillSlots.Durations(Effects);
 
     /// <summary>Steps of the frame time the slot timers take per frame: 1, or more in a lesson (set by the scene).</summary>
     public int Pace = 1;
@@ -134,28 +136,27 @@ public sealed class SkillUdara : Component
         }
     }
 
-    public void kesadaranPabrik() => AddDasar(0.01f);
-    public void bioDieselPabrik() => AddFaktor(5f);
-    public void highDenManPabrik() => AddDasar(-0.05f);
-    public void elecManPabrik() => AddDasar(0.04f);
-    public void roboManPabrik() => AddDasar(0.04f);
-    public void kesadaranTrans() => AddDasar(0.01f);
-    public void exhaustTrans() => AddFaktor(5f);
-    public void biofuelTrans() => AddFaktor(5f);
-    public void waterPowTrans() => AddFaktor(5f);
-    public void hybridTrans() => AddDasar(0.01f);
-    public void lowcostGreenTrans() => AddDasar(0.03f);
-    public void fullElecTrans() => AddDasar(0.05f);
-    public void kesadaranRumah() => AddDasar(0.01f);
-    public void penghijauRumah() => AddDasar(0.01f);
-    public void lowuseElecRumah() => AddDasar(0.01f);
-    public void f32Rumah() => AddFaktor(5f);
-    public void komporListrikRumah() => AddFaktor(5f);
-    public void betterPipingRumah() => AddDasar(0.03f);
+    public void kesadaranPabrik() => ApplyRow(0);
+    public void bioDieselPabrik() => ApplyRow(4);
+    public void highDenManPabrik() => ApplyRow(6);
+    public void elecManPabrik() => ApplyRow(7);
+    public void roboManPabrik() => ApplyRow(8);
+    public void kesadaranTrans() => ApplyRow(9);
+    public void exhaustTrans() => ApplyRow(10);
+    public void biofuelTrans() => ApplyRow(11);
+    public void waterPowTrans() => ApplyRow(12);
+    public void hybridTrans() => ApplyRow(13);
+    public void lowcostGreenTrans() => ApplyRow(17);
+    public void fullElecTrans() => ApplyRow(18);
+    public void kesadaranRumah() => ApplyRow(19);
+    public void penghijauRumah() => ApplyRow(20);
+    public void lowuseElecRumah() => ApplyRow(21);
+    public void f32Rumah() => ApplyRow(22);
+    public void komporListrikRumah() => ApplyRow(23);
+    public void betterPipingRumah() => ApplyRow(24);
 
-    private void AddDasar(float amount) => SkillSlots.AddBase(faktorManager.Continents, SkillFactor.Udara, amount);
-
-    private void AddFaktor(float amount) => SkillSlots.AddFactor(faktorManager.Continents, SkillFactor.Udara, amount);
+    // A permanent skill adds its row's amount to every continent, so each amount is written once, in the table.
+    private void ApplyRow(int k) => SkillSlots.Apply(faktorManager.Continents, SkillFactor.Udara, Effects[k]);
 
     public void filtrasiPabrik()
     {
@@ -169,8 +170,8 @@ public sealed class SkillUdara : Component
 
     public void carbonFiberPabrik()
     {
-        // The base-rate gain comes with the start and stays after the end.
-        if (PlainSlot(3) > 0) AddDasar(0.03f);
+        // The base-rate gain of its row (UP-6) comes with the start and stays after the end.
+        if (PlainSlot(3) > 0) SkillSlots.AddToBaseRate(faktorManager.Continents, SkillFactor.Udara, Effects[CarbonFiberEntry].Amount);
     }
 
     public void betterCombusTrans() => PlainSlot(4);

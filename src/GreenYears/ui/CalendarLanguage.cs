@@ -7,7 +7,7 @@ namespace GreenYears.Ui;
 /// <summary>Gives the calendar the month names of the player's language, at the start and whenever it changes.</summary>
 public sealed class CalendarLanguage : Component
 {
-    public Waktu? calendar;
+    public Waktu? Calendar;
     private Texts? texts;
     private int written = -1;
 
@@ -18,13 +18,13 @@ public sealed class CalendarLanguage : Component
 
     protected override void Update()
     {
-        if (calendar == null) return;
+        if (Calendar == null) return;
         texts ??= Texts.Of(Context);
         if (texts.Version == written) return;
         written = texts.Version;
         var names = new string[12];
         for (int m = 1; m <= 12; m++) names[m - 1] = texts.Month(m);
-        calendar.monthNames = names;
-        calendar.Relabel();
+        Calendar.monthNames = names;
+        Calendar.Relabel();
     }
 }

@@ -10,7 +10,7 @@ namespace GreenYears.Ui;
 /// </summary>
 public sealed class ContinentLanguage : Component
 {
-    public Benua[] continents = Array.Empty<Benua>();
+    public Benua[] Continents = Array.Empty<Benua>();
     private Texts? texts;
     private int written = -1;
 
@@ -25,7 +25,7 @@ public sealed class ContinentLanguage : Component
         if (texts.Version == written) return;
         written = texts.Version;
         bool english = texts.Language == "en";
-        foreach (var c in continents)
+        foreach (var c in Continents)
         {
             string suffix = "";
             c.prefixUdara = Split(texts["panel.udara"], ref suffix);

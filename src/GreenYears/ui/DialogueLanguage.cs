@@ -10,10 +10,10 @@ namespace GreenYears.Ui;
 /// </summary>
 public sealed class DialogueLanguage : Component
 {
-    public DialogueManager? manager;
-    public Dialogue[] dialogues = Array.Empty<Dialogue>();
-    public string[] headings = Array.Empty<string>();
-    public string?[] keys = Array.Empty<string?>();
+    public DialogueManager? Manager;
+    public Dialogue[] Dialogues = Array.Empty<Dialogue>();
+    public string[] Headings = Array.Empty<string>();
+    public string?[] Keys = Array.Empty<string?>();
     private Texts? texts;
     private int written = -1;
 
@@ -28,13 +28,13 @@ public sealed class DialogueLanguage : Component
         if (texts.Version == written) return;
         bool first = written < 0;
         written = texts.Version;
-        for (int i = 0; i < dialogues.Length && i < keys.Length; i++)
+        for (int i = 0; i < Dialogues.Length && i < Keys.Length; i++)
         {
-            string? key = keys[i];
+            string? key = Keys[i];
             if (key == null) continue;
-            headings[i] = texts[key + ".heading"];
-            dialogues[i].sentences = texts.List(key + ".sentences");
+            Headings[i] = texts[key + ".heading"];
+            Dialogues[i].sentences = texts.List(key + ".sentences");
         }
-        if (!first) manager?.Relabel();
+        if (!first) Manager?.Relabel();
     }
 }

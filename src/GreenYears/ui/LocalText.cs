@@ -9,9 +9,9 @@ namespace GreenYears.Ui;
 /// </summary>
 public sealed class LocalText : Component
 {
-    public string key = "";
-    public TextLabel? label;
-    public Button? button;
+    public string Key = "";
+    public TextLabel? Label;
+    public Button? Button;
     private Texts? texts;
     private int written = -1;
 
@@ -20,9 +20,9 @@ public sealed class LocalText : Component
     {
         texts = from;
         written = from.Version;
-        string text = from[key];
-        if (label != null) label.Text = text;
-        if (button != null) button.Caption = text;
+        string text = from[Key];
+        if (Label != null) Label.Text = text;
+        if (Button != null) Button.Caption = text;
     }
 
     protected override void Update()

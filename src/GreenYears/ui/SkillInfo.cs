@@ -37,8 +37,6 @@ public sealed class SkillInfo : Component
     private int shownSeconds = -1, shownBalance = int.MinValue, shownLanguage = -1;
     private Outdone shownOutdone = (Outdone)(-1);
 
-    public bool HasSelection => selected;
-
     public bool IsShowing(SkillFactor f, int i) => selected && f == factor && i == index;
 
     /// <summary>Shows an entry; bound to its button after the tree's getCost.</summary>

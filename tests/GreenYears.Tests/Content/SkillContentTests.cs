@@ -35,7 +35,7 @@ public sealed partial class SkillContentTests
                 // Two lines of its button at most.
                 Assert.True(name.Length <= 26, $"{at}: too long for its button: {name}");
                 int words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
-                Assert.True(words <= 36 && SentenceEnd().Matches(text).Count is >= 1 and <= 3, $"{at}: one to three short sentences: {text}");
+                Assert.True(words <= 36 && SentenceEnd().Count(text) is >= 1 and <= 3, $"{at}: one to three short sentences: {text}");
                 // A burst is never sold as lasting, and a lasting effect never as a burst.
                 Assert.False(fx.Kind != EffectKind.Timed && text.Contains(burst, StringComparison.Ordinal), $"{at}: not a burst");
                 // The effect line carries the real numbers, as the language writes them.

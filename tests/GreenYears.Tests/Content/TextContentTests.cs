@@ -1,6 +1,7 @@
 using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Scenes;
+using GreenYears.Ui;
 
 namespace GreenYears.Tests.Content;
 
@@ -9,7 +10,7 @@ public class TextContentTests
     private const string En = """{ "hud": { "date": "Date", "points": "<b>{0}</b> points" }, "list": ["one", "two"] }""";
     private const string Id = """{ "hud": { "date": "Tanggal", "points": "<b>{0}</b> poin" }, "list": ["satu", "dua"] }""";
 
-    private static TextContent Parse(string en, string id) => TextContent.Parse((en, "texts.en.json"), (id, "texts.id.json"));
+    private static TextContent Parse(string en, string id) => TextContent.Parse(RichText.Plain, (en, "texts.en.json"), (id, "texts.id.json"));
 
     [Fact]
     public void Both_real_languages_load_with_the_same_keys()

@@ -4,6 +4,7 @@ using GreenYears.Scenes;
 using GreenYears.Settings;
 using GreenYears.Simulation;
 using GreenYears.Tests.Story;
+using GreenYears.Ui;
 
 namespace GreenYears.Tests.Scenes;
 

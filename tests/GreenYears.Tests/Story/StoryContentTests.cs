@@ -27,7 +27,7 @@ public class StoryContentTests
         var node = root;
         for (int i = 0; i < parts.Length - 1; i++) node = node[parts[i]]!;
         node[parts[^1]] = JsonNode.Parse(value);
-        var e = Assert.Throws<ContentException>(() => StoryContent.Parse(root.ToJsonString()));
+        var e = Assert.Throws<ContentException>(() => StoryContent.Parse(root.ToJsonString(), TextContent.Load(RichText.Plain)));
         Assert.Equal("story.json", e.File);
         Assert.Equal(field, e.Field);
     }
@@ -37,8 +37,8 @@ public class StoryContentTests
     [InlineData("id", "Satu hal yang bisa kamu lakukan")]
     public void The_real_texts_fit_the_box_and_keep_their_promises(string language, string action)
     {
-        var story = StoryContent.Load();
-        var texts = TextContent.Load();
+        var texts = TextContent.Load(RichText.Plain);
+        var story = StoryContent.Load(texts);
         int l = TextContent.IndexOf(language);
         Assert.InRange(story.StoryProlog.Sentences.Count, 4, 6);
         foreach (var d in new[] { story.StoryProlog, story.HowToPlay, story.BadEnding, story.NormalEnding, story.GoodEnding })

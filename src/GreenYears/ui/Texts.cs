@@ -1,8 +1,9 @@
 using System.Globalization;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Settings;
 
-namespace GreenYears.Content;
+namespace GreenYears.Ui;
 
 /// <summary>
 /// The game's texts in the player's language: one per game, in the engine context. The language
@@ -34,7 +35,7 @@ public sealed class Texts
         if (texts != null) return texts;
         var settings = context.GetShared<PlayerSettings>();
         if (settings == null) context.SetShared(settings = new PlayerSettings());
-        texts = new Texts(embedded ??= TextContent.Load(), settings);
+        texts = new Texts(embedded ??= TextContent.Load(RichText.Plain), settings);
         context.SetShared(texts);
         return texts;
     }
@@ -115,6 +116,7 @@ public sealed class Texts
     /// <summary>A number as the language writes it: "0.5" in English, "0,5" in Indonesian; no digit grouping.</summary>
     public string Number(float value) => Number(value, Language);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Numbers are written by the language in use; whole numbers happen to read the same in both.")]
     public string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     public static string Number(float value, string languageCode)
