@@ -13,10 +13,12 @@ public static class ContentFolder
     {
         string path = Path.Combine(folder, fileName);
         if (!File.Exists(path)) return (JsonReader.Embedded(fileName), fileName);
-        try { return (File.ReadAllText(path), path); }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(path, "(file)", "cannot be read: " + e.Message);
         }
+        return (ContentText.Decode(path, bytes), path);
     }
 }

@@ -3,38 +3,75 @@ using GreenYears.Content;
 using GreenYears.Music;
 using GreenYears.Platform;
 using GreenYears.Scenes;
-using GreenYears.Ui;
 using Raylib_cs;
-using Key = GreenYears.Platform.Key;
 
 namespace GreenYears.Desktop;
 
-/// <summary>The raylib window: input to taps and keys, frames, drawing with letterbox bars, screenshots.</summary>
+/// <summary>
+/// The raylib window, in the steps of a raylib program: open the window and start the game,
+/// then each frame read the input, run the game's frame and draw it (letterboxed), and at the
+/// end shut everything down. Tool options (screenshots, stats, fast-forward, starting values)
+/// hook into those steps.
+/// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly HostOptions options;
     private RaylibCanvas? canvas;
     private RaylibAudioDevice? audio;
-    private bool windowOpen;
+    private WindowInput? input;
+    private Game? game;
+    private Screenshots? screenshots;
+    private HostStats? stats;
+    private bool windowOpen, fast;
+    private long frame;
+    private IdlePace? pace;
+    private readonly ToolStart toolStart;
 
     public const string WindowTitle = "Green Years";
 
-    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    public DesktopHost(HostOptions options)
     {
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M),
-    };
+        this.options = options;
+        toolStart = new ToolStart(options.Points, options.Index);
+    }
 
-    public DesktopHost(HostOptions options) => this.options = options;
-
+    /// <summary>Plays until the game quits or the window closes; the process's exit code.</summary>
     public int Run(Task<GameContent> loading)
     {
+        int? failed = OpenWindow() ?? StartGame(loading);
+        if (failed is int code) return code;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        pace = new IdlePace(options.FixedDt != null);
+        while (!Raylib.WindowShouldClose() && !game!.QuitRequested)
+        {
+            if (pace.Rest(game.Context)) continue;
+            frame++;
+            ReadInput();
+            RunFrame();
+            Draw();
+            if (options.SlowFrames > 0) System.Threading.Thread.Sleep(options.SlowFrames);
+            if (frame == 1 && audio != null) StartMusic();
+            // The frame rate leaves out the first third of a fixed run: start-up, first paints of the still pictures, music synthesis.
+            if (frame == options.Frames / 3) clock.Restart();
+            if (options.Frames > 0 && frame >= options.Frames) break;
+        }
+        return Finish(clock.Elapsed.TotalSeconds);
+    }
+
+    // ---- initialise
+
+    private int? OpenWindow()
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine("GreenYears cannot start: " + problem);
+            return 1;
+        }
         // Music is synthesized from the first frame on (the first scene's clips first, then the rest),
         // and only when it can be heard. Before that it would only compete with opening the window.
         SoundBank.Hold();
         var faces = RaylibCanvas.RasteriseAsync();
+        var glfw = WindowInput.FindGlfw();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.FixedDt == null) flags |= ConfigFlags.VSyncHint;
@@ -49,7 +86,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(200, 150);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
+        input = WindowInput.Attach(glfw);
         canvas = new RaylibCanvas(faces.Result);
+        return null;
+    }
+
+    private int? StartGame(Task<GameContent> loading)
+    {
         GameContent content;
         try { content = loading.GetAwaiter().GetResult(); }
         catch (ContentException e)
@@ -63,71 +106,22 @@ public sealed class DesktopHost : IDisposable
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
         // A pupil's hand is still on the key that ended a scene: the next one ignores keys for a moment.
         context.KeySettle = 0.4f;
-        if (options.Points is int points) context.SetShared(new StartingPoints(points));
-        var game = GameSetup.Create(context, content);
+        toolStart.Prepare(context);
+        game = GameSetup.Create(context, content);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
         options.Lesson.Apply(context);
-        context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas));
+        context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas!));
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
-            Console.Error.WriteLine($"GreenYears: unknown scene '{options.Scene}'");
+            var names = Enumerable.Range(0, game.SceneCount).Select(game.SceneName);
+            Console.Error.WriteLine($"GreenYears: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", names)}");
             return 2;
         }
+        screenshots = new Screenshots(options.Screenshots, Console.Error);
+        stats = options.Stats ? new HostStats() : null;
         game.Begin(options.Scene);
-        if (options.Index is { } index) StartIndexAt(game, index);
-
-        var pace = new IdlePace(options.FixedDt != null);
-        long frame = 0;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var stats = options.Stats ? new HostStats() : null;
-        bool fast = false;
-        while (!Raylib.WindowShouldClose() && !game.QuitRequested)
-        {
-            if (pace.Rest(context)) continue;
-            frame++;
-            var scene = game.ActiveScene!;
-            var (scale, offset) = Letterbox(scene.CanvasSize);
-            ReadInput(scene, scale, offset);
-            ToolTaps.Queue(scene, options.Taps, frame);
-            if (options.FastKey != null && Raylib.IsKeyPressed(KeyboardKey.F12)) fast = !fast;
-            float speed = fast ? options.FastKey!.Value : options.Speed;
-            var (count, seconds) = FastForward.Split(options.FixedDt ?? Raylib.GetFrameTime(), speed, context.MaxFrameTime);
-            for (int i = 0; i < count && !game.QuitRequested; i++) game.Frame(seconds);
-            stats?.AfterFrame(game, canvas, Console.Out);
-
-            scene = game.ActiveScene!;
-            (scale, offset) = Letterbox(scene.CanvasSize);
-            Raylib.BeginDrawing();
-            // Without letterbox bars the clear itself paints the scene's background: one full-screen fill less.
-            bool letterbox = offset.X >= 0.5f || offset.Y >= 0.5f;
-            var bars = letterbox ? Darker(scene.Background) : scene.Background;
-            Raylib.ClearBackground(new Color(bars.R, bars.G, bars.B, (byte)255));
-            var camera = new Camera2D(offset, Vector2.Zero, 0, scale);
-            canvas.Stills.Begin(scene, camera, (int)offset.X, (int)offset.Y, (int)MathF.Ceiling(scene.CanvasSize.X * scale), (int)MathF.Ceiling(scene.CanvasSize.Y * scale));
-            if (letterbox) canvas.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
-            scene.Draw(canvas);
-            canvas.Stills.End();
-            if (fast) DrawFastBadge(speed);
-            foreach (var (n, path) in options.Screenshots)
-                if (n == frame) SaveScreenshot(path);
-            Raylib.EndDrawing();
-
-            if (frame == 1 && audio != null)
-            {
-                SoundBank.Release();
-                SoundBank.Prepare(SoundBank.Names);
-            }
-            // The frame rate leaves out the first third of a fixed run: start-up, first paints of the still pictures, music synthesis.
-            if (frame == options.Frames / 3) clock.Restart();
-            if (options.Frames > 0 && frame >= options.Frames) break;
-        }
-        if (options.Stats)
-        {
-            double seconds = clock.Elapsed.TotalSeconds;
-            long measured = frame - (options.Frames > 0 && frame >= options.Frames / 3 ? options.Frames / 3 : 0);
-            Console.Out.WriteLine(FormattableString.Invariant($"stats: {measured} frames in {seconds:0.000} s, {measured / Math.Max(seconds, 1e-9):0.0} fps, rss {HostStats.ResidentKb()} KB"));
-        }
-        return 0;
+        toolStart.AfterLoads(game);
+        return null;
     }
 
     /// <summary>The real mixer, or a silent device with the same state when muted or when there is no sound output.</summary>
@@ -140,17 +134,56 @@ public sealed class DesktopHost : IDisposable
         return new SilentAudioDevice();
     }
 
-    // Tools only: every factor of every continent at the value puts the index there, before the first frame.
-    private static void StartIndexAt(Game game, float index)
+    private static void StartMusic()
     {
-        var faktor = game.ActiveScene?.FindComponent<Simulation.FaktorManager>();
-        if (faktor == null) return;
-        foreach (var b in faktor.Continents)
+        SoundBank.Release();
+        SoundBank.Prepare(SoundBank.Names);
+    }
+
+    // ---- each frame: input, frame, draw
+
+    private Letterbox Box => Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), game!.ActiveScene!.CanvasSize);
+
+    private void ReadInput()
+    {
+        var keys = input!.Read(game!.ActiveScene!, Box);
+        ToolTaps.Queue(game.ActiveScene!, options.Taps, frame);
+        // Borderless full screen keeps the desktop's mode, so switching back is instant and safe.
+        if (keys.FullScreen) Raylib.ToggleBorderlessWindowed();
+        if (keys.FastKey && options.FastKey != null) fast = !fast;
+    }
+
+    private float Speed => fast ? options.FastKey!.Value : options.Speed;
+
+    private void RunFrame()
+    {
+        var (count, seconds) = FastForward.Split(options.FixedDt ?? Raylib.GetFrameTime(), Speed, game!.Context.MaxFrameTime);
+        for (int i = 0; i < count && !game.QuitRequested; i++)
         {
-            b.faktorUdara = index;
-            b.faktorTanah = index;
-            b.faktorAir = index;
+            game.Frame(seconds);
+            toolStart.AfterLoads(game);
         }
+        stats?.AfterFrame(game, canvas!, Console.Out);
+    }
+
+    private void Draw()
+    {
+        var scene = game!.ActiveScene!;
+        var box = Box;
+        Raylib.BeginDrawing();
+        // Without letterbox bars the clear itself paints the scene's background: one full-screen fill less.
+        bool letterbox = box.Offset.X >= 0.5f || box.Offset.Y >= 0.5f;
+        var bars = letterbox ? scene.Background.Mix(Rgba.Black, 0.5f) : scene.Background;
+        Raylib.ClearBackground(new Color(bars.R, bars.G, bars.B, (byte)255));
+        var size = scene.CanvasSize * box.Scale;
+        canvas!.Stills.Begin(scene, new Camera2D(box.Offset, Vector2.Zero, 0, box.Scale),
+            (int)box.Offset.X, (int)box.Offset.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+        if (letterbox) canvas.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
+        scene.Draw(canvas);
+        canvas.Stills.End();
+        if (fast) DrawFastBadge(Speed);
+        screenshots!.AtFrame(frame);
+        Raylib.EndDrawing();
     }
 
     private string? fastCaption;
@@ -165,69 +198,17 @@ public sealed class DesktopHost : IDisposable
         canvas.Text(fastCaption, x + 12, y + 7, size, Rgba.White, FontStyle.Bold);
     }
 
-    private static Rgba Darker(Rgba c) => c.Mix(Rgba.Black, 0.5f);
+    // ---- shut down
 
-    private static (float Scale, Vector2 Offset) Letterbox(Vector2 canvasSize)
+    private int Finish(double seconds)
     {
-        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        float scale = MathF.Min(w / canvasSize.X, h / canvasSize.Y);
-        if (!(scale > 0)) scale = 1e-3f;
-        var offset = new Vector2((w - canvasSize.X * scale) / 2, (h - canvasSize.Y * scale) / 2);
-        return (scale, offset);
-    }
-
-    private static void ReadInput(Scene scene, float scale, Vector2 offset)
-    {
-        var mouse = (Raylib.GetMousePosition() - offset) / scale;
-        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X <= scene.CanvasSize.X && mouse.Y <= scene.CanvasSize.Y;
-        scene.SetPointer(inside && Raylib.IsCursorOnScreen() ? mouse : null);
-        Raylib.SetMouseCursor(scene.Hovered != null ? MouseCursor.PointingHand : MouseCursor.Default);
-        if (inside && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (options.Stats)
         {
-            var b = scene.HitTest(mouse);
-            if (b != null) scene.PointerTap(b);
+            long measured = frame - (options.Frames > 0 && frame >= options.Frames / 3 ? options.Frames / 3 : 0);
+            Console.Out.WriteLine(FormattableString.Invariant($"stats: {measured} frames in {seconds:0.000} s, {measured / Math.Max(seconds, 1e-9):0.0} fps, rss {HostStats.ResidentKb()} KB"));
         }
-
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            ToggleFullScreen();
-            return;
-        }
-        foreach (var (rk, gk) in Keys)
-            if (Raylib.IsKeyPressed(rk)) scene.QueueKey(gk);
-    }
-
-    private static void ToggleFullScreen()
-    {
-        // Borderless full screen keeps the desktop's mode, so switching back is instant and safe.
-        Raylib.ToggleBorderlessWindowed();
-    }
-
-    private static void SaveScreenshot(string path)
-    {
-        try
-        {
-            string full = Path.GetFullPath(path);
-            string? dir = Path.GetDirectoryName(full);
-            if (dir != null && !Directory.Exists(dir))
-            {
-                Console.Error.WriteLine($"GreenYears: cannot save screenshot '{path}': no such folder");
-                return;
-            }
-            // Opened here first, so an unwritable place gets our one clear line with its reason
-            // (and no raylib warnings on the console).
-            using (File.Open(full, FileMode.Create, FileAccess.Write)) { }
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (!ok) Console.Error.WriteLine($"GreenYears: cannot save screenshot '{path}'");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"GreenYears: cannot save screenshot '{path}': {e.Message}");
-        }
+        screenshots!.AtEnd(frame);
+        return screenshots.Failed ? Screenshots.MissingExitCode : 0;
     }
 
     public void Dispose()

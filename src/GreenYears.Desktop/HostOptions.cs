@@ -34,17 +34,47 @@ public sealed class HostOptions
     /// <summary>The language to start in, "en" or "id", instead of the player's choice (tools only).</summary>
     public string? Language { get; private set; }
 
+    /// <summary>Milliseconds every frame is held back by, to try the game as a very slow machine runs it (tools only).</summary>
+    public int SlowFrames { get; private set; }
+
     /// <summary>Taps queued on the button of the scene object at a path, on a frame (tools only: benchmarks reach a screen).</summary>
     public List<(long Frame, string Path)> Taps { get; } = new();
 
     /// <summary>The window's size at start, for benchmarks at a given size (tools only).</summary>
     public (int Width, int Height) WindowSize { get; private set; } = (1280, 720);
 
-    /// <summary>Game length, class code and picture folder (tools only).</summary>
+    /// <summary>Game length, class code and picture folder (tools only); they parse themselves.</summary>
     public LessonOptions Lesson { get; } = new();
 
-    public const string Usage =
-        "options: --scene NAME | --frames N | --screenshot N PATH | --fixed-dt SECONDS | --mute | --seed N | --speed N | --fast-key N | --stats | --points N | --index N | --content DIR | --date YYYY-MM-DD | --lang en|id | --tap N PATH | --window WxH | " + LessonOptions.Usage;
+    /// <summary>An option: its name, what its value looks like (null: it takes none) and how it sets the options.</summary>
+    private sealed record Option(string Name, string? Value, Action<HostOptions, string, string> Set);
+
+    // In alphabetical order; a new option is one more row (and a property above).
+    private static readonly Option[] Table =
+    {
+        new("--content", "DIR", (o, a, v) => o.Content = Directory.Exists(v) ? v : throw new ArgumentException($"{a} needs an existing folder, not '{v}'")),
+        new("--date", "YYYY-MM-DD", (o, a, v) => o.Date =
+            DateTime.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) && d.Year <= 9979
+                ? d : throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{v}'")),
+        new("--fast-key", "N", (o, a, v) => o.FastKey = Factor(v, a)),
+        new("--fixed-dt", "SECONDS", (o, a, v) => o.FixedDt = Number(v, a, 0, 10, "a number of seconds above 0 and at most 10", aboveMin: true)),
+        new("--frames", "N", (o, a, v) => o.Frames = PositiveLong(v, a)),
+        new("--index", "N", (o, a, v) => o.Index = Number(v, a, 0, 100, "a number from 0 to 100")),
+        new("--lang", "en|id", (o, a, v) => o.Language = Array.IndexOf(GreenYears.Content.TextContent.Languages, v) >= 0
+            ? v : throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{v}'")),
+        new("--mute", null, (o, _, _) => o.Mute = true),
+        new("--points", "N", (o, a, v) => o.Points = Whole(v, a, 0, 100000)),
+        new("--scene", "NAME", (o, _, v) => o.Scene = v),
+        new("--screenshot", "N PATH", (o, a, v) => o.Screenshots.Add((PositiveLong(v, a), ""))),
+        new("--seed", "N", (o, a, v) => o.Seed = Whole(v, a, int.MinValue, int.MaxValue)),
+        new("--slow-frames", "MS", (o, a, v) => o.SlowFrames = Whole(v, a, 1, 5000, "a whole number of milliseconds from 1 to 5000")),
+        new("--speed", "N", (o, a, v) => o.Speed = Factor(v, a)),
+        new("--stats", null, (o, _, _) => o.Stats = true),
+        new("--tap", "N PATH", (o, a, v) => o.Taps.Add((PositiveLong(v, a), ""))),
+        new("--window", "WxH", (o, a, v) => o.WindowSize = Size(v, a)),
+    };
+
+    public static string Usage => "options: " + string.Join(" | ", Table.Select(t => t.Value == null ? t.Name : $"{t.Name} {t.Value}")) + " | " + LessonOptions.Usage;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -53,77 +83,27 @@ public sealed class HostOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            switch (a)
+            var option = Array.Find(Table, t => t.Name == a);
+            if (option == null)
             {
-                case "--scene": o.Scene = Next(args, ref i, a); break;
-                case "--frames": o.Frames = PositiveLong(Next(args, ref i, a), a); break;
-                case "--screenshot":
-                    long n = PositiveLong(Next(args, ref i, a), a);
-                    o.Screenshots.Add((n, Next(args, ref i, a)));
-                    break;
-                case "--fixed-dt":
-                    string s = Next(args, ref i, a);
-                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0) || dt > 10)
-                        throw new ArgumentException($"{a} needs a number of seconds above 0 and at most 10, not '{s}'");
-                    o.FixedDt = dt;
-                    break;
-                case "--mute": o.Mute = true; break;
-                case "--stats": o.Stats = true; break;
-                case "--speed": o.Speed = Factor(Next(args, ref i, a), a); break;
-                case "--fast-key": o.FastKey = Factor(Next(args, ref i, a), a); break;
-                case "--seed":
-                    string seed = Next(args, ref i, a);
-                    if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int sv))
-                        throw new ArgumentException($"{a} needs a whole number, not '{seed}'");
-                    o.Seed = sv;
-                    break;
-                case "--index":
-                    string ix = Next(args, ref i, a);
-                    if (!float.TryParse(ix, NumberStyles.Float, CultureInfo.InvariantCulture, out float iv) || !(iv >= 0) || iv > 100)
-                        throw new ArgumentException($"{a} needs a number from 0 to 100, not '{ix}'");
-                    o.Index = iv;
-                    break;
-                case "--points":
-                    string pts = Next(args, ref i, a);
-                    if (!int.TryParse(pts, NumberStyles.Integer, CultureInfo.InvariantCulture, out int pv) || pv < 0 || pv > 100000)
-                        throw new ArgumentException($"{a} needs a whole number from 0 to 100000, not '{pts}'");
-                    o.Points = pv;
-                    break;
-                case "--content":
-                    string dir = Next(args, ref i, a);
-                    if (!Directory.Exists(dir)) throw new ArgumentException($"{a} needs an existing folder, not '{dir}'");
-                    o.Content = dir;
-                    break;
-                case "--date":
-                    string d = Next(args, ref i, a);
-                    if (!DateTime.TryParseExact(d, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) || date.Year > 9979)
-                        throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{d}'");
-                    o.Date = date;
-                    break;
-                case "--lang":
-                    string lang = Next(args, ref i, a);
-                    if (Array.IndexOf(GreenYears.Content.TextContent.Languages, lang) < 0)
-                        throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{lang}'");
-                    o.Language = lang;
-                    break;
-                case "--tap":
-                    long tapFrame = PositiveLong(Next(args, ref i, a), a);
-                    o.Taps.Add((tapFrame, Next(args, ref i, a)));
-                    break;
-                case "--window":
-                    string size = Next(args, ref i, a);
-                    var wh = size.Split('x');
-                    if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ww)
-                        || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int wv) || ww < 200 || wv < 150 || ww > 16384 || wv > 16384)
-                        throw new ArgumentException($"{a} needs a size as WIDTHxHEIGHT (200x150 to 16384x16384), not '{size}'");
-                    o.WindowSize = (ww, wv);
-                    break;
-                default:
-                    if (!o.Lesson.TryParse(args, ref i)) throw new ArgumentException($"unknown option '{a}'");
-                    break;
+                if (!o.Lesson.TryParse(args, ref i)) throw new ArgumentException($"unknown option '{a}'");
+                continue;
             }
+            option.Set(o, a, option.Value == null ? "" : Next(args, ref i, a));
+            // The one option with two values: the frame, then the picture's path.
+            if (a == "--screenshot") o.Screenshots[^1] = (o.Screenshots[^1].Frame, Next(args, ref i, a));
+            if (a == "--tap") o.Taps[^1] = (o.Taps[^1].Frame, Next(args, ref i, a));
         }
         return o;
+    }
+
+    private static (int, int) Size(string s, string option)
+    {
+        var wh = s.Split('x');
+        if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 200 || h < 150 || w > 16384 || h > 16384)
+            throw new ArgumentException($"{option} needs a size as WIDTHxHEIGHT (200x150 to 16384x16384), not '{s}'");
+        return (w, h);
     }
 
     private static string Next(string[] args, ref int i, string option)
@@ -133,10 +113,19 @@ public sealed class HostOptions
         return args[++i];
     }
 
-    private static float Factor(string s, string option)
+    private static float Number(string s, string option, float min, float max, string what, bool aboveMin = false)
     {
-        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !(v > 0) || v > 1000)
-            throw new ArgumentException($"{option} needs a factor above 0 and at most 1000, not '{s}'");
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !(aboveMin ? v > min : v >= min) || v > max)
+            throw new ArgumentException($"{option} needs {what}, not '{s}'");
+        return v;
+    }
+
+    private static float Factor(string s, string option) => Number(s, option, 0, 1000, "a factor above 0 and at most 1000", aboveMin: true);
+
+    private static int Whole(string s, string option, int min, int max, string? what = null)
+    {
+        if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+            throw new ArgumentException($"{option} needs {what ?? (min == int.MinValue ? "a whole number" : $"a whole number from {min} to {max}")}, not '{s}'");
         return v;
     }
 

@@ -15,13 +15,6 @@ public static class Program
             return 2;
         }
 
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.Error.WriteLine("GreenYears cannot start: no display found (DISPLAY is not set).");
-            return 1;
-        }
-
         // Content loads while the window opens; a fault is reported before the first frame.
         var content = options.Content is { } folder
             ? Task.Run(() => GameContent.Load(name => ContentFolder.Reader(folder, name)))

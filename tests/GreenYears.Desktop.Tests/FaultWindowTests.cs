@@ -14,15 +14,42 @@ public sealed class FaultWindowTests
         return dir;
     }
 
+    // A display nobody serves: the first free number from 90 on (the tests' own screens count up from 0).
+    private static string UnservedDisplay() =>
+        ":" + Enumerable.Range(90, 900).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+
     [Theory]
-    [InlineData("world.json", "{ \"continents\": [", "not valid JSON")]
+    [InlineData("unserved", null, "cannot be reached: no X server answers there")]
+    [InlineData("garbage", null, "the display 'garbage' (DISPLAY) cannot be reached")]
+    [InlineData(null, "wayland-0", "the game needs XWayland")]
+    [InlineData(null, null, "no display found (DISPLAY is not set)")]
+    public void A_display_that_cannot_be_reached_stops_the_start_with_one_line(string? display, string? wayland, string problem)
+    {
+        var environment = wayland == null ? null : new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = wayland };
+        var (code, output, errors) = GameWindow.RunToEnd(display == "unserved" ? UnservedDisplay() : display, "--mute --frames 5", environment: environment);
+        Assert.Equal(1, code);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("GreenYears cannot start: ", lines[0]);
+        Assert.Contains(problem, lines[0]);
+        Assert.DoesNotContain("GLFW", errors + output);
+        Assert.Equal("", output.Trim());
+    }
+
+    [Theory]
+    [InlineData("world.json", "{ \"continents\": [", "line 1, column 18: not valid JSON: the file ends before every { and [ is closed")]
     [InlineData("skills.json", "{}", "missing")]
-    [InlineData("story.json", "", "not valid JSON")]
+    [InlineData("story.json", "", "line 1, column 1: not valid JSON: the file is empty")]
+    [InlineData("story.json", "{\n  \"title\": \"Our\nworld\"\n}", "line 2, column 16: not valid JSON: a line break inside quoted text (write \\n for one)")]
+    // Saved by an editor as Latin-1: the 'é' is one byte that UTF-8 does not allow there.
+    [InlineData("story.json", "latin1:{\"title\": \"Our caf\u00e9\"}", "byte offset 18: not UTF-8 text")]
     public void A_broken_content_file_stops_the_start_with_one_line_naming_it(string file, string text, string problem)
     {
         using var screen = new VirtualDisplay();
         string dir = TempDir();
-        File.WriteAllText(Path.Combine(dir, file), text);
+        const string latin1 = "latin1:";
+        if (text.StartsWith(latin1, StringComparison.Ordinal)) File.WriteAllBytes(Path.Combine(dir, file), System.Text.Encoding.Latin1.GetBytes(text[latin1.Length..]));
+        else File.WriteAllText(Path.Combine(dir, file), text);
         var (code, output, errors) = GameWindow.RunToEnd(screen.Name, $"--mute --frames 5 --content {dir}");
         Assert.Equal(1, code);
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -30,7 +57,7 @@ public sealed class FaultWindowTests
         Assert.StartsWith("GreenYears cannot start: broken content: " + Path.Combine(dir, file) + ": ", lines[0]);
         Assert.Contains(problem, lines[0]);
         Assert.DoesNotContain("Exception", errors);
-        Assert.DoesNotContain("   at ", errors);
+        Assert.DoesNotContain("LineNumber", errors);
         Assert.Equal("", output.Trim());
     }
 
@@ -47,20 +74,30 @@ public sealed class FaultWindowTests
     }
 
     [Fact]
-    public void Screenshots_to_places_that_cannot_be_written_are_reported_and_the_game_goes_on()
+    public void Every_screenshot_that_was_not_written_is_said_with_its_reason_and_the_run_exits_3()
     {
         using var screen = new VirtualDisplay();
-        string good = Path.Combine(Path.GetTempPath(), $"gy-ok-{Guid.NewGuid():N}.png");
-        var (code, output, errors) = GameWindow.RunToEnd(screen.Name,
-            $"--mute --frames 6 --screenshot 2 /proc/gy.png --screenshot 3 /no/such/folder/gy.png --screenshot 4 {good}");
-        Assert.True(code == 0, errors);
+        string folder = TempDir();
+        string good = Path.Combine(folder, "good.png");
+        var cases = new (string Path, string Reason)[]
+        {
+            ("/proc/gy.png", "files cannot be made in the folder '/proc'"),
+            ("/no/such/folder/gy.png", "the folder '/no/such/folder' does not exist"),
+            (folder, "it is a folder, not a file name"),
+            ("", "the file name is empty"),
+            (Path.Combine(folder, "gy.jpg"), "the file name must end in .png"),
+        };
+        string args = string.Join(" ", cases.Select((c, i) => $"--screenshot {i + 1} \"{c.Path}\""));
+        var (code, output, errors) = GameWindow.RunToEnd(screen.Name, $"--mute --frames 6 {args} --screenshot 6 {good} --screenshot 60 {good}.late.png");
+        Assert.True(code == 3, $"exit {code}: {errors}");
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(2, lines.Length);
-        Assert.StartsWith("GreenYears: cannot save screenshot '/proc/gy.png'", lines[0]);
-        Assert.StartsWith("GreenYears: cannot save screenshot '/no/such/folder/gy.png': no such folder", lines[1]);
+        var expected = cases.Append(($"{good}.late.png", "the run ended at frame 6, before frame 60"))
+            .Select(c => $"GreenYears: screenshot '{c.Item1}' was not saved: {c.Item2}");
+        Assert.Equal(expected, lines);
         // raylib's own warnings stay off the console.
         Assert.Equal("", output.Trim());
         Assert.True(File.Exists(good));
+        Assert.Equal(0, GameWindow.RunToEnd(screen.Name, $"--mute --frames 3 --screenshot 2 {good}").Code);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public readonly struct JsonReader
         }
         catch (JsonException e)
         {
-            throw new ContentException(file, $"line {e.LineNumber + 1}", "not valid JSON: " + e.Message);
+            throw ContentText.SyntaxFault(file, json, e);
         }
     }
 
@@ -41,8 +41,9 @@ public readonly struct JsonReader
         var asm = typeof(JsonReader).Assembly;
         using var s = asm.GetManifestResourceStream("GreenYears.content." + fileName)
             ?? throw new ContentException(fileName, "(file)", "missing from the game");
-        using var r = new StreamReader(s);
-        return r.ReadToEnd();
+        var bytes = new byte[s.Length];
+        s.ReadExactly(bytes);
+        return ContentText.Decode(fileName, bytes);
     }
 
     public ContentException Fail(string problem, string? field = null) =>

@@ -84,33 +84,35 @@ public static class Renderer
             if (echo > 0) AddScaled(echoIn, start, src, gain * echo);
         }
 
+        // A loop's tail sounds again from its start; from here on only the loop's frames count.
+        int frames = total;
         if (loop)
         {
             Fold(dry, length);
             Fold(wetIn, length);
             Fold(echoIn, length);
-            Array.Resize(ref dry, length);
-            Array.Resize(ref wetIn, length);
-            Array.Resize(ref echoIn, length);
+            frames = length;
         }
-        var wet = Reverb.Process(wetIn, rate, loop);
-        var rep = new float[dry.Length];
+        var wet = Reverb.Process(wetIn.AsSpan(0, frames), rate, loop);
+        // The echo's repeats are written over its own input, which is read just before.
+        var rep = echoIn.AsSpan(0, frames);
         var delay = new Echo((int)Math.Round(score.EchoBeats * framesPerBeat), score.EchoFeedback);
-        if (loop) delay.ProcessLoop(echoIn, rep);
-        else delay.Process(echoIn, rep);
+        if (loop) delay.ProcessLoop(rep, rep);
+        else delay.Process(rep, rep);
         // The reverb stays behind the notes: about 6 to 13 dB under the dry mix, the dark pieces wettest.
         float wetGain = score.ReverbMix * 2f;
         var mix = dry;
-        for (int i = 0; i < mix.Length; i++) mix[i] += wet[i] * wetGain + rep[i] * 0.5f;
+        for (int i = 0; i < frames; i++) mix[i] += wet[i] * wetGain + rep[i] * 0.5f;
+        int end = frames;
         if (!loop)
         {
             // A one-shot keeps its ring-out and reverb tail up to its length, then fades to silence.
-            int end = oneShotFrames > 0 ? oneShotFrames : mix.Length;
-            Array.Resize(ref mix, end);
+            end = oneShotFrames > 0 ? oneShotFrames : frames;
+            if (end > mix.Length) Array.Resize(ref mix, end);
             int fade = Math.Min(end, rate / 20);
             for (int i = 0; i < fade; i++) mix[end - 1 - i] *= i / (float)fade;
         }
-        return ToPcm(mix, rms, peak);
+        return ToPcm(mix.AsSpan(0, end), rms, peak);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -141,7 +143,7 @@ public static class Renderer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static short[] ToPcm(float[] mix, float rms, float peakLimit)
+    private static short[] ToPcm(ReadOnlySpan<float> mix, float rms, float peakLimit)
     {
         double sum = 0;
         float peak = 0;

@@ -4,7 +4,7 @@ namespace GreenYears.Music;
 
 /// <summary>
 /// A small room reverb: parallel damped comb filters into series all-passes (after Schroeder
-/// and Moorer). Each filter runs over the whole signal in one tight pass, the combs side by side.
+/// and Moorer). Each filter runs over the whole signal in one tight pass.
 /// A loop can be processed "as if it had always been playing", so the tail at the loop's end
 /// continues into its start and the seam cannot click.
 /// </summary>
@@ -19,29 +19,23 @@ public static class Reverb
     private const double WarmUpSeconds = 3;
 
     /// <summary>The wet signal of <paramref name="input"/>; with <paramref name="loop"/> the input repeats forever before and after.</summary>
-    public static float[] Process(float[] input, int rate, bool loop)
+    public static float[] Process(ReadOnlySpan<float> input, int rate, bool loop)
     {
         double scale = rate / 44100.0;
-        var parts = new float[CombLengths.Length][];
         int warm = loop ? Math.Min(input.Length, (int)(WarmUpSeconds * rate)) : 0;
-        Parallel.For(0, CombLengths.Length, Renderer.Spread, c =>
-            parts[c] = Comb(input, Math.Max(1, (int)(CombLengths[c] * scale)), warm));
-        var sum = parts[0];
-        for (int p = 1; p < parts.Length; p++)
-        {
-            var part = parts[p];
-            for (int i = 0; i < sum.Length; i++) sum[i] += part[i];
-        }
+        // The combs add into one buffer, one after another: a buffer per comb would hold six
+        // copies of the piece at once for a few milliseconds less.
+        var sum = new float[input.Length];
+        for (int c = 0; c < CombLengths.Length; c++) Comb(input, sum, Math.Max(1, (int)(CombLengths[c] * scale)), warm, add: c > 0);
         foreach (int length in AllpassLengths) Allpass(sum, Math.Max(1, (int)(length * scale)), warm);
         return sum;
     }
 
-    /// <summary>One comb over the signal, first warmed up on its last <paramref name="warm"/> frames as a loop would be.</summary>
+    /// <summary>One comb over the signal into the output, first warmed up on its last <paramref name="warm"/> frames as a loop would be.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Comb(float[] input, int delay, int warm)
+    private static void Comb(ReadOnlySpan<float> input, float[] output, int delay, int warm, bool add)
     {
         var line = new float[delay];
-        var output = new float[input.Length];
         float low = 0;
         int pos = 0;
         for (int i = input.Length - warm; i < input.Length; i++)
@@ -57,9 +51,9 @@ public static class Reverb
             low = y * (1 - Damp) + low * Damp;
             line[pos] = input[i] * InputGain + low * Feedback;
             if (++pos == delay) pos = 0;
-            output[i] = y;
+            if (add) output[i] += y;
+            else output[i] = y;
         }
-        return output;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

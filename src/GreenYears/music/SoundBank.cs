@@ -82,19 +82,34 @@ public static class SoundBank
     {
         while (true)
         {
-            AudioClip clip;
+            AudioClip? clip = null;
+            bool giveBack = false;
             lock (gate)
             {
                 if (held || queue.Count == 0)
                 {
                     working = false;
-                    return;
+                    giveBack = !givenBack && Array.TrueForAll(clips, c => c.SamplesIfReady != null);
+                    givenBack |= giveBack;
                 }
-                clip = queue.Dequeue();
+                else clip = queue.Dequeue();
+            }
+            if (clip == null)
+            {
+                if (giveBack) GiveBack();
+                return;
             }
             clip.Fill(Synthesize(clip.Name));
         }
     }
+
+    private static bool givenBack;
+
+    // Synthesis passes through some hundreds of megabytes of float buffers, all garbage once the
+    // clips are made; the collector would keep that memory for the process's life. One compacting
+    // collection when the last clip is made hands it back, leaving the clips' 16-bit samples.
+    private static void GiveBack() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Starts making the named clips, in the order given, without waiting.</summary>
     public static void Prepare(params string[] names)

@@ -20,10 +20,10 @@ public sealed class GameWindow : IDisposable
     /// <summary>Path of the built game next to the test assembly.</summary>
     public static string GamePath => System.IO.Path.Combine(AppContext.BaseDirectory, "GreenYears.Desktop.dll");
 
-    public GameWindow(VirtualDisplay screen, string arguments, IDictionary<string, string>? environment = null)
+    public GameWindow(VirtualDisplay screen, string arguments, IDictionary<string, string>? environment = null, string? workingDirectory = null)
     {
         display = screen.Name;
-        process = Start(display, arguments, environment, stdout, stderr);
+        process = Start(display, arguments, environment, stdout, stderr, workingDirectory);
         WindowId = WaitForWindow();
     }
 
@@ -37,7 +37,7 @@ public sealed class GameWindow : IDisposable
     public int ExitCode => process.ExitCode;
 
     /// <summary>Starts the game with the given DISPLAY (null: none) and collects its output.</summary>
-    public static Process Start(string? display, string arguments, IDictionary<string, string>? environment, StringBuilder stdout, StringBuilder stderr)
+    public static Process Start(string? display, string arguments, IDictionary<string, string>? environment, StringBuilder stdout, StringBuilder stderr, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo("dotnet", $"\"{GamePath}\" {arguments}")
         {
@@ -45,7 +45,7 @@ public sealed class GameWindow : IDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = System.IO.Path.GetTempPath(),
+            WorkingDirectory = workingDirectory ?? System.IO.Path.GetTempPath(),
         };
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
@@ -112,21 +112,17 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Window pixel of a canvas point, with the game's letterbox scaling.</summary>
-    public Vector2 ToWindow(Vector2 canvas, float canvasWidth = 1920, float canvasHeight = 1080)
-    {
-        var (w, h) = Size();
-        float scale = MathF.Min(w / canvasWidth, h / canvasHeight);
-        var offset = new Vector2((w - canvasWidth * scale) / 2, (h - canvasHeight * scale) / 2);
-        return offset + canvas * scale;
-    }
+    public Vector2 ToWindow(Vector2 canvas, float canvasWidth = 1920, float canvasHeight = 1080) =>
+        Box(canvasWidth, canvasHeight).ToWindow(canvas);
 
     /// <summary>Canvas point of a window pixel, the inverse of <see cref="ToWindow"/>.</summary>
-    public Vector2 ToCanvas(Vector2 pixel, float canvasWidth = 1920, float canvasHeight = 1080)
+    public Vector2 ToCanvas(Vector2 pixel, float canvasWidth = 1920, float canvasHeight = 1080) =>
+        Box(canvasWidth, canvasHeight).ToCanvas(pixel);
+
+    private Letterbox Box(float canvasWidth, float canvasHeight)
     {
         var (w, h) = Size();
-        float scale = MathF.Min(w / canvasWidth, h / canvasHeight);
-        var offset = new Vector2((w - canvasWidth * scale) / 2, (h - canvasHeight * scale) / 2);
-        return (pixel - offset) / scale;
+        return Letterbox.Fit(new Vector2(w, h), new Vector2(canvasWidth, canvasHeight));
     }
 
     /// <summary>
@@ -137,13 +133,13 @@ public sealed class GameWindow : IDisposable
     public const string Hold = "0.15";
 
     /// <summary>Moves the pointer to a canvas point and clicks, holding the button for <see cref="Hold"/>.</summary>
-    public void Click(Vector2 canvasPoint)
+    public void Click(Vector2 canvasPoint, string hold = Hold)
     {
         var p = ToWindow(canvasPoint);
         MoveTo(canvasPoint);
         Thread.Sleep(60);
         Xdo("mousemove", "--window", WindowId, ((int)p.X).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)p.Y).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", Hold, "mouseup", "1");
+            "mousedown", "1", "sleep", hold, "mouseup", "1");
         Thread.Sleep(80);
     }
 
@@ -154,9 +150,9 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Presses a key (xdotool name: Escape, space, Return, F11) for <see cref="Hold"/>.</summary>
-    public void Key(string name)
+    public void Key(string name, string hold = Hold)
     {
-        Xdo("keydown", "--window", WindowId, name, "sleep", Hold, "keyup", "--window", WindowId, name);
+        Xdo("keydown", "--window", WindowId, name, "sleep", hold, "keyup", "--window", WindowId, name);
         Thread.Sleep(80);
     }
 

@@ -1,0 +1,84 @@
+using System.Numerics;
+using GreenYears.Desktop.Tests.Support;
+
+namespace GreenYears.Desktop.Tests;
+
+/// <summary>Presses on a slow machine and the keys raylib keeps for itself.</summary>
+public sealed class InputWindowTests
+{
+    private static bool WaitForOutput(GameWindow window, string text, int timeoutMs)
+    {
+        var deadline = DateTime.UtcNow.AddMilliseconds(timeoutMs);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (window.Output.Contains(text, StringComparison.Ordinal)) return true;
+            if (window.HasExited) return false;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("key")]
+    public void A_short_press_within_one_slow_frame_still_counts(string how)
+    {
+        var play = ScenePoints.Centre("Title", "Menu/Play", 120) + new Vector2(0, 44);
+        using var screen = new VirtualDisplay();
+        // A second a frame (at ten times the speed, so the title's menu is in after the first):
+        // a 50 ms press and its release fall between the same two frames nearly every time.
+        using var window = new GameWindow(screen, "--mute --stats --speed 10 --slow-frames 1000");
+        Assert.True(WaitForOutput(window, "stats: scene Title", 30000), window.Errors);
+        Thread.Sleep(2500);
+        if (how == "click") window.Click(play, hold: "0.05");
+        else window.Key("Return", hold: "0.05");
+        Assert.True(WaitForOutput(window, "stats: scene Story", 6000), $"the {how} was lost: {window.Output}{window.Errors}");
+        Assert.Equal("", window.Errors.Trim());
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--fast-key 5", false)]
+    // Without GLFW's callbacks (as on other systems) raylib sees F12 and is refused its file.
+    [InlineData("", true)]
+    [InlineData("--fast-key 5", true)]
+    public void F12_writes_no_picture_and_with_the_fast_key_only_switches_speed(string options, bool raylibInputOnly)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"gy-f12-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        using var screen = new VirtualDisplay();
+        var environment = raylibInputOnly ? new Dictionary<string, string> { ["GREENYEARS_NO_GLFW_HOOK"] = "1" } : null;
+        using var window = new GameWindow(screen, "--mute --scene GameWorld " + options, environment, folder);
+        Thread.Sleep(1500);
+        window.Key("F12");
+        // The fast-forward badge sits in the window's bottom right corner while the game runs fast.
+        var (w, h) = window.Size();
+        bool Badge(Screenshot shot)
+        {
+            var c = shot.Average(w - 16, h - 20, 1);
+            return c.R > 90 && c.G < 60 && c.B > 60;
+        }
+        string path = Path.Combine(Path.GetTempPath(), $"gy-f12-{Guid.NewGuid():N}.png");
+        if (options != "") window.WaitFor(path, Badge, 10000);
+        else
+        {
+            Thread.Sleep(1000);
+            Assert.False(Badge(window.Shoot(path)), path);
+        }
+        Assert.False(window.HasExited, window.Errors);
+        Assert.Empty(Directory.GetFiles(folder));
+        Assert.Equal("", window.Errors.Trim());
+        Assert.Equal("", window.Output.Trim());
+    }
+
+    [Theory]
+    [InlineData("screenshot000.png", true)]
+    [InlineData("/home/pupil/screenshot012.png", true)]
+    [InlineData("screenshot1000.png", true)]
+    [InlineData("screenrec001.gif", true)]
+    [InlineData("/home/pupil/Pictures/green-years-report.png", false)]
+    [InlineData("screenshot.png", false)]
+    [InlineData("my-screenshot000.png", false)]
+    public void Only_the_files_of_raylibs_capture_keys_are_refused(string path, bool refused) =>
+        Assert.Equal(refused, WindowInput.IsScreenCapture(path));
+}
