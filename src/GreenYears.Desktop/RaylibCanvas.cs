@@ -90,7 +90,8 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         }
     }
 
-    private static int[] Codepoints()
+    /// <summary>The characters the game can draw; every text of the language files must keep to them.</summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

@@ -1,12 +1,16 @@
 using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
+using GreenYears.Simulation;
+using GreenYears.Ui;
 
 namespace GreenYears.Art;
 
 /// <summary>
 /// Draws the event pin: a map marker with a ring that shrinks over the time it has left and a
-/// label naming a real pollution event that fits the place (sea or land).
+/// label naming a real pollution event that fits the place (sea or land), with the icon and
+/// colour of the factor it harms (its one-line explanation is the pin note's). Events of the
+/// factors in the worst shape come up more often.
 /// </summary>
 public sealed class PinPainter : Component, IDrawable
 {
@@ -30,15 +34,27 @@ public sealed class PinPainter : Component, IDrawable
     /// <summary>Canvas x range the name is kept within, so a pin near the field's edge never pushes it onto a panel.</summary>
     public float FieldLeft = float.MinValue, FieldRight = float.MaxValue;
 
-    private static readonly string[] SeaEvents = { "Oil spill", "Plastic in the sea", "Sewage spill", "Algae bloom", "Ghost nets" };
-    private static readonly string[] LandEvents = { "Smog", "Landfill fire", "Factory smoke", "Toxic waste", "Forest fire", "Acid rain", "Pesticide runoff", "Traffic fumes" };
-
     private long lastFrame = -10;
     private float shownFor;
-    private string label = "";
+    private int pick = -1;
     private bool onLand;
+    private Texts? texts;
+    private FaktorManager? faktor;
+    // The event's name, looked up once per pin and language, not per frame.
+    private string label = "";
+    private int labelFor = -1, labelLanguage = -1;
 
-    public string Label => label;
+    /// <summary>The event on the pin now shown (-1 before the first), an index into <see cref="PinEvents.All"/>.</summary>
+    public int Event => pick;
+
+    /// <summary>The event's name in the player's language.</summary>
+    public string Label => pick < 0 ? "" : Texts.Of(Context)["pin." + PinEvents.All[pick].Key + ".name"];
+
+    protected override void Start()
+    {
+        texts = Texts.Of(Context);
+        faktor = FindObjectOfType<FaktorManager>();
+    }
 
     protected override void Update()
     {
@@ -48,9 +64,8 @@ public sealed class PinPainter : Component, IDrawable
             shownFor = 0;
             var p = Owner.Rect.LocalPosition;
             onLand = Map != null && Map.IsLand(new System.Numerics.Vector2(p.X, p.Y));
-            var list = onLand ? LandEvents : SeaEvents;
-            int pick = (int)Context.Random.Range(0, list.Length - 0.001f);
-            label = list[Math.Clamp(pick, 0, list.Length - 1)];
+            var (u, t, a) = PinEvents.Means(faktor?.Continents ?? Array.Empty<Benua>());
+            pick = PinEvents.Pick(onLand, u, t, a, Context.Random.Range(0f, 1f));
         }
         else shownFor += DeltaTime;
         lastFrame = Scene.FrameCount;
@@ -73,10 +88,20 @@ public sealed class PinPainter : Component, IDrawable
         canvas.FillCircle(head.X, head.Y, r * 0.55f, Rgba.White);
         canvas.Text("!", head.X - r * 0.15f, head.Y - r * 0.5f, r, colour, FontStyle.Bold);
 
-        if (label.Length == 0) return;
-        var name = NameBox(box, canvas.MeasureText(label, LabelSize, FontStyle.Bold) + 2 * LabelPad + 4, FieldLeft, FieldRight);
+        if (pick < 0 || texts == null) return;
+        var kind = PinEvents.All[pick];
+        if (pick != labelFor || texts.Changed(ref labelLanguage))
+        {
+            labelFor = pick;
+            label = texts["pin." + kind.Key + ".name"];
+        }
+        // The factor's icon before the name, and its colour round the box.
+        float icon = LabelSize;
+        var name = NameBox(box, canvas.MeasureText(label, LabelSize, FontStyle.Bold) + 3 * LabelPad + 4 + icon, FieldLeft, FieldRight);
         canvas.FillRoundedRect(name.X, name.Y, name.W, name.H, 10, NameBack);
-        canvas.Text(label, name.X + LabelPad + 2, name.Y + LabelPad, LabelSize, NameInk, FontStyle.Bold);
+        canvas.StrokeRoundedRect(name.X, name.Y, name.W, name.H, 10, 2, FactorIcons.Colour(kind.Factor));
+        FactorIcons.Draw(canvas, kind.Factor, name.X + LabelPad + 2 + icon / 2, name.Y + name.H / 2, icon);
+        canvas.Text(label, name.X + 2 * LabelPad + 2 + icon, name.Y + LabelPad, LabelSize, NameInk, FontStyle.Bold);
     }
 
     /// <summary>The name's box above the pin, slid sideways to stay within [fieldLeft, fieldRight].</summary>

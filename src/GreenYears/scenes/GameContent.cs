@@ -40,11 +40,16 @@ public sealed class GameContent
         return content;
     }
 
-    /// <summary>Texts the other files need: a name for every continent, a name and an explanation for every skill entry.</summary>
+    /// <summary>Texts the game needs: a name for every continent, a name and a line for every pin event, a name and an explanation for every skill entry.</summary>
     private void CheckTexts(string file)
     {
         foreach (var c in World.Continents)
             Need(file, "continent." + c.Name, $"{WorldContent.FileName} has the continent {c.Name}");
+        foreach (var e in Feedback.PinEvents.All)
+        {
+            Need(file, "pin." + e.Key + ".name", "a pin can show this event");
+            Need(file, "pin." + e.Key + ".line", "a pin can show this event");
+        }
         for (int f = 0; f < 3; f++)
             foreach (var e in Skills.Of((Skills.SkillFactor)f))
             {

@@ -65,8 +65,10 @@ public static class GameWorldScene
         PinSection.Build(areas, point, content.World.FirstPinInterval, content.Map, pace);
         // The story section stays last among the overlays: its dialogue box and pause panel must lie above the skill screen.
         var (pause, dialogue) = StorySection.Build(areas, content.Story);
+        // Over everything, pause panel included: both lead to it.
+        var handbook = HandbookSection.Build(areas);
         CalendarSection.Build(areas, pause, pace);
-        ReadingWait.Wire(scene, skillScreen, dialogue);
+        ReadingWait.Wire(scene, skillScreen, dialogue, handbook);
         // Last, so it records each frame after everything it watches has moved.
         HistorySection.Build(areas, pace);
         FocusRing.AddTo(scene.Root);

@@ -26,10 +26,31 @@ public static class PinSection
         var popUp = areas.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = firstInterval, SchedulePace = pace });
         var events = areas.Systems.Add(new Event());
         var field = WorldLayout.PinField;
-        pin.Add(new PinPainter { PopUp = popUp, Map = land, FieldLeft = field.Left, FieldRight = field.Right });
+        var painter = pin.Add(new PinPainter { PopUp = popUp, Map = land, FieldLeft = field.Left, FieldRight = field.Right });
         var tap = pin.Add(new Button { Focusable = true });
+        var note = BuildNote(areas.Map, pin, tap, painter);
         tap.OnTap(popUp.removeButton);
         for (int i = 0; i < pace; i++) tap.OnTap(point.addPoint);
-        tap.OnTap(events.popCountUp);
+        tap.OnTap(events.popCountUp).OnTap(note.Show);
+    }
+
+    /// <summary>The card that explains the pin's event, above everything else on the map.</summary>
+    private static PinNote BuildNote(SceneObject map, SceneObject pin, Button tap, PinPainter painter)
+    {
+        const float w = 440, h = 136;
+        // The card undoes the map's scale so its contents are in canvas pixels.
+        var card = Place.Node(map, "PinNote", 0, 0, w, h, 1f / GameWorldScene.MapScale);
+        var border = card.Add(new Panel(new Rgba(12, 26, 34, 240), 16, Theme.Paper) { BorderWidth = 3 });
+        var icon = Place.Node(card, "Icon", -w / 2 + 30, h / 2 - 28, 30, 30).Add(new FactorIcon());
+        var title = Place.Label(card, "Title", 22, h / 2 - 28, w - 84, 34, "", 26, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        var line = Place.Label(card, "Line", 0, -28, w - 36, 84, "", 24, Theme.Paper);
+        line.Wrap = true;
+        line.VAlign = TextVAlign.Top;
+        card.SetActive(false);
+        return map.Add(new PinNote
+        {
+            Pin = pin, PinButton = tap, Painter = painter, Card = card, Title = title, Line = line, Icon = icon, Border = border,
+            HalfWidth = w / 2 / GameWorldScene.MapScale, HalfHeight = h / 2 / GameWorldScene.MapScale,
+        });
     }
 }

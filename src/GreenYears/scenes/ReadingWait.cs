@@ -6,7 +6,7 @@ using GreenYears.Ui;
 namespace GreenYears.Scenes;
 
 /// <summary>
-/// The world waits while the pupil reads the how-to or shops in the Green tech screen: the
+/// The world waits while the pupil reads the how-to or the handbook, or shops in the Green tech screen: the
 /// calendar, the play clock, the continents, the skill timers and the pins stand still, while
 /// music, the typewriter and the screens themselves go on. The endings are not waited for:
 /// the calendar has ended by then and the world behind the box runs on as before. The pause
@@ -14,8 +14,8 @@ namespace GreenYears.Scenes;
 /// </summary>
 public static class ReadingWait
 {
-    public static void Wire(Scene scene, SkillScreen skills, DialogueManager dialogue) =>
-        scene.WorldWaits = () => skills.IsOpen || ReadingHowTo(dialogue);
+    public static void Wire(Scene scene, SkillScreen skills, DialogueManager dialogue, Handbook handbook) =>
+        scene.WorldWaits = () => skills.IsOpen || handbook.IsOpen || ReadingHowTo(dialogue);
 
     public static bool ReadingHowTo(DialogueManager dialogue) =>
         dialogue.isDialogueActive && dialogue.dialogueNow?.name == StoryContent.PrologName;

@@ -66,7 +66,8 @@ public static class SkillSection
             tabButtons[p] = Place.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, 345, 200, 62, new TextKey("factor.page." + SkillLayout.FactorKeys[p]), SkillStyles.TabOff, 30)
                 .OnTap(() => screen.ShowPage(page));
         }
-        Place.Label(panel, "Hint", 220, 345, 900, 50, new TextKey("tree.hint"), 24, Theme.Muted);
+        Place.Label(panel, "Hint", 150, 345, 700, 50, new TextKey("tree.hint"), 24, Theme.Muted);
+        HandbookSection.OpenButton(panel, "Handbook", 610, 345, 230, 62, Theme.Secondary, 28);
         Place.Button(panel, "Close", 835, 345, 150, 62, new TextKey("tree.close"), Theme.Danger, 28).OnTap(screen.Close);
 
         var info = BuildInfo(panel, book, udara, tanah, air);
@@ -198,7 +199,8 @@ public static class SkillSection
         var effect = Place.Label(details, "Effect", 0, -250, w, 80, "", 24, Theme.Paper);
         effect.Wrap = true;
         effect.VAlign = TextVAlign.Top;
-        var outdone = Place.Label(details, "Outdone", 0, -318, w, 60, "", 24, Theme.Sun, TextAlign.Left, FontStyle.Italic);
+        // In the effect's place while a stronger technology makes this one count for nothing.
+        var outdone = Place.Label(details, "Outdone", 0, -279, w, 138, "", 24, Theme.Sun, TextAlign.Left, FontStyle.Italic);
         outdone.Wrap = true;
         outdone.VAlign = TextVAlign.Top;
         outdone.Owner.SetActive(false);
@@ -234,6 +236,7 @@ public static class SkillSection
         var strip = Place.Node(root, "Running", start.X, start.Y, 0, 0);
         var markers = new List<SceneObject>();
         var labels = new List<TextLabel>();
+        var notes = new List<TextLabel>();
         var pills = new List<RunningPill>();
         var factors = new List<SkillFactor>();
         var slots = new List<int>();
@@ -247,6 +250,12 @@ public static class SkillSection
                 var m = Place.Node(strip, SkillBook.Effect(factor, entry).Code, 0, 0, 340, 44);
                 pills.Add(m.Add(new RunningPill { Colour = SkillStyles.FactorColours[f] }));
                 labels.Add(Place.Label(m, "Label", 14, 2, 280, 40, "", 24, Theme.Paper));
+                // A dark tag under the pill, so the note reads over the map.
+                var noteObject = Place.Node(m, "Note", 0, -38, 320, 32);
+                noteObject.Add(new Panel(new Rgba(10, 24, 32, 225), 10));
+                var note = noteObject.Add(new TextLabel("", 24, Theme.Sun, TextAlign.Center) { Style = FontStyle.Italic });
+                noteObject.SetActive(false);
+                notes.Add(note);
                 m.SetActive(false);
                 markers.Add(m);
                 factors.Add(factor);
@@ -256,7 +265,7 @@ public static class SkillSection
         }
         strip.Add(new RunningSkills
         {
-            Book = book, Markers = markers.ToArray(), Labels = labels.ToArray(), Pills = pills.ToArray(),
+            Book = book, Markers = markers.ToArray(), Labels = labels.ToArray(), Notes = notes.ToArray(), Pills = pills.ToArray(),
             Factors = factors.ToArray(), Slots = slots.ToArray(), Durations = durations.ToArray(),
         });
     }

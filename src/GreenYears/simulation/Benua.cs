@@ -32,7 +32,7 @@ public sealed class Benua
 
     // The words around each label's number, in the player's language; set by the scene. The
     // defaults are the labels' own texts.
-    public string prefixUdara = "UDARA\t\t:  ", prefixTanah = "TANAH\t\t:  ", prefixAir = "AIR\t\t\t\t:  ", suffix = "%";
+    public string PrefixUdara = "UDARA\t\t:  ", PrefixTanah = "TANAH\t\t:  ", PrefixAir = "AIR\t\t\t\t:  ", Suffix = "%";
 
     // Label texts are rebuilt only when the whole percentage changes, so frames do not allocate.
     private int shownUdara = int.MinValue, shownTanah = int.MinValue, shownAir = int.MinValue;
@@ -129,9 +129,9 @@ public sealed class Benua
 
     public void updateText()
     {
-        Write(textUdara, prefixUdara, faktorUdara, ref shownUdara);
-        Write(textTanah, prefixTanah, faktorTanah, ref shownTanah);
-        Write(textAir, prefixAir, faktorAir, ref shownAir);
+        Write(textUdara, PrefixUdara, faktorUdara, ref shownUdara);
+        Write(textTanah, PrefixTanah, faktorTanah, ref shownTanah);
+        Write(textAir, PrefixAir, faktorAir, ref shownAir);
     }
 
     /// <summary>Writes the labels again at the next frame (their words changed).</summary>
@@ -147,7 +147,7 @@ public sealed class Benua
         var t = new TextBuilder(stackalloc char[64]);
         t.Add(prefix);
         t.Add(whole);
-        t.Add(suffix);
+        t.Add(Suffix);
         label.SetText(t.Text);
     }
 }

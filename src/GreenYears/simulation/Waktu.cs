@@ -30,7 +30,7 @@ public sealed class Waktu : Component
     public int Pace = 1;
 
     /// <summary>The months' names in the player's language, January first (set by the scene).</summary>
-    public string[] monthNames =
+    public string[] MonthNames =
     {
         "January", "February", "March", "April", "May", "June",
         "July", "August", "September", "October", "November", "December",
@@ -113,7 +113,7 @@ public sealed class Waktu : Component
 
     private void bulanNumToText()
     {
-        if (bulanNum >= 1 && bulanNum <= 12) bulanStr = monthNames[bulanNum - 1];
+        if (bulanNum >= 1 && bulanNum <= 12) bulanStr = MonthNames[bulanNum - 1];
     }
 
     private void textTime()
@@ -134,7 +134,7 @@ public sealed class Waktu : Component
         displayTime.SetText(t.Text);
     }
 
-    /// <summary>Writes the date again with the current <see cref="monthNames"/>.</summary>
+    /// <summary>Writes the date again with the current <see cref="MonthNames"/>.</summary>
     public void Relabel()
     {
         bulanNumToText();

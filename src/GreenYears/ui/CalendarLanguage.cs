@@ -20,11 +20,10 @@ public sealed class CalendarLanguage : Component
     {
         if (Calendar == null) return;
         texts ??= Texts.Of(Context);
-        if (texts.Version == written) return;
-        written = texts.Version;
+        if (!texts.Changed(ref written)) return;
         var names = new string[12];
         for (int m = 1; m <= 12; m++) names[m - 1] = texts.Month(m);
-        Calendar.monthNames = names;
+        Calendar.MonthNames = names;
         Calendar.Relabel();
     }
 }

@@ -1,3 +1,4 @@
+using GreenYears.Art;
 using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Simulation;
@@ -22,16 +23,15 @@ public sealed class ContinentLanguage : Component
     protected override void Update()
     {
         texts ??= Texts.Of(Context);
-        if (texts.Version == written) return;
-        written = texts.Version;
+        if (!texts.Changed(ref written)) return;
         bool english = texts.Language == "en";
         foreach (var c in Continents)
         {
             string suffix = "";
-            c.prefixUdara = Split(texts["panel.udara"], ref suffix);
-            c.prefixTanah = Split(texts["panel.tanah"], ref suffix);
-            c.prefixAir = Split(texts["panel.air"], ref suffix);
-            c.suffix = suffix;
+            c.PrefixUdara = Split(texts["panel.udara"], ref suffix);
+            c.PrefixTanah = Split(texts["panel.tanah"], ref suffix);
+            c.PrefixAir = Split(texts["panel.air"], ref suffix);
+            c.Suffix = suffix;
             Colour(c.textUdara, english, 0);
             Colour(c.textTanah, english, 1);
             Colour(c.textAir, english, 2);
@@ -49,9 +49,8 @@ public sealed class ContinentLanguage : Component
         return format[..at];
     }
 
-    // Factor icons beside the English labels come with the panels' icon painter.
     private static void Colour(TextLabel? label, bool english, int factor)
     {
-        if (label != null) label.Color = english ? SkillStyles.FactorColours[factor] : Theme.Paper;
+        if (label != null) label.Color = english ? FactorIcons.Colour((Skills.SkillFactor)factor) : Theme.Paper;
     }
 }

@@ -5,7 +5,7 @@ using GreenYears.Story;
 namespace GreenYears.Ui;
 
 /// <summary>
-/// Puts the dialogues' headings and sentences in the player's language, at the start and again
+/// Puts the Dialogues' Headings and sentences in the player's language, at the start and again
 /// whenever it changes; an open dialogue shows its sentence in the new language at once.
 /// </summary>
 public sealed class DialogueLanguage : Component
@@ -25,9 +25,8 @@ public sealed class DialogueLanguage : Component
     protected override void Update()
     {
         texts ??= Texts.Of(Context);
-        if (texts.Version == written) return;
         bool first = written < 0;
-        written = texts.Version;
+        if (!texts.Changed(ref written)) return;
         for (int i = 0; i < Dialogues.Length && i < Keys.Length; i++)
         {
             string? key = Keys[i];

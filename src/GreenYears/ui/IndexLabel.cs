@@ -5,7 +5,7 @@ using GreenYears.Simulation;
 
 namespace GreenYears.Ui;
 
-/// <summary>Writes the environment index as a whole number into a label, in the colour of the bar's band.</summary>
+/// <summary>Writes the environment index as a whole number from 0 to 100 into a label, in the colour of the bar's band.</summary>
 public sealed class IndexLabel : Component
 {
     public FaktorManager? Index;
@@ -16,7 +16,9 @@ public sealed class IndexLabel : Component
     protected override void Update()
     {
         if (Index == null || Label == null) return;
-        int v = (int)MathF.Round(Index.barNowValue);
+        // The index may stand a little outside 0 to 100 (it is summed before the factors are
+        // clamped); the label never claims more than the scale it is read against.
+        int v = Math.Clamp((int)MathF.Round(Index.barNowValue), 0, 100);
         if (v != shown)
         {
             shown = v;

@@ -19,7 +19,7 @@ public sealed class LocalText : Component
     public void Write(Texts from)
     {
         texts = from;
-        written = from.Version;
+        from.Changed(ref written);
         string text = from[Key];
         if (Label != null) Label.Text = text;
         if (Button != null) Button.Caption = text;
@@ -28,6 +28,6 @@ public sealed class LocalText : Component
     protected override void Update()
     {
         texts ??= Texts.Of(Context);
-        if (texts.Version != written) Write(texts);
+        if (texts.Changed(ref written)) Write(texts);
     }
 }

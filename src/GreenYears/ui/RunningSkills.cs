@@ -11,12 +11,15 @@ namespace GreenYears.Ui;
 public sealed class RunningSkills : Component
 {
     public SkillBook Book = null!;
-    public float Spacing = 350f, RowHeight = 52f;
+    public float Spacing = 350f, RowHeight = 78f;
     public int PerRow = 5;
 
     /// <summary>One marker per slot of every factor, air first.</summary>
     public SceneObject[] Markers = Array.Empty<SceneObject>();
     public TextLabel[] Labels = Array.Empty<TextLabel>();
+
+    /// <summary>Under each marker: says that a stronger technology of its factor makes it count for nothing.</summary>
+    public TextLabel[] Notes = Array.Empty<TextLabel>();
     public RunningPill[] Pills = Array.Empty<RunningPill>();
     public SkillFactor[] Factors = Array.Empty<SkillFactor>();
     public int[] Slots = Array.Empty<int>();
@@ -25,8 +28,8 @@ public sealed class RunningSkills : Component
     private int[] shownSeconds = Array.Empty<int>();
     private bool[] shownOutdone = Array.Empty<bool>();
     private char[] buffer = Array.Empty<char>();
-    private string outdoneWords = "";
     private int language = -1;
+    private string seconds = " s";
 
     public int RunningCount { get; private set; }
 
@@ -41,14 +44,16 @@ public sealed class RunningSkills : Component
     private void Relabel()
     {
         language = Book.Texts.Version;
-        outdoneWords = Book.Texts["tree.outdoneShort"];
+        seconds = Book.Texts["tree.secondsShort"];
+        string outdoneWords = Book.Texts["tree.outdoneShort"];
+        foreach (var note in Notes) note.Text = outdoneWords;
         int longest = 0;
         for (int i = 0; i < Markers.Length; i++)
         {
             names[i] = Book.Name(Factors[i], EntryOf(Factors[i], Slots[i]));
             longest = Math.Max(longest, names[i].Length);
         }
-        buffer = new char[longest + outdoneWords.Length + 24];
+        buffer = new char[longest + seconds.Length + 16];
         Array.Fill(shownSeconds, -1);
     }
 
@@ -79,14 +84,10 @@ public sealed class RunningSkills : Component
                 t.Add(names[i]);
                 t.Add("  ");
                 t.Add(whole);
-                t.Add(" s");
-                if (outdone)
-                {
-                    t.Add(": ");
-                    t.Add(outdoneWords);
-                }
+                t.Add(seconds);
                 Labels[i].SetText(t.Text);
                 Labels[i].Color = outdone ? Theme.Muted : Theme.Paper;
+                if (i < Notes.Length) Notes[i].Owner.SetActive(outdone);
             }
             Markers[i].Rect.LocalPosition = new System.Numerics.Vector3(Spacing * (n % PerRow), -RowHeight * (n / PerRow), 0);
             n++;

@@ -112,6 +112,7 @@ public sealed class SkillInfo : Component
         {
             shownOutdone = beaten;
             OutdoneNote.Owner.SetActive(beaten != Outdone.No);
+            Effect.Owner.SetActive(beaten == Outdone.No);
             if (beaten != Outdone.No) OutdoneNote.Text = Book.OutdoneText(factor, fx.Slot)!;
         }
         if (now == shownState && seconds == shownSeconds && (now != SkillState.TooDear || balance == shownBalance)) return;

@@ -82,6 +82,15 @@ public sealed class Texts
 
     public bool Has(string key) => content.Has(key);
 
+    /// <summary>True once for each change of language since <paramref name="seen"/> (a component's own counter, -1 at first).</summary>
+    public bool Changed(ref int seen)
+    {
+        int now = Version;
+        if (now == seen) return false;
+        seen = now;
+        return true;
+    }
+
     /// <summary>The text of a key in the language in use.</summary>
     public string this[string key] => Get(Language, key);
 

@@ -43,8 +43,11 @@ public sealed partial class SkillContentTests
                 Assert.Contains(book.Texts.Number(amount) + "%", effect);
                 if (fx.Kind == EffectKind.Timed) Assert.Contains(book.Texts.Number(fx.Seconds), effect);
                 Assert.DoesNotContain("base", effect);
-                // Exactly the entries that make their factor worse carry a warning.
-                Assert.Equal(fx.Amount < 0 || fx.Rate < 0, book.TradeOff(f, fx) != null);
+                // Exactly the entries that make their factor worse carry a warning, which takes
+                // two lines of the info panel from the explanation (about 29 characters a line).
+                bool warned = book.TradeOff(f, fx) != null;
+                Assert.Equal(fx.Amount < 0 || fx.Rate < 0, warned);
+                Assert.True(text.Length <= (warned ? 150 : 190), $"{at}: too long for the info panel: {text}");
             }
             // Prices grow along every line of the tree, from prerequisite to entry.
             foreach (var (from, to) in SkillLayout.Links[(int)f])

@@ -83,8 +83,10 @@ public sealed class RandomPlayer
             int roll = random.Next(10_000);
             // Who pressed on to the ending mostly reads it, too.
             if (toTheEnd && world != null && calendar!.Ended && roll < 5_000) ReadOn();
-            // The world waits while the how-to or the tree is open: who presses on closes them.
+            // The world waits while the how-to, the tree or the handbook is open: who presses on closes them.
             else if (toTheEnd && world != null && world.WorldWaits?.Invoke() == true && roll < 5_000) CloseWhatWaits();
+            // Who never pauses resumes a pause a stray tap made (the pause panel has more buttons to hit now).
+            else if (toTheEnd && world != null && context.GamePause && roll < 5_000) PressKey(Key.Escape);
             else if (shopper && world != null && roll < 3_000) Shop();
             else if (roll < 4_500) Frame(random.NextSingle() * 0.5f);
             else if (roll < 6_000) TapPoint(new Vector2(random.NextSingle() * 1920, random.NextSingle() * 1080));
@@ -180,7 +182,9 @@ public sealed class RandomPlayer
 
     private void CloseWhatWaits()
     {
-        var close = world!.Find("Overlay/Skills/Close");
+        // The handbook lies over the tree, so it closes first.
+        var close = world!.Find("Overlay/Handbook/Close");
+        if (close == null || !close.IsShown) close = world.Find("Overlay/Skills/Close");
         if (close != null && close.IsShown)
         {
             var b = close.WorldBox();
@@ -298,7 +302,8 @@ public sealed class RandomPlayer
         if (faktor == null || arrow == null || point == null || calendar == null || dialogue == null) throw Fault("the game world lacks a component");
         lastDetik = new float[faktor.Continents.Length];
         endingSeen = false;
-        toTheEnd = random.Next(60) == 0;
+        // One in twenty: enough of them in a run that whole games reach their endings, whatever the stray taps.
+        toTheEnd = random.Next(20) == 0;
         burstRate = toTheEnd ? 300 : 5;
         shopper = context.GetShared<StartingPoints>() != null && random.Next(2) == 0;
         Array.Clear(lift);

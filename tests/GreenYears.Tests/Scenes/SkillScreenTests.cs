@@ -228,11 +228,11 @@ public sealed class SkillScreenTests
         Tap(host, EntryPath(SkillFactor.Tanah, 0));
         Tap(host, $"{Info}/Buy/TS");
         Tap(host, EntryPath(SkillFactor.Tanah, Next));
-        Assert.Equal($"Not enough points: {second - 1} more needed", host.Label($"{Info}/State"));
+        Assert.Equal($"Need {second - 1} more points", host.Label($"{Info}/State"));
         Assert.False(host.Shown($"{Info}/Buy/TS"));
         for (int i = 0; i < second - 2; i++) point.addPoint();
         host.Step(1, Dt);
-        Assert.Equal("Not enough points: 1 more needed", host.Label($"{Info}/State"));
+        Assert.Equal("Need 1 more point", host.Label($"{Info}/State"));
         point.addPoint();
         host.Step(1, Dt);
         Assert.Equal("You can buy this now", host.Label($"{Info}/State"));
@@ -269,7 +269,7 @@ public sealed class SkillScreenTests
     {
         var u = SkillFactor.Udara;
         var (host, _, _) = World(points: Price(u, 0) + Price(u, 1) + Price(u, 2) + Price(u, 9) + Price(u, 14));
-        const string line = "A stronger air technology is running: this one adds nothing while it does.";
+        const string line = "A stronger air technology is running: this one adds nothing for now.";
         void Buy(int i, string group)
         {
             Tap(host, EntryPath(u, i));
@@ -293,16 +293,18 @@ public sealed class SkillScreenTests
         Buy(14, "UT"); // engine tune-ups, air slot 4 at 0.5: outdone from its start
         Assert.True(host.Shown($"{Info}/Outdone"));
         Assert.Equal(line, host.Label($"{Info}/Outdone"));
-        Assert.EndsWith("adds nothing now", host.Label("Running/UT-6/Label"));
-        Assert.DoesNotContain("nothing", host.Label("Running/UP-3/Label"));
+        Assert.True(host.Shown("Running/UT-6/Note"));
+        Assert.Equal("adds nothing now", host.Label("Running/UT-6/Note"));
+        Assert.False(host.Shown("Running/UP-3/Note"));
         // The scrubbers started first and stop first: from then on the tune-ups count.
         float scrubbersLeft = float.Parse(host.Label("Running/UP-3/Label").Split("  ")[1].TrimEnd(' ', 's'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.False(host.Shown("Running/UP-3/Note"));
         Play(scrubbersLeft - 1f);
         Assert.True(host.Shown($"{Info}/Outdone"));
         Play(1.5f);
         Assert.False(host.Shown("Running/UP-3"));
         Assert.True(host.Shown("Running/UT-6"));
         Assert.False(host.Shown($"{Info}/Outdone"));
-        Assert.DoesNotContain("nothing", host.Label("Running/UT-6/Label"));
+        Assert.False(host.Shown("Running/UT-6/Note"));
     }
 }

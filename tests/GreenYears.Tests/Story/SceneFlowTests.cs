@@ -78,7 +78,7 @@ public class SceneFlowTests
         Assert.Equal(air, europe.faktorUdara);
 
         // Clicks on the world behind the panel land on its veil.
-        Assert.True(g.Host.TapAt(new System.Numerics.Vector2(960, 790)));
+        Assert.True(g.Host.TapAt(new System.Numerics.Vector2(400, 790)));
         g.Step();
         Assert.Equal(typed, g.Dialogue.textDisplay.Text);
 
@@ -107,7 +107,8 @@ public class SceneFlowTests
         // While the panel is up, Space and Enter belong to its buttons, not to the dialogue.
         g.Press(Key.Escape);
         int index = g.Dialogue.index;
-        // Resume, Back to title, Language, Quit.
+        // Resume, Back to title, Handbook, Language, Quit.
+        g.Press(Key.Down);
         g.Press(Key.Down);
         g.Press(Key.Down);
         g.Press(Key.Down);
