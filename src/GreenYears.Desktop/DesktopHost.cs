@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private long frame;
     private IdlePace? pace;
     private readonly ToolStart toolStart;
+    private PlayerData? data;
 
     public const string WindowTitle = "Green Years";
 
@@ -83,6 +84,7 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         windowOpen = true;
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(200, 150);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
@@ -104,10 +106,13 @@ public sealed class DesktopHost : IDisposable
         IClock today = options.Date is { } date ? new FixedClock(date) : new SystemClock();
         var context = new EngineContext(new ConsoleLog(), today,
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
+        data = PlayerData.Open(options, context);
+        data.ApplyWindow();
         // A pupil's hand is still on the key that ended a scene: the next one ignores keys for a moment.
         context.KeySettle = 0.4f;
         toolStart.Prepare(context);
         game = GameSetup.Create(context, content);
+        data.Watch(game);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
         options.Lesson.Apply(context);
         context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas!));
@@ -164,6 +169,7 @@ public sealed class DesktopHost : IDisposable
             toolStart.AfterLoads(game);
         }
         stats?.AfterFrame(game, canvas!, Console.Out);
+        data!.AfterFrame();
     }
 
     private void Draw()
@@ -202,6 +208,7 @@ public sealed class DesktopHost : IDisposable
 
     private int Finish(double seconds)
     {
+        data?.Close(game!);
         if (options.Stats)
         {
             long measured = frame - (options.Frames > 0 && frame >= options.Frames / 3 ? options.Frames / 3 : 0);

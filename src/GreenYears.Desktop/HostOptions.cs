@@ -43,6 +43,15 @@ public sealed class HostOptions
     /// <summary>The window's size at start, for benchmarks at a given size (tools only).</summary>
     public (int Width, int Height) WindowSize { get; private set; } = (1280, 720);
 
+    /// <summary>Print the version and stop.</summary>
+    public bool Version { get; private set; }
+
+    /// <summary>Write the game's icon as a PNG here and stop (tools only: the release script ships it).</summary>
+    public string? Icon { get; private set; }
+
+    /// <summary>The folder for settings and saved games instead of the user's own (tools only; tests use it).</summary>
+    public string? DataDir { get; private set; }
+
     /// <summary>Game length, class code and picture folder (tools only); they parse themselves.</summary>
     public LessonOptions Lesson { get; } = new();
 
@@ -53,12 +62,14 @@ public sealed class HostOptions
     private static readonly Option[] Table =
     {
         new("--content", "DIR", (o, a, v) => o.Content = Directory.Exists(v) ? v : throw new ArgumentException($"{a} needs an existing folder, not '{v}'")),
+        new("--data-dir", "DIR", (o, _, v) => o.DataDir = v),
         new("--date", "YYYY-MM-DD", (o, a, v) => o.Date =
             DateTime.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) && d.Year <= 9979
                 ? d : throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{v}'")),
         new("--fast-key", "N", (o, a, v) => o.FastKey = Factor(v, a)),
         new("--fixed-dt", "SECONDS", (o, a, v) => o.FixedDt = Number(v, a, 0, 10, "a number of seconds above 0 and at most 10", aboveMin: true)),
         new("--frames", "N", (o, a, v) => o.Frames = PositiveLong(v, a)),
+        new("--icon", "PATH", (o, _, v) => o.Icon = v),
         new("--index", "N", (o, a, v) => o.Index = Number(v, a, 0, 100, "a number from 0 to 100")),
         new("--lang", "en|id", (o, a, v) => o.Language = Array.IndexOf(GreenYears.Content.TextContent.Languages, v) >= 0
             ? v : throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{v}'")),
@@ -72,6 +83,7 @@ public sealed class HostOptions
         new("--stats", null, (o, _, _) => o.Stats = true),
         new("--tap", "N PATH", (o, a, v) => o.Taps.Add((PositiveLong(v, a), ""))),
         new("--window", "WxH", (o, a, v) => o.WindowSize = Size(v, a)),
+        new("--version", null, (o, _, _) => o.Version = true),
     };
 
     public static string Usage => "options: " + string.Join(" | ", Table.Select(t => t.Value == null ? t.Name : $"{t.Name} {t.Value}")) + " | " + LessonOptions.Usage;

@@ -1,3 +1,4 @@
+using GreenYears.Platform;
 using GreenYears.Scenes;
 
 namespace GreenYears.Desktop;
@@ -13,6 +14,18 @@ public static class Program
             Console.Error.WriteLine($"GreenYears: {e.Message}");
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
+        }
+
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"Green Years {GameVersion.Text}");
+            return 0;
+        }
+        if (options.Icon is { } icon)
+        {
+            if (WindowIcon.Save(icon)) return 0;
+            Console.Error.WriteLine($"GreenYears: cannot write the icon to '{icon}'");
+            return 1;
         }
 
         // Content loads while the window opens; a fault is reported before the first frame.

@@ -12,31 +12,28 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     private readonly bool[] ownFont = new bool[3];
     private byte[] utf8 = new byte[256];
 
-    private static readonly string[] FontFiles =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Oblique.ttf",
-    };
-
     private const int FontSize = 64;
     private const int Padding = 4;
 
     /// <summary>
-    /// Rasterises DejaVu Sans (regular, bold, oblique) on worker threads. It needs no window, so
+    /// Rasterises the game's font (regular, bold, italic) on worker threads. It needs no window, so
     /// the host starts it before opening one and the work hides behind the window's start-up.
     /// </summary>
     public static Task<Raster?[]> RasteriseAsync()
     {
-        int[] codepoints = Codepoints();
         var jobs = new Task<Raster?>[3];
         for (int i = 0; i < 3; i++)
         {
-            string path = FontFiles[i];
-            jobs[i] = Task.Run(() => Rasterise(path, codepoints));
+            int style = i;
+            jobs[i] = Task.Run(() => RasteriseFace(style));
         }
         return Task.WhenAll(jobs);
     }
+
+    /// <summary>The shipped face with its symbols; the system's face of the style when the shipped one is damaged.</summary>
+    public static Raster? RasteriseFace(int style) =>
+        Rasterise(GameFonts.Face(style), TextCodepoints, GameFonts.Symbol())
+        ?? Rasterise(GameFonts.SystemFace(style), AllCodepoints, null);
 
     /// <summary>A rasterised face waiting for its upload: glyphs, rectangles and a mipmapped atlas.</summary>
     public readonly record struct Raster(IntPtr Glyphs, IntPtr Recs, Image Atlas, int Count);
@@ -70,33 +67,52 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         }
     }
 
-    private static unsafe Raster? Rasterise(string path, int[] codepoints)
+    /// <summary>Rasterises a font file, with the symbol glyphs from a second one; null for a missing or damaged file.</summary>
+    public static unsafe Raster? Rasterise(byte[]? data, int[] codepoints, byte[]? symbols)
     {
-        if (!File.Exists(path)) return null;
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
-        fixed (byte* d = data)
-        fixed (int* cps = codepoints)
+        if (data == null || !TrueTypeCheck.IsWhole(data)) return null;
+        GlyphInfo* glyphs = Glyphs(data, codepoints);
+        if (glyphs == null) return null;
+        int count = codepoints.Length;
+        GlyphInfo* extra = symbols != null && TrueTypeCheck.IsWhole(symbols) ? Glyphs(symbols, GameFonts.Symbols) : null;
+        if (extra != null)
         {
-            GlyphInfo* glyphs = Raylib.LoadFontData(d, data.Length, FontSize, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) return null;
-            Rectangle* recs = null;
-            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontSize, Padding, 0);
-            // Mipmaps made here on the CPU: a software GL takes far longer to make them at upload.
-            Raylib.ImageMipmaps(&atlas);
-            return new Raster((IntPtr)glyphs, (IntPtr)recs, atlas, codepoints.Length);
+            // One glyph table for both, so one atlas and one raylib font serve every text.
+            int total = count + GameFonts.Symbols.Length;
+            var all = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+            for (int i = 0; i < count; i++) all[i] = glyphs[i];
+            for (int i = 0; i < GameFonts.Symbols.Length; i++) all[count + i] = extra[i];
+            Raylib.MemFree(glyphs);
+            Raylib.MemFree(extra);
+            glyphs = all;
+            count = total;
         }
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, FontSize, Padding, 0);
+        // Mipmaps made here on the CPU: a software GL takes far longer to make them at upload.
+        Raylib.ImageMipmaps(&atlas);
+        return new Raster((IntPtr)glyphs, (IntPtr)recs, atlas, count);
     }
 
-    /// <summary>The characters the game can draw; every text of the language files must keep to them.</summary>
-    internal static int[] Codepoints()
+    private static unsafe GlyphInfo* Glyphs(byte[] data, int[] codepoints)
+    {
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            return Raylib.LoadFontData(d, data.Length, FontSize, cps, codepoints.Length, FontType.Default);
+    }
+
+    /// <summary>Every character the game's texts use, the symbols included.</summary>
+    public static readonly int[] AllCodepoints = Codepoints(withSymbols: true);
+
+    private static readonly int[] TextCodepoints = Codepoints(withSymbols: false);
+
+    private static int[] Codepoints(bool withSymbols)
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         foreach (char c in "\u00a0\u00b0\u00b7\u00e0\u00e1\u00e9\u00e8\u00ea\u00ed\u00f3\u00f6\u00fc\u00f1\u00e7\u00d7") list.Add(c);
-        foreach (char c in "\u2013\u2014\u2018\u2019\u201c\u201d\u2022\u2026\u2190\u2192\u2191\u2193\u2713\u2715\u20ac\u2082\u25b6\u23f8\u2605\u2764\u266a") list.Add(c);
+        foreach (char c in "\u2013\u2014\u2018\u2019\u201c\u201d\u2022\u2026\u20ac") list.Add(c);
+        if (withSymbols) list.AddRange(GameFonts.Symbols);
         return list.ToArray();
     }
 

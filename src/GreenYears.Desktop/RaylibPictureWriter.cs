@@ -24,9 +24,17 @@ public sealed class RaylibPictureWriter(RaylibCanvas canvas) : IPictureWriter
             var image = Raylib.LoadImageFromTexture(target.Texture);
             // Textures are stored bottom row first.
             Raylib.ImageFlipVertical(ref image);
-            bool ok = Raylib.ExportImage(image, path);
+            // Written beside it under a hidden name, then renamed: the picture appears whole or not at all.
+            string partial = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", "." + Path.GetFileName(path) + ".part.png");
+            bool ok = Raylib.ExportImage(image, partial);
             Raylib.UnloadImage(image);
-            if (!ok) throw new IOException($"the picture could not be written to {path}");
+            if (!ok)
+            {
+                try { File.Delete(partial); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                throw new IOException($"the picture could not be written to {path}");
+            }
+            File.Move(partial, path, overwrite: true);
         }
         finally
         {

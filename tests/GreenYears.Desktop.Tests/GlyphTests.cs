@@ -8,7 +8,7 @@ public sealed class GlyphTests
     [Fact]
     public void Every_character_of_every_text_in_every_language_can_be_drawn()
     {
-        var glyphs = new HashSet<int>(RaylibCanvas.Codepoints());
+        var glyphs = new HashSet<int>(RaylibCanvas.AllCodepoints);
         var texts = TextContent.Load(GreenYears.Platform.RichText.Plain);
         var missing = new List<string>();
         for (int l = 0; l < TextContent.Languages.Length; l++)

@@ -60,7 +60,9 @@ public sealed class SkillWindowTests
 
         var used = ClickUntil(window, new Vector2(buy.Left + 40, buy.Center.Y), "used", shot =>
         {
-            var (r, g, b) = Fill(shot, window, entry);
+            // Near the top left corner: clear of the entry's name, whose width depends on the font.
+            var p = window.ToWindow(new Vector2(entry.Left + 12, entry.Top + 9));
+            var (r, g, b) = shot.Average((int)p.X, (int)p.Y, 2);
             // The duller green of a used entry, darker than one that can be bought.
             return g is > 75 and < 100 && g > r + 30;
         });

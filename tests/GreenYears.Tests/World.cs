@@ -14,12 +14,15 @@ public sealed class World
     /// The world waits while it is read, so the game then starts with its clock, calendar and
     /// continents where they stood at the first frame.
     /// </param>
+    /// <param name="settings">The player's choices the game starts with (instead of the given length and class code).</param>
+    /// <param name="saves">Where the game world keeps its saved game, from its first frame on.</param>
     public World(string scene = GameSetup.GameWorld, int seed = 1, DateTime? today = null, bool readHowTo = true, GameContent? content = null,
-        GameLength length = GameLength.Full, int? classCode = null)
+        GameLength length = GameLength.Full, int? classCode = null, PlayerSettings? settings = null, GreenYears.Save.SaveStore? saves = null)
     {
         Log = new MemoryLog();
         Context = new EngineContext(Log, new FixedClock(today ?? new DateTime(2025, 12, 18, 10, 0, 0)), new SeededRandom(seed));
-        Context.SetShared(new PlayerSettings { Length = length, ClassCode = classCode });
+        Context.SetShared(settings ?? new PlayerSettings { Length = length, ClassCode = classCode });
+        if (saves != null) Context.SetShared(saves);
         Game = GameSetup.Create(Context, content ?? SharedContent);
         Game.Begin(scene);
         Host = new HeadlessHost(Game);

@@ -7,7 +7,7 @@ namespace GreenYears.Feedback;
 /// The event pin: pops up at a random place with the "In" chime, stays a while and hides
 /// again; as play time grows, pins come more often and stay shorter.
 /// </summary>
-public sealed class PopUp : Component
+public sealed partial class PopUp : Component
 {
     // Part of the world that waits while the player reads.
     protected override bool OnWorldTime => true;
@@ -50,7 +50,7 @@ public sealed class PopUp : Component
         elapsed += DeltaTime;
         if (elapsed >= TargetElap && PinPoint != null && !PinPoint.IsShown)
         {
-            StartRoutine(Popup());
+            pinRoutine = StartRoutine(Popup());
             elapsed = 0;
         }
     }

@@ -55,6 +55,13 @@ public sealed class Game
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Ends the run: the active scene is unloaded, so its components' last steps (a final save) run.</summary>
+    public void Shutdown()
+    {
+        ActiveScene?.Unload();
+        ActiveScene = null;
+    }
+
     /// <summary>
     /// One frame: the unscaled time is capped, then scaled; the scene runs its frame
     /// (input, starts, updates, routines; see <see cref="Scene"/>); audio moves on in

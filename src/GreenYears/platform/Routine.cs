@@ -22,6 +22,9 @@ public sealed class Routine
 
     internal void Stop() => IsRunning = false;
 
+    /// <summary>Lets the current wait count down in this very frame (a wait carried over from a saved game).</summary>
+    internal void CountFromThisFrame() => YieldFrame = -1;
+
     /// <summary>Runs one step; false once the routine is over.</summary>
     internal bool Step(long frame)
     {

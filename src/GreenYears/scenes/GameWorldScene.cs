@@ -71,6 +71,8 @@ public static class GameWorldScene
         ReadingWait.Wire(scene, skillScreen, dialogue, handbook);
         // Last, so it records each frame after everything it watches has moved.
         HistorySection.Build(areas, pace);
+        // After the history too, so a save holds each frame's record with the rest of that frame.
+        systems.Add(new Save.AutoSave());
         FocusRing.AddTo(scene.Root);
         return scene;
     }

@@ -14,7 +14,6 @@ public static class TitleScene
 
     public static Scene Build(Game game, GameContent content)
     {
-        _ = content;
         var scene = new Scene(game, GameSetup.Title, Canvas) { Background = Rgba.Hex(0x3d8a46) };
         var root = scene.Root;
 
@@ -42,16 +41,26 @@ public static class TitleScene
         soundOn.OnTap(menu.soundOff);
         soundOff.OnTap(menu.soundOn);
         quit.OnTap(exit.ExitGame);
+        menuNode.Add(new Settings.TitleMusicChoice { Menu = menu });
 
         // A dark band under the keys' line, so the painted hills never weaken it.
         Place.Panel(root, "HintBack", 0, -505, 1500, 50, new Rgba(10, 28, 20, 200), 25);
         Place.Label(root, "Hint", 0, -505, 1800, 40, new TextKey("title.keys"),
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
 
+        // Small in the corner, on a backing of its own like the keys' line, so it reads on the grass.
+        Place.Panel(root, "VersionBack", 850, -505, 150, 50, new Rgba(10, 28, 20, 200), 25);
+        Place.Label(root, "Version", 850, -505, 130, 34, "v" + GameVersion.Text, 24, new Rgba(240, 248, 236, 255), TextAlign.Center);
+
+        var resume = ContinueButton(menuNode, game, content);
         // Over the menu; its keys come before the title's own while the report or the keypad is open.
         var lesson = LessonSection.Build(root, Canvas);
         var keys = Place.Node(root, "Keys", 0, 0, 0, 0);
-        MenuKeys.Attach(keys, 0, [play, soundOn, soundOff, quit, language, .. lesson.Row]);
+        // With a game to go on with, Continue comes first and Enter takes it: a new game is the deliberate choice.
+        Button[] menuButtons = resume == null
+            ? [play, soundOn, soundOff, quit, language, .. lesson.Row]
+            : [resume, play, soundOn, soundOff, quit, language, .. lesson.Row];
+        MenuKeys.Attach(keys, 0, menuButtons);
         lesson.HideWhileOpen(keys);
 
         Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(new[] { "MainMenuSound" }) });
@@ -69,6 +78,24 @@ public static class TitleScene
         return scene;
     }
 
+
+    // Above Play when an unfinished game is saved; in its place, the line that says why it cannot go on.
+    private static Button? ContinueButton(SceneObject menu, Game game, GameContent content)
+    {
+        var (saved, line) = Save.SavedGame.Offer(game, content);
+        if (saved != null)
+        {
+            var b = TitleButton(menu, "Continue", 0, 195, 460, 96, new TextKey("title.continue"), Theme.Primary, 44, 0.05f);
+            b.OnTap(() => Save.SavedGame.Continue(game, saved));
+            return b;
+        }
+        if (line != null)
+        {
+            Place.Panel(menu, "SaveProblemBack", 0, 195, 1360, 70, new Rgba(255, 255, 255, 215), 22);
+            Place.Label(menu, "SaveProblem", 0, 195, 1320, 60, new TextKey(line), 30, Theme.Ink, TextAlign.Center);
+        }
+        return null;
+    }
 
     private static Button TitleButton(SceneObject parent, string name, float x, float y, float w, float h, TextKey caption, ButtonStyle style,
         float captionSize, float delay, float duration = 0.45f, bool breathe = false)

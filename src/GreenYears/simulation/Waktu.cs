@@ -8,7 +8,7 @@ namespace GreenYears.Simulation;
 /// The in-game calendar: starts at the machine's local date, runs two days per second of
 /// game time and, in the first frame after twenty years, opens the ending the bar's colour chooses.
 /// </summary>
-public sealed class Waktu : Component
+public sealed partial class Waktu : Component
 {
     // Part of the world that waits while the player reads.
     protected override bool OnWorldTime => true;

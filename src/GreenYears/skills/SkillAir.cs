@@ -4,7 +4,7 @@ using GreenYears.Simulation;
 namespace GreenYears.Skills;
 
 /// <summary>Carries out the water skills, as the air skills do, with eight skill slots of 10 seconds.</summary>
-public sealed class SkillAir : Component
+public sealed partial class SkillAir : Component
 {
     // Part of the world that waits while the player reads.
     protected override bool OnWorldTime => true;

@@ -7,7 +7,7 @@ namespace GreenYears.Skills;
 /// Carries out the soil skills, as the air skills do, with nine skill slots of 10 seconds; the
 /// garbage group also writes two trace lines of the purchase to the log.
 /// </summary>
-public sealed class SkillTanah : Component
+public sealed partial class SkillTanah : Component
 {
     // Part of the world that waits while the player reads.
     protected override bool OnWorldTime => true;

@@ -7,7 +7,7 @@ namespace GreenYears.Skills;
 /// Carries out the air skills: a group's use button pays for the pending entry and applies it
 /// to every continent, either once for good or by running one of ten skill slots for a while.
 /// </summary>
-public sealed class SkillUdara : Component
+public sealed partial class SkillUdara : Component
 {
     // Part of the world that waits while the player reads.
     protected override bool OnWorldTime => true;

@@ -50,9 +50,20 @@ public sealed class GameWindow : IDisposable
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) psi.Environment["DISPLAY"] = display;
+        // Each run keeps its settings and saved game in a folder of its own, so runs side by side
+        // (and the machine's own player) never see each other's; a test that restarts passes --data-dir.
+        string data = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "greenyears-run-" + Guid.NewGuid().ToString("N"));
+        psi.Environment["XDG_CONFIG_HOME"] = data;
         if (environment != null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
         var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
+        p.EnableRaisingEvents = true;
+        p.Exited += (_, _) =>
+        {
+            try { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        };
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
         p.BeginOutputReadLine();

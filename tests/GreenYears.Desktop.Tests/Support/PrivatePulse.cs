@@ -20,6 +20,7 @@ public sealed class PrivatePulse : IDisposable
 
     public PrivatePulse()
     {
+        Prerequisites.Ensure();
         dir = Path.Combine(Path.GetTempPath(), $"gy-pulse-{Guid.NewGuid():N}");
         Directory.CreateDirectory(Path.Combine(dir, "pulse"));
         Directory.CreateDirectory(Path.Combine(dir, "state"));

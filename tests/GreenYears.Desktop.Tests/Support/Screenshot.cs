@@ -7,22 +7,35 @@ public sealed class Screenshot
 {
     private readonly Color[] pixels;
 
+    // raylib is not thread-safe (its file-type check lower-cases into one static buffer), and tests
+    // in parallel read screenshots at the same time: one reader at a time.
+    private static readonly object RaylibGate = new();
+
     public Screenshot(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException("no screenshot", path);
+        int width, height;
+        lock (RaylibGate) pixels = Read(path, out width, out height);
+        Width = width;
+        Height = height;
+        Path = path;
+    }
+
+    private static Color[] Read(string path, out int width, out int height)
+    {
         var image = Raylib.LoadImage(path);
         try
         {
             if (image.Width <= 0) throw new InvalidDataException($"cannot read {path}");
-            Width = image.Width;
-            Height = image.Height;
-            pixels = new Color[Width * Height];
-            for (int y = 0; y < Height; y++)
-                for (int x = 0; x < Width; x++)
-                    pixels[y * Width + x] = Raylib.GetImageColor(image, x, y);
+            width = image.Width;
+            height = image.Height;
+            var pixels = new Color[width * height];
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                    pixels[y * width + x] = Raylib.GetImageColor(image, x, y);
+            return pixels;
         }
         finally { Raylib.UnloadImage(image); }
-        Path = path;
     }
 
     public string Path { get; }

@@ -14,6 +14,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay(int width = 1280, int height = 720)
     {
+        Prerequisites.Ensure();
         numberFile = Path.Combine(Path.GetTempPath(), $"gy-xvfb-{Guid.NewGuid():N}");
         // -displayfd needs a descriptor; a shell redirect gives Xvfb fd 3 on our file.
         var psi = new ProcessStartInfo("/bin/sh")

@@ -1,0 +1,121 @@
+namespace GreenYears.Save;
+
+/// <summary>
+/// A game world in the middle of play, as the save file holds it: everything that decides what
+/// happens next. Labels, pictures and sound are not in it; they follow from it.
+/// </summary>
+public sealed class SaveData
+{
+    /// <summary>The layout of this class in the file; a file with a higher number comes from a newer game.</summary>
+    public const int CurrentFormat = 1;
+
+    public int Format { get; set; }
+    public string GameVersion { get; set; } = "";
+    public DateTime SavedAt { get; set; }
+
+    public string Language { get; set; } = "en";
+    public string Length { get; set; } = "Full";
+    public int? ClassCode { get; set; }
+
+    /// <summary>Seed and draws of the random source, so the pins to come are the ones that would have come.</summary>
+    public int? RandomSeed { get; set; }
+    public long RandomDraws { get; set; }
+
+    public ContinentState[] Continents { get; set; } = Array.Empty<ContinentState>();
+    public float IndexNow { get; set; }
+    public float IndexBefore { get; set; }
+    public ArrowState Arrow { get; set; } = new();
+    public CalendarState Calendar { get; set; } = new();
+    public PointState Points { get; set; } = new();
+    public EntryState[] AirEntries { get; set; } = Array.Empty<EntryState>();
+    public EntryState[] SoilEntries { get; set; } = Array.Empty<EntryState>();
+    public EntryState[] WaterEntries { get; set; } = Array.Empty<EntryState>();
+    public SlotState AirSlots { get; set; } = new();
+    public SlotState SoilSlots { get; set; } = new();
+    public SlotState WaterSlots { get; set; } = new();
+    public float PlayTime { get; set; }
+    public PinState Pins { get; set; } = new();
+
+    /// <summary>The game's history so far, for the report after its ending.</summary>
+    public History.HistoryData? History { get; set; }
+
+    /// <summary>True while the how-to-play dialogue had not been read to its end.</summary>
+    public bool HowToOpen { get; set; }
+
+    public sealed class ContinentState
+    {
+        public string Name { get; set; } = "";
+        public float DasarUdara { get; set; }
+        public float DasarTanah { get; set; }
+        public float DasarAir { get; set; }
+        public float Value { get; set; }
+        public float Udara { get; set; }
+        public float Tanah { get; set; }
+        public float Air { get; set; }
+        public float MultiplierUdara { get; set; }
+        public float MultiplierTanah { get; set; }
+        public float MultiplierAir { get; set; }
+        public float ChangeUdara { get; set; }
+        public float ChangeTanah { get; set; }
+        public float ChangeAir { get; set; }
+        public bool[] UdaraSlots { get; set; } = Array.Empty<bool>();
+        public bool[] TanahSlots { get; set; } = Array.Empty<bool>();
+        public bool[] AirSlots { get; set; } = Array.Empty<bool>();
+        public float Second { get; set; }
+    }
+
+    public sealed class ArrowState
+    {
+        public string Colour { get; set; } = "YELLOW";
+        public float X { get; set; }
+        public float Y { get; set; }
+        public int Music { get; set; } = 2;
+    }
+
+    public sealed class CalendarState
+    {
+        public DateTime Start { get; set; }
+        public int Year { get; set; }
+        public int Month { get; set; }
+        public float Day { get; set; }
+        public float LastYear { get; set; }
+        public float MonthBound { get; set; }
+    }
+
+    public sealed class PointState
+    {
+        public int Balance { get; set; }
+        public int Cost { get; set; }
+        public int Index { get; set; }
+        public string? Name { get; set; }
+        public bool Unlock { get; set; }
+        public bool Buy { get; set; }
+    }
+
+    public sealed class EntryState
+    {
+        public bool Unlock { get; set; }
+        public bool Buy { get; set; }
+        public bool Used { get; set; }
+    }
+
+    public sealed class SlotState
+    {
+        public float[] Seconds { get; set; } = Array.Empty<float>();
+        public bool[] Running { get; set; } = Array.Empty<bool>();
+        public bool[] Applied { get; set; } = Array.Empty<bool>();
+    }
+
+    public sealed class PinState
+    {
+        public float Elapsed { get; set; }
+        public float Cooldown { get; set; }
+        public float Interval { get; set; }
+        public float DisplayTime { get; set; }
+        public bool Shown { get; set; }
+        public float X { get; set; }
+        public float Y { get; set; }
+        public float Remaining { get; set; }
+        public int Taken { get; set; }
+    }
+}

@@ -1,0 +1,24 @@
+using GreenYears.Save;
+
+namespace GreenYears.Simulation;
+
+// The calendar's part of a saved game: a continued game goes on from the saved day, not from today.
+public sealed partial class Waktu
+{
+    internal SaveData.CalendarState SaveState() => new()
+    {
+        Start = now, Year = tahun, Month = bulanNum, Day = tanggal, LastYear = tahunMax, MonthBound = tanggalMax,
+    };
+
+    internal void LoadState(SaveData.CalendarState s)
+    {
+        now = s.Start;
+        tahun = s.Year;
+        bulanNum = s.Month;
+        tanggal = s.Day;
+        tahunMax = s.LastYear;
+        tanggalMax = s.MonthBound;
+        bulanNumToText();
+        textTime();
+    }
+}

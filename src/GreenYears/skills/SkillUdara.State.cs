@@ -1,0 +1,11 @@
+using GreenYears.Save;
+
+namespace GreenYears.Skills;
+
+// The running slots' part of a saved game.
+public sealed partial class SkillUdara
+{
+    internal SaveData.SlotState SaveSlots() => SlotCopy.Save(detiks, isActive, flag);
+
+    internal void LoadSlots(SaveData.SlotState s) => SlotCopy.Load(s, detiks, isActive, flag);
+}

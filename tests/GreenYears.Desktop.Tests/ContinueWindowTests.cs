@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Numerics;
+using GreenYears.Desktop.Tests.Support;
+
+namespace GreenYears.Desktop.Tests;
+
+/// <summary>
+/// Next lesson in the real window: a game killed with SIGKILL in the middle comes back through
+/// Continue with the same date and points, and the music choice made on the title survives too.
+/// </summary>
+public sealed class ContinueWindowTests
+{
+    private static string Temp(string name) => Path.Combine(Path.GetTempPath(), $"gy-{name}-{Guid.NewGuid():N}.png");
+
+    private static bool Near((double R, double G, double B) c, int r, int g, int b, int tolerance = 16) =>
+        Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
+
+    private static (double R, double G, double B) At(Screenshot s, GameWindow w, Vector2 canvas)
+    {
+        var p = w.ToWindow(canvas);
+        return s.Average((int)p.X, (int)p.Y);
+    }
+
+    [Fact]
+    public void A_game_killed_mid_play_continues_with_its_date_and_points_and_the_music_choice_is_kept()
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"gy-data-{Guid.NewGuid():N}");
+        try
+        {
+            var musicButton = ScenePoints.BoxOf("Title", "Menu/SoundOn");
+            var play = ScenePoints.Centre("Title", "Menu/Play");
+            var date = ScenePoints.BoxOf("GameWorld", "Hud/Date");
+            var points = ScenePoints.BoxOf("GameWorld", "Hud/Points/Value");
+            var card = ScenePoints.BoxOf("GameWorld", "Overlay/PausePanel/Card");
+            var dialogue = ScenePoints.BoxOf("GameWorld", "Overlay/Dialogue/Box/Back");
+            var continueAt = new Vector2(960, 540 - (-150 + 195));
+            bool Paused(Screenshot s, GameWindow w) => Near(At(s, w, new Vector2(card.Left + 24, card.Center.Y)), 16, 38, 50);
+            bool Titled(Screenshot s, GameWindow w) => At(s, w, play) is var c && c.G > c.R + 40;
+
+            using var screen = new VirtualDisplay();
+            Screenshot musicOff;
+            // 1. On the title, the music is switched off; then the game is killed.
+            using (var title = new GameWindow(screen, $"--mute --data-dir {data}"))
+            {
+                title.WaitFor(Temp("title"), s => Titled(s, title));
+                Thread.Sleep(1500);
+                var on = title.Shoot(Temp("music-on"));
+                bool switched = false;
+                for (int i = 0; i < 4 && !switched; i++)
+                {
+                    title.Click(musicButton.Center);
+                    try { title.WaitFor(Temp("music-switched"), s => GameWindow.Changed(on, s, title, musicButton) > 50, 5000); switched = true; }
+                    catch (TimeoutException) when (i < 3) { }
+                }
+                // The buttons settle before the photograph that the next run is compared with.
+                Thread.Sleep(1500);
+                musicOff = title.Shoot(Temp("music-off"));
+                Kill(title);
+            }
+
+            // 2. A game in the world, played fast for a while, paused (which saves it), photographed and killed.
+            Screenshot before;
+            using (var world = new GameWindow(screen, $"--mute --data-dir {data} --scene GameWorld --points 23 --fixed-dt 0.05"))
+            {
+                bool DialogueOpen(Screenshot s) => Near(At(s, world, new Vector2(dialogue.Left + 34, dialogue.Center.Y)), 14, 34, 46);
+                world.WaitFor(Temp("howto"), DialogueOpen, 20000);
+                for (int i = 0; i < 40 && DialogueOpen(world.Shoot(Temp("read"))); i++) world.Key("space");
+                Thread.Sleep(2500);
+                for (int i = 0; i < 4 && !Paused(world.Shoot(Temp("pausing")), world); i++) world.Key("Escape");
+                before = world.WaitFor(Temp("paused"), s => Paused(s, world));
+                Thread.Sleep(500);
+                Kill(world);
+            }
+            Assert.True(File.Exists(Path.Combine(data, "game.json")), "nothing was saved before the kill");
+
+            // 3. Started again: the music stays off, and Continue brings the game back with the HUD it had.
+            using var again = new GameWindow(screen, $"--mute --data-dir {data}");
+            var back = again.WaitFor(Temp("title-again"), s => Titled(s, again) && At(s, again, continueAt) is var c && c.G > c.R + 40);
+            // Once the buttons have settled, the sound button reads as it did when switched off (hovered, as then).
+            again.MoveTo(musicButton.Center);
+            again.WaitFor(Temp("music-kept"), s => GameWindow.Changed(musicOff, s, again, musicButton) < 40, 10000);
+            // The continued game opens paused, so its HUD holds still for the photograph.
+            // A busy machine can drop a click (raylib looks at the button once a frame): click again until it took.
+            Screenshot? after = null;
+            for (int i = 0; i < 4 && after == null; i++)
+            {
+                again.Click(continueAt);
+                try { after = again.WaitFor(Temp("continued"), s => Paused(s, again), 6000); }
+                catch (TimeoutException) when (i < 3) { }
+            }
+            Assert.NotNull(after);
+            Assert.True(GameWindow.Changed(before, after, again, date) < 15, $"the date should be the saved one ({before.Path}, {after.Path})");
+            Assert.True(GameWindow.Changed(before, after, again, points) < 15, $"the points should be the saved ones ({before.Path}, {after.Path})");
+            Assert.False(again.HasExited, again.Errors);
+            Assert.Equal("", again.Errors.Trim());
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Shutting_the_computer_down_saves_the_game_like_quitting()
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"gy-data-{Guid.NewGuid():N}");
+        try
+        {
+            using var screen = new VirtualDisplay();
+            using var window = new GameWindow(screen, $"--mute --data-dir {data} --scene GameWorld");
+            // Still in the how-to: no play time yet, so nothing has been saved by the clock.
+            Thread.Sleep(1500);
+            Assert.False(File.Exists(Path.Combine(data, "game.json")));
+            using (var term = Process.Start("kill", $"-TERM {window.ProcessId}")) term.WaitForExit();
+            Assert.True(window.WaitForExit(15000), "the game did not end on SIGTERM");
+            Assert.Equal(0, window.ExitCode);
+            Assert.True(File.Exists(Path.Combine(data, "game.json")), $"no save after SIGTERM: {window.Errors}");
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static void Kill(GameWindow window)
+    {
+        // SIGKILL: no last save, no goodbye; only what was already on the disk survives.
+        using var p = Process.GetProcessById(window.ProcessId);
+        p.Kill();
+        p.WaitForExit(5000);
+    }
+}
