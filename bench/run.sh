@@ -15,14 +15,12 @@ bash bench/startup.sh "$runs" > "$out/startup.txt"
 
 # Frames per second of the game world in the window: as played (vsync, 60 a second at most) and
 # as fast as it can draw (--fixed-dt turns the frame cap off).
-tmp=$(mktemp -d); trap 'kill $xpid 2>/dev/null; rm -rf "$tmp"' EXIT
-Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset 3>"$tmp/d" 2>/dev/null & xpid=$!
-for _ in $(seq 100); do [ -s "$tmp/d" ] && break; sleep 0.05; done
-export DISPLAY=":$(cat "$tmp/d")"
+# shellcheck source=bench/display.sh
+source bench/display.sh 1280x720
 game=src/GreenYears.Desktop/bin/Release/net10.0/GreenYears.Desktop.dll
-capped=$(dotnet "$game" --scene GameWorld --mute --frames 600 --stats 2>/dev/null | grep '^stats:.* fps$')
-free=$(dotnet "$game" --scene GameWorld --mute --frames 600 --fixed-dt 0.0166667 --stats 2>/dev/null | grep '^stats:.* fps$')
-fps() { echo "$1" | sed -E 's/.* ([0-9.]+) fps$/\1/'; }
+capped=$(dotnet "$game" --scene GameWorld --mute --frames 600 --stats 2>/dev/null | grep '^stats:.* fps')
+free=$(dotnet "$game" --scene GameWorld --mute --frames 600 --fixed-dt 0.0166667 --stats 2>/dev/null | grep '^stats:.* fps')
+fps() { echo "$1" | sed -E 's/.* ([0-9.]+) fps.*/\1/'; }
 
 echo
 echo "| measure | time | allocated |"
@@ -48,3 +46,7 @@ echo
 cat "$out/startup.txt"
 echo "$capped (as played)"
 echo "$free (uncapped)"
+
+# The floor and every scene at two sizes, memory and the paused CPU share.
+echo
+bash bench/fps.sh

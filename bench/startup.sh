@@ -8,10 +8,8 @@ runs=${1:-9}
 for p in src/GreenYears.Desktop bench/EmptyWindow; do dotnet build -c Release "$p" -v q -nologo >/dev/null; done
 game=src/GreenYears.Desktop/bin/Release/net10.0/GreenYears.Desktop.dll
 empty=bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll
-tmp=$(mktemp -d); trap 'kill $xpid 2>/dev/null; rm -rf "$tmp"' EXIT
-Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset 3>"$tmp/d" 2>/dev/null & xpid=$!
-for _ in $(seq 100); do [ -s "$tmp/d" ] && break; sleep 0.05; done
-export DISPLAY=":$(cat "$tmp/d")"
+# shellcheck source=bench/display.sh
+source bench/display.sh 1280x720
 time_ms() { local s e; s=$(date +%s%N); "$@" >/dev/null 2>&1; e=$(date +%s%N); echo $(( (e - s) / 1000000 )); }
 median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 : > "$tmp/g"; : > "$tmp/e"

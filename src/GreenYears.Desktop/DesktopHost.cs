@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private HostStats? stats;
     private bool windowOpen, fast;
     private long frame;
+    private IdlePace? pace;
     private readonly ToolStart toolStart;
     private PlayerData? data;
 
@@ -41,14 +42,18 @@ public sealed class DesktopHost : IDisposable
         int? failed = OpenWindow() ?? StartGame(loading);
         if (failed is int code) return code;
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        pace = new IdlePace(options.FixedDt != null);
         while (!Raylib.WindowShouldClose() && !game!.QuitRequested)
         {
+            if (pace.Rest(game.Context)) continue;
             frame++;
             ReadInput();
             RunFrame();
             Draw();
             if (options.SlowFrames > 0) System.Threading.Thread.Sleep(options.SlowFrames);
             if (frame == 1 && audio != null) StartMusic();
+            // The frame rate leaves out the first third of a fixed run: start-up, first paints of the still pictures, music synthesis.
+            if (frame == options.Frames / 3) clock.Restart();
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         return Finish(clock.Elapsed.TotalSeconds);
@@ -72,7 +77,7 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.FixedDt == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(1280, 720, WindowTitle);
+        Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("GreenYears cannot start: the window could not be opened (no usable display or OpenGL).");
@@ -147,6 +152,7 @@ public sealed class DesktopHost : IDisposable
     private void ReadInput()
     {
         var keys = input!.Read(game!.ActiveScene!, Box);
+        ToolTaps.Queue(game.ActiveScene!, options.Taps, frame);
         // Borderless full screen keeps the desktop's mode, so switching back is instant and safe.
         if (keys.FullScreen) Raylib.ToggleBorderlessWindowed();
         if (keys.FastKey && options.FastKey != null) fast = !fast;
@@ -171,15 +177,16 @@ public sealed class DesktopHost : IDisposable
         var scene = game!.ActiveScene!;
         var box = Box;
         Raylib.BeginDrawing();
-        var bars = scene.Background.Mix(Rgba.Black, 0.5f);
+        // Without letterbox bars the clear itself paints the scene's background: one full-screen fill less.
+        bool letterbox = box.Offset.X >= 0.5f || box.Offset.Y >= 0.5f;
+        var bars = letterbox ? scene.Background.Mix(Rgba.Black, 0.5f) : scene.Background;
         Raylib.ClearBackground(new Color(bars.R, bars.G, bars.B, (byte)255));
-        Raylib.BeginMode2D(new Camera2D(box.Offset, Vector2.Zero, 0, box.Scale));
         var size = scene.CanvasSize * box.Scale;
-        Raylib.BeginScissorMode((int)box.Offset.X, (int)box.Offset.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
-        canvas!.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
+        canvas!.Stills.Begin(scene, new Camera2D(box.Offset, Vector2.Zero, 0, box.Scale),
+            (int)box.Offset.X, (int)box.Offset.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+        if (letterbox) canvas.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
         scene.Draw(canvas);
-        Raylib.EndScissorMode();
-        Raylib.EndMode2D();
+        canvas.Stills.End();
         if (fast) DrawFastBadge(Speed);
         screenshots!.AtFrame(frame);
         Raylib.EndDrawing();
@@ -203,7 +210,10 @@ public sealed class DesktopHost : IDisposable
     {
         data?.Close(game!);
         if (options.Stats)
-            Console.Out.WriteLine(FormattableString.Invariant($"stats: {frame} frames in {seconds:0.000} s, {frame / Math.Max(seconds, 1e-9):0.0} fps"));
+        {
+            long measured = frame - (options.Frames > 0 && frame >= options.Frames / 3 ? options.Frames / 3 : 0);
+            Console.Out.WriteLine(FormattableString.Invariant($"stats: {measured} frames in {seconds:0.000} s, {measured / Math.Max(seconds, 1e-9):0.0} fps, rss {HostStats.ResidentKb()} KB"));
+        }
         screenshots!.AtEnd(frame);
         return screenshots.Failed ? Screenshots.MissingExitCode : 0;
     }

@@ -37,6 +37,12 @@ public sealed class HostOptions
     /// <summary>Milliseconds every frame is held back by, to try the game as a very slow machine runs it (tools only).</summary>
     public int SlowFrames { get; private set; }
 
+    /// <summary>Taps queued on the button of the scene object at a path, on a frame (tools only: benchmarks reach a screen).</summary>
+    public List<(long Frame, string Path)> Taps { get; } = new();
+
+    /// <summary>The window's size at start, for benchmarks at a given size (tools only).</summary>
+    public (int Width, int Height) WindowSize { get; private set; } = (1280, 720);
+
     /// <summary>Print the version and stop.</summary>
     public bool Version { get; private set; }
 
@@ -75,6 +81,8 @@ public sealed class HostOptions
         new("--slow-frames", "MS", (o, a, v) => o.SlowFrames = Whole(v, a, 1, 5000, "a whole number of milliseconds from 1 to 5000")),
         new("--speed", "N", (o, a, v) => o.Speed = Factor(v, a)),
         new("--stats", null, (o, _, _) => o.Stats = true),
+        new("--tap", "N PATH", (o, a, v) => o.Taps.Add((PositiveLong(v, a), ""))),
+        new("--window", "WxH", (o, a, v) => o.WindowSize = Size(v, a)),
         new("--version", null, (o, _, _) => o.Version = true),
     };
 
@@ -96,8 +104,18 @@ public sealed class HostOptions
             option.Set(o, a, option.Value == null ? "" : Next(args, ref i, a));
             // The one option with two values: the frame, then the picture's path.
             if (a == "--screenshot") o.Screenshots[^1] = (o.Screenshots[^1].Frame, Next(args, ref i, a));
+            if (a == "--tap") o.Taps[^1] = (o.Taps[^1].Frame, Next(args, ref i, a));
         }
         return o;
+    }
+
+    private static (int, int) Size(string s, string option)
+    {
+        var wh = s.Split('x');
+        if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 200 || h < 150 || w > 16384 || h > 16384)
+            throw new ArgumentException($"{option} needs a size as WIDTHxHEIGHT (200x150 to 16384x16384), not '{s}'");
+        return (w, h);
     }
 
     private static string Next(string[] args, ref int i, string option)

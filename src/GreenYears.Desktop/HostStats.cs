@@ -37,13 +37,15 @@ public sealed class HostStats
             if (w.TryGetTarget(out _)) alive++;
         return string.Create(CultureInfo.InvariantCulture,
             $"stats: scene {scene.Name}, load {game.LoadCount}: heap {heap / 1024} KB, rss {ResidentKb()} KB, audio channels {game.Context.Audio.OpenChannels}, " +
-            $"routines {scene.RoutineCount}, components {scene.ComponentCount}, textures {canvas.TextureCount}, gl textures made {GlTexturesMade()}, scenes alive {alive}");
+            $"routines {scene.RoutineCount}, components {scene.ComponentCount}, textures {canvas.TextureCount}, gl textures made {GlTexturesMade() - canvas.Stills.TexturesMade}, scenes alive {alive}");
     }
 
     private uint probes;
 
     // Mesa hands out texture names in rising order and does not reuse them, so the name a new
     // texture gets, less the probes before it, counts every texture anything has ever made.
+    // The still cache repaints each new scene's pictures into fresh textures and frees them
+    // itself (what it holds is in the texture count): the line leaves those out.
     private uint GlTexturesMade()
     {
         uint name = RaylibCanvas.NextTextureName();

@@ -116,14 +116,21 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Textures this canvas holds (the font atlases it uploaded).</summary>
+    public bool HasTrueType => ownFont[0];
+
+    /// <summary>The still pictures kept as textures; the host begins and ends each scene's drawing through it.</summary>
+    public StillCache Stills { get; } = new();
+
+    public void Still(IStillPicture picture, in Box box) => Stills.Show(picture, box, this);
+
+    /// <summary>Textures this canvas holds (the font atlases it uploaded and the kept still pictures).</summary>
     public int TextureCount
     {
         get
         {
             int n = 0;
             for (int i = 0; i < 3; i++) if (ownFont[i]) n++;
-            return n;
+            return n + Stills.Count;
         }
     }
 
@@ -218,6 +225,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void Dispose()
     {
+        Stills.Dispose();
         for (int i = 0; i < 3; i++)
         {
             if (!ownFont[i]) continue;

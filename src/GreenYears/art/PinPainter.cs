@@ -19,6 +19,9 @@ public sealed class PinPainter : Component, IDrawable
 
     public PopUp? PopUp;
 
+    /// <summary>The land, to tell a land event from a sea one; without it every pin is at sea.</summary>
+    public WorldMap? Map;
+
     /// <summary>The pin's size in its parent's units.</summary>
     public const float Width = 34, Height = 44;
 
@@ -60,23 +63,12 @@ public sealed class PinPainter : Component, IDrawable
         {
             shownFor = 0;
             var p = Owner.Rect.LocalPosition;
-            onLand = IsLand(p.X, p.Y);
+            onLand = Map != null && Map.IsLand(new System.Numerics.Vector2(p.X, p.Y));
             var (u, t, a) = PinEvents.Means(faktor?.Continents ?? Array.Empty<Benua>());
             pick = PinEvents.Pick(onLand, u, t, a, Context.Random.Range(0f, 1f));
         }
         else shownFor += DeltaTime;
         lastFrame = Scene.FrameCount;
-    }
-
-    public static bool IsLand(float x, float y)
-    {
-        for (int place = 0; place < 5; place++)
-            foreach (var b in ContinentShapes.Of(place))
-            {
-                float dx = (x - b.X) / b.Rx, dy = (y - b.Y) / b.Ry;
-                if (dx * dx + dy * dy <= 1f) return true;
-            }
-        return false;
     }
 
     public void Draw(ICanvas canvas, in Box box)

@@ -7,7 +7,7 @@ namespace GreenYears.Art;
 /// One of the story's pictures: a city under smoke, a river full of waste, or a landfill.
 /// Smoke, water and birds drift slowly with game time. Coordinates are fractions of the box.
 /// </summary>
-public sealed class StoryBackgroundPainter : Component, IDrawable
+public sealed class StoryBackgroundPainter : Component, IDrawable, IStillPicture
 {
     public StoryBackdrop Kind;
     private float time;
@@ -28,13 +28,28 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
 
     protected override void Update() => time += DeltaTime;
 
-    public void Draw(ICanvas canvas, in Box box)
+    /// <summary>Each backdrop keeps its own still picture.</summary>
+    public int StillVersion => (int)Kind;
+
+    public void PaintStill(ICanvas canvas, in Box box)
     {
         switch (Kind)
         {
             case StoryBackdrop.SmokyCity: City(canvas, box); break;
             case StoryBackdrop.PollutedRiver: River(canvas, box); break;
             default: Landfill(canvas, box); break;
+        }
+    }
+
+    public void Draw(ICanvas canvas, in Box box)
+    {
+        canvas.Still(this, box);
+        // Smoke, traffic, floating rubbish and birds move over the kept picture.
+        switch (Kind)
+        {
+            case StoryBackdrop.SmokyCity: CityMoving(canvas, box); break;
+            case StoryBackdrop.PollutedRiver: RiverMoving(canvas, box); break;
+            default: LandfillMoving(canvas, box); break;
         }
     }
 
@@ -53,7 +68,7 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
 
     private static Vector2 P(in Box b, float x, float y) => new(b.Left + x * b.Width, b.Top + y * b.Height);
 
-    private void City(ICanvas c, in Box b)
+    private static void City(ICanvas c, in Box b)
     {
         float s = b.Scale, w = b.Width, h = b.Height;
         c.FillGradientV(b.Left, b.Top, w, h * 0.75f, Rgba.Hex(0x5e574e), Rgba.Hex(0xb89a72));
@@ -88,7 +103,6 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
                 float top = tl.Y - (190 + 40 * ((f + k) % 2)) * s;
                 c.FillRect(cx - 14 * s, top, 28 * s, tl.Y - top, Rgba.Hex(0x4a433c));
                 c.FillRect(cx - 14 * s, top + 14 * s, 28 * s, 12 * s, Rgba.Hex(0xa8493e));
-                Plume(c, cx, top, s, f * 2 + k, new Rgba(70, 66, 62, 150));
             }
             // Lit windows: people still work inside.
             for (int wy = 0; wy < 2; wy++)
@@ -99,6 +113,19 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
         // The street with cars and their exhaust.
         c.FillRect(b.Left, b.Top + h * 0.78f, w, h * 0.22f, Rgba.Hex(0x2d2a27));
         c.FillRect(b.Left, b.Top + h * 0.86f, w, 6 * s, new Rgba(200, 190, 160, 120));
+        c.FillGradientV(b.Left, b.Top, w, h, new Rgba(120, 100, 70, 70), new Rgba(60, 50, 40, 40));
+    }
+
+    private void CityMoving(ICanvas c, in Box b)
+    {
+        float s = b.Scale, w = b.Width, h = b.Height;
+        for (int f = 0; f < 4; f++)
+        {
+            var tl = P(b, 0.06f + f * 0.25f, 0.62f);
+            for (int k = 0; k < 2; k++)
+                Plume(c, tl.X + w * 0.19f * (0.25f + 0.45f * k), tl.Y - (190 + 40 * ((f + k) % 2)) * s, s, f * 2 + k, new Rgba(70, 66, 62, 150));
+        }
+        // The street's cars and their exhaust.
         for (int i = 0; i < 5; i++)
         {
             float span = w + 300 * s;
@@ -112,7 +139,6 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
             for (int p = 0; p < 3; p++)
                 c.FillCircle(x - (16 + p * 20) * s, y + (30 - p * 6) * s, (8 + p * 5) * s, new Rgba(90, 86, 80, (byte)(120 - p * 30)));
         }
-        c.FillGradientV(b.Left, b.Top, w, h, new Rgba(120, 100, 70, 70), new Rgba(60, 50, 40, 40));
     }
 
     private void Plume(ICanvas c, float x, float y, float s, int seed, Rgba colour)
@@ -128,7 +154,7 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
         }
     }
 
-    private void River(ICanvas c, in Box b)
+    private static void River(ICanvas c, in Box b)
     {
         float s = b.Scale, w = b.Width, h = b.Height;
         c.FillGradientV(b.Left, b.Top, w, h * 0.5f, Rgba.Hex(0x7c8778), Rgba.Hex(0xc4bd9c));
@@ -137,13 +163,27 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
         var f = P(b, 0.62f, 0.26f);
         c.FillRect(f.X, f.Y, w * 0.22f, h * 0.16f, Rgba.Hex(0x4a4640));
         c.FillRect(f.X + w * 0.04f, f.Y - h * 0.14f, 30 * s, h * 0.14f, Rgba.Hex(0x403c37));
-        Plume(c, f.X + w * 0.04f + 15 * s, f.Y - h * 0.14f, s, 3, new Rgba(90, 92, 84, 130));
         var pipe = P(b, 0.70f, 0.46f);
         c.FillRect(pipe.X, pipe.Y, 90 * s, 30 * s, Rgba.Hex(0x6f6f6a));
         c.FillGradientV(pipe.X + 64 * s, pipe.Y + 26 * s, 26 * s, h * 0.06f, new Rgba(60, 52, 30, 230), new Rgba(60, 52, 30, 60));
 
         // The river: brown-green, with an oily shimmer and rubbish that floats by.
         c.FillGradientV(b.Left, b.Top + h * 0.50f, w, h * 0.32f, Rgba.Hex(0x6e6b3c), Rgba.Hex(0x4a4a2b));
+        // Near bank: mud and bare trees.
+        c.FillEllipse(b.Left + w * 0.2f, b.Top + h * 1.02f, w * 0.45f, h * 0.22f, Rgba.Hex(0x5e4b33));
+        c.FillEllipse(b.Left + w * 0.85f, b.Top + h * 1.04f, w * 0.40f, h * 0.24f, Rgba.Hex(0x54432e));
+        DeadTree(c, P(b, 0.12f, 0.86f), 1.0f * s);
+        DeadTree(c, P(b, 0.88f, 0.88f), 1.2f * s);
+        DeadTree(c, P(b, 0.30f, 0.90f), 0.7f * s);
+        c.FillGradientV(b.Left, b.Top, w, h * 0.5f, new Rgba(110, 120, 100, 60), new Rgba(110, 120, 100, 0));
+    }
+
+    private void RiverMoving(ICanvas c, in Box b)
+    {
+        float s = b.Scale, w = b.Width, h = b.Height;
+        var f = P(b, 0.62f, 0.26f);
+        Plume(c, f.X + w * 0.04f + 15 * s, f.Y - h * 0.14f, s, 3, new Rgba(90, 92, 84, 130));
+        // An oily shimmer and rubbish that floats by.
         for (int i = 0; i < 7; i++)
         {
             float x = b.Left + (((i * 0.17f) * w + time * 25 * s) % (w + 200 * s)) - 100 * s;
@@ -160,13 +200,6 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
             else c.FillRoundedRect(x, y, 40 * fw * s, 14 * fh * s, 6 * s, colour);
         }
 
-        // Near bank: mud and bare trees.
-        c.FillEllipse(b.Left + w * 0.2f, b.Top + h * 1.02f, w * 0.45f, h * 0.22f, Rgba.Hex(0x5e4b33));
-        c.FillEllipse(b.Left + w * 0.85f, b.Top + h * 1.04f, w * 0.40f, h * 0.24f, Rgba.Hex(0x54432e));
-        DeadTree(c, P(b, 0.12f, 0.86f), 1.0f * s);
-        DeadTree(c, P(b, 0.88f, 0.88f), 1.2f * s);
-        DeadTree(c, P(b, 0.30f, 0.90f), 0.7f * s);
-        c.FillGradientV(b.Left, b.Top, w, h * 0.5f, new Rgba(110, 120, 100, 60), new Rgba(110, 120, 100, 0));
     }
 
     private static void DeadTree(ICanvas c, Vector2 root, float s)
@@ -179,7 +212,7 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
         c.Line(top, top + new Vector2(-30 * s, -40 * s), 5 * s, bark);
     }
 
-    private void Landfill(ICanvas c, in Box b)
+    private static void Landfill(ICanvas c, in Box b)
     {
         float s = b.Scale, w = b.Width, h = b.Height;
         c.FillGradientV(b.Left, b.Top, w, h * 0.7f, Rgba.Hex(0x9a9180), Rgba.Hex(0xd9c8a2));
@@ -202,16 +235,6 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
         c.FillRect(d.X + 90 * s, d.Y - 42 * s, 40 * s, 26 * s, new Rgba(180, 210, 220, 200));
         c.FillRoundedRect(d.X - 10 * s, d.Y + 50 * s, 170 * s, 30 * s, 14 * s, Rgba.Hex(0x2b2b2b));
         c.FillRect(d.X - 50 * s, d.Y + 10 * s, 30 * s, 70 * s, Rgba.Hex(0x8a8a8a));
-        // Smoke from a burning patch and gulls circling over it.
-        Plume(c, b.Left + w * 0.18f, b.Top + h * 0.48f, s, 5, new Rgba(80, 76, 70, 140));
-        for (int i = 0; i < 6; i++)
-        {
-            float a = time * 0.5f + i * 1.05f;
-            var g = P(b, 0.45f + 0.18f * MathF.Cos(a) + 0.05f * i, 0.22f + 0.06f * MathF.Sin(a * 1.3f));
-            float f = 14 * s, flap = MathF.Sin(time * 6 + i) * 5 * s;
-            c.Line(new Vector2(g.X - f, g.Y - flap), g, 3 * s, Rgba.Hex(0xf2f2f2));
-            c.Line(g, new Vector2(g.X + f, g.Y - flap), 3 * s, Rgba.Hex(0xf2f2f2));
-        }
         // A fence in front.
         c.FillRect(b.Left, b.Top + h * 0.88f, w, h * 0.12f, Rgba.Hex(0x5d5240));
         for (int i = 0; i <= 24; i++)
@@ -222,6 +245,21 @@ public sealed class StoryBackgroundPainter : Component, IDrawable
         c.Line(P(b, 0, 0.76f), P(b, 1, 0.76f), 3 * s, new Rgba(90, 86, 80, 220));
         c.Line(P(b, 0, 0.82f), P(b, 1, 0.82f), 3 * s, new Rgba(90, 86, 80, 220));
         c.FillGradientV(b.Left, b.Top, w, h, new Rgba(150, 130, 90, 40), new Rgba(150, 130, 90, 10));
+    }
+
+    private void LandfillMoving(ICanvas c, in Box b)
+    {
+        float s = b.Scale, w = b.Width, h = b.Height;
+        // Smoke from a burning patch and gulls circling over it.
+        Plume(c, b.Left + w * 0.18f, b.Top + h * 0.48f, s, 5, new Rgba(80, 76, 70, 140));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = time * 0.5f + i * 1.05f;
+            var g = P(b, 0.45f + 0.18f * MathF.Cos(a) + 0.05f * i, 0.22f + 0.06f * MathF.Sin(a * 1.3f));
+            float f = 14 * s, flap = MathF.Sin(time * 6 + i) * 5 * s;
+            c.Line(new Vector2(g.X - f, g.Y - flap), g, 3 * s, Rgba.Hex(0xf2f2f2));
+            c.Line(g, new Vector2(g.X + f, g.Y - flap), 3 * s, Rgba.Hex(0xf2f2f2));
+        }
     }
 
     private static void Mound(ICanvas c, in Box b, float x, float y, float rx, float ry, Rgba colour) =>

@@ -4,7 +4,7 @@ using GreenYears.Platform;
 namespace GreenYears.Art;
 
 /// <summary>The title's calm picture: morning sky, sun, drifting clouds, turning wind turbines, green hills and trees.</summary>
-public sealed class TitlePainter : Component, IDrawable
+public sealed class TitlePainter : Component, IDrawable, IStillPicture
 {
     private float time;
 
@@ -26,10 +26,29 @@ public sealed class TitlePainter : Component, IDrawable
 
     protected override void Update() => time += DeltaTime;
 
-    public void Draw(ICanvas canvas, in Box box)
+    /// <summary>The sky, the hills, the trees and the turbines' towers never change.</summary>
+    public int StillVersion => 0;
+
+    public void PaintStill(ICanvas canvas, in Box box)
     {
         float l = box.Left, t = box.Top, w = box.Width, h = box.Height, s = box.Scale;
         canvas.FillGradientV(l, t, w, h * 0.66f, Rgba.Hex(0x6fb8dc), Rgba.Hex(0xfbe3b0));
+        Hill(canvas, box, 0.20f, 0.70f, 0.55f, 0.16f, Rgba.Hex(0x8cc2a6));
+        Hill(canvas, box, 0.70f, 0.66f, 0.60f, 0.14f, Rgba.Hex(0x86bba0));
+        foreach (var (x, y, th, _) in Turbines) Tower(canvas, l + x * w, t + y * h, th * s, s);
+        Hill(canvas, box, 0.75f, 0.74f, 0.55f, 0.14f, Rgba.Hex(0x64ad6c));
+        Hill(canvas, box, 0.15f, 0.76f, 0.50f, 0.13f, Rgba.Hex(0x5aa562));
+        Hill(canvas, box, 0.50f, 0.95f, 0.80f, 0.22f, Rgba.Hex(0x47954f));
+        Hill(canvas, box, 0.05f, 0.98f, 0.40f, 0.18f, Rgba.Hex(0x3d8a46));
+        Hill(canvas, box, 0.95f, 0.99f, 0.45f, 0.18f, Rgba.Hex(0x3a8544));
+        foreach (var (x, y, r) in Trees) Tree(canvas, l + x * w, t + y * h, r * s);
+    }
+
+    public void Draw(ICanvas canvas, in Box box)
+    {
+        canvas.Still(this, box);
+        // What moves lies in the sky, above the hills, so it is drawn over the kept picture.
+        float l = box.Left, t = box.Top, w = box.Width, h = box.Height, s = box.Scale;
 
         // The sun breathes slowly behind soft halos.
         var sun = new Vector2(l + w * 0.12f, t + h * 0.34f);
@@ -45,15 +64,7 @@ public sealed class TitlePainter : Component, IDrawable
             Cloud(canvas, cx, t + y * h, cs * s);
         }
 
-        Hill(canvas, box, 0.20f, 0.70f, 0.55f, 0.16f, Rgba.Hex(0x8cc2a6));
-        Hill(canvas, box, 0.70f, 0.66f, 0.60f, 0.14f, Rgba.Hex(0x86bba0));
-        foreach (var (x, y, th, phase) in Turbines) Turbine(canvas, l + x * w, t + y * h, th * s, time * 0.9f + phase, s);
-        Hill(canvas, box, 0.75f, 0.74f, 0.55f, 0.14f, Rgba.Hex(0x64ad6c));
-        Hill(canvas, box, 0.15f, 0.76f, 0.50f, 0.13f, Rgba.Hex(0x5aa562));
-        Hill(canvas, box, 0.50f, 0.95f, 0.80f, 0.22f, Rgba.Hex(0x47954f));
-        Hill(canvas, box, 0.05f, 0.98f, 0.40f, 0.18f, Rgba.Hex(0x3d8a46));
-        Hill(canvas, box, 0.95f, 0.99f, 0.45f, 0.18f, Rgba.Hex(0x3a8544));
-        foreach (var (x, y, r) in Trees) Tree(canvas, l + x * w, t + y * h, r * s);
+        foreach (var (x, y, th, phase) in Turbines) Rotor(canvas, l + x * w, t + y * h, th * s, time * 0.9f + phase, s);
 
         // A few birds far away, gliding.
         for (int i = 0; i < 3; i++)
@@ -75,19 +86,25 @@ public sealed class TitlePainter : Component, IDrawable
     private static void Hill(ICanvas canvas, in Box box, float x, float y, float rx, float ry, Rgba colour) =>
         canvas.FillEllipse(box.Left + x * box.Width, box.Top + y * box.Height, rx * box.Width, ry * box.Height, colour);
 
-    private static void Turbine(ICanvas canvas, float x, float baseY, float height, float angle, float s)
+    private static readonly Rgba Pole = new(245, 248, 250, 255);
+
+    private static void Tower(ICanvas canvas, float x, float baseY, float height, float s)
     {
-        var pole = new Rgba(245, 248, 250, 255);
         var hub = new Vector2(x, baseY - height);
-        canvas.FillTriangle(new Vector2(x - 5 * s, baseY), new Vector2(x + 5 * s, baseY), new Vector2(x, hub.Y), pole);
-        canvas.Line(new Vector2(x, baseY), hub, 4 * s, pole);
+        canvas.FillTriangle(new Vector2(x - 5 * s, baseY), new Vector2(x + 5 * s, baseY), new Vector2(x, hub.Y), Pole);
+        canvas.Line(new Vector2(x, baseY), hub, 4 * s, Pole);
+    }
+
+    private static void Rotor(ICanvas canvas, float x, float baseY, float height, float angle, float s)
+    {
+        var hub = new Vector2(x, baseY - height);
         float blade = height * 0.48f;
         for (int i = 0; i < 3; i++)
         {
             float a = angle + i * MathF.Tau / 3;
             var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
             var side = new Vector2(-dir.Y, dir.X) * 5 * s;
-            canvas.FillTriangle(hub + side, hub - side, hub + dir * blade, pole);
+            canvas.FillTriangle(hub + side, hub - side, hub + dir * blade, Pole);
         }
         canvas.FillCircle(hub.X, hub.Y, 6 * s, Rgba.Hex(0xd8dde0));
     }

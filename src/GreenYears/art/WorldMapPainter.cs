@@ -1,4 +1,5 @@
 using System.Numerics;
+using GreenYears.Content;
 using GreenYears.Platform;
 
 namespace GreenYears.Art;
@@ -8,9 +9,12 @@ namespace GreenYears.Art;
 /// factories), yellow (in between) and green (clear sky, blue water, green land, forests and
 /// wind turbines). Smoke, clouds, rotors and glints move with game time.
 /// </summary>
-public sealed class WorldMapPainter : Component, IDrawable
+public sealed class WorldMapPainter : Component, IDrawable, IStillPicture
 {
     public MapMood Mood = MapMood.Yellow;
+
+    /// <summary>The land to paint (the map file); without it the map is all sea.</summary>
+    public WorldMap? Map;
 
     private float time;
 
@@ -37,32 +41,32 @@ public sealed class WorldMapPainter : Component, IDrawable
         _ => GreenPalette,
     };
 
-    // Places on land, in map units, that stay clear of the continent label panels.
-    private static readonly Vector2[] Factories =
+    private static Vector2 At(double lon, double lat) => MapProjection.ToMap(lon, lat);
+
+    // Industrial places, by longitude and latitude; the yellow world keeps the first five.
+    internal static readonly Vector2[] Factories =
     {
-        new(-215, 96), new(-180, 68), new(-250, 124), new(34, 106), new(62, 120), new(168, 112), new(214, 76),
-        new(244, 120), new(42, 48), new(-118, -18), new(298, -54), new(120, 92), new(66, 10),
+        At(-84, 41), At(7, 51.2), At(116, 38.5), At(77, 27), At(-46.6, -22.5), At(-96, 31), At(-1.8, 53),
+        At(120, 31.5), At(60.6, 56.8), At(28, -26.2), At(-100, 20), At(7.5, 9.5), At(147, -33),
     };
 
-    private static readonly Vector2[] Trees =
+    // Forests: the Amazon, the boreal north, the Congo, the tropics of Asia and Oceania.
+    internal static readonly Vector2[] Trees =
     {
-        new(-270, 110), new(-235, 86), new(-200, 112), new(-196, 58), new(-160, 120), new(-226, 132),
-        new(-132, -6), new(-112, -30), new(-124, -52), new(-136, -76), new(-104, -14),
-        new(18, 102), new(48, 96), new(72, 112), new(56, 138),
-        new(22, 60), new(52, 52), new(76, 30), new(48, 6), new(66, -22), new(58, -44), new(84, 12),
-        new(140, 124), new(196, 128), new(262, 130), new(178, 82), new(232, 58), new(150, 56), new(112, 62), new(292, 138), new(230, 30),
-        new(282, -60), new(304, -42), new(320, -62), new(272, -74),
+        At(-62, -4), At(-100, 55), At(20, 0), At(95, 60), At(-54, -10), At(16, 62), At(114, 0), At(-80, 50),
+        At(25, -4), At(125, 57), At(-70, -9), At(145, -6), At(-115, 58), At(78, 21), At(-8, 8), At(110, 26),
+        At(-47, -17), At(28, 62), At(35, -9), At(103, 16), At(-80, 36), At(40, 57), At(148, -25), At(-65, -26),
+        At(12, 49), At(70, 58), At(46.5, -19), At(-122, 45), At(14, -12), At(132, 46), At(-70, 52), At(144, -18),
+        At(172, -42), At(-72, -40), At(22, 51),
     };
 
-    private static readonly Rgba DryCrown = Rgba.Hex(0x6d8f3c), DryShade = Rgba.Hex(0x55702e);
-    private static readonly Rgba LushCrown = Rgba.Hex(0x2f9a3f), LushShade = Rgba.Hex(0x1f7a32);
+    // Wind farms: Denmark, Texas, Inner Mongolia, Patagonia, Western Australia.
+    internal static readonly Vector2[] Turbines = { At(9, 56), At(-101, 33), At(112, 42), At(-67, -45), At(117, -31) };
 
-    private static readonly Vector2[] Turbines = { new(-282, 128), new(78, 100), new(278, 142), new(74, -34), new(-146, 20) };
-
-    private static readonly (float X, float Y, float R)[] SmogBanks =
+    private static readonly (Vector2 At, float R)[] SmogBanks =
     {
-        (-230, 104, 44), (-176, 70, 30), (-132, -22, 26), (36, 110, 34), (168, 118, 54), (222, 74, 42), (150, 62, 32),
-        (44, 46, 32), (300, -52, 28), (260, 128, 34),
+        (At(-86, 40), 40), (At(116, 37), 46), (At(77, 26), 34), (At(8, 51), 30), (At(-47, -22), 26), (At(-97, 30), 28),
+        (At(121, 31), 30), (At(60, 55), 30), (At(28, -25), 24), (At(-100, 21), 24),
     };
 
     private static readonly (float X, float Y, float R, float Speed)[] Clouds =
@@ -70,42 +74,44 @@ public sealed class WorldMapPainter : Component, IDrawable
         (-300, 40, 26, 3.1f), (-60, 10, 22, 2.4f), (120, -120, 28, 2.8f), (280, 60, 20, 3.6f), (-200, -120, 24, 2.0f),
     };
 
-    private static readonly Vector2[] Slicks = { new(-330, -40), new(-20, 30), new(150, -60), new(-250, -150), new(360, 10), new(120, 20) };
+    // Open sea: oil slicks in the red world, glints of sunlight in the green one.
+    internal static readonly Vector2[] Slicks = { At(-90, 25), At(-40, 38), At(-20, -22), At(75, -12), At(-140, 12), At(160, 22) };
 
-    private static readonly Vector2[] Glints =
+    internal static readonly Vector2[] Glints =
     {
-        new(-350, -60), new(-300, 10), new(-200, -140), new(-40, 40), new(-10, -120), new(100, -90), new(170, -10),
-        new(240, -140), new(380, -40), new(-360, 120), new(110, -150), new(-80, -10),
+        At(-150, -20), At(-130, 20), At(-30, 2), At(-38, 28), At(-18, -40), At(65, -28), At(92, -35), At(162, 2),
+        At(-160, 42), At(172, -30), At(-108, -38), At(2, -12),
     };
+
+    private static readonly Rgba DryCrown = Rgba.Hex(0x6d8f3c), DryShade = Rgba.Hex(0x55702e);
+    private static readonly Rgba LushCrown = Rgba.Hex(0x2f9a3f), LushShade = Rgba.Hex(0x1f7a32);
 
     protected override void Update() => time += DeltaTime;
 
+    /// <summary>Each mood paints its own still picture.</summary>
+    public int StillVersion => (int)Mood;
+
     public void Draw(ICanvas canvas, in Box box)
     {
+        canvas.Still(this, box);
+        // Only what moves is drawn every frame, over the kept picture.
         var p = For(Mood);
-        DrawOcean(canvas, box, p);
-        DrawIce(canvas, box, p);
-        for (int place = 0; place < 5; place++) DrawContinent(canvas, box, ContinentShapes.Of(place), p);
         switch (Mood)
         {
             case MapMood.Red:
-                for (int i = 0; i < Trees.Length; i += 4) DeadTree(canvas, box, Trees[i]);
-                DrawFactories(canvas, box, p, Factories.Length, 1f);
+                DrawSlicks(canvas, box);
+                DrawSmoke(canvas, box, p, Factories.Length, 1f);
                 DrawSmog(canvas, box, p, SmogBanks.Length, 1f);
-                canvas.FillRoundedRect(box.Left, box.Top, box.Width, box.Height, 28 * box.Scale, p.Haze);
                 DrawClouds(canvas, box, p, 3, 1.5f);
                 break;
             case MapMood.Yellow:
-                for (int i = 0; i < Trees.Length; i += 2) Tree(canvas, box, Trees[i], DryCrown, DryShade);
-                DrawFactories(canvas, box, p, 5, 0.7f);
-                DrawTurbines(canvas, box, 2);
+                DrawSmoke(canvas, box, p, 5, 0.7f);
+                DrawRotors(canvas, box, 2);
                 DrawSmog(canvas, box, p, 4, 0.55f);
-                canvas.FillRoundedRect(box.Left, box.Top, box.Width, box.Height, 28 * box.Scale, p.Haze);
                 DrawClouds(canvas, box, p, 3, 1f);
                 break;
             default:
-                for (int i = 0; i < Trees.Length; i++) Tree(canvas, box, Trees[i], LushCrown, LushShade);
-                DrawTurbines(canvas, box, Turbines.Length);
+                DrawRotors(canvas, box, Turbines.Length);
                 DrawGlints(canvas, box);
                 DrawClouds(canvas, box, p, Clouds.Length, 1f);
                 break;
@@ -114,7 +120,33 @@ public sealed class WorldMapPainter : Component, IDrawable
         canvas.StrokeRoundedRect(box.Left, box.Top, box.Width, box.Height, 28 * box.Scale, 3 * box.Scale, new Rgba(0, 0, 0, 70));
     }
 
-    private void DrawOcean(ICanvas canvas, in Box box, Palette p)
+    /// <summary>The sea, the land and what stands on it: painted once per mood and size.</summary>
+    public void PaintStill(ICanvas canvas, in Box box)
+    {
+        var p = For(Mood);
+        DrawOcean(canvas, box, p);
+        if (Map != null) DrawLand(canvas, box, Map, p);
+        switch (Mood)
+        {
+            case MapMood.Red:
+                for (int i = 0; i < Trees.Length; i += 4) DeadTree(canvas, box, Trees[i]);
+                DrawFactories(canvas, box, Factories.Length);
+                canvas.FillRoundedRect(box.Left, box.Top, box.Width, box.Height, 28 * box.Scale, p.Haze);
+                break;
+            case MapMood.Yellow:
+                for (int i = 0; i < Trees.Length; i += 2) Tree(canvas, box, Trees[i], DryCrown, DryShade);
+                DrawFactories(canvas, box, 5);
+                DrawTowers(canvas, box, 2);
+                canvas.FillRoundedRect(box.Left, box.Top, box.Width, box.Height, 28 * box.Scale, p.Haze);
+                break;
+            default:
+                for (int i = 0; i < Trees.Length; i++) Tree(canvas, box, Trees[i], LushCrown, LushShade);
+                DrawTowers(canvas, box, Turbines.Length);
+                break;
+        }
+    }
+
+    private static void DrawOcean(ICanvas canvas, in Box box, Palette p)
     {
         float s = box.Scale;
         float r = 28 * s;
@@ -122,59 +154,61 @@ public sealed class WorldMapPainter : Component, IDrawable
         canvas.FillRoundedRect(box.Left, box.Top, box.Width, 3 * r, r, p.OceanTop);
         canvas.FillRoundedRect(box.Left, box.Bottom - 3 * r, box.Width, 3 * r, r, p.OceanBottom);
         canvas.FillGradientV(box.Left, box.Top + r, box.Width, box.Height - 2 * r, p.OceanTop, p.OceanBottom);
-        for (int lat = -120; lat <= 120; lat += 60)
-            canvas.Line(box.Point(-384, lat), box.Point(384, lat), 1.5f * s, new Rgba(255, 255, 255, 18));
-        if (Mood == MapMood.Red)
+        // The equator, the tropics and the Arctic circle, faintly.
+        foreach (double lat in Parallels)
         {
-            // Oil slicks with a faint sheen, drifting a little.
-            foreach (var v in Slicks)
+            float y = At(0, lat).Y;
+            canvas.Line(box.Point(-384, y), box.Point(384, y), 1.5f * s, new Rgba(255, 255, 255, 18));
+        }
+    }
+
+    private static readonly double[] Parallels = { -23.44, 0, 23.44, 66.56 };
+
+    private void DrawSlicks(ICanvas canvas, in Box box)
+    {
+        float s = box.Scale;
+        // Oil slicks with a faint sheen, drifting a little.
+        foreach (var v in Slicks)
+        {
+            float dx = MathF.Sin(time * 0.2f + v.X) * 6;
+            var c = box.Point(v.X + dx, v.Y);
+            canvas.FillEllipse(c.X, c.Y, 30 * s, 7 * s, new Rgba(25, 20, 14, 110));
+            canvas.FillEllipse(c.X - 6 * s, c.Y - 2 * s, 16 * s, 3 * s, new Rgba(120, 90, 150, 60));
+            canvas.FillEllipse(c.X + 8 * s, c.Y + 1 * s, 12 * s, 2.5f * s, new Rgba(90, 140, 110, 50));
+        }
+    }
+
+    private static void DrawLand(ICanvas canvas, in Box box, WorldMap map, Palette p)
+    {
+        float s = box.Scale;
+        // A darker copy a little lower gives the land a lip, then the land, then its coast.
+        var drop = new Vector2(0, 1.4f * s);
+        var lands = map.Continents;
+        // Index loops: the list is an interface, and its enumerator would allocate where no cache keeps the picture.
+        for (int i = 0; i < lands.Count; i++)
+            FillTriangles(canvas, box, lands[i].Triangles, drop, p.LandShade);
+        for (int i = 0; i < lands.Count; i++)
+            FillTriangles(canvas, box, lands[i].Triangles, Vector2.Zero, p.Land);
+        for (int i = 0; i < lands.Count; i++)
+            foreach (var coast in lands[i].Coasts)
             {
-                float dx = MathF.Sin(time * 0.2f + v.X) * 6;
-                var c = box.Point(v.X + dx, v.Y);
-                canvas.FillEllipse(c.X, c.Y, 30 * s, 7 * s, new Rgba(25, 20, 14, 110));
-                canvas.FillEllipse(c.X - 6 * s, c.Y - 2 * s, 16 * s, 3 * s, new Rgba(120, 90, 150, 60));
-                canvas.FillEllipse(c.X + 8 * s, c.Y + 1 * s, 12 * s, 2.5f * s, new Rgba(90, 140, 110, 50));
+                var prev = box.Point(coast[^1].X, coast[^1].Y);
+                foreach (var v in coast)
+                {
+                    var here = box.Point(v.X, v.Y);
+                    canvas.Line(prev, here, 1.1f * s, p.Coast);
+                    prev = here;
+                }
             }
-        }
     }
 
-    private static void DrawIce(ICanvas canvas, in Box box, Palette p)
+    private static void FillTriangles(ICanvas canvas, in Box box, Vector2[] corners, Vector2 shift, Rgba colour)
     {
-        float s = box.Scale;
-        // Antarctica along the bottom edge; smaller and greyer when the world is warm and dirty.
-        for (int i = -3; i <= 3; i++)
-        {
-            var c = box.Point(i * 96, -161 + (i & 1) * 2);
-            canvas.FillEllipse(c.X, c.Y, 58 * s, 6.5f * s, p.Ice);
-        }
-    }
-
-    private static void DrawContinent(ICanvas canvas, in Box box, ContinentShapes.Blob[] blobs, Palette p)
-    {
-        float s = box.Scale;
-        foreach (var b in blobs)
-        {
-            var c = box.Point(b.X, b.Y);
-            canvas.FillEllipse(c.X, c.Y, (b.Rx + 2.5f) * s, (b.Ry + 2.5f) * s, p.Coast);
-        }
-        foreach (var b in blobs)
-        {
-            var c = box.Point(b.X, b.Y);
-            canvas.FillEllipse(c.X, c.Y, b.Rx * s, b.Ry * s, p.LandShade);
-        }
-        foreach (var b in blobs)
-        {
-            var c = box.Point(b.X, b.Y + b.Ry * 0.12f);
-            canvas.FillEllipse(c.X, c.Y, b.Rx * 0.9f * s, b.Ry * 0.82f * s, p.Land);
-        }
-        // Patches of the land's own texture: scorched ground, dry grass or forest.
-        for (int i = 0; i < blobs.Length; i += 2)
-        {
-            var b = blobs[i];
-            if (b.Rx < 14) continue;
-            var c = box.Point(b.X - b.Rx * 0.25f, b.Y + b.Ry * 0.1f);
-            canvas.FillEllipse(c.X, c.Y, b.Rx * 0.35f * s, b.Ry * 0.3f * s, p.Patch);
-        }
+        for (int i = 0; i + 2 < corners.Length; i += 3)
+            canvas.FillTriangle(
+                box.Point(corners[i].X, corners[i].Y) + shift,
+                box.Point(corners[i + 1].X, corners[i + 1].Y) + shift,
+                box.Point(corners[i + 2].X, corners[i + 2].Y) + shift, colour);
     }
 
     private static void Tree(ICanvas canvas, in Box box, Vector2 at, Rgba crown, Rgba shade)
@@ -196,13 +230,12 @@ public sealed class WorldMapPainter : Component, IDrawable
         canvas.Line(new Vector2(foot.X, foot.Y - 8 * s), new Vector2(foot.X + 3.5f * s, foot.Y - 12 * s), 1.2f * s, col);
     }
 
-    private void DrawFactories(ICanvas canvas, in Box box, Palette p, int count, float smoke)
+    private static void DrawFactories(ICanvas canvas, in Box box, int count)
     {
         float s = box.Scale;
         for (int i = 0; i < count && i < Factories.Length; i++)
         {
-            var at = Factories[i];
-            var foot = box.Point(at.X, at.Y);
+            var foot = box.Point(Factories[i].X, Factories[i].Y);
             // Body with a saw-tooth roof, then the chimney.
             canvas.FillRect(foot.X - 8 * s, foot.Y - 6 * s, 12 * s, 6 * s, Rgba.Hex(0x5a4f48));
             for (int k = 0; k < 3; k++)
@@ -212,6 +245,15 @@ public sealed class WorldMapPainter : Component, IDrawable
             }
             canvas.FillRect(foot.X + 4 * s, foot.Y - 14 * s, 3 * s, 14 * s, Rgba.Hex(0x7a4a3a));
             canvas.FillRect(foot.X + 4 * s, foot.Y - 12 * s, 3 * s, 1.4f * s, Rgba.Hex(0xd8d0c0));
+        }
+    }
+
+    private void DrawSmoke(ICanvas canvas, in Box box, Palette p, int count, float smoke)
+    {
+        float s = box.Scale;
+        for (int i = 0; i < count && i < Factories.Length; i++)
+        {
+            var foot = box.Point(Factories[i].X, Factories[i].Y);
             var top = new Vector2(foot.X + 5.5f * s, foot.Y - 14 * s);
             for (int k = 0; k < 4; k++)
             {
@@ -223,20 +265,30 @@ public sealed class WorldMapPainter : Component, IDrawable
         }
     }
 
-    private void DrawTurbines(ICanvas canvas, in Box box, int count)
+    private static readonly Rgba TurbineWhite = Rgba.Hex(0xf2f5f7);
+
+    private static void DrawTowers(ICanvas canvas, in Box box, int count)
     {
         float s = box.Scale;
-        var white = Rgba.Hex(0xf2f5f7);
+        for (int i = 0; i < count && i < Turbines.Length; i++)
+        {
+            var foot = box.Point(Turbines[i].X, Turbines[i].Y);
+            canvas.Line(foot, new Vector2(foot.X, foot.Y - 16 * s), 1.6f * s, TurbineWhite);
+        }
+    }
+
+    private void DrawRotors(ICanvas canvas, in Box box, int count)
+    {
+        float s = box.Scale;
         for (int i = 0; i < count && i < Turbines.Length; i++)
         {
             var foot = box.Point(Turbines[i].X, Turbines[i].Y);
             var hub = new Vector2(foot.X, foot.Y - 16 * s);
-            canvas.Line(foot, hub, 1.6f * s, white);
             float a0 = time * 2.2f + i * 1.3f;
             for (int k = 0; k < 3; k++)
             {
                 float a = a0 + k * MathF.Tau / 3;
-                canvas.Line(hub, hub + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 8 * s, 1.4f * s, white);
+                canvas.Line(hub, hub + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 8 * s, 1.4f * s, TurbineWhite);
             }
             canvas.FillCircle(hub.X, hub.Y, 1.4f * s, Rgba.Hex(0xc9d2d8));
         }
@@ -247,7 +299,8 @@ public sealed class WorldMapPainter : Component, IDrawable
         float s = box.Scale;
         for (int i = 0; i < count && i < SmogBanks.Length; i++)
         {
-            var (x, y, r) = SmogBanks[i];
+            var (at, r) = SmogBanks[i];
+            float x = at.X, y = at.Y;
             float drift = MathF.Sin(time * 0.15f + i) * 8;
             var c = box.Point(x + drift, y);
             var haze = p.Smoke.WithAlpha((byte)(70 * strength));

@@ -7,6 +7,16 @@ public interface IDrawable
     void Draw(ICanvas canvas, in Box box);
 }
 
+/// <summary>A picture that stays the same from frame to frame, which a canvas may keep and show again (see <see cref="ICanvas.Still"/>).</summary>
+public interface IStillPicture
+{
+    /// <summary>Changes whenever the picture would paint differently.</summary>
+    int StillVersion { get; }
+
+    /// <summary>Paints the picture into the box with plain drawing (no still picture inside a still picture).</summary>
+    void PaintStill(ICanvas canvas, in Box box);
+}
+
 /// <summary>The game's log: plain lines and error lines.</summary>
 public interface IGameLog
 {

@@ -21,4 +21,10 @@ public interface ICanvas
     /// <summary>Draws text with its top left at (x, y); a span, so labels can draw parts of their text without copying.</summary>
     void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular);
     float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular);
+
+    /// <summary>
+    /// Shows a still picture in the box. A canvas that can keep pictures paints it once (again when
+    /// its version or the window's size changes) and then shows what it kept; this one paints it now.
+    /// </summary>
+    void Still(IStillPicture picture, in Box box) => picture.PaintStill(this, box);
 }

@@ -9,6 +9,7 @@ public sealed class GameContent
     public required WorldContent World { get; init; }
     public required SkillContent Skills { get; init; }
     public required StoryContent Story { get; init; }
+    public required WorldMap Map { get; init; }
 
     /// <summary>Every text in every language.</summary>
     public required TextContent Texts { get; init; }
@@ -26,12 +27,14 @@ public sealed class GameContent
         var (world, worldName) = read(WorldContent.FileName);
         var (skills, skillsName) = read(SkillContent.FileName);
         var (story, storyName) = read(StoryContent.FileName);
+        var (map, mapName) = read(WorldMap.FileName);
         var content = new GameContent
         {
             World = WorldContent.Parse(world, worldName),
             Skills = SkillContent.Parse(skills, skillsName),
             Story = StoryContent.Parse(story, texts, storyName),
             Texts = texts,
+            Map = WorldMap.Parse(map, mapName),
         };
         content.CheckTexts(texts.File);
         return content;

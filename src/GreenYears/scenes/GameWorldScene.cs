@@ -41,7 +41,7 @@ public static class GameWorldScene
 
         var mapAt = WorldLayout.Local(WorldLayout.MapCentre.X, WorldLayout.MapCentre.Y);
         var map = Place.Node(root, "Map", mapAt.X, mapAt.Y, 800, 340, MapScale);
-        var moods = BuildMoods(map);
+        var moods = BuildMoods(map, content.Map);
         var panels = ContinentPanels.Holder(root);
         var list = content.World.Continents;
         var anchors = new Vector2[list.Count];
@@ -64,8 +64,8 @@ public static class GameWorldScene
         var areas = new WorldAreas(systems, map, hud, footer, overlay);
         // Sections of the screen; each takes what the earlier ones built, so the order is the compiler's to check.
         BarSection.Build(areas, content.World.Bar, faktor, moods, audio);
-        var (point, skillScreen) = SkillSection.Build(areas, content.Skills, faktor, pace);
-        PinSection.Build(areas, point, content.World.FirstPinInterval, effects, pace);
+        var (point, skillScreen) = SkillSection.Build(areas, content.Skills, content.Map, faktor, pace);
+        PinSection.Build(areas, point, content.World.FirstPinInterval, effects, content.Map, pace);
         Place.Node(effects, "Warnings", 0, 0, 1920, 1080).Add(new FactorWarnings { Faktor = faktor, Pin = map.Find("Pin")! });
         // The story section stays last among the overlays: its dialogue box and pause panel must lie above the skill screen.
         var (pause, dialogue) = StorySection.Build(areas, content.Story);
@@ -82,14 +82,14 @@ public static class GameWorldScene
     }
 
     /// <summary>The three pictures of the map, red, yellow and green, as the first children of the map so they lie under everything on it.</summary>
-    private static SceneObject[] BuildMoods(SceneObject map)
+    private static SceneObject[] BuildMoods(SceneObject map, Content.WorldMap land)
     {
         var moods = new SceneObject[3];
         var kinds = new[] { MapMood.Red, MapMood.Yellow, MapMood.Green };
         for (int i = 0; i < 3; i++)
         {
             moods[i] = Place.Node(map, "Mood" + kinds[i], 0, 0, 800, 340);
-            moods[i].Add(new WorldMapPainter { Mood = kinds[i] });
+            moods[i].Add(new WorldMapPainter { Mood = kinds[i], Map = land });
             // The colour state starts as yellow; the bar shows the right one from the first frame.
             moods[i].SetActive(kinds[i] == MapMood.Yellow);
         }

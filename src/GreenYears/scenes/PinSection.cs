@@ -15,7 +15,7 @@ public static class PinSection
     /// In a lesson (<paramref name="pace"/> above 1) the schedule follows the game's progress and a tap earns one
     /// point for each full game's pin it stands for.
     /// </summary>
-    public static void Build(WorldAreas areas, Point point, float firstInterval, SceneObject effects, int pace = 1)
+    public static void Build(WorldAreas areas, Point point, float firstInterval, SceneObject effects, Content.WorldMap land, int pace = 1)
     {
         Place.Label(areas.Hud, "ClockCaption", 70, 22, 170, 24, new TextKey("hud.playTime"), 24, Theme.Muted, TextAlign.Center);
         var clock = Place.Node(areas.Hud, "Clock", 70, -12, 170, 40);
@@ -26,7 +26,7 @@ public static class PinSection
         var popUp = areas.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = firstInterval, SchedulePace = pace });
         var events = areas.Systems.Add(new Event());
         var field = WorldLayout.PinField;
-        var painter = pin.Add(new PinPainter { PopUp = popUp, FieldLeft = field.Left, FieldRight = field.Right });
+        var painter = pin.Add(new PinPainter { PopUp = popUp, Map = land, FieldLeft = field.Left, FieldRight = field.Right });
         var tap = pin.Add(new Button { Focusable = true });
         var note = BuildNote(areas.Map, pin, tap, painter);
         tap.OnTap(popUp.removeButton);

@@ -24,7 +24,7 @@ public static class SkillSection
     private const float InfoX = 690, InfoW = 420, InfoY = -42, InfoH = 676;
 
     /// <summary>Builds the section; returns the point account, which the pins pay into, and the screen, which the world waits for.</summary>
-    public static (Point Point, SkillScreen Screen) Build(WorldAreas areas, SkillContent content, FaktorManager faktor, int pace = 1)
+    public static (Point Point, SkillScreen Screen) Build(WorldAreas areas, SkillContent content, WorldMap land, FaktorManager faktor, int pace = 1)
     {
         // The balance, always visible in the top bar; the account reads the label on its own object.
         var points = Place.Node(areas.Hud, "Points", 300, 0, 250, 76);
@@ -48,7 +48,7 @@ public static class SkillSection
 
         BuildRunning(areas.Hud.Parent!, book);
         // A running technology shows on the map itself, over the continents.
-        Place.Node(areas.Map, "RunningGlow", 0, 0, 800, 340).Add(new RunningGlow { Book = book });
+        Place.Node(areas.Map, "RunningGlow", 0, 0, 800, 340).Add(new RunningGlow { Book = book, Land = land });
         Place.Node(areas.Map, "PurchaseFlash", 0, 0, 800, 340).Add(new PurchaseFlash { Tree = tree, Faktor = faktor });
         return (point, screen);
     }

@@ -46,7 +46,7 @@ public static class StoryScene
         for (int i = 0; i < 3; i++)
         {
             maps[i] = Place.Node(inset, "Map" + moods[i], 0, 20, 800, 340, 0.8f);
-            maps[i]!.Add(new WorldMapPainter { Mood = moods[i] });
+            maps[i]!.Add(new WorldMapPainter { Mood = moods[i], Map = content.Map });
             maps[i]!.SetActive(i == 0);
         }
         var caption = Place.Node(inset, "Caption", 0, -160, 660, 44);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using GreenYears.Art;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Skills;
 
@@ -11,12 +13,32 @@ namespace GreenYears.Ui;
 public sealed class RunningGlow : Component, IDrawable
 {
     public SkillBook Book = null!;
+    public WorldMap Land = null!;
 
     private float time;
+    // Each continent's extent in map units, taken once from its land: the pulse covers it.
+    private (Vector2 Centre, Vector2 Half)[] extents = Array.Empty<(Vector2, Vector2)>();
     private readonly bool[] running = new bool[3];
 
     /// <summary>The factor's technology shows on the map now (for checks).</summary>
     public bool Shows(SkillFactor f) => running[(int)f];
+
+    protected override void Start()
+    {
+        var lands = Land.Continents;
+        extents = new (Vector2, Vector2)[lands.Count];
+        for (int i = 0; i < lands.Count; i++)
+        {
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var v in lands[i].Triangles)
+            {
+                min = Vector2.Min(min, v);
+                max = Vector2.Max(max, v);
+            }
+            extents[i] = ((min + max) / 2, (max - min) / 2 * 0.8f);
+        }
+    }
 
     protected override void Update()
     {
@@ -39,21 +61,17 @@ public sealed class RunningGlow : Component, IDrawable
             var colour = FactorIcons.Colour(factor);
             // The three factors pulse out of step, so two running at once both show.
             float pulse = 0.5f + 0.5f * MathF.Sin(time * 3.2f + f * 2.1f);
-            for (int place = 0; place < 5; place++)
+            for (int place = 0; place < extents.Length; place++)
             {
-                var blobs = ContinentShapes.Of(place);
-                foreach (var b in blobs)
-                {
-                    var c = box.Point(b.X, b.Y);
-                    canvas.FillEllipse(c.X, c.Y, b.Rx * box.Scale * 1.05f, b.Ry * box.Scale * 1.05f, colour.WithAlpha((byte)(40 + 50 * pulse)));
-                }
-                // Icons rise from the continent's largest blob and fade as they go.
-                var main = blobs[0];
+                var (centre, half) = extents[place];
+                var c = box.Point(centre.X, centre.Y);
+                canvas.FillEllipse(c.X, c.Y, half.X * box.Scale, half.Y * box.Scale, colour.WithAlpha((byte)(30 + 40 * pulse)));
+                // Icons rise over the continent and fade as they go.
                 for (int n = 0; n < 3; n++)
                 {
                     float phase = (time * 0.6f + n / 3f + place * 0.17f + f * 0.11f) % 1f;
-                    float dx = ((n * 37 + place * 23 + f * 11) % 100 / 100f - 0.5f) * main.Rx * 1.2f;
-                    var p = box.Point(main.X + dx, main.Y - main.Ry * 0.3f + phase * main.Ry * 1.6f);
+                    float dx = ((n * 37 + place * 23 + f * 11) % 100 / 100f - 0.5f) * half.X * 1.2f;
+                    var p = box.Point(centre.X + dx, centre.Y - half.Y * 0.3f + phase * half.Y * 1.6f);
                     FactorIcons.Draw(canvas, factor, p.X, p.Y, 14 * box.Scale, colour.Fade(1 - phase));
                 }
             }

@@ -41,7 +41,7 @@ public static class PinPlaces
             {
                 var box = pin.WorldBox();
                 var p = pin.Rect.LocalPosition;
-                places.Add(new Place(box, PinPainter.IsLand(p.X, p.Y), game.ActiveScene!.HitTest(box.Center) == pin.Get<Button>()));
+                places.Add(new Place(box, Content.Map.IsLand(new Vector2(p.X, p.Y)), game.ActiveScene!.HitTest(box.Center) == pin.Get<Button>()));
             }
             was = pin.IsShown;
         }

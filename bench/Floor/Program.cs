@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+// The floor the game's frame rate is measured against: a window with the game's own flags
+// (resizable, 4x multisampling; no vsync, so it draws as fast as it can) that draws one
+// full-screen texture per frame. With "clear" it draws nothing, for the empty window's memory.
+// Usage: Floor WIDTH HEIGHT SECONDS [clear]; prints "floor: N frames in S s, F fps, rss K KB".
+int width = int.Parse(args[0], CultureInfo.InvariantCulture), height = int.Parse(args[1], CultureInfo.InvariantCulture);
+double seconds = double.Parse(args[2], CultureInfo.InvariantCulture);
+bool clearOnly = args.Length > 3 && args[3] == "clear";
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+Raylib.InitWindow(width, height, "Floor");
+if (!Raylib.IsWindowReady()) return 1;
+Raylib.SetTargetFPS(0);
+var image = Raylib.GenImageGradientLinear(width, height, 45, Color.SkyBlue, Color.DarkGreen);
+var texture = Raylib.LoadTextureFromImage(image);
+Raylib.UnloadImage(image);
+
+// A second of warm-up, then the measured run.
+var clock = Stopwatch.StartNew();
+long frames = 0;
+bool measuring = false;
+while (!Raylib.WindowShouldClose())
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.Black);
+    if (!clearOnly) Raylib.DrawTexture(texture, 0, 0, Color.White);
+    Raylib.EndDrawing();
+    frames++;
+    if (!measuring && clock.Elapsed.TotalSeconds >= 1)
+    {
+        measuring = true;
+        frames = 0;
+        clock.Restart();
+    }
+    if (measuring && clock.Elapsed.TotalSeconds >= seconds) break;
+}
+double elapsed = clock.Elapsed.TotalSeconds;
+long rss = 0;
+foreach (var line in File.ReadLines("/proc/self/status"))
+    if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"floor: {frames} frames in {elapsed:0.000} s, {frames / elapsed:0.0} fps, rss {rss} KB"));
+Raylib.UnloadTexture(texture);
+Raylib.CloseWindow();
+return 0;

@@ -1,0 +1,75 @@
+#!/usr/bin/env bash
+# Frames per second against the floor, in one run: the floor (a window with the game's flags that
+# draws one full-screen texture a frame) and the game in each scene, uncapped, at 1280x720 and at
+# 1920x1080, each scene's rate also as a ratio of the floor's at the same size; then the resident
+# memory of the game world against an empty window, and the share of one core the paused game
+# world uses (from /proc, over 10 s). Rates are medians of ROUNDS rounds, each round running every
+# program once in turn, so machine noise hits all alike. Needs xvfb. Usage: bench/fps.sh [FRAMES] [ROUNDS]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+frames=${1:-900}
+rounds=${2:-3}
+for p in src/GreenYears.Desktop bench/Floor; do dotnet build -c Release "$p" -v q -nologo >/dev/null; done
+game=src/GreenYears.Desktop/bin/Release/net10.0/GreenYears.Desktop.dll
+floor=bench/Floor/bin/Release/net10.0/Floor.dll
+# shellcheck source=bench/display.sh
+source bench/display.sh 1920x1080
+
+# The how-to closed by taps on its box, so the world plays: a pin comes, a bought timed skill runs.
+howto=""; for f in $(seq 2 2 40); do howto="$howto --tap $f Overlay/Dialogue/Box/Tap"; done
+world="--scene GameWorld --points 50 $howto --tap 50 Hud/GreenTech --tap 52 Overlay/Skills/Air/Pabrik/E0 --tap 56 Overlay/Skills/Info/Details/Buy/UP --tap 60 Overlay/Skills/Air/Pabrik/E1 --tap 64 Overlay/Skills/Info/Details/Buy/UP --tap 66 Overlay/Skills/Close"
+tree="$world --tap 80 Hud/GreenTech"
+scenes=(title story world tree)
+declare -A args=([title]="--scene Title" [story]="--scene Story" [world]="$world" [tree]="$tree")
+
+stat_fps() { sed -nE 's/^stats: .* ([0-9.]+) fps.*/\1/p' | tail -n 1; }
+stat_rss() { sed -nE 's/^stats: .*rss ([0-9-]+) KB$/\1/p' | tail -n 1; }
+floor_fps() { sed -nE 's/^floor: .* ([0-9.]+) fps.*/\1/p'; }
+secs=$(awk -v f="$frames" 'BEGIN{printf "%.0f", f / 60 * 2 / 3}')
+
+median() { tr ' ' '\n' | grep . | sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+declare -A runs fps
+for _ in $(seq "$rounds"); do
+  for size in 1280x720 1920x1080; do
+    w=${size%x*}; h=${size#*x}
+    runs[floor,$size]+=" $(dotnet "$floor" "$w" "$h" "$secs" | floor_fps)"
+    for s in "${scenes[@]}"; do
+      # shellcheck disable=SC2086
+      runs[$s,$size]+=" $(dotnet "$game" ${args[$s]} --window "$size" --mute --fixed-dt 0.0166667 --frames "$frames" --stats 2>/dev/null | stat_fps)"
+    done
+  done
+done
+for key in "${!runs[@]}"; do fps[$key]=$(echo "${runs[$key]}" | median); done
+
+echo "uncapped frames per second, medians of $rounds rounds"
+echo "| scene | 1280x720 fps | ratio to floor | 1920x1080 fps | ratio to floor |"
+echo "|---|---:|---:|---:|---:|"
+for s in floor "${scenes[@]}"; do
+  printf "| %s |" "$s"
+  for size in 1280x720 1920x1080; do
+    printf " %s | %s |" "${fps[$s,$size]}" "$(awk -v a="${fps[$s,$size]}" -v b="${fps[floor,$size]}" 'BEGIN{printf "%.2f", a / b}')"
+  done
+  echo
+done
+
+# Memory: the empty window (clears only) against the game world as played, both after some seconds.
+empty=$(dotnet "$floor" 1280 720 5 clear | sed -nE 's/.*rss ([0-9]+) KB$/\1/p')
+worldrss=$(dotnet "$game" $world --mute --frames 600 --stats 2>/dev/null | stat_rss)
+echo
+echo "| memory | resident |"
+echo "|---|---:|"
+echo "| empty window | $((empty / 1024)) MB |"
+echo "| game world, as played for 10 s | $((worldrss / 1024)) MB ($(awk -v a="$worldrss" -v b="$empty" 'BEGIN{printf "%.2f", a / b}') x) |"
+
+# CPU while paused: the world as played (vsync), the pause button tapped, then 10 s read from /proc.
+# shellcheck disable=SC2086
+dotnet "$game" $world --tap 80 Hud/Pause > /dev/null 2>&1 & gpid=$!
+sleep 6
+ticks() { awk '{print $14 + $15}' "/proc/$gpid/stat"; }
+t0=$(ticks); s0=$(date +%s%N)
+sleep 10
+t1=$(ticks); s1=$(date +%s%N)
+kill "$gpid" 2>/dev/null; wait "$gpid" 2>/dev/null || true
+hz=$(getconf CLK_TCK)
+echo
+echo "paused game world: $(awk -v t=$((t1 - t0)) -v hz="$hz" -v ns=$((s1 - s0)) 'BEGIN{printf "%.1f%%", 100 * t / hz / (ns / 1e9)}') of one core"

@@ -1,0 +1,30 @@
+using System.Runtime.InteropServices;
+
+namespace GreenYears.Desktop;
+
+/// <summary>
+/// The C library's heap. The GL driver allocates a kept picture's texture as one large block, and
+/// each new scene frees and allocates such blocks again; glibc then raises its threshold for
+/// handing large blocks back to the system, and the freed ones stay resident. A fixed threshold
+/// hands every large block back when it is freed.
+/// </summary>
+public static partial class NativeHeap
+{
+    private const int MmapThreshold = -3;
+    private const int LargeBlock = 1 << 20;
+
+    /// <summary>Makes freed blocks of a megabyte or more go back to the system (Linux only).</summary>
+    public static void ReturnLargeBlocks()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // A refusal (0) leaves the library's own policy, which is only slower to give memory back.
+        try { _ = mallopt(MmapThreshold, LargeBlock); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its own policy stays.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
+}
