@@ -57,6 +57,9 @@ public static class GameWorldScene
         Place.Panel(hud, "Back", 0, 0, 1920, 100, Theme.Hud);
         Place.Label(hud, "Title", -660, 0, 500, 60, new TextKey("game.name"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
         var footer = Place.Node(root, "Footer", 0, -(WorldLayout.CanvasH - WorldLayout.FooterHeight) / 2, 1920, WorldLayout.FooterHeight);
+        // The running technologies' markers, filled by the skill section: made here so the Green tech
+        // screen and the dialogue box lie above them.
+        var running = Place.Node(root, "Running", 0, 0, 0, 0);
         // Answers to the player's actions fly over the map and the top bar, under the panels.
         var effects = Place.Node(root, "Effects", 0, 0, 1920, 1080);
         var overlay = Place.Node(root, "Overlay", 0, 0, 1920, 1080);
@@ -64,7 +67,7 @@ public static class GameWorldScene
         var areas = new WorldAreas(systems, map, hud, footer, overlay);
         // Sections of the screen; each takes what the earlier ones built, so the order is the compiler's to check.
         BarSection.Build(areas, content.World.Bar, faktor, moods, audio);
-        var (point, skillScreen) = SkillSection.Build(areas, content.Skills, content.Map, faktor, pace);
+        var (point, skillScreen) = SkillSection.Build(areas, running, content.Skills, content.Map, faktor, pace);
         PinSection.Build(areas, point, content.World.FirstPinInterval, effects, content.Map, pace);
         Place.Node(effects, "Warnings", 0, 0, 1920, 1080).Add(new FactorWarnings { Faktor = faktor, Pin = map.Find("Pin")! });
         // The story section stays last among the overlays: its dialogue box and pause panel must lie above the skill screen.

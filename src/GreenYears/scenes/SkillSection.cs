@@ -24,7 +24,7 @@ public static class SkillSection
     private const float InfoX = 690, InfoW = 420, InfoY = -42, InfoH = 676;
 
     /// <summary>Builds the section; returns the point account, which the pins pay into, and the screen, which the world waits for.</summary>
-    public static (Point Point, SkillScreen Screen) Build(WorldAreas areas, SkillContent content, WorldMap land, FaktorManager faktor, int pace = 1)
+    public static (Point Point, SkillScreen Screen) Build(WorldAreas areas, SceneObject running, SkillContent content, WorldMap land, FaktorManager faktor, int pace = 1)
     {
         // The balance, always visible in the top bar; the account reads the label on its own object.
         var points = Place.Node(areas.Hud, "Points", 300, 0, 250, 76);
@@ -46,7 +46,7 @@ public static class SkillSection
         var open = Place.Button(areas.Hud, "GreenTech", 590, 0, 280, 72, new TextKey("hud.greenTech"), Theme.Primary, 30);
         open.OnTap(screen.Toggle);
 
-        BuildRunning(areas.Hud.Parent!, book);
+        BuildRunning(running, book);
         // A running technology shows on the map itself, over the continents.
         Place.Node(areas.Map, "RunningGlow", 0, 0, 800, 340).Add(new RunningGlow { Book = book, Land = land });
         Place.Node(areas.Map, "PurchaseFlash", 0, 0, 800, 340).Add(new PurchaseFlash { Tree = tree, Faktor = faktor });
@@ -242,11 +242,12 @@ public static class SkillSection
         });
     }
 
-    private static void BuildRunning(SceneObject root, SkillBook book)
+    /// <summary>Fills <paramref name="strip"/>, an empty node the scene made under the overlays, with the running markers.</summary>
+    private static void BuildRunning(SceneObject strip, SkillBook book)
     {
         // In the band under the pins' field, where no pin covers them, packed from the left.
         var start = WorldLayout.Local(WorldLayout.CanvasW / 2 - 2 * 350, WorldLayout.MapBottom + 36);
-        var strip = Place.Node(root, "Running", start.X, start.Y, 0, 0);
+        strip.Rect.LocalPosition = new System.Numerics.Vector3(start.X, start.Y, 0);
         var markers = new List<SceneObject>();
         var labels = new List<TextLabel>();
         var notes = new List<TextLabel>();

@@ -16,7 +16,7 @@ public sealed class RunningGlow : Component, IDrawable
     public WorldMap Land = null!;
 
     private float time;
-    // Each continent's extent in map units, taken once from its land: the pulse covers it.
+    // Each continent's extent in map units, taken once from its land: the icons rise across it.
     private (Vector2 Centre, Vector2 Half)[] extents = Array.Empty<(Vector2, Vector2)>();
     private readonly bool[] running = new bool[3];
 
@@ -64,8 +64,12 @@ public sealed class RunningGlow : Component, IDrawable
             for (int place = 0; place < extents.Length; place++)
             {
                 var (centre, half) = extents[place];
-                var c = box.Point(centre.X, centre.Y);
-                canvas.FillEllipse(c.X, c.Y, half.X * box.Scale, half.Y * box.Scale, colour.WithAlpha((byte)(30 + 40 * pulse)));
+                // The tint lies on the land itself: its triangles never overlap, so the pulse is even.
+                var tint = colour.WithAlpha((byte)(40 + 50 * pulse));
+                var corners = Land.Continents[place].Triangles;
+                for (int i = 0; i + 2 < corners.Length; i += 3)
+                    canvas.FillTriangle(box.Point(corners[i].X, corners[i].Y), box.Point(corners[i + 1].X, corners[i + 1].Y),
+                        box.Point(corners[i + 2].X, corners[i + 2].Y), tint);
                 // Icons rise over the continent and fade as they go.
                 for (int n = 0; n < 3; n++)
                 {
