@@ -330,6 +330,9 @@ public sealed class WholeGameWindowTests
                 // A pin whose appearance was watched: its chime must start between the two pictures.
                 if (lastEmpty >= 0 && Now() - lastEmpty < 1.5) pinsSeen.Add((lastEmpty, Now()));
                 Mark("pin seen");
+                // A pupil's reaction: the tap's own sound then comes after the part of the chime that
+                // is matched, not on top of it (a pin stays up five seconds this early).
+                Thread.Sleep(700);
                 window.Click(pin.Value);
                 var points = lastPoints;
                 try
