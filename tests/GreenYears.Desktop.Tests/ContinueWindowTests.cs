@@ -66,9 +66,20 @@ public sealed class ContinueWindowTests
                 world.WaitFor(Temp("howto"), DialogueOpen, 20000);
                 for (int i = 0; i < 40 && DialogueOpen(world.Shoot(Temp("read"))); i++) world.Key("space");
                 Thread.Sleep(2500);
-                for (int i = 0; i < 4 && !Paused(world.Shoot(Temp("pausing")), world); i++) world.Key("Escape");
-                before = world.WaitFor(Temp("paused"), s => Paused(s, world));
-                Thread.Sleep(500);
+                // One Escape at a time, and another only when the first surely did not take: on a slow
+                // frame a second press would resume the game behind a picture that still shows the panel.
+                Screenshot? paused = null;
+                for (int i = 0; i < 4 && paused == null; i++)
+                {
+                    world.Key("Escape");
+                    try { paused = world.WaitFor(Temp("paused"), s => Paused(s, world), 5000); }
+                    catch (TimeoutException) when (i < 3) { }
+                }
+                Assert.NotNull(paused);
+                // Truly paused: the date holds still over a while, so the picture is of the state that was saved.
+                Thread.Sleep(800);
+                before = world.WaitFor(Temp("paused-still"), s => Paused(s, world));
+                Assert.True(GameWindow.Changed(paused, before, world, date) < 15, $"the world ran on under the pause panel ({paused.Path}, {before.Path})");
                 Kill(world);
             }
             Assert.True(File.Exists(Path.Combine(data, "game.json")), "nothing was saved before the kill");
@@ -84,7 +95,8 @@ public sealed class ContinueWindowTests
             Screenshot? after = null;
             for (int i = 0; i < 4 && after == null; i++)
             {
-                again.Click(continueAt);
+                // Only while the title is still there: a second click on the loaded game could press its pause panel.
+                if (i == 0 || Titled(again.Shoot(Temp("still-title")), again)) again.Click(continueAt);
                 try { after = again.WaitFor(Temp("continued"), s => Paused(s, again), 6000); }
                 catch (TimeoutException) when (i < 3) { }
             }
