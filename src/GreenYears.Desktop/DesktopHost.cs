@@ -182,11 +182,11 @@ public sealed class DesktopHost : IDisposable
         var bars = letterbox ? scene.Background.Mix(Rgba.Black, 0.5f) : scene.Background;
         Raylib.ClearBackground(new Color(bars.R, bars.G, bars.B, (byte)255));
         var size = scene.CanvasSize * box.Scale;
-        canvas!.Stills.Begin(scene, new Camera2D(box.Offset, Vector2.Zero, 0, box.Scale),
+        canvas!.Frame.Begin(scene, scene.CanvasSize, new Camera2D(box.Offset, Vector2.Zero, 0, box.Scale),
             (int)box.Offset.X, (int)box.Offset.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
         if (letterbox) canvas.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
         scene.Draw(canvas);
-        canvas.Stills.End();
+        canvas.Frame.End();
         if (fast) DrawFastBadge(Speed);
         screenshots!.AtFrame(frame);
         Raylib.EndDrawing();
@@ -212,6 +212,8 @@ public sealed class DesktopHost : IDisposable
         if (options.Stats)
         {
             long measured = frame - (options.Frames > 0 && frame >= options.Frames / 3 ? options.Frames / 3 : 0);
+            var f = canvas!.Frame;
+            Console.Out.WriteLine(FormattableString.Invariant($"stats: {f.KeptFrames} of {frame} frames drawn over a kept picture ({f.Paints} painted), {f.DrawnLast} shapes drawn live in the last"));
             Console.Out.WriteLine(FormattableString.Invariant($"stats: {measured} frames in {seconds:0.000} s, {measured / Math.Max(seconds, 1e-9):0.0} fps, rss {HostStats.ResidentKb()} KB"));
         }
         screenshots!.AtEnd(frame);

@@ -37,7 +37,7 @@ public sealed class HostStats
             if (w.TryGetTarget(out _)) alive++;
         return string.Create(CultureInfo.InvariantCulture,
             $"stats: scene {scene.Name}, load {game.LoadCount}: heap {heap / 1024} KB, rss {ResidentKb()} KB, audio channels {game.Context.Audio.OpenChannels}, " +
-            $"routines {scene.RoutineCount}, components {scene.ComponentCount}, textures {canvas.TextureCount}, gl textures made {GlTexturesMade() - canvas.Stills.TexturesMade}, scenes alive {alive}");
+            $"routines {scene.RoutineCount}, components {scene.ComponentCount}, textures {canvas.TextureCount}, gl textures made {GlTexturesMade() - Supersample.TexturesMade}, scenes alive {alive}");
     }
 
     private uint probes;

@@ -41,6 +41,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     /// <summary>Uploads the rasterised faces; a missing face falls back to regular, then to raylib's built-in font.</summary>
     public RaylibCanvas(Raster?[] faces)
     {
+        Frame = new FrameComposer(this);
         for (int i = 0; i < 3; i++)
         {
             if (i < faces.Length && faces[i] is { } r && r.Atlas.Width > 0)
@@ -121,7 +122,14 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     /// <summary>The still pictures kept as textures; the host begins and ends each scene's drawing through it.</summary>
     public StillCache Stills { get; } = new();
 
-    public void Still(IStillPicture picture, in Box box) => Stills.Show(picture, box, this);
+    /// <summary>Records each scene frame and draws what stands still from one kept picture; the host begins and ends each frame through it.</summary>
+    public FrameComposer Frame { get; }
+
+    public void Still(IStillPicture picture, in Box box)
+    {
+        if (Frame.Recording) Frame.AddStill(picture, box);
+        else Stills.Show(picture, box, this);
+    }
 
     /// <summary>Textures this canvas holds (the font atlases it uploaded and the kept still pictures).</summary>
     public int TextureCount
@@ -130,7 +138,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         {
             int n = 0;
             for (int i = 0; i < 3; i++) if (ownFont[i]) n++;
-            return n + Stills.Count;
+            return n + Stills.Count + Frame.Count;
         }
     }
 
@@ -145,7 +153,70 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-    public void FillRect(float x, float y, float w, float h, Rgba color) =>
+    // While a frame is recorded each call is kept for the composer, which draws it (or not) at the frame's end.
+    public void FillRect(float x, float y, float w, float h, Rgba color)
+    {
+        if (Frame.Recording) Frame.Add(FrameComposer.Op.Rect, x, y, w, h, 0, 0, color);
+        else DrawRect(x, y, w, h, color);
+    }
+
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color)
+    {
+        if (radius <= 0) FillRect(x, y, w, h, color);
+        else if (Frame.Recording) Frame.Add(FrameComposer.Op.Rounded, x, y, w, h, radius, 0, color);
+        else DrawRoundedRect(x, y, w, h, radius, color);
+    }
+
+    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color)
+    {
+        if (Frame.Recording) Frame.Add(FrameComposer.Op.Stroke, x, y, w, h, radius, thickness, color);
+        else DrawStroke(x, y, w, h, radius, thickness, color);
+    }
+
+    public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom)
+    {
+        if (Frame.Recording) Frame.Add(FrameComposer.Op.Gradient, x, y, w, h, 0, 0, top, bottom);
+        else DrawGradientV(x, y, w, h, top, bottom);
+    }
+
+    public void FillCircle(float cx, float cy, float r, Rgba color)
+    {
+        if (Frame.Recording) Frame.Add(FrameComposer.Op.Circle, cx, cy, r, 0, 0, 0, color);
+        else DrawCircle(cx, cy, r, color);
+    }
+
+    public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color)
+    {
+        if (Frame.Recording) Frame.Add(FrameComposer.Op.Ellipse, cx, cy, rx, ry, 0, 0, color);
+        else DrawEllipse(cx, cy, rx, ry, color);
+    }
+
+    public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color)
+    {
+        if (Frame.Recording) Frame.Add(FrameComposer.Op.Ring, cx, cy, inner, outer, startDeg, endDeg, color);
+        else DrawRing(cx, cy, inner, outer, startDeg, endDeg, color);
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
+    {
+        if (Frame.Recording) Frame.Add(FrameComposer.Op.Triangle, a.X, a.Y, b.X, b.Y, c.X, c.Y, color);
+        else DrawTriangle(a, b, c, color);
+    }
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
+    {
+        if (Frame.Recording) Frame.Add(FrameComposer.Op.Line, a.X, a.Y, b.X, b.Y, thickness, 0, color);
+        else DrawLine(a, b, thickness, color);
+    }
+
+    public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular)
+    {
+        if (text.Length == 0) return;
+        if (Frame.Recording) Frame.AddText(text, x, y, size, color, style, MeasureText(text, size, style));
+        else DrawText(text, x, y, size, color, style);
+    }
+
+    internal static void DrawRect(float x, float y, float w, float h, Rgba color) =>
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), C(color));
 
     private static float Roundness(float w, float h, float radius)
@@ -154,24 +225,21 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         return m <= 0 ? 0 : Math.Clamp(radius * 2 / m, 0f, 1f);
     }
 
-    public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color)
-    {
-        if (radius <= 0) { FillRect(x, y, w, h, color); return; }
+    internal static void DrawRoundedRect(float x, float y, float w, float h, float radius, Rgba color) =>
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), Roundness(w, h, radius), 12, C(color));
-    }
 
-    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color)
+    internal static void DrawStroke(float x, float y, float w, float h, float radius, float thickness, Rgba color)
     {
         if (radius <= 0) { Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), thickness, C(color)); return; }
         Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), Roundness(w, h, radius), 12, thickness, C(color));
     }
 
-    public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) =>
+    internal static void DrawGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) =>
         Raylib.DrawRectangleGradientEx(new Rectangle(x, y, w, h), C(top), C(bottom), C(bottom), C(top));
 
-    public void FillCircle(float cx, float cy, float r, Rgba color) => Raylib.DrawCircleV(new Vector2(cx, cy), r, C(color));
+    internal static void DrawCircle(float cx, float cy, float r, Rgba color) => Raylib.DrawCircleV(new Vector2(cx, cy), r, C(color));
 
-    public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color)
+    internal static void DrawEllipse(float cx, float cy, float rx, float ry, Rgba color)
     {
         // raylib's ellipse takes an integer centre; a fan of our own keeps sub-pixel placement.
         const int Segments = 36;
@@ -187,10 +255,10 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         }
     }
 
-    public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) =>
+    internal static void DrawRing(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) =>
         Raylib.DrawRing(new Vector2(cx, cy), inner, outer, startDeg - 90, endDeg - 90, 48, C(color));
 
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
+    internal static void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
     {
         // raylib fills counter-clockwise triangles only (as seen on a y-down screen).
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
@@ -198,11 +266,10 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         else Raylib.DrawTriangle(a, b, c, C(color));
     }
 
-    public void Line(Vector2 a, Vector2 b, float thickness, Rgba color) => Raylib.DrawLineEx(a, b, thickness, C(color));
+    internal static void DrawLine(Vector2 a, Vector2 b, float thickness, Rgba color) => Raylib.DrawLineEx(a, b, thickness, C(color));
 
-    public unsafe void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular)
+    internal unsafe void DrawText(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style)
     {
-        if (text.Length == 0) return;
         fixed (byte* p = Utf8(text)) Raylib.DrawTextEx(fonts[(int)style], (sbyte*)p, new Vector2(x, y), size, 0, C(color));
     }
 
@@ -225,6 +292,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void Dispose()
     {
+        Frame.Dispose();
         Stills.Dispose();
         for (int i = 0; i < 3; i++)
         {

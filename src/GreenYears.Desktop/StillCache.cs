@@ -26,15 +26,8 @@ public sealed class StillCache : IDisposable
         public bool Direct;
     }
 
-    // GL blend factors: the cache holds premultiplied colour, so translucent layers add up right.
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     /// <summary>Frames a picture may go unseen before its texture is freed (about two seconds).</summary>
     public const int KeepFrames = 120;
-
-    // Larger pictures are painted at their own size (at 4K the pixels are small enough): a
-    // double-size target of a full 4K screen would take 130 MB and fails on some drivers.
-    private const int MaxTargetSide = 4096;
 
     // Looked up by picture without holding it: a scene that is left goes as soon as it is let go,
     // and its textures are freed at the end of the next scene's first frame.
@@ -62,9 +55,6 @@ public sealed class StillCache : IDisposable
 
     /// <summary>Pictures painted since the start (each paint is a cache miss).</summary>
     public long Paints { get; private set; }
-
-    /// <summary>GL textures this cache has made (two per paint); it frees every one of them itself.</summary>
-    public long TexturesMade => 2 * Paints;
 
     /// <summary>
     /// Starts drawing a scene: the camera maps canvas pixels to the window, the scissor keeps the
@@ -152,49 +142,25 @@ public sealed class StillCache : IDisposable
         finally { painting = false; }
     }
 
+    /// <summary>Paints the picture at once into whatever is being drawn (a kept frame paints its stills in full).</summary>
+    public void PaintInto(IStillPicture picture, in Box box, ICanvas canvas) => PaintDirect(picture, box, canvas);
+
     private void Paint(IStillPicture picture, in Box box, ICanvas canvas, Entry e, int x0, int y0, int w, int h)
     {
         Paints++;
-        Raylib.EndScissorMode();
-        Raylib.EndMode2D();
-        int ss = 2 * Math.Max(w, h) <= MaxTargetSide ? 2 : 1;
-        var big = Raylib.LoadRenderTexture(w * ss, h * ss);
-        if (big.Id == 0 || big.Texture.Id == 0)
+        var big = Supersample.Begin(camera, x0, y0, w, h);
+        if (big.Id == 0)
         {
-            Raylib.UnloadRenderTexture(big);
             GiveUp(e);
             return;
         }
-        Raylib.BeginTextureMode(big);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.BeginMode2D(new Camera2D((camera.Offset - new Vector2(x0, y0)) * ss, Vector2.Zero, 0, camera.Zoom * ss));
         PaintDirect(picture, box, canvas);
-        Raylib.EndMode2D();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
-        e.Target = Raylib.LoadRenderTexture(w, h);
-        if (e.Target.Id == 0 || e.Target.Texture.Id == 0)
+        if (!Supersample.End(big, ref e.Target, w, h))
         {
-            Raylib.UnloadRenderTexture(big);
             GiveUp(e);
             return;
         }
-        // Bilinear at exactly half size averages each 2 x 2 block of the large picture.
-        Raylib.SetTextureFilter(big.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(e.Target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * ss, -h * ss), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Raylib.UnloadRenderTexture(big);
-
-        Raylib.BeginMode2D(camera);
-        Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
+        Supersample.Resume(camera, scissor);
     }
 
     // Without a texture the picture is painted as it is, as before there was a cache.
@@ -203,8 +169,7 @@ public sealed class StillCache : IDisposable
         if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
         e.Target = default;
         e.Direct = true;
-        Raylib.BeginMode2D(camera);
-        Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
+        Supersample.Resume(camera, scissor);
     }
 
     public void Dispose()

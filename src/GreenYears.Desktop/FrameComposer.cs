@@ -1,0 +1,613 @@
+using System.Numerics;
+using GreenYears.Platform;
+using Raylib_cs;
+
+namespace GreenYears.Desktop;
+
+/// <summary>
+/// Draws a scene's frame from a list of what it asked for, so that what stands still is drawn
+/// once. The scene's drawing is recorded; shapes that a later opaque panel covers whole are
+/// dropped; everything that has not changed for a few frames and lies under nothing that moves
+/// goes into one kept picture of the window (painted twice as large and filtered down, like the
+/// still pictures), and only the rest is drawn over it every frame. A change of anything - a
+/// hovered button, a purchase, another language, a resize - shows in the very frame it happens:
+/// a frame whose kept picture no longer matches is drawn shape by shape, as without the cache.
+/// </summary>
+public sealed class FrameComposer : IDisposable
+{
+    internal enum Op : byte { Rect, Rounded, Stroke, Gradient, Circle, Ellipse, Ring, Triangle, Line, Text, Still }
+
+    /// <summary>One drawing call in canvas pixels; its meaning of X..Q follows <see cref="Op"/>.</summary>
+    internal struct Command
+    {
+        public Op Op;
+        public FontStyle Style;
+        public float X, Y, W, H, P, Q;
+        public Rgba Color, Color2;
+        // Text: its characters in the frame's text buffer. Still: its picture's slot and version.
+        public int Start, Length;
+        public float Left, Top, Right, Bottom;
+    }
+
+    private sealed class Frame
+    {
+        public Command[] Commands = new Command[1024];
+        public char[] Chars = new char[8192];
+        public IStillPicture?[] Pictures = new IStillPicture?[16];
+        public int[] Stable = new int[1024];
+        public bool[] Kept = new bool[1024];
+        public ulong[] Hash = new ulong[1024];
+
+        /// <summary>How long each shape of the frame had stayed the same, by its hash.</summary>
+        public readonly Dictionary<ulong, int> Ages = new(2048);
+
+        /// <summary>The hashes of the kept shapes, in drawing order.</summary>
+        public ulong[] KeptHashes = new ulong[1024];
+        public int Count, CharCount, PictureCount, KeptCount;
+
+        public void Clear()
+        {
+            Count = CharCount = KeptCount = 0;
+            Ages.Clear();
+            Array.Clear(Pictures, 0, PictureCount);
+            PictureCount = 0;
+        }
+    }
+
+    /// <summary>Frames a shape must stay the same before it may go into the kept picture.</summary>
+    public const int SettleFrames = 16;
+
+    // A place where something changed twice within this many frames counts as moving for as long,
+    // so smoke drifting to and fro does not make the kept picture change its mind every frame,
+    // while a shape that appears once (a screen opened) settles into it.
+    private const int WarmFrames = 90;
+
+    // At most one new kept picture in this many frames: a scene that changes all the time is drawn as it is.
+    private const int RepaintGap = 30;
+
+    private const int GridColumns = 128, GridRows = 72, MaxOccluders = 8;
+
+    private readonly RaylibCanvas canvas;
+    private Frame now = new(), last = new();
+    private readonly int[] movedAt = new int[GridColumns * GridRows];
+    private readonly int[] movedBefore = new int[GridColumns * GridRows];
+    // The earliest place in the frame's drawing order of what moved in a cell: only shapes drawn
+    // after it have to stay out of the kept picture there.
+    // Kept per stretch of WarmFrames frames (this one and the last), so a shape that moved long ago does not count for ever.
+    private readonly int[] movedFrom = new int[GridColumns * GridRows];
+    private readonly int[] movedFromBefore = new int[GridColumns * GridRows];
+    private readonly int[] movedStretch = new int[GridColumns * GridRows];
+    private readonly int[] blockedAt = new int[GridColumns * GridRows];
+    private readonly (float L, float T, float R, float B)[] occluders = new (float, float, float, float)[MaxOccluders];
+    private bool[] covered = new bool[1024];
+    private int frame = WarmFrames + 1, lastPaint = -RepaintGap, keptSame;
+    private Vector2 canvasSize;
+    private Camera2D camera;
+    private (int X, int Y, int W, int H) scissor;
+    private WeakReference<object>? shownScene;
+
+    // The kept picture and what it was painted for.
+    private RenderTexture2D kept;
+    private bool keptValid;
+    private Camera2D keptCamera;
+    private (int X, int Y, int W, int H) keptScissor;
+    private int keptShown;
+    private bool coverActive;
+    private int coverIndex;
+    private (float L, float T, float R, float B) coverRect;
+    private ulong[] keptHashes = new ulong[1024];
+    private int keptCount;
+
+    // The driver gave no texture once: every frame is drawn shape by shape from then on.
+    private bool broken;
+
+    public FrameComposer(RaylibCanvas canvas) => this.canvas = canvas;
+
+    /// <summary>True between <see cref="Begin"/> and <see cref="End"/>: the canvas records instead of drawing.</summary>
+    public bool Recording { get; private set; }
+
+    /// <summary>Kept pictures painted since the start.</summary>
+    public long Paints { get; private set; }
+
+    /// <summary>Frames drawn over the kept picture since the start.</summary>
+    public long KeptFrames { get; private set; }
+
+    /// <summary>Shapes drawn in the last frame, over the kept picture or all of them.</summary>
+    public int DrawnLast { get; private set; }
+
+    /// <summary>The kept picture's texture, if there is one.</summary>
+    public int Count => kept.Id != 0 ? 1 : 0;
+
+    public void Begin(object scene, Vector2 size, Camera2D sceneCamera, int x, int y, int w, int h)
+    {
+        frame++;
+        bool sceneChanged = shownScene == null || !shownScene.TryGetTarget(out var shown) || !ReferenceEquals(shown, scene);
+        if (sceneChanged || size != canvasSize)
+        {
+            shownScene = new WeakReference<object>(scene);
+            canvasSize = size;
+            Forget();
+        }
+        camera = sceneCamera;
+        scissor = (x, y, w, h);
+        now.Clear();
+        Recording = true;
+        canvas.Stills.Begin(scene, sceneCamera, x, y, w, h);
+    }
+
+    public void End()
+    {
+        Recording = false;
+        Cover();
+        Sort();
+        bool sameCamera = keptCamera.Offset == camera.Offset && keptCamera.Zoom == camera.Zoom && keptScissor == scissor;
+        keptSame = SameKept(now, last.KeptHashes, last.KeptCount) ? keptSame + 1 : 0;
+        if (keptValid && !(sameCamera && SameKept(now, keptHashes, keptCount))) keptValid = false;
+        if (!keptValid && !broken && keptSame >= SettleFrames && frame - lastPaint >= RepaintGap && now.KeptCount > 0) Paint();
+        if (keptValid)
+        {
+            ShowKept();
+            DrawnLast = now.Count - now.KeptCount;
+            if (coverActive) ReplayAround(coverIndex);
+            for (int i = coverActive ? coverIndex + 1 : 0; i < now.Count; i++)
+                if (!now.Kept[i]) Replay(now, i);
+        }
+        else
+        {
+            DrawnLast = now.Count;
+            for (int i = 0; i < now.Count; i++) Replay(now, i);
+        }
+        if (kept.Id != 0 && !keptValid && frame - keptShown > StillCache.KeepFrames) Release();
+        canvas.Stills.End();
+        (now, last) = (last, now);
+    }
+
+    // ---- recording
+
+    internal void Add(Op op, float x, float y, float w, float h, float p, float q, Rgba color, Rgba color2 = default)
+    {
+        ref var c = ref Next();
+        c.Op = op;
+        c.Style = FontStyle.Regular;
+        c.X = x; c.Y = y; c.W = w; c.H = h; c.P = p; c.Q = q;
+        c.Color = color;
+        c.Color2 = color2;
+        c.Start = c.Length = 0;
+        // The edges' anti-aliasing reaches about a window pixel past the shape.
+        float pad = 2 / camera.Zoom;
+        switch (op)
+        {
+            case Op.Circle: Bounds(ref c, x - w, y - w, x + w, y + w, pad); break;
+            case Op.Ellipse: Bounds(ref c, x - w, y - h, x + w, y + h, pad); break;
+            case Op.Ring: Bounds(ref c, x - h, y - h, x + h, y + h, pad); break;
+            case Op.Triangle: Bounds(ref c, Min(x, w, p), Min(y, h, q), Max(x, w, p), Max(y, h, q), pad); break;
+            case Op.Line: Bounds(ref c, MathF.Min(x, w), MathF.Min(y, h), MathF.Max(x, w), MathF.Max(y, h), pad + p); break;
+            case Op.Stroke: Bounds(ref c, x, y, x + w, y + h, pad + q); break;
+            default: Bounds(ref c, x, y, x + w, y + h, pad); break;
+        }
+    }
+
+    internal void AddText(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style, float width)
+    {
+        ref var c = ref Next();
+        c.Op = Op.Text;
+        c.Style = style;
+        c.X = x; c.Y = y; c.W = size; c.H = c.P = c.Q = 0;
+        c.Color = color;
+        c.Color2 = default;
+        if (now.Chars.Length < now.CharCount + text.Length) Array.Resize(ref now.Chars, Math.Max(2 * now.Chars.Length, now.CharCount + text.Length));
+        text.CopyTo(now.Chars.AsSpan(now.CharCount));
+        c.Start = now.CharCount;
+        c.Length = text.Length;
+        now.CharCount += text.Length;
+        // Glyphs may reach a little above the line and below it (descenders, accents).
+        Bounds(ref c, x, y, x + width, y + size, 2 / camera.Zoom + size * 0.3f);
+    }
+
+    internal void AddStill(IStillPicture picture, in Box box)
+    {
+        ref var c = ref Next();
+        c.Op = Op.Still;
+        c.Style = FontStyle.Regular;
+        c.X = box.Center.X; c.Y = box.Center.Y; c.W = box.Size.X; c.H = box.Size.Y; c.P = box.Scale; c.Q = 0;
+        c.Color = c.Color2 = default;
+        if (now.Pictures.Length == now.PictureCount) Array.Resize(ref now.Pictures, 2 * now.Pictures.Length);
+        now.Pictures[now.PictureCount] = picture;
+        c.Start = now.PictureCount++;
+        c.Length = picture.StillVersion;
+        Bounds(ref c, box.Left, box.Top, box.Right, box.Bottom, 2 / camera.Zoom);
+    }
+
+    private ref Command Next()
+    {
+        if (now.Count == now.Commands.Length)
+        {
+            int size = 2 * now.Commands.Length;
+            Array.Resize(ref now.Commands, size);
+            Array.Resize(ref now.Stable, size);
+            Array.Resize(ref now.Kept, size);
+            Array.Resize(ref now.Hash, size);
+            Array.Resize(ref now.KeptHashes, size);
+        }
+        return ref now.Commands[now.Count++];
+    }
+
+    private static float Min(float a, float b, float c) => MathF.Min(a, MathF.Min(b, c));
+    private static float Max(float a, float b, float c) => MathF.Max(a, MathF.Max(b, c));
+
+    private static void Bounds(ref Command c, float left, float top, float right, float bottom, float pad)
+    {
+        c.Left = left - pad;
+        c.Top = top - pad;
+        c.Right = right + pad;
+        c.Bottom = bottom + pad;
+    }
+
+    // ---- what the frame shows
+
+    // Drops every shape that a later opaque rectangle or panel hides whole: it would change no pixel.
+    private void Cover()
+    {
+        if (covered.Length < now.Count) covered = new bool[now.Commands.Length];
+        int n = 0;
+        float least = canvasSize.X * canvasSize.Y / 50;
+        for (int i = now.Count - 1; i >= 0; i--)
+        {
+            ref var c = ref now.Commands[i];
+            bool hid = false;
+            for (int k = 0; k < n && !hid; k++)
+            {
+                var o = occluders[k];
+                hid = c.Left >= o.L && c.Top >= o.T && c.Right <= o.R && c.Bottom <= o.B;
+            }
+            covered[i] = hid;
+            if (hid || n == MaxOccluders || c.Color.A != 255 || c.W * c.H < least) continue;
+            if (c.Op == Op.Rect || (c.Op == Op.Gradient && c.Color2.A == 255))
+                occluders[n++] = Inset(c.X, c.Y, c.W, c.H, 0);
+            else if (c.Op == Op.Rounded)
+                // The corners' curves stay inside this square-cut rectangle.
+                occluders[n++] = Inset(c.X, c.Y, c.W, c.H, MathF.Min(c.P, MathF.Min(c.W, c.H) / 2) * 0.3f);
+        }
+        if (n == 0) return;
+        int kept = 0;
+        for (int i = 0; i < now.Count; i++)
+        {
+            if (covered[i]) continue;
+            if (kept != i) now.Commands[kept] = now.Commands[i];
+            kept++;
+        }
+        now.Count = kept;
+    }
+
+    private (float, float, float, float) Inset(float x, float y, float w, float h, float by)
+    {
+        // Its own soft edge is not opaque.
+        by += 2 / camera.Zoom;
+        return (x + by, y + by, x + w - by, y + h - by);
+    }
+
+    // Marks each shape kept (the same for a while, and under nothing drawn live before it) or live.
+    // Shapes are known again by their hash, so a puff of smoke more or less earlier in the frame
+    // does not make everything after it look new. A large opaque panel drawn late (a screen over
+    // the world) hides what moves beneath it: that is then drawn only around the panel, and the
+    // panel and what lies on it may be kept.
+    private void Sort()
+    {
+        int cover = CoverIndex();
+        coverActive = false;
+        for (int i = 0; i < now.Count; i++)
+        {
+            ref var c = ref now.Commands[i];
+            ulong hash = HashOf(now, i);
+            now.Hash[i] = hash;
+            int age = last.Ages.TryGetValue(hash, out int before) ? before + 1 : 0;
+            now.Stable[i] = age;
+            // Two equal shapes in one frame share an age: the younger one counts.
+            if (!now.Ages.TryGetValue(hash, out int seen) || age < seen) now.Ages[hash] = age;
+            bool moved = age < SettleFrames;
+            if (i == cover && !moved && CanCover(i))
+            {
+                coverActive = true;
+                coverIndex = i;
+                coverRect = (c.X, c.Y, c.X + c.W, c.Y + c.H);
+                // The panel's own outline, drawn next, belongs to the cover.
+                if (i + 1 < now.Count && now.Commands[i + 1] is { Op: Op.Stroke } edge && edge.X == c.X && edge.Y == c.Y && edge.W == c.W && edge.H == c.H)
+                    coverRect = (edge.Left, edge.Top, edge.Right, edge.Bottom);
+                Uncover();
+                now.Kept[i] = true;
+                now.KeptHashes[now.KeptCount++] = hash;
+                continue;
+            }
+            // What lies on the cover may be kept; what reaches past it is drawn live, as the
+            // cells around the cover were not kept track of.
+            if (coverActive && !(c.Left >= coverRect.L && c.Top >= coverRect.T && c.Right <= coverRect.R && c.Bottom <= coverRect.B)) moved = true;
+            // An outline only touches its four edges: it hides nothing inside it.
+            int parts = c.Op == Op.Stroke ? 4 : 1;
+            bool keep = !moved;
+            for (int k = 0; k < parts && keep; k++) keep = Free(i, Part(c, k, parts));
+            now.Kept[i] = keep;
+            if (keep)
+            {
+                now.KeptHashes[now.KeptCount++] = hash;
+                continue;
+            }
+            for (int k = 0; k < parts; k++) Mark(i, age, Part(c, k, parts));
+        }
+    }
+
+    private void Mark(int index, int age, (int X0, int Y0, int X1, int Y1) cells)
+    {
+        for (int y = cells.Y0; y <= cells.Y1; y++)
+            for (int x = cells.X0; x <= cells.X1; x++)
+            {
+                int cell = y * GridColumns + x;
+                if (age == 0 && movedAt[cell] != frame)
+                {
+                    int stretch = frame / WarmFrames;
+                    if (movedStretch[cell] != stretch)
+                    {
+                        movedFromBefore[cell] = movedStretch[cell] == stretch - 1 ? movedFrom[cell] : int.MaxValue;
+                        movedFrom[cell] = int.MaxValue;
+                        movedStretch[cell] = stretch;
+                    }
+                    movedFrom[cell] = Math.Min(movedFrom[cell], index);
+                    movedBefore[cell] = movedAt[cell];
+                    movedAt[cell] = frame;
+                }
+                blockedAt[cell] = frame;
+            }
+    }
+
+    // The cells of a shape, or of one of an outline's four edges (its thickness and soft edge wide).
+    private (int, int, int, int) Part(in Command c, int k, int parts)
+    {
+        if (parts == 1) return Cells(c.Left, c.Top, c.Right, c.Bottom);
+        float band = c.Q + 4 / camera.Zoom;
+        return k switch
+        {
+            0 => Cells(c.Left, c.Top, c.Right, c.Top + band),
+            1 => Cells(c.Left, c.Bottom - band, c.Right, c.Bottom),
+            2 => Cells(c.Left, c.Top, c.Left + band, c.Bottom),
+            _ => Cells(c.Right - band, c.Top, c.Right, c.Bottom),
+        };
+    }
+
+    // The last opaque panel over a quarter of the canvas or more, or -1.
+    private int CoverIndex()
+    {
+        float least = canvasSize.X * canvasSize.Y / 4;
+        for (int i = now.Count - 1; i >= 0; i--)
+        {
+            ref var c = ref now.Commands[i];
+            if ((c.Op == Op.Rect || c.Op == Op.Rounded) && c.Color.A == 255 && c.W * c.H >= least) return i;
+        }
+        return -1;
+    }
+
+    // What moves under the panel is drawn later, clipped to the window outside the panel's
+    // rectangle; it must not be a still picture, which would set its own clip.
+    private bool CanCover(int index)
+    {
+        for (int i = 0; i < index; i++)
+            if (!now.Kept[i] && now.Commands[i].Op == Op.Still) return false;
+        return true;
+    }
+
+    private static bool Meets(in Command c, float left, float top, float right, float bottom) =>
+        c.Left < right && c.Right > left && c.Top < bottom && c.Bottom > top;
+
+    // Nothing drawn before the panel shows inside it: its cells start afresh.
+    private void Uncover()
+    {
+        var (x0, y0, x1, y1) = Cells(coverRect.L, coverRect.T, coverRect.R, coverRect.B);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = y * GridColumns + x;
+                movedAt[cell] = movedBefore[cell] = frame - WarmFrames - 1;
+                movedFrom[cell] = movedFromBefore[cell] = int.MaxValue;
+                blockedAt[cell] = 0;
+            }
+    }
+
+    private bool Free(int index, (int X0, int Y0, int X1, int Y1) cells)
+    {
+        for (int y = cells.Y0; y <= cells.Y1; y++)
+            for (int x = cells.X0; x <= cells.X1; x++)
+            {
+                int cell = y * GridColumns + x;
+                // A shape that itself keeps changing counts too.
+                if ((frame - movedBefore[cell] < WarmFrames && MovedFrom(cell) <= index) || blockedAt[cell] == frame) return false;
+            }
+        return true;
+    }
+
+    private int MovedFrom(int cell)
+    {
+        int stretch = frame / WarmFrames;
+        if (movedStretch[cell] == stretch) return Math.Min(movedFrom[cell], movedFromBefore[cell]);
+        return movedStretch[cell] == stretch - 1 ? movedFrom[cell] : int.MaxValue;
+    }
+
+    private (int, int, int, int) Cells(float left, float top, float right, float bottom)
+    {
+        float sx = GridColumns / canvasSize.X, sy = GridRows / canvasSize.Y;
+        return (Math.Clamp((int)MathF.Floor(left * sx), 0, GridColumns - 1), Math.Clamp((int)MathF.Floor(top * sy), 0, GridRows - 1),
+            Math.Clamp((int)MathF.Floor(right * sx), 0, GridColumns - 1), Math.Clamp((int)MathF.Floor(bottom * sy), 0, GridRows - 1));
+    }
+
+    private static bool SameKept(Frame a, ulong[] hashes, int count) =>
+        a.KeptHashes.AsSpan(0, a.KeptCount).SequenceEqual(hashes.AsSpan(0, count));
+
+    // 64 bits of every field that changes what the shape paints; a picture counts by its identity and version.
+    private static ulong HashOf(Frame f, int i)
+    {
+        ref var c = ref f.Commands[i];
+        ulong h = Mix(0x9e3779b97f4a7c15UL, (ulong)c.Op | (ulong)c.Style << 8 | (ulong)(uint)c.Length << 32);
+        h = Mix(h, Bits(c.X, c.Y));
+        h = Mix(h, Bits(c.W, c.H));
+        h = Mix(h, Bits(c.P, c.Q));
+        h = Mix(h, (ulong)Pack(c.Color) | (ulong)Pack(c.Color2) << 32);
+        if (c.Op == Op.Text)
+            foreach (char ch in f.Chars.AsSpan(c.Start, c.Length)) h = Mix(h, ch);
+        else if (c.Op == Op.Still)
+            h = Mix(h, (ulong)(uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(f.Pictures[c.Start]!));
+        return h;
+    }
+
+    private static ulong Bits(float a, float b) => (ulong)(uint)BitConverter.SingleToInt32Bits(a) | (ulong)(uint)BitConverter.SingleToInt32Bits(b) << 32;
+
+    private static uint Pack(Rgba c) => (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+
+    private static ulong Mix(ulong h, ulong v)
+    {
+        h ^= v + 0x9e3779b97f4a7c15UL + (h << 6) + (h >> 2);
+        h ^= h >> 31;
+        h *= 0xbf58476d1ce4e5b9UL;
+        return h ^ (h >> 29);
+    }
+
+    // ---- drawing
+
+    private void Replay(Frame f, int i, bool intoKept = false)
+    {
+        ref var c = ref f.Commands[i];
+        switch (c.Op)
+        {
+            case Op.Rect: RaylibCanvas.DrawRect(c.X, c.Y, c.W, c.H, c.Color); break;
+            case Op.Rounded: RaylibCanvas.DrawRoundedRect(c.X, c.Y, c.W, c.H, c.P, c.Color); break;
+            case Op.Stroke: RaylibCanvas.DrawStroke(c.X, c.Y, c.W, c.H, c.P, c.Q, c.Color); break;
+            case Op.Gradient: RaylibCanvas.DrawGradientV(c.X, c.Y, c.W, c.H, c.Color, c.Color2); break;
+            case Op.Circle: RaylibCanvas.DrawCircle(c.X, c.Y, c.W, c.Color); break;
+            case Op.Ellipse: RaylibCanvas.DrawEllipse(c.X, c.Y, c.W, c.H, c.Color); break;
+            case Op.Ring: RaylibCanvas.DrawRing(c.X, c.Y, c.W, c.H, c.P, c.Q, c.Color); break;
+            case Op.Triangle: RaylibCanvas.DrawTriangle(new Vector2(c.X, c.Y), new Vector2(c.W, c.H), new Vector2(c.P, c.Q), c.Color); break;
+            case Op.Line: RaylibCanvas.DrawLine(new Vector2(c.X, c.Y), new Vector2(c.W, c.H), c.P, c.Color); break;
+            case Op.Text: canvas.DrawText(f.Chars.AsSpan(c.Start, c.Length), c.X, c.Y, c.W, c.Color, c.Style); break;
+            case Op.Still:
+                var box = new Box(new Vector2(c.X, c.Y), new Vector2(c.W, c.H), c.P);
+                var picture = f.Pictures[c.Start]!;
+                // Inside the kept picture the still is painted in full, at the kept picture's own fineness.
+                if (intoKept) canvas.Stills.PaintInto(picture, box, canvas);
+                else canvas.Stills.Show(picture, box, canvas);
+                break;
+        }
+    }
+
+    // Draws what moves under the covering panel in the window's strips around it, in order.
+    private void ReplayAround(int cover)
+    {
+        ref var o = ref now.Commands[cover];
+        float zoom = camera.Zoom;
+        int left = (int)MathF.Floor(coverRect.L * zoom + camera.Offset.X), top = (int)MathF.Floor(coverRect.T * zoom + camera.Offset.Y);
+        int right = (int)MathF.Ceiling(coverRect.R * zoom + camera.Offset.X), bottom = (int)MathF.Ceiling(coverRect.B * zoom + camera.Offset.Y);
+        var (sx, sy, sw, sh) = scissor;
+        int sr = sx + sw, sb = sy + sh;
+        top = Math.Clamp(top, sy, sb);
+        bottom = Math.Clamp(bottom, top, sb);
+        left = Math.Clamp(left, sx, sr);
+        right = Math.Clamp(right, left, sr);
+        Span<(int X, int Y, int W, int H)> strips = stackalloc (int, int, int, int)[4];
+        strips[0] = (sx, sy, sw, top - sy);
+        strips[1] = (sx, bottom, sw, sb - bottom);
+        strips[2] = (sx, top, left - sx, bottom - top);
+        strips[3] = (right, top, sr - right, bottom - top);
+        foreach (var (x, y, w, h) in strips) ReplayIn(x, y, w, h, cover, false);
+        // The rounded corners leave a little of what lies beneath in view: there it is drawn, then
+        // the panel's corner and what the kept picture has on it, again.
+        float r = o.Op == Op.Rounded ? (MathF.Min(o.P, MathF.Min(o.W, o.H) / 2) + o.X - coverRect.L) * zoom + 2 : 0;
+        if (r <= 0 || right - left < 2 * r || bottom - top < 2 * r) return;
+        int n = (int)MathF.Ceiling(r);
+        strips[0] = (left, top, n, n);
+        strips[1] = (right - n, top, n, n);
+        strips[2] = (left, bottom - n, n, n);
+        strips[3] = (right - n, bottom - n, n, n);
+        foreach (var (x, y, w, h) in strips) ReplayIn(x, y, w, h, cover, true);
+    }
+
+    // Replays, clipped to a window rectangle, the live shapes under the cover that reach it; in a
+    // corner also the cover and the kept shapes over it.
+    private void ReplayIn(int x, int y, int w, int h, int cover, bool corner)
+    {
+        if (w <= 0 || h <= 0) return;
+        float zoom = camera.Zoom;
+        float l = (x - camera.Offset.X) / zoom, t = (y - camera.Offset.Y) / zoom, r = (x + w - camera.Offset.X) / zoom, b = (y + h - camera.Offset.Y) / zoom;
+        bool open = false;
+        for (int i = 0; i < cover; i++)
+        {
+            if (now.Kept[i] || !Meets(now.Commands[i], l, t, r, b)) continue;
+            if (!open) Raylib.BeginScissorMode(x, y, w, h);
+            open = true;
+            Replay(now, i);
+        }
+        if (!open) return;
+        if (corner)
+            for (int i = cover; i < now.Count; i++)
+                if (now.Kept[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i);
+        Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
+    }
+
+    private void Paint()
+    {
+        lastPaint = frame;
+        var (x0, y0, w, h) = scissor;
+        if (w <= 0 || h <= 0) return;
+        Paints++;
+        var big = Supersample.Begin(camera, x0, y0, w, h);
+        if (big.Id != 0)
+        {
+            for (int i = 0; i < now.Count; i++)
+                if (now.Kept[i]) Replay(now, i, intoKept: true);
+            keptValid = Supersample.End(big, ref kept, w, h);
+        }
+        broken = !keptValid;
+        if (keptHashes.Length < now.KeptCount) keptHashes = new ulong[now.Commands.Length];
+        now.KeptHashes.AsSpan(0, now.KeptCount).CopyTo(keptHashes);
+        keptCount = now.KeptCount;
+        Supersample.Resume(camera, scissor);
+        keptCamera = camera;
+        keptScissor = scissor;
+    }
+
+    private void ShowKept()
+    {
+        keptShown = frame;
+        KeptFrames++;
+        var (x0, y0, w, h) = scissor;
+        float zoom = camera.Zoom;
+        var dest = new Rectangle((x0 - camera.Offset.X) / zoom, (y0 - camera.Offset.Y) / zoom, w / zoom, h / zoom);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(kept.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    // A new scene or canvas starts with nothing kept and nothing known to move.
+    private void Forget()
+    {
+        Release();
+        Array.Clear(movedAt);
+        Array.Clear(movedBefore);
+        Array.Clear(movedFrom);
+        Array.Clear(movedFromBefore);
+        Array.Clear(movedStretch);
+        Array.Clear(blockedAt);
+        now.Clear();
+        last.Clear();
+        last.Count = 0;
+        keptSame = 0;
+    }
+
+    private void Release()
+    {
+        if (kept.Id != 0) Raylib.UnloadRenderTexture(kept);
+        kept = default;
+        keptValid = false;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        now.Clear();
+        last.Clear();
+    }
+}

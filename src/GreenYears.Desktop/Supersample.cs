@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace GreenYears.Desktop;
+
+/// <summary>
+/// Paints part of the window into a texture twice as large and filters it down to the window's
+/// own pixels, as smooth as multisampling. The texture holds premultiplied colour, so it is
+/// shown with premultiplied blending and translucent layers add up right.
+/// </summary>
+internal static class Supersample
+{
+    // GL blend factors for premultiplied colour.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    // Larger pictures are painted at their own size (at 4K the pixels are small enough): a
+    // double-size target of a full 4K screen would take 130 MB and fails on some drivers.
+    private const int MaxTargetSide = 4096;
+
+    /// <summary>GL textures made here since the start (each is freed by its owner).</summary>
+    public static long TexturesMade { get; private set; }
+
+    private static int Factor(int w, int h) => 2 * Math.Max(w, h) <= MaxTargetSide ? 2 : 1;
+
+    /// <summary>
+    /// Leaves the scene's camera and scissor and starts painting the window rectangle (x0, y0, w, h)
+    /// as the camera shows it, into a large texture; a texture id of 0 means the driver gave none.
+    /// </summary>
+    public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h)
+    {
+        Raylib.EndScissorMode();
+        Raylib.EndMode2D();
+        int ss = Factor(w, h);
+        var big = Raylib.LoadRenderTexture(w * ss, h * ss);
+        TexturesMade++;
+        if (big.Id == 0 || big.Texture.Id == 0)
+        {
+            Raylib.UnloadRenderTexture(big);
+            return default;
+        }
+        Raylib.BeginTextureMode(big);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginMode2D(new Camera2D((camera.Offset - new Vector2(x0, y0)) * ss, Vector2.Zero, 0, camera.Zoom * ss));
+        return big;
+    }
+
+    /// <summary>Filters the large texture down into the target (made or remade at w x h); false when the driver gave no target.</summary>
+    public static bool End(RenderTexture2D big, ref RenderTexture2D target, int w, int h)
+    {
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        int ss = Factor(w, h);
+        if (target.Id != 0 && (target.Texture.Width != w || target.Texture.Height != h))
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+        if (target.Id == 0)
+        {
+            target = Raylib.LoadRenderTexture(w, h);
+            TexturesMade++;
+        }
+        if (target.Id == 0 || target.Texture.Id == 0)
+        {
+            Raylib.UnloadRenderTexture(big);
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = default;
+            return false;
+        }
+        // Bilinear at exactly half size averages each 2 x 2 block of the large picture.
+        Raylib.SetTextureFilter(big.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * ss, -h * ss), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(big);
+        return true;
+    }
+
+    /// <summary>Goes back to drawing the scene in the window.</summary>
+    public static void Resume(Camera2D camera, (int X, int Y, int W, int H) scissor)
+    {
+        Raylib.BeginMode2D(camera);
+        Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
+    }
+}
