@@ -38,8 +38,8 @@ public sealed class FrameComposer : IDisposable
         public bool[] Kept = new bool[1024];
         public ulong[] Hash = new ulong[1024];
 
-        /// <summary>How long each shape of the frame had stayed the same, by its hash.</summary>
-        public readonly Dictionary<ulong, int> Ages = new(2048);
+        /// <summary>For each shape of the frame, by its hash: how long it had stayed the same, and when it was last drawn live although unchanged.</summary>
+        public readonly Dictionary<ulong, (int Age, int Held)> Ages = new(2048);
 
         /// <summary>The hashes of the kept shapes, in drawing order.</summary>
         public ulong[] KeptHashes = new ulong[1024];
@@ -57,30 +57,25 @@ public sealed class FrameComposer : IDisposable
     /// <summary>Frames a shape must stay the same before it may go into the kept picture.</summary>
     public const int SettleFrames = 16;
 
-    // A place where something changed twice within this many frames counts as moving for as long,
-    // so smoke drifting to and fro does not make the kept picture change its mind every frame,
-    // while a shape that appears once (a screen opened) settles into it.
-    private const int WarmFrames = 90;
+    // A shape drawn live because something moving lay under it stays live this long, so smoke
+    // drifting to and fro does not make the kept picture change its mind every frame.
+    private const int HoldFrames = 90;
 
     // At most one new kept picture in this many frames: a scene that changes all the time is drawn as it is.
     private const int RepaintGap = 30;
 
-    private const int GridColumns = 128, GridRows = 72, MaxOccluders = 8;
+    private const int MaxOccluders = 8;
 
     private readonly RaylibCanvas canvas;
     private Frame now = new(), last = new();
-    private readonly int[] movedAt = new int[GridColumns * GridRows];
-    private readonly int[] movedBefore = new int[GridColumns * GridRows];
-    // The earliest place in the frame's drawing order of what moved in a cell: only shapes drawn
-    // after it have to stay out of the kept picture there.
-    // Kept per stretch of WarmFrames frames (this one and the last), so a shape that moved long ago does not count for ever.
-    private readonly int[] movedFrom = new int[GridColumns * GridRows];
-    private readonly int[] movedFromBefore = new int[GridColumns * GridRows];
-    private readonly int[] movedStretch = new int[GridColumns * GridRows];
-    private readonly int[] blockedAt = new int[GridColumns * GridRows];
+
+    // What is drawn live so far in the frame, in window order: a later shape that meets one of them stays live too.
+    private (float L, float T, float R, float B)[] live = new (float, float, float, float)[1024];
+    private bool[] liveMoving = new bool[1024];
+    private int liveCount;
     private readonly (float L, float T, float R, float B)[] occluders = new (float, float, float, float)[MaxOccluders];
     private bool[] covered = new bool[1024];
-    private int frame = WarmFrames + 1, lastPaint = -RepaintGap, keptSame;
+    private int frame = HoldFrames + 1, lastPaint = -RepaintGap, keptSame;
     private Vector2 canvasSize;
     private Camera2D camera;
     private (int X, int Y, int W, int H) scissor;
@@ -142,12 +137,35 @@ public sealed class FrameComposer : IDisposable
         Sort();
         bool sameCamera = keptCamera.Offset == camera.Offset && keptCamera.Zoom == camera.Zoom && keptScissor == scissor;
         keptSame = SameKept(now, last.KeptHashes, last.KeptCount) ? keptSame + 1 : 0;
-        if (keptValid && !(sameCamera && SameKept(now, keptHashes, keptCount))) keptValid = false;
-        if (!keptValid && !broken && keptSame >= SettleFrames && frame - lastPaint >= RepaintGap && now.KeptCount > 0) Paint();
+        bool matches = keptValid && sameCamera && SameKept(now, keptHashes, keptCount);
+        if (!matches)
+        {
+            // What could be kept has settled into something new: paint it. Until then the kept
+            // picture serves as long as all it holds is still there unchanged, with everything
+            // else (a word the typewriter has just written) drawn over it.
+            bool valid = false;
+            if (keptValid && sameCamera)
+            {
+                SaveSort();
+                valid = Sort(toKept: true);
+            }
+            // A picture that still serves is painted anew only when that keeps much more, or now and then.
+            bool better = now.KeptCount >= keptCount + 32 || (frame - lastPaint >= 10 * RepaintGap && now.KeptCount > keptCount);
+            if (!broken && keptSame >= SettleFrames && frame - lastPaint >= RepaintGap && now.KeptCount > 0 && (!valid || better))
+            {
+                if (keptValid && sameCamera) RestoreSort();
+                Paint();
+            }
+            else
+            {
+                if (!valid && keptValid && sameCamera) RestoreSort();
+                keptValid = valid;
+            }
+        }
         if (keptValid)
         {
             ShowKept();
-            DrawnLast = now.Count - now.KeptCount;
+            DrawnLast = now.Count - keptCount;
             if (coverActive) ReplayAround(coverIndex);
             for (int i = coverActive ? coverIndex + 1 : 0; i < now.Count; i++)
                 if (!now.Kept[i]) Replay(now, i);
@@ -291,21 +309,24 @@ public sealed class FrameComposer : IDisposable
     // does not make everything after it look new. A large opaque panel drawn late (a screen over
     // the world) hides what moves beneath it: that is then drawn only around the panel, and the
     // panel and what lies on it may be kept.
-    private void Sort()
+    // With toKept, only what the kept picture holds may be kept (memories are left alone): true
+    // when all it holds was found, in order, and may still be shown from it.
+    private bool Sort(bool toKept = false)
     {
         int cover = CoverIndex();
         coverActive = false;
+        liveCount = 0;
+        int liveFrom = 0, found = 0;
         for (int i = 0; i < now.Count; i++)
         {
             ref var c = ref now.Commands[i];
-            ulong hash = HashOf(now, i);
+            ulong hash = toKept ? now.Hash[i] : HashOf(now, i);
             now.Hash[i] = hash;
-            int age = last.Ages.TryGetValue(hash, out int before) ? before + 1 : 0;
-            now.Stable[i] = age;
-            // Two equal shapes in one frame share an age: the younger one counts.
-            if (!now.Ages.TryGetValue(hash, out int seen) || age < seen) now.Ages[hash] = age;
-            bool moved = age < SettleFrames;
-            if (i == cover && !moved && CanCover(i))
+            var memory = last.Ages.TryGetValue(hash, out var before) ? (Age: before.Age + 1, before.Held) : (Age: 0, Held: 0);
+            if (!toKept) now.Stable[i] = memory.Age;
+            bool moved = memory.Age < SettleFrames;
+            if (toKept && !(found < keptCount && keptHashes[found] == hash)) moved = true;
+            if (i == cover && !moved)
             {
                 coverActive = true;
                 coverIndex = i;
@@ -313,69 +334,110 @@ public sealed class FrameComposer : IDisposable
                 // The panel's own outline, drawn next, belongs to the cover.
                 if (i + 1 < now.Count && now.Commands[i + 1] is { Op: Op.Stroke } edge && edge.X == c.X && edge.Y == c.Y && edge.W == c.W && edge.H == c.H)
                     coverRect = (edge.Left, edge.Top, edge.Right, edge.Bottom);
-                Uncover();
-                now.Kept[i] = true;
-                now.KeptHashes[now.KeptCount++] = hash;
+                // What moves beneath is drawn only outside the cover, so nothing on it has to wait for it.
+                liveFrom = liveCount;
+                if (!toKept) Remember(now, hash, memory);
+                Keep(i, hash, toKept, ref found);
                 continue;
             }
-            // What lies on the cover may be kept; what reaches past it is drawn live, as the
-            // cells around the cover were not kept track of.
-            if (coverActive && !(c.Left >= coverRect.L && c.Top >= coverRect.T && c.Right <= coverRect.R && c.Bottom <= coverRect.B)) moved = true;
+            // What reaches past the cover is drawn live: the shapes around it were not looked at.
+            if (coverActive && i > coverIndex && !(c.Left >= coverRect.L && c.Top >= coverRect.T && c.Right <= coverRect.R && c.Bottom <= coverRect.B)) moved = true;
             // An outline only touches its four edges: it hides nothing inside it.
             int parts = c.Op == Op.Stroke ? 4 : 1;
-            bool keep = !moved;
-            for (int k = 0; k < parts && keep; k++) keep = Free(i, Part(c, k, parts));
-            now.Kept[i] = keep;
+            // Held back only by what moves: a shape that waits on another unchanged one goes in with it.
+            var block = Block.None;
+            for (int k = 0; k < parts && !moved && block != Block.Moving; k++) block = (Block)Math.Max((int)block, (int)Free(Part(c, k, parts), liveFrom));
+            if (!moved && block == Block.Moving) memory.Held = frame;
+            bool keep = !moved && block == Block.None && (toKept || frame - memory.Held >= HoldFrames);
+            if (!toKept) Remember(now, hash, memory);
             if (keep)
             {
-                now.KeptHashes[now.KeptCount++] = hash;
+                Keep(i, hash, toKept, ref found);
                 continue;
             }
-            for (int k = 0; k < parts; k++) Mark(i, age, Part(c, k, parts));
+            now.Kept[i] = false;
+            for (int k = 0; k < parts; k++) AddLive(Part(c, k, parts), moved);
         }
+        return !toKept || found == keptCount;
     }
 
-    private void Mark(int index, int age, (int X0, int Y0, int X1, int Y1) cells)
+    private bool[] savedKept = new bool[1024];
+    private (bool Active, int Index, (float, float, float, float) Rect) savedCover;
+
+    private void SaveSort()
     {
-        for (int y = cells.Y0; y <= cells.Y1; y++)
-            for (int x = cells.X0; x <= cells.X1; x++)
+        if (savedKept.Length < now.Count) savedKept = new bool[now.Kept.Length];
+        now.Kept.AsSpan(0, now.Count).CopyTo(savedKept);
+        savedCover = (coverActive, coverIndex, coverRect);
+    }
+
+    private void RestoreSort()
+    {
+        savedKept.AsSpan(0, now.Count).CopyTo(now.Kept);
+        (coverActive, coverIndex, coverRect) = savedCover;
+    }
+
+    private void Keep(int i, ulong hash, bool toKept, ref int found)
+    {
+        now.Kept[i] = true;
+        if (toKept) found++;
+        else now.KeptHashes[now.KeptCount++] = hash;
+    }
+
+    // Two equal shapes in one frame share a memory: the younger and the more recently held counts.
+    private static void Remember(Frame f, ulong hash, (int Age, int Held) memory)
+    {
+        if (f.Ages.TryGetValue(hash, out var seen)) memory = (Math.Min(memory.Age, seen.Age), Math.Max(memory.Held, seen.Held));
+        f.Ages[hash] = memory;
+    }
+
+    private enum Block { None, Unchanged, Moving }
+
+    private void AddLive((float L, float T, float R, float B) r, bool moving)
+    {
+        if (liveCount == live.Length)
+        {
+            Array.Resize(ref live, 2 * live.Length);
+            Array.Resize(ref liveMoving, 2 * live.Length);
+        }
+        liveMoving[liveCount] = moving;
+        live[liveCount++] = r;
+    }
+
+    // Whether a rectangle meets nothing drawn live before it, or only unchanged shapes, or something that moves.
+    private Block Free((float L, float T, float R, float B) r, int from)
+    {
+        var block = Block.None;
+        for (int k = from; k < liveCount; k++)
+        {
+            var o = live[k];
+            if (r.L < o.R && r.R > o.L && r.T < o.B && r.B > o.T)
             {
-                int cell = y * GridColumns + x;
-                if (age == 0 && movedAt[cell] != frame)
-                {
-                    int stretch = frame / WarmFrames;
-                    if (movedStretch[cell] != stretch)
-                    {
-                        movedFromBefore[cell] = movedStretch[cell] == stretch - 1 ? movedFrom[cell] : int.MaxValue;
-                        movedFrom[cell] = int.MaxValue;
-                        movedStretch[cell] = stretch;
-                    }
-                    movedFrom[cell] = Math.Min(movedFrom[cell], index);
-                    movedBefore[cell] = movedAt[cell];
-                    movedAt[cell] = frame;
-                }
-                blockedAt[cell] = frame;
+                if (liveMoving[k]) return Block.Moving;
+                block = Block.Unchanged;
             }
+        }
+        return block;
     }
 
-    // The cells of a shape, or of one of an outline's four edges (its thickness and soft edge wide).
-    private (int, int, int, int) Part(in Command c, int k, int parts)
+    // A shape's extent, or one of an outline's four edges (its thickness and soft edge wide).
+    private (float, float, float, float) Part(in Command c, int k, int parts)
     {
-        if (parts == 1) return Cells(c.Left, c.Top, c.Right, c.Bottom);
+        if (parts == 1) return (c.Left, c.Top, c.Right, c.Bottom);
         float band = c.Q + 4 / camera.Zoom;
         return k switch
         {
-            0 => Cells(c.Left, c.Top, c.Right, c.Top + band),
-            1 => Cells(c.Left, c.Bottom - band, c.Right, c.Bottom),
-            2 => Cells(c.Left, c.Top, c.Left + band, c.Bottom),
-            _ => Cells(c.Right - band, c.Top, c.Right, c.Bottom),
+            0 => (c.Left, c.Top, c.Right, c.Top + band),
+            1 => (c.Left, c.Bottom - band, c.Right, c.Bottom),
+            2 => (c.Left, c.Top, c.Left + band, c.Bottom),
+            _ => (c.Right - band, c.Top, c.Right, c.Bottom),
         };
     }
 
-    // The last opaque panel over a quarter of the canvas or more, or -1.
+    // The last opaque panel over a fifth of the canvas or more (a screen or a dialogue box), or -1.
     private int CoverIndex()
     {
-        float least = canvasSize.X * canvasSize.Y / 4;
+        float least = canvasSize.X * canvasSize.Y / 5;
         for (int i = now.Count - 1; i >= 0; i--)
         {
             ref var c = ref now.Commands[i];
@@ -384,57 +446,8 @@ public sealed class FrameComposer : IDisposable
         return -1;
     }
 
-    // What moves under the panel is drawn later, clipped to the window outside the panel's
-    // rectangle; it must not be a still picture, which would set its own clip.
-    private bool CanCover(int index)
-    {
-        for (int i = 0; i < index; i++)
-            if (!now.Kept[i] && now.Commands[i].Op == Op.Still) return false;
-        return true;
-    }
-
     private static bool Meets(in Command c, float left, float top, float right, float bottom) =>
         c.Left < right && c.Right > left && c.Top < bottom && c.Bottom > top;
-
-    // Nothing drawn before the panel shows inside it: its cells start afresh.
-    private void Uncover()
-    {
-        var (x0, y0, x1, y1) = Cells(coverRect.L, coverRect.T, coverRect.R, coverRect.B);
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int cell = y * GridColumns + x;
-                movedAt[cell] = movedBefore[cell] = frame - WarmFrames - 1;
-                movedFrom[cell] = movedFromBefore[cell] = int.MaxValue;
-                blockedAt[cell] = 0;
-            }
-    }
-
-    private bool Free(int index, (int X0, int Y0, int X1, int Y1) cells)
-    {
-        for (int y = cells.Y0; y <= cells.Y1; y++)
-            for (int x = cells.X0; x <= cells.X1; x++)
-            {
-                int cell = y * GridColumns + x;
-                // A shape that itself keeps changing counts too.
-                if ((frame - movedBefore[cell] < WarmFrames && MovedFrom(cell) <= index) || blockedAt[cell] == frame) return false;
-            }
-        return true;
-    }
-
-    private int MovedFrom(int cell)
-    {
-        int stretch = frame / WarmFrames;
-        if (movedStretch[cell] == stretch) return Math.Min(movedFrom[cell], movedFromBefore[cell]);
-        return movedStretch[cell] == stretch - 1 ? movedFrom[cell] : int.MaxValue;
-    }
-
-    private (int, int, int, int) Cells(float left, float top, float right, float bottom)
-    {
-        float sx = GridColumns / canvasSize.X, sy = GridRows / canvasSize.Y;
-        return (Math.Clamp((int)MathF.Floor(left * sx), 0, GridColumns - 1), Math.Clamp((int)MathF.Floor(top * sy), 0, GridRows - 1),
-            Math.Clamp((int)MathF.Floor(right * sx), 0, GridColumns - 1), Math.Clamp((int)MathF.Floor(bottom * sy), 0, GridRows - 1));
-    }
 
     private static bool SameKept(Frame a, ulong[] hashes, int count) =>
         a.KeptHashes.AsSpan(0, a.KeptCount).SequenceEqual(hashes.AsSpan(0, count));
@@ -536,7 +549,8 @@ public sealed class FrameComposer : IDisposable
         for (int i = 0; i < cover; i++)
         {
             if (now.Kept[i] || !Meets(now.Commands[i], l, t, r, b)) continue;
-            if (!open) Raylib.BeginScissorMode(x, y, w, h);
+            // Through the still pictures' cache, which sets the clip again after painting one.
+            if (!open) canvas.Stills.Clip(x, y, w, h);
             open = true;
             Replay(now, i);
         }
@@ -544,7 +558,7 @@ public sealed class FrameComposer : IDisposable
         if (corner)
             for (int i = cover; i < now.Count; i++)
                 if (now.Kept[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i);
-        Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
+        canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
     }
 
     private void Paint()
@@ -585,12 +599,6 @@ public sealed class FrameComposer : IDisposable
     private void Forget()
     {
         Release();
-        Array.Clear(movedAt);
-        Array.Clear(movedBefore);
-        Array.Clear(movedFrom);
-        Array.Clear(movedFromBefore);
-        Array.Clear(movedStretch);
-        Array.Clear(blockedAt);
         now.Clear();
         last.Clear();
         last.Count = 0;

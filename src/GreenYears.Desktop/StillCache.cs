@@ -73,6 +73,13 @@ public sealed class StillCache : IDisposable
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
+    /// <summary>Clips what follows to a window rectangle; painting a picture comes back to it.</summary>
+    public void Clip(int x, int y, int w, int h)
+    {
+        scissor = (x, y, w, h);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
     public void End()
     {
         inScene = false;
