@@ -153,6 +153,8 @@ public sealed class DesktopHost : IDisposable
     {
         var keys = input!.Read(game!.ActiveScene!, Box);
         ToolTaps.Queue(game.ActiveScene!, options.Taps, frame);
+        foreach (var (at, (w, h)) in options.Resizes)
+            if (at == frame) Raylib.SetWindowSize(w, h);
         // Borderless full screen keeps the desktop's mode, so switching back is instant and safe.
         if (keys.FullScreen) Raylib.ToggleBorderlessWindowed();
         if (keys.FastKey && options.FastKey != null) fast = !fast;

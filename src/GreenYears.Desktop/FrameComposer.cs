@@ -96,6 +96,13 @@ public sealed class FrameComposer : IDisposable
     // The driver gave no texture once: every frame is drawn shape by shape from then on.
     private bool broken;
 
+    // Where a kept shape changed: what settles there again is drawn live for a while, so a clock
+    // that ticks every second does not make the kept picture be painted every second.
+    private (float L, float T, float R, float B)[] keptRects = new (float, float, float, float)[1024];
+    private readonly (float L, float T, float R, float B, int Until)[] hot = new (float, float, float, float, int)[32];
+    private int nextHot;
+    private const int HotFrames = 600;
+
     public FrameComposer(RaylibCanvas canvas) => this.canvas = canvas;
 
     /// <summary>True between <see cref="Begin"/> and <see cref="End"/>: the canvas records instead of drawing.</summary>
@@ -348,7 +355,7 @@ public sealed class FrameComposer : IDisposable
             var block = Block.None;
             for (int k = 0; k < parts && !moved && block != Block.Moving; k++) block = (Block)Math.Max((int)block, (int)Free(Part(c, k, parts), liveFrom));
             if (!moved && block == Block.Moving) memory.Held = frame;
-            bool keep = !moved && block == Block.None && (toKept || frame - memory.Held >= HoldFrames);
+            bool keep = !moved && block == Block.None && (toKept || (frame - memory.Held >= HoldFrames && !(memory.Age < HotFrames && Hot(c))));
             if (!toKept) Remember(now, hash, memory);
             if (keep)
             {
@@ -358,7 +365,33 @@ public sealed class FrameComposer : IDisposable
             now.Kept[i] = false;
             for (int k = 0; k < parts; k++) AddLive(Part(c, k, parts), moved);
         }
+        if (toKept && found < keptCount) Changed();
         return !toKept || found == keptCount;
+    }
+
+    // Remembers where the kept picture's shapes that are gone from the frame were.
+    private void Changed()
+    {
+        for (int j = 0; j < keptCount; j++)
+        {
+            if (now.Ages.ContainsKey(keptHashes[j])) continue;
+            var r = keptRects[j];
+            hot[nextHot] = (r.L, r.T, r.R, r.B, frame + HotFrames);
+            nextHot = (nextHot + 1) % hot.Length;
+        }
+    }
+
+    // Lies where a kept shape of about its size changed not long ago.
+    private bool Hot(in Command c)
+    {
+        float area = (c.Right - c.Left) * (c.Bottom - c.Top);
+        foreach (var h in hot)
+        {
+            if (h.Until <= frame) continue;
+            float w = MathF.Min(c.Right, h.R) - MathF.Max(c.Left, h.L), t = MathF.Min(c.Bottom, h.B) - MathF.Max(c.Top, h.T);
+            if (w > 0 && t > 0 && w * t >= 0.5f * MathF.Max(area, (h.R - h.L) * (h.B - h.T))) return true;
+        }
+        return false;
     }
 
     private bool[] savedKept = new bool[1024];
@@ -577,6 +610,9 @@ public sealed class FrameComposer : IDisposable
         broken = !keptValid;
         if (keptHashes.Length < now.KeptCount) keptHashes = new ulong[now.Commands.Length];
         now.KeptHashes.AsSpan(0, now.KeptCount).CopyTo(keptHashes);
+        if (keptRects.Length < now.KeptCount) keptRects = new (float, float, float, float)[keptHashes.Length];
+        for (int i = 0, k = 0; i < now.Count; i++)
+            if (now.Kept[i]) keptRects[k++] = (now.Commands[i].Left, now.Commands[i].Top, now.Commands[i].Right, now.Commands[i].Bottom);
         keptCount = now.KeptCount;
         Supersample.Resume(camera, scissor);
         keptCamera = camera;
@@ -603,6 +639,7 @@ public sealed class FrameComposer : IDisposable
         last.Clear();
         last.Count = 0;
         keptSame = 0;
+        Array.Clear(hot);
     }
 
     private void Release()

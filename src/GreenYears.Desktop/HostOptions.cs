@@ -40,6 +40,9 @@ public sealed class HostOptions
     /// <summary>Taps queued on the button of the scene object at a path, on a frame (tools only: benchmarks reach a screen).</summary>
     public List<(long Frame, string Path)> Taps { get; } = new();
 
+    /// <summary>The window's new size from a frame on, to check that nothing drawn for the old size stays (tools only).</summary>
+    public List<(long Frame, (int Width, int Height) Size)> Resizes { get; } = new();
+
     /// <summary>The window's size at start, for benchmarks at a given size (tools only).</summary>
     public (int Width, int Height) WindowSize { get; private set; } = (1280, 720);
 
@@ -75,6 +78,7 @@ public sealed class HostOptions
             ? v : throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{v}'")),
         new("--mute", null, (o, _, _) => o.Mute = true),
         new("--points", "N", (o, a, v) => o.Points = Whole(v, a, 0, 100000)),
+        new("--resize", "N WxH", (o, a, v) => o.Resizes.Add((PositiveLong(v, a), default))),
         new("--scene", "NAME", (o, _, v) => o.Scene = v),
         new("--screenshot", "N PATH", (o, a, v) => o.Screenshots.Add((PositiveLong(v, a), ""))),
         new("--seed", "N", (o, a, v) => o.Seed = Whole(v, a, int.MinValue, int.MaxValue)),
@@ -102,9 +106,10 @@ public sealed class HostOptions
                 continue;
             }
             option.Set(o, a, option.Value == null ? "" : Next(args, ref i, a));
-            // The one option with two values: the frame, then the picture's path.
+            // The options with two values: the frame, then the picture's path, the button or the size.
             if (a == "--screenshot") o.Screenshots[^1] = (o.Screenshots[^1].Frame, Next(args, ref i, a));
             if (a == "--tap") o.Taps[^1] = (o.Taps[^1].Frame, Next(args, ref i, a));
+            if (a == "--resize") o.Resizes[^1] = (o.Resizes[^1].Frame, Size(Next(args, ref i, a), a));
         }
         return o;
     }
