@@ -600,12 +600,22 @@ public sealed class FrameComposer : IDisposable
         var (x0, y0, w, h) = scissor;
         if (w <= 0 || h <= 0) return;
         Paints++;
+        keptValid = false;
+        MarkTextOnTop();
         var big = Supersample.Begin(camera, x0, y0, w, h);
         if (big.Id != 0)
         {
             for (int i = 0; i < now.Count; i++)
-                if (now.Kept[i]) Replay(now, i, intoKept: true);
+                if (now.Kept[i] && !onTop[i]) Replay(now, i, intoKept: true);
             keptValid = Supersample.End(big, ref kept, w, h);
+        }
+        // Text is painted at the window's own size, so it looks the same kept as drawn live.
+        if (keptValid)
+        {
+            Supersample.BeginOver(kept, camera, x0, y0);
+            for (int i = 0; i < now.Count; i++)
+                if (onTop[i]) Replay(now, i);
+            Supersample.EndOver();
         }
         broken = !keptValid;
         if (keptHashes.Length < now.KeptCount) keptHashes = new ulong[now.Commands.Length];
@@ -617,6 +627,24 @@ public sealed class FrameComposer : IDisposable
         Supersample.Resume(camera, scissor);
         keptCamera = camera;
         keptScissor = scissor;
+    }
+
+    private bool[] onTop = new bool[1024];
+
+    // Kept text that no later kept shape meets may be painted after all the shapes.
+    private void MarkTextOnTop()
+    {
+        if (onTop.Length < now.Count) onTop = new bool[now.Kept.Length];
+        liveCount = 0;
+        for (int i = now.Count - 1; i >= 0; i--)
+        {
+            onTop[i] = false;
+            if (!now.Kept[i]) continue;
+            ref var c = ref now.Commands[i];
+            var r = (c.Left, c.Top, c.Right, c.Bottom);
+            if (c.Op == Op.Text && Free(r, 0) == Block.None) onTop[i] = true;
+            else AddLive(r, false);
+        }
     }
 
     private void ShowKept()

@@ -255,8 +255,29 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         }
     }
 
-    internal static void DrawRing(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) =>
-        Raylib.DrawRing(new Vector2(cx, cy), inner, outer, startDeg - 90, endDeg - 90, 48, C(color));
+    // Triangles of our own, each wound the way raylib fills: its ring drew part of a short arc
+    // in the window and all of it in a texture, so a locked entry's padlock looked open.
+    internal static void DrawRing(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color)
+    {
+        if (outer <= inner || endDeg == startDeg) return;
+        if (endDeg < startDeg) (startDeg, endDeg) = (endDeg, startDeg);
+        int segments = Math.Max(2, (int)MathF.Ceiling(48 * MathF.Min(endDeg - startDeg, 360) / 360));
+        float step = (endDeg - startDeg) / segments * MathF.PI / 180, a = startDeg * MathF.PI / 180;
+        var (s0, c0) = MathF.SinCos(a);
+        for (int i = 0; i < segments; i++)
+        {
+            var (s1, c1) = MathF.SinCos(a + step);
+            // 0 degrees at the top, clockwise on a y-down screen.
+            var i0 = new Vector2(cx + s0 * inner, cy - c0 * inner);
+            var o0 = new Vector2(cx + s0 * outer, cy - c0 * outer);
+            var i1 = new Vector2(cx + s1 * inner, cy - c1 * inner);
+            var o1 = new Vector2(cx + s1 * outer, cy - c1 * outer);
+            DrawTriangle(i0, o0, o1, color);
+            DrawTriangle(i0, o1, i1, color);
+            a += step;
+            (s0, c0) = (s1, c1);
+        }
+    }
 
     internal static void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
     {

@@ -82,6 +82,22 @@ internal static class Supersample
         return true;
     }
 
+    /// <summary>Starts painting over a target at its own size, as the camera shows the window rectangle from (x0, y0).</summary>
+    public static void BeginOver(RenderTexture2D target, Camera2D camera, int x0, int y0)
+    {
+        Raylib.BeginTextureMode(target);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginMode2D(new Camera2D(camera.Offset - new Vector2(x0, y0), Vector2.Zero, 0, camera.Zoom));
+    }
+
+    public static void EndOver()
+    {
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
     /// <summary>Goes back to drawing the scene in the window.</summary>
     public static void Resume(Camera2D camera, (int X, int Y, int W, int H) scissor)
     {
