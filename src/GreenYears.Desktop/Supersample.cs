@@ -22,6 +22,28 @@ internal static class Supersample
 
     private static int Factor(int w, int h) => 2 * Math.Max(w, h) <= MaxTargetSide ? 2 : 1;
 
+    // A colour texture to paint into, without the depth buffer raylib's own render texture carries
+    // (flat pictures never use it, and it would double the memory); raylib's when the driver will not.
+    private static unsafe RenderTexture2D LoadTarget(int w, int h)
+    {
+        TexturesMade++;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo != 0)
+        {
+            uint texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (texture != 0 && Rlgl.FramebufferComplete(fbo))
+                return new RenderTexture2D
+                {
+                    Id = fbo,
+                    Texture = new Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                };
+            if (texture != 0) Rlgl.UnloadTexture(texture);
+            Rlgl.UnloadFramebuffer(fbo);
+        }
+        return Raylib.LoadRenderTexture(w, h);
+    }
+
     /// <summary>
     /// Leaves the scene's camera and scissor and starts painting the window rectangle (x0, y0, w, h)
     /// as the camera shows it, into a large texture; a texture id of 0 means the driver gave none.
@@ -31,8 +53,7 @@ internal static class Supersample
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
         int ss = Factor(w, h);
-        var big = Raylib.LoadRenderTexture(w * ss, h * ss);
-        TexturesMade++;
+        var big = LoadTarget(w * ss, h * ss);
         if (big.Id == 0 || big.Texture.Id == 0)
         {
             Raylib.UnloadRenderTexture(big);
@@ -58,11 +79,7 @@ internal static class Supersample
             Raylib.UnloadRenderTexture(target);
             target = default;
         }
-        if (target.Id == 0)
-        {
-            target = Raylib.LoadRenderTexture(w, h);
-            TexturesMade++;
-        }
+        if (target.Id == 0) target = LoadTarget(w, h);
         if (target.Id == 0 || target.Texture.Id == 0)
         {
             Raylib.UnloadRenderTexture(big);
