@@ -29,20 +29,24 @@ public sealed class FrameComposer : IDisposable
         public float Left, Top, Right, Bottom;
     }
 
+    // Room for the busiest frames from the start (the Green tech screen's first frame draws
+    // some 3,500 shapes), so the arrays do not grow in the middle of a game.
+    private const int Room = 8192;
+
     private sealed class Frame
     {
-        public Command[] Commands = new Command[1024];
-        public char[] Chars = new char[8192];
+        public Command[] Commands = new Command[Room];
+        public char[] Chars = new char[8 * Room];
         public IStillPicture?[] Pictures = new IStillPicture?[16];
-        public int[] Stable = new int[1024];
-        public bool[] Kept = new bool[1024];
-        public ulong[] Hash = new ulong[1024];
+        public int[] Stable = new int[Room];
+        public bool[] Kept = new bool[Room];
+        public ulong[] Hash = new ulong[Room];
 
         /// <summary>For each shape of the frame, by its hash: how long it had stayed the same, and when it was last drawn live although unchanged.</summary>
-        public readonly Dictionary<ulong, (int Age, int Held)> Ages = new(2048);
+        public readonly Dictionary<ulong, (int Age, int Held)> Ages = new(Room);
 
         /// <summary>The hashes of the kept shapes, in drawing order.</summary>
-        public ulong[] KeptHashes = new ulong[1024];
+        public ulong[] KeptHashes = new ulong[Room];
         public int Count, CharCount, PictureCount, KeptCount;
 
         public void Clear()
@@ -70,11 +74,11 @@ public sealed class FrameComposer : IDisposable
     private Frame now = new(), last = new();
 
     // What is drawn live so far in the frame, in window order: a later shape that meets one of them stays live too.
-    private (float L, float T, float R, float B)[] live = new (float, float, float, float)[1024];
-    private bool[] liveMoving = new bool[1024];
+    private (float L, float T, float R, float B)[] live = new (float, float, float, float)[Room];
+    private bool[] liveMoving = new bool[Room];
     private int liveCount;
     private readonly (float L, float T, float R, float B)[] occluders = new (float, float, float, float)[MaxOccluders];
-    private bool[] covered = new bool[1024];
+    private bool[] covered = new bool[Room];
     private int frame = HoldFrames + 1, lastPaint = -RepaintGap, keptSame;
     private Vector2 canvasSize;
     private Camera2D camera;
@@ -90,7 +94,7 @@ public sealed class FrameComposer : IDisposable
     private bool coverActive;
     private int coverIndex;
     private (float L, float T, float R, float B) coverRect;
-    private ulong[] keptHashes = new ulong[1024];
+    private ulong[] keptHashes = new ulong[Room];
     private int keptCount;
 
     // The driver gave no texture once: every frame is drawn shape by shape from then on.
@@ -98,7 +102,7 @@ public sealed class FrameComposer : IDisposable
 
     // Where a kept shape changed: what settles there again is drawn live for a while, so a clock
     // that ticks every second does not make the kept picture be painted every second.
-    private (float L, float T, float R, float B)[] keptRects = new (float, float, float, float)[1024];
+    private (float L, float T, float R, float B)[] keptRects = new (float, float, float, float)[Room];
     private readonly (float L, float T, float R, float B, int Until)[] hot = new (float, float, float, float, int)[32];
     private int nextHot;
     private const int HotFrames = 600;
@@ -185,6 +189,8 @@ public sealed class FrameComposer : IDisposable
         if (kept.Id != 0 && !keptValid && frame - keptShown > StillCache.KeepFrames) Release();
         canvas.Stills.End();
         (now, last) = (last, now);
+        // Known again by their hashes: the frame lets go of its pictures, so a scene that is left is not held.
+        Array.Clear(last.Pictures, 0, last.PictureCount);
     }
 
     // ---- recording
@@ -394,7 +400,7 @@ public sealed class FrameComposer : IDisposable
         return false;
     }
 
-    private bool[] savedKept = new bool[1024];
+    private bool[] savedKept = new bool[Room];
     private (bool Active, int Index, (float, float, float, float) Rect) savedCover;
 
     private void SaveSort()
@@ -629,7 +635,7 @@ public sealed class FrameComposer : IDisposable
         keptScissor = scissor;
     }
 
-    private bool[] onTop = new bool[1024];
+    private bool[] onTop = new bool[Room];
 
     // Kept text that no later kept shape meets may be painted after all the shapes.
     private void MarkTextOnTop()

@@ -53,7 +53,10 @@ internal static class Supersample
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
         int ss = Factor(w, h);
-        var big = LoadTarget(w * ss, h * ss);
+        // The large one lives for one paint: raylib's own (the colour-only kind, made and freed
+        // this often, left the driver's memory a little larger with every game).
+        var big = Raylib.LoadRenderTexture(w * ss, h * ss);
+        TexturesMade++;
         if (big.Id == 0 || big.Texture.Id == 0)
         {
             Raylib.UnloadRenderTexture(big);
