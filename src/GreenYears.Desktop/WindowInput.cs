@@ -143,6 +143,8 @@ public sealed unsafe partial class WindowInput
         {
             if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter)) fullScreen = !fullScreen;
             else if (k == KeyboardKey.F12) fast = !fast;
+            else if (k is >= KeyboardKey.Zero and <= KeyboardKey.Nine) scene.QueueKey(Key.Digit0 + (k - KeyboardKey.Zero));
+            else if (k is >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9) scene.QueueKey(Key.Digit0 + (k - KeyboardKey.Kp0));
             else
                 foreach (var (rk, gk) in Keys)
                     if (rk == k) scene.QueueKey(gk);

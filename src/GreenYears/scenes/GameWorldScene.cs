@@ -76,6 +76,7 @@ public static class GameWorldScene
         var handbook = HandbookSection.Build(areas);
         CalendarSection.Build(areas, pause, pace);
         ReadingWait.Wire(scene, skillScreen, dialogue, handbook);
+        systems.Add(new HiddenUnderSkillScreen { Screen = skillScreen, Target = dialogue.Owner });
         // Last, so it records each frame after everything it watches has moved.
         HistorySection.Build(areas, pace);
         // After the history too, so a save holds each frame's record with the rest of that frame.

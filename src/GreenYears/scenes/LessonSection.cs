@@ -71,6 +71,13 @@ public static class LessonSection
         keys.Add(Place.Button(keypad, "None", 0, -345, 420, 80, new TextKey("lesson.keypadNone"), Theme.Danger, 30).OnTap(choices.NoCode));
         var focus = Place.Node(keypad, "Focus", 0, 0, 0, 0);
         focus.Add(new KeyShortcut(Key.Escape, choices.CloseKeypad));
+        // A teacher at a keyboard types the code: digits, and Backspace to take one back.
+        for (int d = 0; d <= 9; d++)
+        {
+            int digit = d;
+            focus.Add(new KeyShortcut(Key.Digit0 + d, () => choices.Digit(digit)));
+        }
+        focus.Add(new KeyShortcut(Key.Backspace, choices.Erase));
         MenuKeys.Attach(focus, keys.IndexOf(ok), keys.ToArray());
     }
 

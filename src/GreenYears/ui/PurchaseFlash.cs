@@ -16,6 +16,9 @@ public sealed class PurchaseFlash : Component, IDrawable
     public SkillTree Tree = null!;
     public FaktorManager Faktor = null!;
 
+    /// <summary>World steps per frame (more in a lesson): the changes are told in real seconds.</summary>
+    public int Pace = 1;
+
     public const float Seconds = 3.5f;
 
     protected override bool OnWorldTime => true;
@@ -72,9 +75,9 @@ public sealed class PurchaseFlash : Component, IDrawable
             {
                 EffectKind.Factor => texts.Format("flash.factor", Signed(texts, fx.Amount, 0)),
                 EffectKind.BaseRate => texts.Format(fx.Amount >= 0 ? "flash.slower" : "flash.faster",
-                    Signed(texts, (dasar - fx.Amount) * mult, 2), Signed(texts, dasar * mult, 2)),
-                _ when fx.RateFromBase => texts.Format("flash.timedWorse", texts.Number(fx.Seconds)),
-                _ => texts.Format("flash.timed", Signed(texts, fx.Rate, 1), texts.Number(fx.Seconds)),
+                    Signed(texts, (dasar - fx.Amount) * mult * Pace, 2), Signed(texts, dasar * mult * Pace, 2)),
+                _ when fx.RateFromBase => texts.Format("flash.timedWorse", texts.Number(fx.Seconds / Pace)),
+                _ => texts.Format("flash.timed", Signed(texts, fx.Rate * Pace, 1), texts.Number(fx.Seconds / Pace)),
             };
         }
         lines[(int)f] = text;

@@ -74,7 +74,7 @@ public sealed class RunningSkills : Component
             }
             float left = Book.SlotSecondsLeft(f, k);
             Pills[i].Share = left / Durations[i];
-            int whole = (int)MathF.Ceiling(left - 1e-4f);
+            int whole = (int)MathF.Ceiling(Book.ShownSeconds(left) - 1e-4f);
             bool outdone = Book.OutdoneBy(f, k) != Outdone.No;
             if (whole != shownSeconds[i] || outdone != shownOutdone[i])
             {

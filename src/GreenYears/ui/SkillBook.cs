@@ -53,6 +53,15 @@ public sealed class SkillBook
         _ => air.SlotCount,
     };
 
+    /// <summary>World steps per frame (more in a lesson): what the pupil reads is in real seconds.</summary>
+    public int Pace => Math.Max(1, udara.Pace);
+
+    /// <summary>World seconds as the seconds the pupil waits for them.</summary>
+    public float ShownSeconds(float worldSeconds) => worldSeconds / Pace;
+
+    /// <summary>An amount a world second as the amount a real second.</summary>
+    public float ShownRate(float perWorldSecond) => perWorldSecond * Pace;
+
     public bool SlotRunning(SkillFactor f, int slot) => f switch
     {
         SkillFactor.Udara => udara.IsRunning(slot),
@@ -77,7 +86,7 @@ public sealed class SkillBook
             var fx = Effect(f, i);
             if (fx.Kind == EffectKind.Timed && SlotRunning(f, fx.Slot))
             {
-                secondsLeft = (int)MathF.Ceiling(SlotSecondsLeft(f, fx.Slot) - 1e-4f);
+                secondsLeft = (int)MathF.Ceiling(ShownSeconds(SlotSecondsLeft(f, fx.Slot)) - 1e-4f);
                 return SkillState.Running;
             }
             return SkillState.Used;
@@ -104,14 +113,14 @@ public sealed class SkillBook
         switch (fx.Kind)
         {
             case EffectKind.BaseRate:
-                return Texts.Format(fx.Amount >= 0 ? "tree.effect.base" : "tree.effect.baseWorse", word, Texts.Number(MathF.Abs(fx.Amount)));
+                return Texts.Format(fx.Amount >= 0 ? "tree.effect.base" : "tree.effect.baseWorse", word, Texts.Number(ShownRate(MathF.Abs(fx.Amount))));
             case EffectKind.Factor:
                 return Texts.Format("tree.effect.factor", word, Texts.Number(fx.Amount));
             default:
-                string seconds = Texts.Number(fx.Seconds);
+                string seconds = Texts.Number(ShownSeconds(fx.Seconds));
                 if (fx.RateFromBase)
-                    return Texts.Format("tree.effect.timedWorse", word, Texts.Number(-fx.Rate), seconds, Texts.Number(fx.Amount));
-                return Texts.Format("tree.effect.timed", FactorWord(f, capital: true), Texts.Number(fx.Rate), seconds);
+                    return Texts.Format("tree.effect.timedWorse", word, Texts.Number(ShownRate(-fx.Rate)), seconds, Texts.Number(ShownRate(fx.Amount)));
+                return Texts.Format("tree.effect.timed", FactorWord(f, capital: true), Texts.Number(ShownRate(fx.Rate)), seconds);
         }
     }
 
@@ -119,7 +128,7 @@ public sealed class SkillBook
     public string? TradeOff(SkillFactor f, SkillEffect fx)
     {
         if (fx.Kind == EffectKind.BaseRate && fx.Amount < 0) return Texts.Format("tree.tradeOff.base", FactorWord(f));
-        if (fx.Kind == EffectKind.Timed && fx.RateFromBase && fx.Rate < 0) return Texts.Format("tree.tradeOff.timed", FactorWord(f), Texts.Number(fx.Seconds));
+        if (fx.Kind == EffectKind.Timed && fx.RateFromBase && fx.Rate < 0) return Texts.Format("tree.tradeOff.timed", FactorWord(f), Texts.Number(ShownSeconds(fx.Seconds)));
         return null;
     }
 

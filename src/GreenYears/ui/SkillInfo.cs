@@ -132,7 +132,7 @@ public sealed class SkillInfo : Component
             SkillState.Running => (texts.Format("tree.running", texts.Number(seconds)), Theme.Sun),
             _ => fx.Kind switch
             {
-                EffectKind.Timed => (texts.Format("tree.ranFor", texts.Number(fx.Seconds)), Theme.Muted),
+                EffectKind.Timed => (texts.Format("tree.ranFor", texts.Number(Book.ShownSeconds(fx.Seconds))), Theme.Muted),
                 EffectKind.Factor => (texts["tree.lifted"], Theme.Muted),
                 _ => (texts["tree.forGood"], Theme.LeafText),
             },

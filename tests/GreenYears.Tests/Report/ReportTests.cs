@@ -299,4 +299,28 @@ public sealed class ReportTests
         Assert.Null(settings.ClassCode);
         Assert.Equal("Class code: none", w.Host.Object("Lesson/ClassCode").Get<Button>()!.Caption);
     }
+
+    [Fact]
+    public void At_a_keyboard_the_class_code_is_typed_with_digits_and_backspace()
+    {
+        var w = new World(GameSetup.Title);
+        w.Run(0.5f);
+        Assert.True(w.Host.Tap("Lesson/ClassCode"));
+        w.Step();
+        foreach (var key in new[] { Key.Digit0, Key.Digit3, Key.Digit0, Key.Digit8, Key.Backspace, Key.Digit7 })
+        {
+            w.Host.Press(key);
+            w.Step();
+        }
+        Assert.Equal("307", w.Host.Label("Keypad/Display"));
+        // Enter presses the ring's button, which starts on OK.
+        w.Host.Press(Key.Enter);
+        w.Step();
+        Assert.Equal(307, w.Context.GetShared<PlayerSettings>()!.ClassCode);
+        Assert.False(w.Host.Shown("Keypad/Card"));
+        // Closed, the digits type nothing.
+        w.Host.Press(Key.Digit5);
+        w.Step();
+        Assert.Equal(307, w.Context.GetShared<PlayerSettings>()!.ClassCode);
+    }
 }

@@ -46,6 +46,30 @@ public sealed class ReadingWaitTests
     }
 
     [Fact]
+    public void The_green_tech_screen_opened_over_the_how_to_hides_the_box_until_it_closes()
+    {
+        var w = new World(readHowTo: false);
+        w.Run(2);
+        var dialogue = w.Get<DialogueManager>();
+        var box = w.Scene.Root.Find("Overlay/Dialogue/Box")!;
+        Assert.True(box.IsShown);
+        Assert.True(w.Host.Tap("Hud/GreenTech"));
+        w.Step();
+        Assert.False(box.IsShown);
+        // Space meant for the tree does not read the hidden box on.
+        var sentence = dialogue.textDisplay!.Text;
+        for (int i = 0; i < 5; i++) { w.Host.Press(Key.Space); w.Step(); }
+        w.Run(1);
+        Assert.True(dialogue.isDialogueActive);
+        Assert.StartsWith(sentence, dialogue.textDisplay.Text);
+
+        Assert.True(w.Host.Tap("Overlay/Skills/Close"));
+        w.Step();
+        Assert.True(box.IsShown);
+        Assert.True(dialogue.isDialogueActive);
+    }
+
+    [Fact]
     public void Behind_an_ending_the_world_runs_on_as_before()
     {
         var w = new World(today: new DateTime(2025, 12, 18));

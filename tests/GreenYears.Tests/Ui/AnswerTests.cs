@@ -101,6 +101,32 @@ public sealed class AnswerTests
     }
 
     [Fact]
+    public void A_lesson_game_tells_its_timed_technologies_in_the_seconds_a_pupil_waits()
+    {
+        var w = new World(length: GreenYears.Settings.GameLength.Lesson);
+        var info = w.Get<SkillInfo>();
+        var running = w.Get<RunningSkills>();
+        w.Get<Point>().pointValue = 200;
+        w.Step();
+        var fx = SkillBook.Effect(SkillFactor.Udara, 1); // smoke filters: 0.5% a second for ten world seconds
+        Assert.Equal((0.5f, 10f), (fx.Rate, fx.Seconds));
+        Assert.Equal("Air gets cleaner 2% a second for 2.5 seconds.", info.Book.EffectText(SkillFactor.Udara, fx));
+        Tap(w, "Hud/GreenTech");
+        Tap(w, Screen + "/Air/Pabrik/E0");
+        Tap(w, Screen + "/Info/Details/Buy/UP");
+        Tap(w, Screen + "/Air/Pabrik/E1");
+        Tap(w, Screen + "/Info/Details/Buy/UP");
+        Assert.Equal("+2% a second for 2.5 s", w.Get<PurchaseFlash>().Showing(SkillFactor.Udara, 0));
+        Tap(w, Screen + "/Close");
+        w.Step();
+        Assert.EndsWith("  3 s", running.Labels.Single(l => l.Owner.IsShown).Text);
+        w.Run(1.5f);
+        Assert.EndsWith("  1 s", running.Labels.Single(l => l.Owner.IsShown).Text);
+        w.Run(1f);
+        Assert.DoesNotContain(running.Labels, l => l.Owner.IsShown);
+    }
+
+    [Fact]
     public void A_factor_under_20_percent_warns_once_per_crossing_and_the_line_keeps_clear_of_the_pin()
     {
         var w = new World();
