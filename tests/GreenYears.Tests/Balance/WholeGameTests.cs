@@ -164,7 +164,8 @@ public sealed class WholeGameTests(ITestOutputHelper output)
 
         // "Most seeds" for the pupil and the half bot: their reactions and misses decide the rest. A
         // lesson's half bot tosses its coin for a quarter as many pins, so its share, and its ending,
-        // scatter twice as wide (measured over 40 seeds: 35 normal, 5 good).
+        // scatter wider (measured over 40 seeds: normal in 40 at 0.1 s frames and 39 at 60 fps; the index
+        // at 60 minutes 49 to 66, against a full game's 52 to 65).
         var (expected, atLeast) =
             style == BotStyle.Idle ? ("BadEnding", 1.0)
             : style == BotStyle.Half ? ("NormalEnding", length == GameLength.Lesson ? 0.85 : 0.9)
