@@ -10,7 +10,7 @@ Then, from the repository's root:
 A candidate is a Python dict (see CANDIDATE_KEYS); --grid NAME picks a list of them below, and
 --one '{"prices": [...]}' plays a single one.
 """
-import argparse, concurrent.futures, json, os, re, statistics, subprocess, sys, tempfile, itertools
+import argparse, concurrent.futures, itertools, json, os, re, statistics, subprocess, tempfile
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", "..", ".."))
 CONTENT = os.path.join(ROOT, "src", "GreenYears", "content")
@@ -27,15 +27,10 @@ def load(name):
         return json.loads("\n".join(l for l in f.read().splitlines() if not l.strip().startswith("//")))
 
 
-def groups(skills):
-    """(list name, first idx) of every group: an entry marked unlocked starts one."""
-    for lst, entries in skills.items():
-        for e in entries:
-            if e.get("unlocked"):
-                yield lst, e["idx"]
-
-
 def write(c, folder):
+    unknown = set(c) - set(CANDIDATE_KEYS)
+    if unknown:
+        raise SystemExit(f"unknown candidate keys {sorted(unknown)}; known: {', '.join(CANDIDATE_KEYS)}")
     world, skills = load("world.json"), load("skills.json")
     for cont in world["continents"]:
         if c.get("rates"):
@@ -53,8 +48,9 @@ def write(c, folder):
             for e in entries:
                 first = max(s for s in starts if s <= e["idx"])
                 e["price"] = p[e["idx"] - first]
-        # "Activated carbon" (water list, 14) is reached through "Settling ponds" (16).
-        skills["air"][14]["price"] = skills["air"][16]["price"] + 1
+        # "Activated carbon" is reached through "Settling ponds", a place further on.
+        named = {e["name"]: e for e in skills["air"]}
+        named["Activated carbon"]["price"] = named["Settling ponds"]["price"] + 1
     os.makedirs(folder, exist_ok=True)
     for name, data in (("world.json", world), ("skills.json", skills)):
         with open(os.path.join(folder, name), "w", encoding="utf-8") as f:
