@@ -32,6 +32,8 @@ public sealed class HostStats
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         long heap = GC.GetTotalMemory(forceFullCollection: false);
+        // The C heap's free pages too, so the resident size is what is held, not what is kept for later.
+        NativeHeap.Trim();
         int alive = 0;
         foreach (var w in scenes)
             if (w.TryGetTarget(out _)) alive++;

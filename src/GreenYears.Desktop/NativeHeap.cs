@@ -25,6 +25,24 @@ public static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Hands the free pages inside the heap back to the system (Linux only). Called when a scene
+    /// is left: its pictures and the driver's work for them leave the heap in pieces, and without
+    /// this each game in a row would leave a few megabytes more resident.
+    /// </summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: nothing to trim this way.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int param, int value);
 }

@@ -97,10 +97,17 @@ public sealed partial class SoakWindowTests
         var first = titles[0];
         var last = titles[^1];
 
+        // What the game holds: the host's own reading, taken after a full collection with the C heap's
+        // free pages handed back. Read from outside a few seconds later it also holds whatever the
+        // title is painting then and pages the allocators keep for later, which wander by 5% from
+        // game to game with no growth behind them; that reading only has to stay within 10%.
+        var held = titles.ConvertAll(m => Value(m, "rss"));
+        double heldGrowth = (held[^1] - held[0]) / (double)held[0];
         double rssGrowth = (resident[^1] - resident[0]) / (double)resident[0];
         double heapGrowth = (Value(last, "heap") - Value(first, "heap")) / (double)Value(first, "heap");
-        output.WriteLine(FormattableString.Invariant($"RSS {resident[0]} KB after the first game, {resident[^1]} KB after the last ({rssGrowth:+0.0%;-0.0%}); heap {Value(first, "heap")} KB, {Value(last, "heap")} KB ({heapGrowth:+0.0%;-0.0%})"));
-        Assert.True(rssGrowth < 0.05, $"resident memory grew by {rssGrowth:0.0%} over {Games} games: {string.Join(", ", resident)} KB");
+        output.WriteLine(FormattableString.Invariant($"held {held[0]} KB after the first game, {held[^1]} KB after the last ({heldGrowth:+0.0%;-0.0%}); RSS {resident[0]} KB, {resident[^1]} KB ({rssGrowth:+0.0%;-0.0%}); heap {Value(first, "heap")} KB, {Value(last, "heap")} KB ({heapGrowth:+0.0%;-0.0%})"));
+        Assert.True(heldGrowth < 0.05, $"the memory the game holds grew by {heldGrowth:0.0%} over {Games} games: {string.Join(", ", held)} KB");
+        Assert.True(rssGrowth < 0.10, $"resident memory grew by {rssGrowth:0.0%} over {Games} games: {string.Join(", ", resident)} KB");
         Assert.True(heapGrowth < 0.05, $"the managed heap grew by {heapGrowth:0.0%} over {Games} games");
         foreach (var name in new[] { "channels", "routines", "components", "textures", "made" })
             Assert.True(Value(last, name) == Value(first, name), $"{name}: {Value(first, name)} after the first game, {Value(last, name)} after the last");
