@@ -26,9 +26,8 @@ public static partial class NativeHeap
     }
 
     /// <summary>
-    /// Hands the free pages inside the heap back to the system (Linux only). Called when a scene
-    /// is left: its pictures and the driver's work for them leave the heap in pieces, and without
-    /// this each game in a row would leave a few megabytes more resident.
+    /// Hands the free pages inside the heap back to the system (Linux only), so a reading of the
+    /// resident size that follows shows what is held, not what the allocators keep for later.
     /// </summary>
     public static void Trim()
     {

@@ -49,7 +49,7 @@ public static class SkillSection
         BuildRunning(running, book);
         // A running technology shows on the map itself, over the continents.
         Place.Node(areas.Map, "RunningGlow", 0, 0, 800, 340).Add(new RunningGlow { Book = book, Land = land });
-        Place.Node(areas.Map, "PurchaseFlash", 0, 0, 800, 340).Add(new PurchaseFlash { Tree = tree, Faktor = faktor, Pace = pace });
+        Place.Node(areas.Map, "PurchaseFlash", 0, 0, 800, 340).Add(new PurchaseFlash { Tree = tree, Faktor = faktor, Book = book });
         return (point, screen);
     }
 

@@ -16,8 +16,8 @@ public sealed class PurchaseFlash : Component, IDrawable
     public SkillTree Tree = null!;
     public FaktorManager Faktor = null!;
 
-    /// <summary>World steps per frame (more in a lesson): the changes are told in real seconds.</summary>
-    public int Pace = 1;
+    /// <summary>Tells the changes in real seconds, as the Green tech screen does (a lesson runs the world faster).</summary>
+    public SkillBook Book = null!;
 
     public const float Seconds = 3.5f;
 
@@ -75,9 +75,9 @@ public sealed class PurchaseFlash : Component, IDrawable
             {
                 EffectKind.Factor => texts.Format("flash.factor", Signed(texts, fx.Amount, 0)),
                 EffectKind.BaseRate => texts.Format(fx.Amount >= 0 ? "flash.slower" : "flash.faster",
-                    Signed(texts, (dasar - fx.Amount) * mult * Pace, 2), Signed(texts, dasar * mult * Pace, 2)),
-                _ when fx.RateFromBase => texts.Format("flash.timedWorse", texts.Number(fx.Seconds / Pace)),
-                _ => texts.Format("flash.timed", Signed(texts, fx.Rate * Pace, 1), texts.Number(fx.Seconds / Pace)),
+                    Signed(texts, Book.ShownRate((dasar - fx.Amount) * mult), 2), Signed(texts, Book.ShownRate(dasar * mult), 2)),
+                _ when fx.RateFromBase => texts.Format("flash.timedWorse", texts.Number(Book.ShownSeconds(fx.Seconds))),
+                _ => texts.Format("flash.timed", Signed(texts, Book.ShownRate(fx.Rate), 1), texts.Number(Book.ShownSeconds(fx.Seconds))),
             };
         }
         lines[(int)f] = text;
