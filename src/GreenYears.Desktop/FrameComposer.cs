@@ -70,6 +70,10 @@ public sealed class FrameComposer : IDisposable
 
     private const int MaxOccluders = 8;
 
+    // Opaque panels that hide what moves beneath them: a screen or a dialogue box over the world,
+    // and smaller ones (a heading, the continents' boards) so what lies on them can be kept.
+    private const int MaxCovers = 12;
+
     private readonly RaylibCanvas canvas;
     private Frame now = new(), last = new();
 
@@ -91,9 +95,26 @@ public sealed class FrameComposer : IDisposable
     private Camera2D keptCamera;
     private (int X, int Y, int W, int H) keptScissor;
     private int keptShown;
-    private bool coverActive;
-    private int coverIndex;
-    private (float L, float T, float R, float B) coverRect;
+    // The covers that may be used in this frame (by index, in drawing order), and the ones in use:
+    // their rectangles, and how many shapes were drawn live before each.
+    private readonly int[] candidates = new int[MaxCovers];
+    private int candidateCount;
+    private struct CoverInfo
+    {
+        public int Index, Live;
+        // Its extent with its outline; the panel itself; its inside, clear of the rounded corners.
+        public (float L, float T, float R, float B) Rect, Fill, Inside;
+    }
+
+    private CoverInfo[] covers = new CoverInfo[MaxCovers];
+    private int coverCount;
+
+    // Where the kept picture holds a shape that is gone from the frame (a number on a board that
+    // changed): each spot lay wholly on an opaque cover, so it is painted over every frame with the
+    // cover and what is kept on it there, and the picture still serves.
+    private const int MaxStale = 32;
+    private readonly (float L, float T, float R, float B, int Cover)[] stale = new (float, float, float, float, int)[MaxStale];
+    private int staleCount;
     private ulong[] keptHashes = new ulong[Room];
     private int keptCount;
 
@@ -103,7 +124,7 @@ public sealed class FrameComposer : IDisposable
     // Where a kept shape changed: what settles there again is drawn live for a while, so a clock
     // that ticks every second does not make the kept picture be painted every second.
     private (float L, float T, float R, float B)[] keptRects = new (float, float, float, float)[Room];
-    private readonly (float L, float T, float R, float B, int Until)[] hot = new (float, float, float, float, int)[32];
+    private readonly (float L, float T, float R, float B, int Until)[] hot = new (float, float, float, float, int)[64];
     private int nextHot;
     private const int HotFrames = 600;
 
@@ -149,6 +170,7 @@ public sealed class FrameComposer : IDisposable
         bool sameCamera = keptCamera.Offset == camera.Offset && keptCamera.Zoom == camera.Zoom && keptScissor == scissor;
         keptSame = SameKept(now, last.KeptHashes, last.KeptCount) ? keptSame + 1 : 0;
         bool matches = keptValid && sameCamera && SameKept(now, keptHashes, keptCount);
+        staleCount = 0;
         if (!matches)
         {
             // What could be kept has settled into something new: paint it. Until then the kept
@@ -172,14 +194,14 @@ public sealed class FrameComposer : IDisposable
                 if (!valid && keptValid && sameCamera) RestoreSort();
                 keptValid = valid;
             }
+            if (!keptValid) staleCount = 0;
         }
         if (keptValid)
         {
             ShowKept();
             DrawnLast = now.Count - keptCount;
-            if (coverActive) ReplayAround(coverIndex);
-            for (int i = coverActive ? coverIndex + 1 : 0; i < now.Count; i++)
-                if (!now.Kept[i]) Replay(now, i);
+            ReplayStale();
+            ReplayLive();
         }
         else
         {
@@ -319,17 +341,17 @@ public sealed class FrameComposer : IDisposable
 
     // Marks each shape kept (the same for a while, and under nothing drawn live before it) or live.
     // Shapes are known again by their hash, so a puff of smoke more or less earlier in the frame
-    // does not make everything after it look new. A large opaque panel drawn late (a screen over
-    // the world) hides what moves beneath it: that is then drawn only around the panel, and the
-    // panel and what lies on it may be kept.
+    // does not make everything after it look new. An opaque panel drawn late (a screen over the
+    // world, a board over drifting smoke) hides what moves beneath it: that is then drawn only
+    // around the panel, and the panel and what lies on it may be kept.
     // With toKept, only what the kept picture holds may be kept (memories are left alone): true
     // when all it holds was found, in order, and may still be shown from it.
     private bool Sort(bool toKept = false)
     {
-        int cover = CoverIndex();
-        coverActive = false;
+        FindCandidates();
+        coverCount = 0;
         liveCount = 0;
-        int liveFrom = 0, found = 0;
+        int found = 0, nextCandidate = 0;
         for (int i = 0; i < now.Count; i++)
         {
             ref var c = ref now.Commands[i];
@@ -338,25 +360,34 @@ public sealed class FrameComposer : IDisposable
             var memory = last.Ages.TryGetValue(hash, out var before) ? (Age: before.Age + 1, before.Held) : (Age: 0, Held: 0);
             if (!toKept) now.Stable[i] = memory.Age;
             bool moved = memory.Age < SettleFrames;
+            if (toKept) SkipStale(ref found);
             if (toKept && !(found < keptCount && keptHashes[found] == hash)) moved = true;
-            if (i == cover && !moved)
+            if (nextCandidate < candidateCount && candidates[nextCandidate] == i)
             {
-                coverActive = true;
-                coverIndex = i;
-                coverRect = (c.X, c.Y, c.X + c.W, c.Y + c.H);
-                // The panel's own outline, drawn next, belongs to the cover.
-                if (i + 1 < now.Count && now.Commands[i + 1] is { Op: Op.Stroke } edge && edge.X == c.X && edge.Y == c.Y && edge.W == c.W && edge.H == c.H)
-                    coverRect = (edge.Left, edge.Top, edge.Right, edge.Bottom);
-                // What moves beneath is drawn only outside the cover, so nothing on it has to wait for it.
-                liveFrom = liveCount;
-                if (!toKept) Remember(now, hash, memory);
-                Keep(i, hash, toKept, ref found);
-                continue;
+                nextCandidate++;
+                if (!moved)
+                {
+                    var rect = (c.Left, c.Top, c.Right, c.Bottom);
+                    // The panel's own outline, drawn next, belongs to the cover.
+                    if (i + 1 < now.Count && now.Commands[i + 1] is { Op: Op.Stroke } edge && edge.X == c.X && edge.Y == c.Y && edge.W == c.W && edge.H == c.H)
+                        rect = (edge.Left, edge.Top, edge.Right, edge.Bottom);
+                    // What moves beneath is drawn only outside the cover (right up to the panel
+                    // itself, not its soft edge), so nothing on it has to wait for it.
+                    covers[coverCount++] = new CoverInfo
+                    {
+                        Index = i,
+                        Live = liveCount,
+                        Rect = rect,
+                        Fill = (c.X, c.Y, c.X + c.W, c.Y + c.H),
+                        Inside = Inset(c.X, c.Y, c.W, c.H, c.Op == Op.Rounded ? MathF.Min(c.P, MathF.Min(c.W, c.H) / 2) * 0.3f : 0),
+                    };
+                    if (!toKept) Remember(now, hash, memory);
+                    Keep(i, hash, toKept, ref found);
+                    continue;
+                }
             }
-            // What reaches past the cover is drawn live: the shapes around it were not looked at.
-            if (coverActive && i > coverIndex && !(c.Left >= coverRect.L && c.Top >= coverRect.T && c.Right <= coverRect.R && c.Bottom <= coverRect.B)) moved = true;
-            // An outline only touches its four edges: it hides nothing inside it.
-            int parts = c.Op == Op.Stroke ? 4 : 1;
+            int liveFrom = LiveFrom(c);
+            int parts = Parts(c);
             // Held back only by what moves: a shape that waits on another unchanged one goes in with it.
             var block = Block.None;
             for (int k = 0; k < parts && !moved && block != Block.Moving; k++) block = (Block)Math.Max((int)block, (int)Free(Part(c, k, parts), liveFrom));
@@ -371,8 +402,43 @@ public sealed class FrameComposer : IDisposable
             now.Kept[i] = false;
             for (int k = 0; k < parts; k++) AddLive(Part(c, k, parts), moved);
         }
+        if (toKept) SkipStale(ref found);
         if (toKept && found < keptCount) Changed();
         return !toKept || found == keptCount;
+    }
+
+    // Passes over the kept picture's shapes that are gone from the frame and lie wholly on a cover
+    // met so far, noting each as a spot to paint over.
+    private void SkipStale(ref int found)
+    {
+        while (found < keptCount && staleCount < MaxStale && !now.Ages.ContainsKey(keptHashes[found]))
+        {
+            var r = keptRects[found];
+            int k = coverCount - 1;
+            while (k >= 0 && !Inside(r, covers[k].Inside)) k--;
+            if (k < 0) return;
+            stale[staleCount++] = (r.L, r.T, r.R, r.B, covers[k].Index);
+            // The spot counts as changed, so what is drawn there next stays live for a while.
+            MarkHot(r);
+            found++;
+        }
+    }
+
+    // Paints over each stale spot of the kept picture its cover and the kept shapes on it.
+    private void ReplayStale()
+    {
+        for (int s = 0; s < staleCount; s++)
+        {
+            var (l, t, r, b, cover) = stale[s];
+            float zoom = camera.Zoom;
+            int x = (int)MathF.Floor(l * zoom + camera.Offset.X), y = (int)MathF.Floor(t * zoom + camera.Offset.Y);
+            int w = (int)MathF.Ceiling(r * zoom + camera.Offset.X) - x, h = (int)MathF.Ceiling(b * zoom + camera.Offset.Y) - y;
+            canvas.Stills.Clip(x, y, w, h);
+            Replay(now, cover);
+            for (int i = cover + 1; i < now.Count; i++)
+                if (now.Kept[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i);
+        }
+        if (staleCount > 0) canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
     }
 
     // Remembers where the kept picture's shapes that are gone from the frame were.
@@ -381,10 +447,16 @@ public sealed class FrameComposer : IDisposable
         for (int j = 0; j < keptCount; j++)
         {
             if (now.Ages.ContainsKey(keptHashes[j])) continue;
-            var r = keptRects[j];
-            hot[nextHot] = (r.L, r.T, r.R, r.B, frame + HotFrames);
-            nextHot = (nextHot + 1) % hot.Length;
+            MarkHot(keptRects[j]);
         }
+    }
+
+    private void MarkHot((float L, float T, float R, float B) r)
+    {
+        foreach (var h in hot)
+            if (h.Until > frame && h.L == r.L && h.T == r.T && h.R == r.R && h.B == r.B) return;
+        hot[nextHot] = (r.L, r.T, r.R, r.B, frame + HotFrames);
+        nextHot = (nextHot + 1) % hot.Length;
     }
 
     // Lies where a kept shape of about its size changed not long ago.
@@ -401,19 +473,22 @@ public sealed class FrameComposer : IDisposable
     }
 
     private bool[] savedKept = new bool[Room];
-    private (bool Active, int Index, (float, float, float, float) Rect) savedCover;
+    private CoverInfo[] savedCovers = new CoverInfo[MaxCovers];
+    private int savedCoverCount;
 
     private void SaveSort()
     {
         if (savedKept.Length < now.Count) savedKept = new bool[now.Kept.Length];
         now.Kept.AsSpan(0, now.Count).CopyTo(savedKept);
-        savedCover = (coverActive, coverIndex, coverRect);
+        (covers, savedCovers) = (savedCovers, covers);
+        savedCoverCount = coverCount;
     }
 
     private void RestoreSort()
     {
         savedKept.AsSpan(0, now.Count).CopyTo(now.Kept);
-        (coverActive, coverIndex, coverRect) = savedCover;
+        (covers, savedCovers) = (savedCovers, covers);
+        coverCount = savedCoverCount;
     }
 
     private void Keep(int i, ulong hash, bool toKept, ref int found)
@@ -459,10 +534,28 @@ public sealed class FrameComposer : IDisposable
         return block;
     }
 
-    // A shape's extent, or one of an outline's four edges (its thickness and soft edge wide).
+    // Pieces of a line about this long, in canvas units, are looked at one by one.
+    private const float LinePiece = 48;
+
+    // An outline only touches its four edges, and a long slanting line only the cells along it:
+    // neither hides nor waits for what lies in the rest of its extent.
+    private static int Parts(in Command c) => c.Op switch
+    {
+        Op.Stroke => 4,
+        Op.Line => Math.Clamp((int)(MathF.Max(MathF.Abs(c.W - c.X), MathF.Abs(c.H - c.Y)) / LinePiece), 1, 16),
+        _ => 1,
+    };
+
+    // A shape's extent, one of an outline's four edges (its thickness and soft edge wide), or a piece of a line.
     private (float, float, float, float) Part(in Command c, int k, int parts)
     {
         if (parts == 1) return (c.Left, c.Top, c.Right, c.Bottom);
+        if (c.Op == Op.Line)
+        {
+            float pad = c.P + 2 / camera.Zoom, t0 = (float)k / parts, t1 = (float)(k + 1) / parts;
+            float x0 = c.X + (c.W - c.X) * t0, x1 = c.X + (c.W - c.X) * t1, y0 = c.Y + (c.H - c.Y) * t0, y1 = c.Y + (c.H - c.Y) * t1;
+            return (MathF.Min(x0, x1) - pad, MathF.Min(y0, y1) - pad, MathF.Max(x0, x1) + pad, MathF.Max(y0, y1) + pad);
+        }
         float band = c.Q + 4 / camera.Zoom;
         return k switch
         {
@@ -473,17 +566,35 @@ public sealed class FrameComposer : IDisposable
         };
     }
 
-    // The last opaque panel over a fifth of the canvas or more (a screen or a dialogue box), or -1.
-    private int CoverIndex()
+    // The opaque panels that may cover what lies beneath them, latest first: the last one over a
+    // fifth of the canvas (a screen, a dialogue box) always, and the latest smaller ones, each
+    // over a fiftieth of it. Kept in drawing order.
+    private void FindCandidates()
     {
-        float least = canvasSize.X * canvasSize.Y / 5;
-        for (int i = now.Count - 1; i >= 0; i--)
-        {
-            ref var c = ref now.Commands[i];
-            if ((c.Op == Op.Rect || c.Op == Op.Rounded) && c.Color.A == 255 && c.W * c.H >= least) return i;
-        }
-        return -1;
+        candidateCount = 0;
+        float large = canvasSize.X * canvasSize.Y / 5, least = canvasSize.X * canvasSize.Y / 50;
+        int screen = -1;
+        for (int i = now.Count - 1; i >= 0 && screen < 0; i--)
+            if (Opaque(now.Commands[i], large)) screen = i;
+        if (screen >= 0) candidates[candidateCount++] = screen;
+        for (int i = now.Count - 1; i >= 0 && candidateCount < MaxCovers; i--)
+            if (i != screen && Opaque(now.Commands[i], least)) candidates[candidateCount++] = i;
+        Array.Sort(candidates, 0, candidateCount);
     }
+
+    private static bool Opaque(in Command c, float least) =>
+        (c.Op == Op.Rect || c.Op == Op.Rounded) && c.Color.A == 255 && c.W * c.H >= least;
+
+    // A shape lying wholly on a cover waits only for what is drawn live after that cover.
+    private int LiveFrom(in Command c)
+    {
+        for (int k = coverCount - 1; k >= 0; k--)
+            if (Inside((c.Left, c.Top, c.Right, c.Bottom), covers[k].Rect)) return covers[k].Live;
+        return 0;
+    }
+
+    private static bool Inside((float L, float T, float R, float B) r, (float L, float T, float R, float B) o) =>
+        r.L >= o.L && r.T >= o.T && r.R <= o.R && r.B <= o.B;
 
     private static bool Meets(in Command c, float left, float top, float right, float bottom) =>
         c.Left < right && c.Right > left && c.Top < bottom && c.Bottom > top;
@@ -546,46 +657,133 @@ public sealed class FrameComposer : IDisposable
         }
     }
 
-    // Draws what moves under the covering panel in the window's strips around it, in order.
-    private void ReplayAround(int cover)
+    // Draws what is live over the kept picture, in order; what lies before a cover only outside it.
+    private void ReplayLive()
     {
-        ref var o = ref now.Commands[cover];
-        float zoom = camera.Zoom;
-        int left = (int)MathF.Floor(coverRect.L * zoom + camera.Offset.X), top = (int)MathF.Floor(coverRect.T * zoom + camera.Offset.Y);
-        int right = (int)MathF.Ceiling(coverRect.R * zoom + camera.Offset.X), bottom = (int)MathF.Ceiling(coverRect.B * zoom + camera.Offset.Y);
-        var (sx, sy, sw, sh) = scissor;
-        int sr = sx + sw, sb = sy + sh;
-        top = Math.Clamp(top, sy, sb);
-        bottom = Math.Clamp(bottom, top, sb);
-        left = Math.Clamp(left, sx, sr);
-        right = Math.Clamp(right, left, sr);
-        Span<(int X, int Y, int W, int H)> strips = stackalloc (int, int, int, int)[4];
-        strips[0] = (sx, sy, sw, top - sy);
-        strips[1] = (sx, bottom, sw, sb - bottom);
-        strips[2] = (sx, top, left - sx, bottom - top);
-        strips[3] = (right, top, sr - right, bottom - top);
-        foreach (var (x, y, w, h) in strips) ReplayIn(x, y, w, h, cover, false);
-        // The rounded corners leave a little of what lies beneath in view: there it is drawn, then
-        // the panel's corner and what the kept picture has on it, again.
-        float r = o.Op == Op.Rounded ? (MathF.Min(o.P, MathF.Min(o.W, o.H) / 2) + o.X - coverRect.L) * zoom + 2 : 0;
-        if (r <= 0 || right - left < 2 * r || bottom - top < 2 * r) return;
-        int n = (int)MathF.Ceiling(r);
-        strips[0] = (left, top, n, n);
-        strips[1] = (right - n, top, n, n);
-        strips[2] = (left, bottom - n, n, n);
-        strips[3] = (right - n, bottom - n, n, n);
-        foreach (var (x, y, w, h) in strips) ReplayIn(x, y, w, h, cover, true);
+        for (int k = 0; k < coverCount; k++) ReplayCorners(k);
+        int from = 0;
+        Span<(int X, int Y, int W, int H)> open = stackalloc (int, int, int, int)[(2 * MaxCovers + 1) * (MaxCovers + 1)];
+        for (int k = 0; k <= coverCount; k++)
+        {
+            int to = k < coverCount ? covers[k].Index : now.Count;
+            if (k == coverCount)
+            {
+                for (int i = from; i < to; i++)
+                    if (!now.Kept[i]) Replay(now, i);
+                break;
+            }
+            int n = Outside(k, open);
+            for (int r = 0; r < n; r++)
+            {
+                var (x, y, w, h) = open[r];
+                ReplayIn(x, y, w, h, from, to);
+            }
+            canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
+            from = to + 1;
+        }
     }
 
-    // Replays, clipped to a window rectangle, the live shapes under the cover that reach it; in a
-    // corner also the cover and the kept shapes over it.
-    private void ReplayIn(int x, int y, int w, int h, int cover, bool corner)
+    // The window pixels a cover fills whole, inside the scissor.
+    private (int L, int T, int R, int B) Pixels(int k)
     {
-        if (w <= 0 || h <= 0) return;
+        var o = covers[k].Fill;
         float zoom = camera.Zoom;
-        float l = (x - camera.Offset.X) / zoom, t = (y - camera.Offset.Y) / zoom, r = (x + w - camera.Offset.X) / zoom, b = (y + h - camera.Offset.Y) / zoom;
+        var (sx, sy, sw, sh) = scissor;
+        int left = Math.Clamp((int)MathF.Ceiling(o.L * zoom + camera.Offset.X), sx, sx + sw);
+        int top = Math.Clamp((int)MathF.Ceiling(o.T * zoom + camera.Offset.Y), sy, sy + sh);
+        int right = Math.Clamp((int)MathF.Floor(o.R * zoom + camera.Offset.X), left, sx + sw);
+        int bottom = Math.Clamp((int)MathF.Floor(o.B * zoom + camera.Offset.Y), top, sy + sh);
+        return (left, top, right, bottom);
+    }
+
+    // The window (the scissor) less the covers from the k-th on, as rectangles in bands from top to bottom.
+    private int Outside(int k, Span<(int X, int Y, int W, int H)> into)
+    {
+        var (sx, sy, sw, sh) = scissor;
+        Span<int> ys = stackalloc int[2 * MaxCovers + 2];
+        Span<(int L, int T, int R, int B)> rects = stackalloc (int, int, int, int)[MaxCovers];
+        int m = 0, ny = 0;
+        ys[ny++] = sy;
+        ys[ny++] = sy + sh;
+        for (int j = k; j < coverCount; j++)
+        {
+            rects[m] = Pixels(j);
+            if (rects[m].R <= rects[m].L || rects[m].B <= rects[m].T) continue;
+            ys[ny++] = rects[m].T;
+            ys[ny++] = rects[m].B;
+            m++;
+        }
+        ys = ys[..ny];
+        ys.Sort();
+        Span<(int L, int R)> spans = stackalloc (int, int)[MaxCovers];
+        int n = 0;
+        for (int b = 0; b + 1 < ys.Length; b++)
+        {
+            int y0 = ys[b], y1 = ys[b + 1];
+            if (y1 <= y0) continue;
+            int ns = 0;
+            for (int j = 0; j < m; j++)
+                if (rects[j].T <= y0 && rects[j].B >= y1) spans[ns++] = (rects[j].L, rects[j].R);
+            spans[..ns].Sort();
+            int x = sx;
+            for (int j = 0; j < ns; j++)
+            {
+                if (spans[j].L > x) into[n++] = (x, y0, spans[j].L - x, y1 - y0);
+                x = Math.Max(x, spans[j].R);
+            }
+            if (x < sx + sw) into[n++] = (x, y0, sx + sw - x, y1 - y0);
+        }
+        return n;
+    }
+
+    // The rounded corners of a cover leave a little of what lies beneath in view: there it is
+    // drawn, then the cover's corner and what the kept picture has on it, again.
+    private void ReplayCorners(int k)
+    {
+        ref var o = ref now.Commands[covers[k].Index];
+        if (o.Op != Op.Rounded) return;
+        var (left, top, right, bottom) = Pixels(k);
+        float r = MathF.Min(o.P, MathF.Min(o.W, o.H) / 2) * camera.Zoom + 2;
+        if (r <= 0 || right - left < 2 * r || bottom - top < 2 * r) return;
+        int n = (int)MathF.Ceiling(r);
+        // What an earlier cover hides whole is not drawn there.
+        int from = 0;
+        for (int j = 0; j < k; j++)
+        {
+            var e = Pixels(j);
+            if (e.L <= left && e.T <= top && e.R >= right && e.B >= bottom) from = covers[j].Index + 1;
+        }
+        Span<(int X, int Y, int W, int H)> corners = stackalloc (int, int, int, int)[4];
+        corners[0] = (left, top, n, n);
+        corners[1] = (right - n, top, n, n);
+        corners[2] = (left, bottom - n, n, n);
+        corners[3] = (right - n, bottom - n, n, n);
+        foreach (var (x, y, w, h) in corners)
+            if (ReplayIn(x, y, w, h, from, covers[k].Index))
+            {
+                ToWorld(x, y, w, h, out float l, out float t, out float rr, out float b);
+                for (int i = covers[k].Index; i < now.Count; i++)
+                    if (now.Kept[i] && Meets(now.Commands[i], l, t, rr, b)) Replay(now, i);
+            }
+        canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
+    }
+
+    private void ToWorld(int x, int y, int w, int h, out float l, out float t, out float r, out float b)
+    {
+        float zoom = camera.Zoom;
+        l = (x - camera.Offset.X) / zoom;
+        t = (y - camera.Offset.Y) / zoom;
+        r = (x + w - camera.Offset.X) / zoom;
+        b = (y + h - camera.Offset.Y) / zoom;
+    }
+
+    // Replays, clipped to a window rectangle, the live shapes from..to that reach it; true when there were any.
+    private bool ReplayIn(int x, int y, int w, int h, int from, int to)
+    {
+        if (w <= 0 || h <= 0) return false;
+        ToWorld(x, y, w, h, out float l, out float t, out float r, out float b);
         bool open = false;
-        for (int i = 0; i < cover; i++)
+        for (int i = from; i < to; i++)
         {
             if (now.Kept[i] || !Meets(now.Commands[i], l, t, r, b)) continue;
             // Through the still pictures' cache, which sets the clip again after painting one.
@@ -593,11 +791,7 @@ public sealed class FrameComposer : IDisposable
             open = true;
             Replay(now, i);
         }
-        if (!open) return;
-        if (corner)
-            for (int i = cover; i < now.Count; i++)
-                if (now.Kept[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i);
-        canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
+        return open;
     }
 
     private void Paint()

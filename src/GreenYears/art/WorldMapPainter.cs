@@ -94,6 +94,9 @@ public sealed class WorldMapPainter : Component, IDrawable, IStillPicture
     public void Draw(ICanvas canvas, in Box box)
     {
         canvas.Still(this, box);
+        // A soft frame keeps the map's edge crisp in every mood; drawn before what drifts inside
+        // it, so the drifting clouds do not keep it out of the kept picture.
+        canvas.StrokeRoundedRect(box.Left, box.Top, box.Width, box.Height, 28 * box.Scale, 3 * box.Scale, new Rgba(0, 0, 0, 70));
         // Only what moves is drawn every frame, over the kept picture.
         var p = For(Mood);
         switch (Mood)
@@ -116,8 +119,6 @@ public sealed class WorldMapPainter : Component, IDrawable, IStillPicture
                 DrawClouds(canvas, box, p, Clouds.Length, 1f);
                 break;
         }
-        // A soft frame keeps the map's edge crisp in every mood.
-        canvas.StrokeRoundedRect(box.Left, box.Top, box.Width, box.Height, 28 * box.Scale, 3 * box.Scale, new Rgba(0, 0, 0, 70));
     }
 
     /// <summary>The sea, the land and what stands on it: painted once per mood and size.</summary>

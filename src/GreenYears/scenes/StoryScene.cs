@@ -16,6 +16,8 @@ public static class StoryScene
 {
     public static readonly Vector2 Canvas = new(1920, 1080);
 
+    private static readonly Rgba StoryBoard = new(16, 30, 38);
+
     public static readonly string[] SoundNames = { "REDBGM", "YELLOWBGM", "GREENBGM" };
 
     /// <summary>The bar's local extent; the arrow glides from -825 to 900 on it.</summary>
@@ -35,12 +37,13 @@ public static class StoryScene
         slides.background3 = Picture(backgrounds, "Landfill", StoryBackdrop.Landfill);
 
         var heading = Place.Node(root, "Heading", -590, 420, 680, 150);
-        Place.Panel(heading, "Back", 0, 0, 680, 150, new Rgba(12, 28, 38, 200), 24);
+        // The boards are opaque: the smoke drifting beneath them is then not drawn at all.
+        Place.Panel(heading, "Back", 0, 0, 680, 150, StoryBoard, 24);
         Place.Label(heading, "Game", 0, 32, 600, 40, new TextKey("story.game"), 30, Theme.Sun, TextAlign.Left, FontStyle.Bold);
         Place.Label(heading, "Chapter", 0, -22, 600, 60, new TextKey("story.chapter"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
 
         var inset = Place.Node(root, "WorldInset", 560, 300, 720, 380);
-        Place.Panel(inset, "Frame", 0, 0, 720, 380, new Rgba(12, 28, 38, 210), 24, new Rgba(255, 255, 255, 50));
+        Place.Panel(inset, "Frame", 0, 0, 720, 380, StoryBoard, 24, new Rgba(255, 255, 255, 50));
         var maps = new SceneObject?[3];
         var moods = new[] { MapMood.Red, MapMood.Yellow, MapMood.Green };
         for (int i = 0; i < 3; i++)
@@ -83,7 +86,7 @@ public static class StoryScene
         caption.Add(new StoryMapCaption { Bar = bar });
 
         var go = Place.Node(root, "Continue", 0, -190, 1500, 330);
-        Place.Panel(go, "Back", 0, 30, 1000, 290, new Rgba(12, 28, 38, 200), 30);
+        Place.Panel(go, "Back", 0, 30, 1000, 290, StoryBoard, 30);
         Place.Label(go, "Ready", 0, 100, 1200, 60, new TextKey("story.ready"), 44, Theme.Paper, TextAlign.Center, FontStyle.Bold).Shadow = new Rgba(0, 0, 0, 180);
         var button = Place.Button(go, "Button", 0, -20, 480, 120, new TextKey("story.continue"), Theme.Primary, 52);
         void GoOn() => scenes.loadScenes(GameSetup.GameWorld);

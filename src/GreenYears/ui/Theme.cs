@@ -19,10 +19,12 @@ public static class Theme
     /// <summary>Leaf and Alarm as text on the dark panels (the fills themselves read under 4.5:1 there).</summary>
     public static readonly Rgba LeafText = Rgba.Hex(0x7ddc7a);
     public static readonly Rgba AlarmText = Rgba.Hex(0xff8a7a);
-    public static readonly Rgba Hud = new(12, 28, 38, 200);
+    // Bands and boards are opaque (the colour they showed over the deep sea when see-through), so
+    // what moves beneath them is not drawn and what lies on them can stay in the kept picture.
+    public static readonly Rgba Hud = new(14, 34, 46);
 
-    /// <summary>The continent panels: nearly opaque, so the map under them never weakens their text.</summary>
-    public static readonly Rgba PanelBack = new(10, 24, 32, 240);
+    /// <summary>The continent panels: opaque, so the map under them never weakens their text.</summary>
+    public static readonly Rgba PanelBack = new(11, 26, 34);
     public static readonly Rgba PanelEdge = new(255, 255, 255, 70);
     public static readonly Rgba Leader = new(244, 241, 230, 215);
     public static readonly Rgba LeaderShade = new(6, 16, 22, 150);
