@@ -392,7 +392,7 @@ public sealed class FrameComposer : IDisposable
             var block = Block.None;
             for (int k = 0; k < parts && !moved && block != Block.Moving; k++) block = (Block)Math.Max((int)block, (int)Free(Part(c, k, parts), liveFrom));
             if (!moved && block == Block.Moving) memory.Held = frame;
-            bool keep = !moved && block == Block.None && (toKept || (frame - memory.Held >= HoldFrames && !(memory.Age < HotFrames && Hot(c))));
+            bool keep = !moved && block == Block.None && (toKept || (frame - memory.Held >= HoldFrames && !(memory.Age < HotFrames && Hot(c, parts))));
             if (!toKept) Remember(now, hash, memory);
             if (keep)
             {
@@ -459,15 +459,21 @@ public sealed class FrameComposer : IDisposable
         nextHot = (nextHot + 1) % hot.Length;
     }
 
-    // Lies where a kept shape of about its size changed not long ago.
-    private bool Hot(in Command c)
+    // A still picture that changed (a map in another mood) is painted into a new kept picture at
+    // once: it changes seldom, and kept it costs nothing. An outline is looked at edge by edge.
+    private bool Hot(in Command c, int parts)
     {
-        float area = (c.Right - c.Left) * (c.Bottom - c.Top);
-        foreach (var h in hot)
+        if (c.Op == Op.Still) return false;
+        for (int k = 0; k < parts; k++)
         {
-            if (h.Until <= frame) continue;
-            float w = MathF.Min(c.Right, h.R) - MathF.Max(c.Left, h.L), t = MathF.Min(c.Bottom, h.B) - MathF.Max(c.Top, h.T);
-            if (w > 0 && t > 0 && w * t >= 0.5f * MathF.Max(area, (h.R - h.L) * (h.B - h.T))) return true;
+            var (l, t, r, b) = Part(c, k, parts);
+            float area = (r - l) * (b - t);
+            foreach (var h in hot)
+            {
+                if (h.Until <= frame) continue;
+                float w = MathF.Min(r, h.R) - MathF.Max(l, h.L), y = MathF.Min(b, h.B) - MathF.Max(t, h.T);
+                if (w > 0 && y > 0 && w * y >= 0.5f * MathF.Max(area, (h.R - h.L) * (h.B - h.T))) return true;
+            }
         }
         return false;
     }

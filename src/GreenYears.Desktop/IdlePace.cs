@@ -7,7 +7,9 @@ namespace GreenYears.Desktop;
 /// <summary>
 /// How often the window draws. While the world moves: every display frame. While the game is
 /// paused nothing moves (all motion runs on scaled time), so the window draws when the player
-/// moves the mouse, presses something or resizes it, and otherwise once a second; while it is
+/// moves the mouse, presses something or resizes it, and otherwise every few seconds (in case a
+/// covered window lost its picture; each frame costs the software renderer tens of milliseconds
+/// of work over all its threads, so once a second would keep a tenth of a core busy); while it is
 /// hidden or minimised, a few times a second so the world's clock keeps up. Between drawn frames it
 /// only reads input. Music is fed by the audio thread's callback, not by frames, so it never
 /// stutters however rarely the window draws.
@@ -15,7 +17,7 @@ namespace GreenYears.Desktop;
 public sealed class IdlePace
 {
     /// <summary>Longest gap between drawn frames while paused, and while hidden, in seconds.</summary>
-    public const double PausedGap = 1.0, HiddenGap = 0.2;
+    public const double PausedGap = 3.0, HiddenGap = 0.2;
 
     // How long one rest between input reads lasts, in ms: short enough that hover answers at once.
     private const int Nap = 16;

@@ -237,18 +237,32 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     internal static void DrawGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) =>
         Raylib.DrawRectangleGradientEx(new Rectangle(x, y, w, h), C(top), C(bottom), C(bottom), C(top));
 
-    internal static void DrawCircle(float cx, float cy, float r, Rgba color) => Raylib.DrawCircleV(new Vector2(cx, cy), r, C(color));
+    /// <summary>Pixels of the target per canvas unit, as the drawing now under way is shown: curves take as many segments as that needs.</summary>
+    internal static float PixelsPerUnit { get; set; } = 1;
+
+    // Segments for a curve of this radius, so its edge strays under a third of a pixel from the true
+    // one: a small puff of smoke needs a dozen, a large panel corner the 36 raylib always uses.
+    internal static int Segments(float radius)
+    {
+        float r = radius * PixelsPerUnit;
+        if (r <= 1.5f) return 8;
+        int n = (int)MathF.Ceiling(MathF.PI / MathF.Acos(1 - 0.33f / r));
+        return Math.Clamp(n, 8, 36);
+    }
+
+    internal static void DrawCircle(float cx, float cy, float r, Rgba color) =>
+        Raylib.DrawCircleSector(new Vector2(cx, cy), r, 0, 360, Segments(r), C(color));
 
     internal static void DrawEllipse(float cx, float cy, float rx, float ry, Rgba color)
     {
         // raylib's ellipse takes an integer centre; a fan of our own keeps sub-pixel placement.
-        const int Segments = 36;
+        int segments = Segments(MathF.Max(rx, ry));
         var c = new Vector2(cx, cy);
         var col = C(color);
         var prev = new Vector2(cx + rx, cy);
-        for (int i = 1; i <= Segments; i++)
+        for (int i = 1; i <= segments; i++)
         {
-            float a = i * MathF.Tau / Segments;
+            float a = i * MathF.Tau / segments;
             var p = new Vector2(cx + MathF.Cos(a) * rx, cy + MathF.Sin(a) * ry);
             Raylib.DrawTriangle(c, p, prev, col);
             prev = p;

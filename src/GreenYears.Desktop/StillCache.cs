@@ -69,6 +69,7 @@ public sealed class StillCache : IDisposable
         camera = sceneCamera;
         scissor = (x, y, w, h);
         inScene = true;
+        RaylibCanvas.PixelsPerUnit = camera.Zoom;
         Raylib.BeginMode2D(camera);
         Raylib.BeginScissorMode(x, y, w, h);
     }

@@ -67,6 +67,7 @@ internal static class Supersample
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginMode2D(new Camera2D((camera.Offset - new Vector2(x0, y0)) * ss, Vector2.Zero, 0, camera.Zoom * ss));
+        RaylibCanvas.PixelsPerUnit = camera.Zoom * ss;
         return big;
     }
 
@@ -109,6 +110,7 @@ internal static class Supersample
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginMode2D(new Camera2D(camera.Offset - new Vector2(x0, y0), Vector2.Zero, 0, camera.Zoom));
+        RaylibCanvas.PixelsPerUnit = camera.Zoom;
     }
 
     public static void EndOver()
@@ -123,5 +125,6 @@ internal static class Supersample
     {
         Raylib.BeginMode2D(camera);
         Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
+        RaylibCanvas.PixelsPerUnit = camera.Zoom;
     }
 }
