@@ -22,8 +22,12 @@ public sealed class IdlePace
     // How long one rest between input reads lasts, in ms: short enough that hover answers at once.
     private const int Nap = 16;
 
+    // After input every frame is drawn for this long, in seconds: what it set off (a game loaded
+    // by Continue, a label that follows a click) may take a few frames to show whole.
+    private const double Burst = 0.5;
+
     private readonly bool uncapped;
-    private readonly Stopwatch sinceDrawn = Stopwatch.StartNew();
+    private readonly Stopwatch sinceDrawn = Stopwatch.StartNew(), sinceInput = Stopwatch.StartNew();
 
     /// <param name="uncapped">Tools that step fixed frames (--fixed-dt) draw every frame, as fast as they can.</param>
     public IdlePace(bool uncapped) => this.uncapped = uncapped;
@@ -41,7 +45,10 @@ public sealed class IdlePace
     {
         bool hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
         double gap = GapFor(context.GamePause, hidden, uncapped);
-        if (gap == 0 || sinceDrawn.Elapsed.TotalSeconds >= gap || woken)
+        // Pausing counts as input: the pause panel and what it changed show whole.
+        if (woken || (gap > 0 && lastGap == 0)) sinceInput.Restart();
+        lastGap = gap;
+        if (gap == 0 || sinceDrawn.Elapsed.TotalSeconds >= gap || woken || sinceInput.Elapsed.TotalSeconds < Burst)
         {
             woken = false;
             sinceDrawn.Restart();
@@ -55,6 +62,7 @@ public sealed class IdlePace
     }
 
     private bool woken;
+    private double lastGap;
 
     private static bool Activity()
     {
