@@ -90,6 +90,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
         input = WindowInput.Attach(glfw);
         canvas = new RaylibCanvas(faces.Result);
+        if (options.NoKept) canvas.Frame.DrawEveryShape();
         return null;
     }
 

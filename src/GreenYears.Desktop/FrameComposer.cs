@@ -47,6 +47,9 @@ public sealed class FrameComposer : IDisposable
 
         /// <summary>The hashes of the kept shapes, in drawing order.</summary>
         public ulong[] KeptHashes = new ulong[Room];
+
+        /// <summary>Where each of those shapes lies.</summary>
+        public (float L, float T, float R, float B)[] KeptBounds = new (float, float, float, float)[Room];
         public int Count, CharCount, PictureCount, KeptCount;
 
         public void Clear()
@@ -130,6 +133,9 @@ public sealed class FrameComposer : IDisposable
 
     public FrameComposer(RaylibCanvas canvas) => this.canvas = canvas;
 
+    /// <summary>From now on every frame is drawn shape by shape, as the kept picture must look (tools compare the two).</summary>
+    public void DrawEveryShape() => broken = true;
+
     /// <summary>True between <see cref="Begin"/> and <see cref="End"/>: the canvas records instead of drawing.</summary>
     public bool Recording { get; private set; }
 
@@ -169,6 +175,7 @@ public sealed class FrameComposer : IDisposable
         Sort();
         bool sameCamera = keptCamera.Offset == camera.Offset && keptCamera.Zoom == camera.Zoom && keptScissor == scissor;
         keptSame = SameKept(now, last.KeptHashes, last.KeptCount) ? keptSame + 1 : 0;
+        if (keptSame == 0) MarkGone();
         bool matches = keptValid && sameCamera && SameKept(now, keptHashes, keptCount);
         staleCount = 0;
         if (!matches)
@@ -281,6 +288,7 @@ public sealed class FrameComposer : IDisposable
             Array.Resize(ref now.Kept, size);
             Array.Resize(ref now.Hash, size);
             Array.Resize(ref now.KeptHashes, size);
+            Array.Resize(ref now.KeptBounds, size);
         }
         return ref now.Commands[now.Count++];
     }
@@ -441,6 +449,14 @@ public sealed class FrameComposer : IDisposable
         if (staleCount > 0) canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
     }
 
+    // What could have been kept but is gone from the frame (a date that ticks on) changed in its
+    // place: that spot is drawn live for a while, or the kept picture would never settle again.
+    private void MarkGone()
+    {
+        for (int j = 0; j < last.KeptCount; j++)
+            if (!now.Ages.ContainsKey(last.KeptHashes[j])) MarkHot(last.KeptBounds[j]);
+    }
+
     // Remembers where the kept picture's shapes that are gone from the frame were.
     private void Changed()
     {
@@ -501,7 +517,12 @@ public sealed class FrameComposer : IDisposable
     {
         now.Kept[i] = true;
         if (toKept) found++;
-        else now.KeptHashes[now.KeptCount++] = hash;
+        else
+        {
+            ref var c = ref now.Commands[i];
+            now.KeptBounds[now.KeptCount] = (c.Left, c.Top, c.Right, c.Bottom);
+            now.KeptHashes[now.KeptCount++] = hash;
+        }
     }
 
     // Two equal shapes in one frame share a memory: the younger and the more recently held counts.

@@ -43,6 +43,9 @@ public sealed class HostOptions
     /// <summary>The window's new size from a frame on, to check that nothing drawn for the old size stays (tools only).</summary>
     public List<(long Frame, (int Width, int Height) Size)> Resizes { get; } = new();
 
+    /// <summary>Every frame drawn shape by shape, without the kept picture, to compare against it (tools only).</summary>
+    public bool NoKept { get; private set; }
+
     /// <summary>The window's size at start, for benchmarks at a given size (tools only).</summary>
     public (int Width, int Height) WindowSize { get; private set; } = (1280, 720);
 
@@ -77,6 +80,7 @@ public sealed class HostOptions
         new("--lang", "en|id", (o, a, v) => o.Language = Array.IndexOf(GreenYears.Content.TextContent.Languages, v) >= 0
             ? v : throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{v}'")),
         new("--mute", null, (o, _, _) => o.Mute = true),
+        new("--no-kept", null, (o, _, _) => o.NoKept = true),
         new("--points", "N", (o, a, v) => o.Points = Whole(v, a, 0, 100000)),
         new("--resize", "N WxH", (o, a, v) => o.Resizes.Add((PositiveLong(v, a), default))),
         new("--scene", "NAME", (o, _, v) => o.Scene = v),

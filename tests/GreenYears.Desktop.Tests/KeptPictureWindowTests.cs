@@ -66,6 +66,70 @@ public sealed partial class KeptPictureWindowTests(Xunit.Abstractions.ITestOutpu
         return (double)n / all;
     }
 
+    // The same game (seed, date, taps) photographed at the same frame, once drawn from the kept
+    // picture and once shape by shape: the boards that hide drifting smoke, the numbers on them
+    // that changed after they were kept, the pins and the running markers must look alike.
+    [Theory]
+    [InlineData("story", "--scene Story")]
+    [InlineData("world", "WORLD --tap 50 Hud/GreenTech --tap 52 Overlay/Skills/Air/Pabrik/E0 --tap 56 Overlay/Skills/Info/Details/Buy/UP --tap 66 Overlay/Skills/Close")]
+    public void The_kept_picture_looks_as_the_frame_drawn_shape_by_shape(string name, string scene)
+    {
+        using var display = new VirtualDisplay(1920, 1080);
+        string args = scene.Replace("WORLD", World, StringComparison.Ordinal) + " --mute --lang en --seed 7 --date 2027-03-01 --fixed-dt 0.0166667";
+        const int At = 700;
+        Screenshot Shoot(string how)
+        {
+            string path = Path.Combine(Path.GetTempPath(), $"gy-kept-{name}-{how}-{Guid.NewGuid():N}.png");
+            string data = Path.Combine(Path.GetTempPath(), $"gy-kept-data-{Guid.NewGuid():N}");
+            try
+            {
+                var (code, stdout, errors) = GameWindow.RunToEnd(display.Name, $"{args} {how} --data-dir {data} --stats --frames {At} --screenshot {At} {path}", 120000);
+                Assert.True(code == 0, errors);
+                if (how == "") Assert.True(int.Parse(KeptLine().Match(stdout).Groups[1].Value, CultureInfo.InvariantCulture) > At / 2, stdout);
+                return new Screenshot(path);
+            }
+            finally
+            {
+                if (Directory.Exists(data)) Directory.Delete(data, true);
+            }
+        }
+        var kept = Shoot("");
+        var drawn = Shoot("--no-kept");
+        int differing = Unmatched(kept, drawn);
+        output.WriteLine($"{name}: {differing} pixels have no match ({kept.Path} against {drawn.Path})");
+        // A stale number or a puff of smoke missing at a board's edge is some hundreds of pixels.
+        Assert.True(differing < 250, $"{name}: {differing} pixels have no match ({kept.Path} against {drawn.Path})");
+        File.Delete(kept.Path);
+        File.Delete(drawn.Path);
+    }
+
+    // Pixels of one shot whose colour lies outside what the other shows within a pixel of the same
+    // place (each channel between the least and the most there, give or take a little): an edge
+    // smoothed two ways (multisampled, or painted large and filtered down) blends the same two
+    // colours up to a pixel apart, a wrong word or a missing shape shows colours that are not there.
+    private static int Unmatched(Screenshot a, Screenshot b)
+    {
+        const int Give = 40;
+        int n = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var c = a[x, y];
+                int r0 = 255, r1 = 0, g0 = 255, g1 = 0, b0 = 255, b1 = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        var e = b[x + dx, y + dy];
+                        r0 = Math.Min(r0, e.R); r1 = Math.Max(r1, e.R);
+                        g0 = Math.Min(g0, e.G); g1 = Math.Max(g1, e.G);
+                        b0 = Math.Min(b0, e.B); b1 = Math.Max(b1, e.B);
+                    }
+                bool Within(int v, int lo, int hi) => v >= lo - Give && v <= hi + Give;
+                if (!(Within(c.R, r0, r1) && Within(c.G, g0, g1) && Within(c.B, b0, b1))) n++;
+            }
+        return n;
+    }
+
     // Each change made at frame 300, after the screen has long been kept, against the same change made
     // at frame 90; both photographed when the late one has had time to settle into a new kept picture
     // (a picture never painted anew would still show the old page). {0} is the frame of the change.

@@ -102,10 +102,13 @@ public sealed partial class SoakWindowTests
         // title is painting then and pages the allocators keep for later, which wander by 5% from
         // game to game with no growth behind them; that reading only has to stay within 10%.
         var held = titles.ConvertAll(m => Value(m, "rss"));
-        double heldGrowth = (held[^1] - held[0]) / (double)held[0];
+        // Judged from the second game on: the music is still being made during the first on a busy
+        // machine (some 27 MB of clips), so that reading may come before the last clips are held.
+        int from = held.Count > 2 ? 1 : 0;
+        double heldGrowth = (held[^1] - held[from]) / (double)held[from];
         double rssGrowth = (resident[^1] - resident[0]) / (double)resident[0];
         double heapGrowth = (Value(last, "heap") - Value(first, "heap")) / (double)Value(first, "heap");
-        output.WriteLine(FormattableString.Invariant($"held {held[0]} KB after the first game, {held[^1]} KB after the last ({heldGrowth:+0.0%;-0.0%}); RSS {resident[0]} KB, {resident[^1]} KB ({rssGrowth:+0.0%;-0.0%}); heap {Value(first, "heap")} KB, {Value(last, "heap")} KB ({heapGrowth:+0.0%;-0.0%})"));
+        output.WriteLine(FormattableString.Invariant($"held {held[from]} KB after game {from + 1}, {held[^1]} KB after the last ({heldGrowth:+0.0%;-0.0%}); RSS {resident[0]} KB, {resident[^1]} KB ({rssGrowth:+0.0%;-0.0%}); heap {Value(first, "heap")} KB, {Value(last, "heap")} KB ({heapGrowth:+0.0%;-0.0%})"));
         Assert.True(heldGrowth < 0.05, $"the memory the game holds grew by {heldGrowth:0.0%} over {Games} games: {string.Join(", ", held)} KB");
         Assert.True(rssGrowth < 0.10, $"resident memory grew by {rssGrowth:0.0%} over {Games} games: {string.Join(", ", resident)} KB");
         Assert.True(heapGrowth < 0.05, $"the managed heap grew by {heapGrowth:0.0%} over {Games} games");
