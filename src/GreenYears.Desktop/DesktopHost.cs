@@ -36,6 +36,9 @@ public sealed class DesktopHost : IDisposable
         toolStart = new ToolStart(options.Points, options.Index);
     }
 
+    // What the main thread allocated in the measured frames of a fixed run (tools: --stats).
+    private long allocatedAtStart, allocatedInFrames;
+
     /// <summary>Plays until the game quits or the window closes; the process's exit code.</summary>
     public int Run(Task<GameContent> loading)
     {
@@ -53,9 +56,14 @@ public sealed class DesktopHost : IDisposable
             if (options.SlowFrames > 0) System.Threading.Thread.Sleep(options.SlowFrames);
             if (frame == 1 && audio != null) StartMusic();
             // The frame rate leaves out the first third of a fixed run: start-up, first paints of the still pictures, music synthesis.
-            if (frame == options.Frames / 3) clock.Restart();
+            if (frame == options.Frames / 3)
+            {
+                clock.Restart();
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
+        allocatedInFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         return Finish(clock.Elapsed.TotalSeconds);
     }
 
@@ -218,6 +226,8 @@ public sealed class DesktopHost : IDisposable
             var f = canvas!.Frame;
             Console.Out.WriteLine(FormattableString.Invariant($"stats: {f.KeptFrames} of {frame} frames drawn over a kept picture ({f.Paints} painted), {f.DrawnLast} shapes drawn live in the last"));
             Console.Out.WriteLine(FormattableString.Invariant($"stats: {measured} frames in {seconds:0.000} s, {measured / Math.Max(seconds, 1e-9):0.0} fps, rss {HostStats.ResidentKb()} KB"));
+            if (options.Frames > 0 && frame >= options.Frames / 3)
+                Console.Out.WriteLine(FormattableString.Invariant($"stats: {allocatedInFrames} bytes allocated on the main thread in those frames"));
         }
         screenshots!.AtEnd(frame);
         return screenshots.Failed ? Screenshots.MissingExitCode : 0;
