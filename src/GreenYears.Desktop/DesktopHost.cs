@@ -169,11 +169,20 @@ public sealed class DesktopHost : IDisposable
         if (keys.FastKey && options.FastKey != null) fast = !fast;
     }
 
+    private int lastLoads;
+
     private float Speed => fast ? options.FastKey!.Value : options.Speed;
 
     private void RunFrame()
     {
-        var (count, seconds) = FastForward.Split(options.FixedDt ?? Raylib.GetFrameTime(), Speed, game!.Context.MaxFrameTime);
+        float dt = options.FixedDt ?? Raylib.GetFrameTime();
+        // Neither the time the window rested while paused nor the time a scene took to load is
+        // game time: the frame after either plays at most one display frame (a continued game
+        // must open as it was saved, not a second later).
+        bool loaded = game!.LoadCount != lastLoads;
+        lastLoads = game.LoadCount;
+        if ((pace!.TakePausedRest() || loaded) && options.FixedDt == null) dt = MathF.Min(dt, 1 / 60f);
+        var (count, seconds) = FastForward.Split(dt, Speed, game!.Context.MaxFrameTime);
         for (int i = 0; i < count && !game.QuitRequested; i++)
         {
             game.Frame(seconds);

@@ -54,6 +54,7 @@ public sealed class IdlePace
             sinceDrawn.Restart();
             return false;
         }
+        restedPaused |= context.GamePause;
         // A plain sleep: raylib's own wait spins through its last part, which is most of an idle core's work.
         System.Threading.Thread.Sleep(Nap);
         Raylib.PollInputEvents();
@@ -61,7 +62,19 @@ public sealed class IdlePace
         return true;
     }
 
-    private bool woken;
+    private bool woken, restedPaused;
+
+    /// <summary>
+    /// True once after the window rested while the game was paused: the time it rested is no
+    /// game time, and the next frame (which may be the first of a world just loaded, not yet
+    /// paused) must not play it.
+    /// </summary>
+    public bool TakePausedRest()
+    {
+        bool was = restedPaused;
+        restedPaused = false;
+        return was;
+    }
     private double lastGap;
 
     private static bool Activity()
