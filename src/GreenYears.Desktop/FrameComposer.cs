@@ -323,11 +323,8 @@ public sealed class FrameComposer : IDisposable
             }
             covered[i] = hid;
             if (hid || n == MaxOccluders || c.Color.A != 255 || c.W * c.H < least) continue;
-            if (c.Op == Op.Rect || (c.Op == Op.Gradient && c.Color2.A == 255))
-                occluders[n++] = Inset(c.X, c.Y, c.W, c.H, 0);
-            else if (c.Op == Op.Rounded)
-                // The corners' curves stay inside this square-cut rectangle.
-                occluders[n++] = Inset(c.X, c.Y, c.W, c.H, MathF.Min(c.P, MathF.Min(c.W, c.H) / 2) * 0.3f);
+            if (c.Op == Op.Rect || c.Op == Op.Rounded || (c.Op == Op.Gradient && c.Color2.A == 255))
+                occluders[n++] = Solid(c);
         }
         if (n == 0) return;
         int kept = 0;
@@ -339,6 +336,12 @@ public sealed class FrameComposer : IDisposable
         }
         now.Count = kept;
     }
+
+    // A rounded panel's corner radius as drawn; 0 for a square one.
+    private static float Corner(in Command c) => c.Op == Op.Rounded ? MathF.Min(c.P, MathF.Min(c.W, c.H) / 2) : 0;
+
+    // Where a panel is opaque for sure: the corners' curves stay inside this square-cut rectangle.
+    private (float, float, float, float) Solid(in Command c) => Inset(c.X, c.Y, c.W, c.H, Corner(c) * 0.3f);
 
     private (float, float, float, float) Inset(float x, float y, float w, float h, float by)
     {
@@ -387,7 +390,7 @@ public sealed class FrameComposer : IDisposable
                         Live = liveCount,
                         Rect = rect,
                         Fill = (c.X, c.Y, c.X + c.W, c.Y + c.H),
-                        Inside = Inset(c.X, c.Y, c.W, c.H, c.Op == Op.Rounded ? MathF.Min(c.P, MathF.Min(c.W, c.H) / 2) * 0.3f : 0),
+                        Inside = Solid(c),
                     };
                     if (!toKept) Remember(now, hash, memory);
                     Keep(i, hash, toKept, ref found);
@@ -770,7 +773,7 @@ public sealed class FrameComposer : IDisposable
         ref var o = ref now.Commands[covers[k].Index];
         if (o.Op != Op.Rounded) return;
         var (left, top, right, bottom) = Pixels(k);
-        float r = MathF.Min(o.P, MathF.Min(o.W, o.H) / 2) * camera.Zoom + 2;
+        float r = Corner(o) * camera.Zoom + 2;
         if (r <= 0 || right - left < 2 * r || bottom - top < 2 * r) return;
         int n = (int)MathF.Ceiling(r);
         // What an earlier cover hides whole is not drawn there.
