@@ -42,7 +42,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays until the game quits or the window closes; the process's exit code.</summary>
     public int Run(Task<GameContent> loading)
     {
-        int? failed = OpenWindow() ?? StartGame(loading);
+        int? failed = OpenWindow(loading) ?? StartGame();
         if (failed is int code) return code;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         pace = new IdlePace(options.FixedDt != null);
@@ -69,7 +69,7 @@ public sealed class DesktopHost : IDisposable
 
     // ---- initialise
 
-    private int? OpenWindow()
+    private int? OpenWindow(Task<GameContent> loading)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -80,19 +80,25 @@ public sealed class DesktopHost : IDisposable
         // and only when it can be heard. Before that it would only compete with opening the window.
         SoundBank.Hold();
         var faces = RaylibCanvas.RasteriseAsync();
+        var icon = Task.Run(WindowIcon.Make);
         var glfw = WindowInput.FindGlfw();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game needs neither the window nor its drawing to be made, so it is made (and the
+        // sound output opened) while the window opens, which takes the main thread a while.
+        making = Task.Run(() => MakeGame(loading));
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.FixedDt == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
+            // Opening the sound output hushes standard error for a moment: the line must come after.
+            AwaitMaking();
             Console.Error.WriteLine("GreenYears cannot start: the window could not be opened (no usable display or OpenGL).");
             return 1;
         }
         windowOpen = true;
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon.Result);
         Raylib.SetWindowMinSize(200, 150);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
@@ -102,7 +108,10 @@ public sealed class DesktopHost : IDisposable
         return null;
     }
 
-    private int? StartGame(Task<GameContent> loading)
+    private Task<int?>? making;
+
+    // Off the main thread: everything of the game's start that touches neither the window nor its drawing.
+    private int? MakeGame(Task<GameContent> loading)
     {
         GameContent content;
         try { content = loading.GetAwaiter().GetResult(); }
@@ -116,7 +125,6 @@ public sealed class DesktopHost : IDisposable
         var context = new EngineContext(new ConsoleLog(), today,
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
         data = PlayerData.Open(options, context);
-        data.ApplyWindow();
         // A pupil's hand is still on the key that ended a scene: the next one ignores keys for a moment.
         context.KeySettle = 0.4f;
         toolStart.Prepare(context);
@@ -124,19 +132,29 @@ public sealed class DesktopHost : IDisposable
         data.Watch(game);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
         options.Lesson.Apply(context);
-        context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas!));
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
             var names = Enumerable.Range(0, game.SceneCount).Select(game.SceneName);
             Console.Error.WriteLine($"GreenYears: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", names)}");
             return 2;
         }
-        screenshots = new Screenshots(options.Screenshots, Console.Error);
-        stats = options.Stats ? new HostStats() : null;
         game.Begin(options.Scene);
         toolStart.AfterLoads(game);
         return null;
     }
+
+    private int? StartGame()
+    {
+        if (making!.GetAwaiter().GetResult() is int failed) return failed;
+        data!.ApplyWindow();
+        game!.Context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas!));
+        screenshots = new Screenshots(options.Screenshots, Console.Error);
+        stats = options.Stats ? new HostStats() : null;
+        return null;
+    }
+
+    // Waits for the game's making to end, whatever its outcome (the window failed, or the host shuts down).
+    private void AwaitMaking() => ((IAsyncResult?)making)?.AsyncWaitHandle.WaitOne();
 
     /// <summary>The real mixer, or a silent device with the same state when muted or when there is no sound output.</summary>
     private IAudioDevice OpenAudio()
@@ -244,6 +262,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        AwaitMaking();
         canvas?.Dispose();
         canvas = null;
         audio?.Dispose();
