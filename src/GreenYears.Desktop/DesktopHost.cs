@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
 
     // What the main thread allocated in the measured frames of a fixed run (tools: --stats).
     private long allocatedAtStart, allocatedInFrames;
+    private (double Process, double Thread) cpuAtStart, cpuInFrames;
 
     /// <summary>Plays until the game quits or the window closes; the process's exit code.</summary>
     public int Run(Task<GameContent> loading)
@@ -60,10 +61,16 @@ public sealed class DesktopHost : IDisposable
             {
                 clock.Restart();
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                if (stats != null) cpuAtStart = HostStats.CpuSeconds();
             }
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         allocatedInFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        if (stats != null)
+        {
+            var (all, main) = HostStats.CpuSeconds();
+            cpuInFrames = (all - cpuAtStart.Process, main - cpuAtStart.Thread);
+        }
         return Finish(clock.Elapsed.TotalSeconds);
     }
 
@@ -251,10 +258,13 @@ public sealed class DesktopHost : IDisposable
         {
             long measured = frame - (options.Frames > 0 && frame >= options.Frames / 3 ? options.Frames / 3 : 0);
             var f = canvas!.Frame;
-            Console.Out.WriteLine(FormattableString.Invariant($"stats: {f.KeptFrames} of {frame} frames drawn over a kept picture ({f.Paints} painted), {f.DrawnLast} shapes drawn live in the last"));
+            Console.Out.WriteLine(FormattableString.Invariant($"stats: {f.KeptFrames} of {frame} frames drawn over a kept picture ({f.Paints} painted, {f.PartPaints} of them only in part), {f.DrawnLast} shapes drawn live in the last"));
             Console.Out.WriteLine(FormattableString.Invariant($"stats: {measured} frames in {seconds:0.000} s, {measured / Math.Max(seconds, 1e-9):0.0} fps, rss {HostStats.ResidentKb()} KB"));
             if (options.Frames > 0 && frame >= options.Frames / 3)
+            {
                 Console.Out.WriteLine(FormattableString.Invariant($"stats: {allocatedInFrames} bytes allocated on the main thread in those frames"));
+                Console.Out.WriteLine(FormattableString.Invariant($"stats: cpu {1000 * cpuInFrames.Process / Math.Max(measured, 1):0.00} ms a frame in all threads, {1000 * cpuInFrames.Thread / Math.Max(measured, 1):0.00} ms on the main thread"));
+            }
         }
         screenshots!.AtEnd(frame);
         return screenshots.Failed ? Screenshots.MissingExitCode : 0;
