@@ -59,9 +59,10 @@ public sealed class DesktopHost : IDisposable
             // The frame rate leaves out the first third of a fixed run: start-up, first paints of the still pictures, music synthesis.
             if (frame == options.Frames / 3)
             {
+                // The CPU times are read first: reading them allocates, and that is not the frames'.
+                if (stats != null) cpuAtStart = HostStats.CpuSeconds();
                 clock.Restart();
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-                if (stats != null) cpuAtStart = HostStats.CpuSeconds();
             }
             if (options.Frames > 0 && frame >= options.Frames) break;
         }

@@ -702,9 +702,11 @@ public sealed class FrameComposer : IDisposable
         }
     }
 
-    // Draws what is live over the kept picture, in order. What lies before a cover is drawn whole,
-    // then the kept picture is shown again where it reached the cover: one quad, where drawing each
-    // shape clipped to the bands around the covers cost the renderer a pass per band.
+    // Draws what is live over the kept picture, in order. What lies before a cover shows only
+    // outside it: a shape that reaches little into the covers is drawn whole, and the kept picture
+    // is shown again where it reached (one quad, where clipping each shape to the bands around
+    // the covers cost the renderer a pass per band); one that lies much under them (a panel's
+    // shadow) is drawn band by band, not filled and then painted over.
     private void ReplayLive()
     {
         for (int k = 0; k < coverCount; k++)
@@ -712,15 +714,32 @@ public sealed class FrameComposer : IDisposable
             coverPixels[k] = Pixels(k);
             reached[k] = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
         }
+        Span<(int X, int Y, int W, int H)> open = stackalloc (int, int, int, int)[(2 * MaxCovers + 1) * (MaxCovers + 1)];
         int from = 0;
         for (int k = 0; k <= coverCount; k++)
         {
             int to = k < coverCount ? covers[k].Index : now.Count;
+            int bands = -1;
             for (int i = from; i < to; i++)
             {
                 if (now.Kept[i]) continue;
-                Replay(now, i);
-                if (k < coverCount) Reach(now.Commands[i], k);
+                ref var c = ref now.Commands[i];
+                if (k == coverCount || UnderCovers(c, k) <= MostUnder)
+                {
+                    Replay(now, i);
+                    if (k < coverCount) Reach(c, k);
+                    continue;
+                }
+                if (bands < 0) bands = Outside(k, open);
+                for (int r = 0; r < bands; r++)
+                {
+                    var (x, y, w, h) = open[r];
+                    ToWorld(x, y, w, h, out float l, out float t, out float rr, out float b);
+                    if (!Meets(c, l, t, rr, b)) continue;
+                    canvas.Stills.Clip(x, y, w, h);
+                    Replay(now, i);
+                }
+                canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
             }
             if (k == coverCount) break;
             Restore(k);
@@ -729,15 +748,37 @@ public sealed class FrameComposer : IDisposable
         }
     }
 
+    // Window pixels a live shape may reach into the covers and still be drawn whole.
+    private const long MostUnder = 64 * 64;
+
     private readonly (int L, int T, int R, int B)[] coverPixels = new (int, int, int, int)[MaxCovers];
     private readonly (int L, int T, int R, int B)[] reached = new (int, int, int, int)[MaxCovers];
+
+    private (int L, int T, int R, int B) PixelBox(in Command c)
+    {
+        float zoom = camera.Zoom;
+        return ((int)MathF.Floor(c.Left * zoom + camera.Offset.X), (int)MathF.Floor(c.Top * zoom + camera.Offset.Y),
+            (int)MathF.Ceiling(c.Right * zoom + camera.Offset.X), (int)MathF.Ceiling(c.Bottom * zoom + camera.Offset.Y));
+    }
+
+    // How many window pixels of a shape drawn before the k-th cover lie under it and the later ones.
+    private long UnderCovers(in Command c, int k)
+    {
+        var (l, t, r, b) = PixelBox(c);
+        long under = 0;
+        for (int j = k; j < coverCount; j++)
+        {
+            var p = coverPixels[j];
+            long w = Math.Min(r, p.R) - Math.Max(l, p.L), h = Math.Min(b, p.B) - Math.Max(t, p.T);
+            if (w > 0 && h > 0) under += w * h;
+        }
+        return under;
+    }
 
     // Notes where a shape drawn before the k-th cover reaches into it and the later ones.
     private void Reach(in Command c, int k)
     {
-        float zoom = camera.Zoom;
-        int l = (int)MathF.Floor(c.Left * zoom + camera.Offset.X), t = (int)MathF.Floor(c.Top * zoom + camera.Offset.Y);
-        int r = (int)MathF.Ceiling(c.Right * zoom + camera.Offset.X), b = (int)MathF.Ceiling(c.Bottom * zoom + camera.Offset.Y);
+        var (l, t, r, b) = PixelBox(c);
         for (int j = k; j < coverCount; j++)
         {
             var p = coverPixels[j];
@@ -745,6 +786,46 @@ public sealed class FrameComposer : IDisposable
             ref var d = ref reached[j];
             d = (Math.Min(d.L, Math.Max(l, p.L)), Math.Min(d.T, Math.Max(t, p.T)), Math.Max(d.R, Math.Min(r, p.R)), Math.Max(d.B, Math.Min(b, p.B)));
         }
+    }
+
+    // The window (the scissor) less the covers from the k-th on, as rectangles in bands from top to bottom.
+    private int Outside(int k, Span<(int X, int Y, int W, int H)> into)
+    {
+        var (sx, sy, sw, sh) = scissor;
+        Span<int> ys = stackalloc int[2 * MaxCovers + 2];
+        Span<(int L, int T, int R, int B)> rects = stackalloc (int, int, int, int)[MaxCovers];
+        int m = 0, ny = 0;
+        ys[ny++] = sy;
+        ys[ny++] = sy + sh;
+        for (int j = k; j < coverCount; j++)
+        {
+            rects[m] = Pixels(j);
+            if (rects[m].R <= rects[m].L || rects[m].B <= rects[m].T) continue;
+            ys[ny++] = rects[m].T;
+            ys[ny++] = rects[m].B;
+            m++;
+        }
+        ys = ys[..ny];
+        ys.Sort();
+        Span<(int L, int R)> spans = stackalloc (int, int)[MaxCovers];
+        int n = 0;
+        for (int b = 0; b + 1 < ys.Length; b++)
+        {
+            int y0 = ys[b], y1 = ys[b + 1];
+            if (y1 <= y0) continue;
+            int ns = 0;
+            for (int j = 0; j < m; j++)
+                if (rects[j].T <= y0 && rects[j].B >= y1) spans[ns++] = (rects[j].L, rects[j].R);
+            spans[..ns].Sort();
+            int x = sx;
+            for (int j = 0; j < ns; j++)
+            {
+                if (spans[j].L > x) into[n++] = (x, y0, spans[j].L - x, y1 - y0);
+                x = Math.Max(x, spans[j].R);
+            }
+            if (x < sx + sw) into[n++] = (x, y0, sx + sw - x, y1 - y0);
+        }
+        return n;
     }
 
     // Shows the kept picture again where what was drawn before the k-th cover reached into it.
@@ -918,7 +999,8 @@ public sealed class FrameComposer : IDisposable
         Supersample.EndOver();
     }
 
-    private readonly HashSet<ulong> wasKept = new(), isKept = new();
+    // Made with room for a busy frame's kept shapes, so a first new picture does not grow them.
+    private readonly HashSet<ulong> wasKept = new(1024), isKept = new(1024);
     private const int MaxSpots = 6;
     private readonly (int L, int T, int R, int B)[] spots = new (int, int, int, int)[MaxSpots];
     private int spotCount;
