@@ -40,7 +40,13 @@ public sealed class RichTextReader
     /// <summary>A run of text of one look, as a range of <see cref="PlainText"/>.</summary>
     public readonly record struct Range(int Start, int Length, FontStyle Style, Rgba Color, float Size);
 
-    private static readonly string[] Names = { "b", "i", "color", "size", "/b", "/i", "/color", "/size" };
+    // The tag names, by number: a table made on first use would be made in the middle of a frame.
+    private const int NameCount = 8;
+
+    private static ReadOnlySpan<char> Name(int i) => i switch
+    {
+        0 => "b", 1 => "i", 2 => "color", 3 => "size", 4 => "/b", 5 => "/i", 6 => "/color", _ => "/size",
+    };
 
     private char[] chars = new char[64];
     private int charCount, runStart;
@@ -123,10 +129,11 @@ public sealed class RichTextReader
     private static bool CouldBeTag(ReadOnlySpan<char> partial)
     {
         if (partial.Length == 0) return true;
-        foreach (var n in Names)
+        for (int k = 0; k < NameCount; k++)
         {
+            var n = Name(k);
             int len = Math.Min(n.Length, partial.Length);
-            if (partial[..len].SequenceEqual(n.AsSpan(0, len)))
+            if (partial[..len].SequenceEqual(n[..len]))
             {
                 if (partial.Length <= n.Length) return true;
                 char next = partial[n.Length];

@@ -131,6 +131,9 @@ public class DialogueManagerTests
     [Fact]
     public void Frames_of_the_story_typing_its_prolog_allocate_nothing()
     {
+        // The same story twice: the first sets up what a process makes once (tables on first use,
+        // compiled code), the second is measured.
+        new GameFixture("Story").Step(210);
         var g = new GameFixture("Story");
         var label = g.Dialogue.textDisplay!;
         g.Step(30);
