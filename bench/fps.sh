@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Frames per second against the floor, in one run: the floor (a window with the game's flags that
 # draws one full-screen texture a frame) and the game in each scene, uncapped, at 1280x720 and at
-# 1920x1080, each scene's rate also as a ratio of the floor's at the same size; then the resident
-# memory of the game world against an empty window, and the share of one core the paused game
-# world uses (from /proc, over 10 s). Rates are medians of ROUNDS rounds, each round running every
+# 1920x1080, each scene's rate also as a ratio of the floor's at the same size; then the CPU time
+# a frame (all threads, and the game's main thread); then the resident memory of the game world
+# against an empty window, and the share of one core the paused game world uses (from /proc, over 10 s). Rates are medians of ROUNDS rounds, each round running every
 # program once in turn, so machine noise hits all alike. Needs xvfb. Usage: bench/fps.sh [FRAMES] [ROUNDS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -25,17 +25,24 @@ declare -A args=([title]="--scene Title" [story]="--scene Story" [world]="$world
 stat_fps() { sed -nE 's/^stats: .* ([0-9.]+) fps.*/\1/p' | tail -n 1; }
 stat_rss() { sed -nE 's/^stats: .*rss ([0-9-]+) KB$/\1/p' | tail -n 1; }
 floor_fps() { sed -nE 's/^floor: .* ([0-9.]+) fps.*/\1/p'; }
+stat_cpu() { sed -nE 's/^(stats|floor): cpu ([0-9.]+) ms a frame in all threads.*/\2/p'; }
+stat_main() { sed -nE 's/^stats: cpu .*, ([0-9.]+) ms on the main thread$/\1/p'; }
 secs=$(awk -v f="$frames" 'BEGIN{printf "%.0f", f / 60 * 2 / 3}')
 
 median() { tr ' ' '\n' | grep . | sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
-declare -A runs fps
+declare -A runs fps cpu main
 for _ in $(seq "$rounds"); do
   for size in 1280x720 1920x1080; do
     w=${size%x*}; h=${size#*x}
-    runs[floor,$size]+=" $(dotnet "$floor" "$w" "$h" "$secs" | floor_fps)"
+    out=$(dotnet "$floor" "$w" "$h" "$secs")
+    runs[floor,$size]+=" $(echo "$out" | floor_fps)"
+    cpu[floor,$size]+=" $(echo "$out" | stat_cpu)"
     for s in "${scenes[@]}"; do
       # shellcheck disable=SC2086
-      runs[$s,$size]+=" $(dotnet "$game" ${args[$s]} --window "$size" --mute --fixed-dt 0.0166667 --frames "$frames" --stats 2>/dev/null | stat_fps)"
+      out=$(dotnet "$game" ${args[$s]} --window "$size" --mute --fixed-dt 0.0166667 --frames "$frames" --stats 2>/dev/null)
+      runs[$s,$size]+=" $(echo "$out" | stat_fps)"
+      cpu[$s,$size]+=" $(echo "$out" | stat_cpu)"
+      main[$s,$size]+=" $(echo "$out" | stat_main)"
     done
   done
 done
@@ -48,6 +55,19 @@ for s in floor "${scenes[@]}"; do
   printf "| %s |" "$s"
   for size in 1280x720 1920x1080; do
     printf " %s | %s |" "${fps[$s,$size]}" "$(awk -v a="${fps[$s,$size]}" -v b="${fps[floor,$size]}" 'BEGIN{printf "%.2f", a / b}')"
+  done
+  echo
+done
+
+# CPU time a frame: under a shared machine's load it varies far less than the frame rate does.
+echo
+echo "CPU time a frame (ms; all threads, the renderer's included / the game's main thread), medians of $rounds rounds"
+echo "| scene | 1280x720 all | main | 1920x1080 all | main |"
+echo "|---|---:|---:|---:|---:|"
+for s in floor "${scenes[@]}"; do
+  printf "| %s |" "$s"
+  for size in 1280x720 1920x1080; do
+    m=$(echo "${main[$s,$size]:-}" | median); printf " %s | %s |" "$(echo "${cpu[$s,$size]}" | median)" "${m:--}"
   done
   echo
 done

@@ -21,6 +21,7 @@ Raylib.UnloadImage(image);
 
 // A second of warm-up, then the measured run.
 var clock = Stopwatch.StartNew();
+double cpuAtStart = 0;
 long frames = 0;
 bool measuring = false;
 while (!Raylib.WindowShouldClose())
@@ -34,15 +35,26 @@ while (!Raylib.WindowShouldClose())
     {
         measuring = true;
         frames = 0;
+        cpuAtStart = CpuSeconds();
         clock.Restart();
     }
     if (measuring && clock.Elapsed.TotalSeconds >= seconds) break;
 }
 double elapsed = clock.Elapsed.TotalSeconds;
+double cpu = CpuSeconds() - cpuAtStart;
 long rss = 0;
 foreach (var line in File.ReadLines("/proc/self/status"))
     if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"floor: {frames} frames in {elapsed:0.000} s, {frames / elapsed:0.0} fps, rss {rss} KB"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"floor: cpu {1000 * cpu / Math.Max(frames, 1):0.00} ms a frame in all threads"));
 Raylib.UnloadTexture(texture);
 Raylib.CloseWindow();
 return 0;
+
+// CPU seconds the whole process has used (utime + stime from /proc, 100 ticks a second).
+static double CpuSeconds()
+{
+    string stat = File.ReadAllText("/proc/self/stat");
+    var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+    return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+}

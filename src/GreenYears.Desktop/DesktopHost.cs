@@ -38,11 +38,12 @@ public sealed class DesktopHost : IDisposable
 
     // What the main thread allocated in the measured frames of a fixed run (tools: --stats).
     private long allocatedAtStart, allocatedInFrames;
+    private (double Process, double Thread) cpuAtStart, cpuInFrames;
 
     /// <summary>Plays until the game quits or the window closes; the process's exit code.</summary>
     public int Run(Task<GameContent> loading)
     {
-        int? failed = OpenWindow() ?? StartGame(loading);
+        int? failed = OpenWindow(loading) ?? StartGame();
         if (failed is int code) return code;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         pace = new IdlePace(options.FixedDt != null);
@@ -60,16 +61,22 @@ public sealed class DesktopHost : IDisposable
             {
                 clock.Restart();
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                if (stats != null) cpuAtStart = HostStats.CpuSeconds();
             }
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         allocatedInFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        if (stats != null)
+        {
+            var (all, main) = HostStats.CpuSeconds();
+            cpuInFrames = (all - cpuAtStart.Process, main - cpuAtStart.Thread);
+        }
         return Finish(clock.Elapsed.TotalSeconds);
     }
 
     // ---- initialise
 
-    private int? OpenWindow()
+    private int? OpenWindow(Task<GameContent> loading)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -80,19 +87,25 @@ public sealed class DesktopHost : IDisposable
         // and only when it can be heard. Before that it would only compete with opening the window.
         SoundBank.Hold();
         var faces = RaylibCanvas.RasteriseAsync();
+        var icon = Task.Run(WindowIcon.Make);
         var glfw = WindowInput.FindGlfw();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game needs neither the window nor its drawing to be made, so it is made (and the
+        // sound output opened) while the window opens, which takes the main thread a while.
+        making = Task.Run(() => MakeGame(loading));
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.FixedDt == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
+            // Opening the sound output hushes standard error for a moment: the line must come after.
+            AwaitMaking();
             Console.Error.WriteLine("GreenYears cannot start: the window could not be opened (no usable display or OpenGL).");
             return 1;
         }
         windowOpen = true;
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon.Result);
         Raylib.SetWindowMinSize(200, 150);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
@@ -102,7 +115,10 @@ public sealed class DesktopHost : IDisposable
         return null;
     }
 
-    private int? StartGame(Task<GameContent> loading)
+    private Task<int?>? making;
+
+    // Off the main thread: everything of the game's start that touches neither the window nor its drawing.
+    private int? MakeGame(Task<GameContent> loading)
     {
         GameContent content;
         try { content = loading.GetAwaiter().GetResult(); }
@@ -116,7 +132,6 @@ public sealed class DesktopHost : IDisposable
         var context = new EngineContext(new ConsoleLog(), today,
             new SeededRandom(options.Seed ?? Environment.TickCount), OpenAudio());
         data = PlayerData.Open(options, context);
-        data.ApplyWindow();
         // A pupil's hand is still on the key that ended a scene: the next one ignores keys for a moment.
         context.KeySettle = 0.4f;
         toolStart.Prepare(context);
@@ -124,19 +139,29 @@ public sealed class DesktopHost : IDisposable
         data.Watch(game);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
         options.Lesson.Apply(context);
-        context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas!));
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
             var names = Enumerable.Range(0, game.SceneCount).Select(game.SceneName);
             Console.Error.WriteLine($"GreenYears: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", names)}");
             return 2;
         }
-        screenshots = new Screenshots(options.Screenshots, Console.Error);
-        stats = options.Stats ? new HostStats() : null;
         game.Begin(options.Scene);
         toolStart.AfterLoads(game);
         return null;
     }
+
+    private int? StartGame()
+    {
+        if (making!.GetAwaiter().GetResult() is int failed) return failed;
+        data!.ApplyWindow();
+        game!.Context.SetShared<IPictureWriter>(new RaylibPictureWriter(canvas!));
+        screenshots = new Screenshots(options.Screenshots, Console.Error);
+        stats = options.Stats ? new HostStats() : null;
+        return null;
+    }
+
+    // Waits for the game's making to end, whatever its outcome (the window failed, or the host shuts down).
+    private void AwaitMaking() => ((IAsyncResult?)making)?.AsyncWaitHandle.WaitOne();
 
     /// <summary>The real mixer, or a silent device with the same state when muted or when there is no sound output.</summary>
     private IAudioDevice OpenAudio()
@@ -233,10 +258,13 @@ public sealed class DesktopHost : IDisposable
         {
             long measured = frame - (options.Frames > 0 && frame >= options.Frames / 3 ? options.Frames / 3 : 0);
             var f = canvas!.Frame;
-            Console.Out.WriteLine(FormattableString.Invariant($"stats: {f.KeptFrames} of {frame} frames drawn over a kept picture ({f.Paints} painted), {f.DrawnLast} shapes drawn live in the last"));
+            Console.Out.WriteLine(FormattableString.Invariant($"stats: {f.KeptFrames} of {frame} frames drawn over a kept picture ({f.Paints} painted, {f.PartPaints} of them only in part), {f.DrawnLast} shapes drawn live in the last"));
             Console.Out.WriteLine(FormattableString.Invariant($"stats: {measured} frames in {seconds:0.000} s, {measured / Math.Max(seconds, 1e-9):0.0} fps, rss {HostStats.ResidentKb()} KB"));
             if (options.Frames > 0 && frame >= options.Frames / 3)
+            {
                 Console.Out.WriteLine(FormattableString.Invariant($"stats: {allocatedInFrames} bytes allocated on the main thread in those frames"));
+                Console.Out.WriteLine(FormattableString.Invariant($"stats: cpu {1000 * cpuInFrames.Process / Math.Max(measured, 1):0.00} ms a frame in all threads, {1000 * cpuInFrames.Thread / Math.Max(measured, 1):0.00} ms on the main thread"));
+            }
         }
         screenshots!.AtEnd(frame);
         return screenshots.Failed ? Screenshots.MissingExitCode : 0;
@@ -244,6 +272,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        AwaitMaking();
         canvas?.Dispose();
         canvas = null;
         audio?.Dispose();

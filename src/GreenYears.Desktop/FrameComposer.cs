@@ -438,18 +438,20 @@ public sealed class FrameComposer : IDisposable
     // Paints over each stale spot of the kept picture its cover and the kept shapes on it.
     private void ReplayStale()
     {
-        for (int s = 0; s < staleCount; s++)
-        {
-            var (l, t, r, b, cover) = stale[s];
-            float zoom = camera.Zoom;
-            int x = (int)MathF.Floor(l * zoom + camera.Offset.X), y = (int)MathF.Floor(t * zoom + camera.Offset.Y);
-            int w = (int)MathF.Ceiling(r * zoom + camera.Offset.X) - x, h = (int)MathF.Ceiling(b * zoom + camera.Offset.Y) - y;
-            canvas.Stills.Clip(x, y, w, h);
-            Replay(now, cover);
-            for (int i = cover + 1; i < now.Count; i++)
-                if (now.Kept[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i);
-        }
+        for (int s = 0; s < staleCount; s++) ReplayStale(s);
         if (staleCount > 0) canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
+    }
+
+    private void ReplayStale(int s)
+    {
+        var (l, t, r, b, cover) = stale[s];
+        float zoom = camera.Zoom;
+        int x = (int)MathF.Floor(l * zoom + camera.Offset.X), y = (int)MathF.Floor(t * zoom + camera.Offset.Y);
+        int w = (int)MathF.Ceiling(r * zoom + camera.Offset.X) - x, h = (int)MathF.Ceiling(b * zoom + camera.Offset.Y) - y;
+        canvas.Stills.Clip(x, y, w, h);
+        Replay(now, cover);
+        for (int i = cover + 1; i < now.Count; i++)
+            if (now.Kept[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i);
     }
 
     // What could have been kept but is gone from the frame (a date that ticks on) changed in its
@@ -687,30 +689,72 @@ public sealed class FrameComposer : IDisposable
         }
     }
 
-    // Draws what is live over the kept picture, in order; what lies before a cover only outside it.
+    // Draws what is live over the kept picture, in order. What lies before a cover is drawn whole,
+    // then the kept picture is shown again where it reached the cover: one quad, where drawing each
+    // shape clipped to the bands around the covers cost the renderer a pass per band.
     private void ReplayLive()
     {
-        for (int k = 0; k < coverCount; k++) ReplayCorners(k);
+        for (int k = 0; k < coverCount; k++)
+        {
+            coverPixels[k] = Pixels(k);
+            reached[k] = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+        }
         int from = 0;
-        Span<(int X, int Y, int W, int H)> open = stackalloc (int, int, int, int)[(2 * MaxCovers + 1) * (MaxCovers + 1)];
         for (int k = 0; k <= coverCount; k++)
         {
             int to = k < coverCount ? covers[k].Index : now.Count;
-            if (k == coverCount)
+            for (int i = from; i < to; i++)
             {
-                for (int i = from; i < to; i++)
-                    if (!now.Kept[i]) Replay(now, i);
-                break;
+                if (now.Kept[i]) continue;
+                Replay(now, i);
+                if (k < coverCount) Reach(now.Commands[i], k);
             }
-            int n = Outside(k, open);
-            for (int r = 0; r < n; r++)
-            {
-                var (x, y, w, h) = open[r];
-                ReplayIn(x, y, w, h, from, to);
-            }
-            canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
+            if (k == coverCount) break;
+            Restore(k);
+            ReplayCorners(k);
             from = to + 1;
         }
+    }
+
+    private readonly (int L, int T, int R, int B)[] coverPixels = new (int, int, int, int)[MaxCovers];
+    private readonly (int L, int T, int R, int B)[] reached = new (int, int, int, int)[MaxCovers];
+
+    // Notes where a shape drawn before the k-th cover reaches into it and the later ones.
+    private void Reach(in Command c, int k)
+    {
+        float zoom = camera.Zoom;
+        int l = (int)MathF.Floor(c.Left * zoom + camera.Offset.X), t = (int)MathF.Floor(c.Top * zoom + camera.Offset.Y);
+        int r = (int)MathF.Ceiling(c.Right * zoom + camera.Offset.X), b = (int)MathF.Ceiling(c.Bottom * zoom + camera.Offset.Y);
+        for (int j = k; j < coverCount; j++)
+        {
+            var p = coverPixels[j];
+            if (l >= p.R || r <= p.L || t >= p.B || b <= p.T) continue;
+            ref var d = ref reached[j];
+            d = (Math.Min(d.L, Math.Max(l, p.L)), Math.Min(d.T, Math.Max(t, p.T)), Math.Max(d.R, Math.Min(r, p.R)), Math.Max(d.B, Math.Min(b, p.B)));
+        }
+    }
+
+    // Shows the kept picture again where what was drawn before the k-th cover reached into it.
+    private void Restore(int k)
+    {
+        var (l, t, r, b) = reached[k];
+        if (r <= l || b <= t) return;
+        var (x0, y0, _, h) = scissor;
+        ToWorld(l, t, r - l, b - t, out float wl, out float wt, out float wr, out float wb);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(kept.Texture, new Rectangle(l - x0, h - (t - y0) - (b - t), r - l, -(b - t)),
+            new Rectangle(wl, wt, wr - wl, wb - wt), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+        // The kept picture still holds its stale spots: those on this cover are painted over again.
+        bool any = false;
+        for (int s = 0; s < staleCount; s++)
+        {
+            var spot = stale[s];
+            if (spot.Cover != covers[k].Index || !(spot.L < wr && spot.R > wl && spot.T < wb && spot.B > wt)) continue;
+            ReplayStale(s);
+            any = true;
+        }
+        if (any) canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
     }
 
     // The window pixels a cover fills whole, inside the scissor.
@@ -724,46 +768,6 @@ public sealed class FrameComposer : IDisposable
         int right = Math.Clamp((int)MathF.Floor(o.R * zoom + camera.Offset.X), left, sx + sw);
         int bottom = Math.Clamp((int)MathF.Floor(o.B * zoom + camera.Offset.Y), top, sy + sh);
         return (left, top, right, bottom);
-    }
-
-    // The window (the scissor) less the covers from the k-th on, as rectangles in bands from top to bottom.
-    private int Outside(int k, Span<(int X, int Y, int W, int H)> into)
-    {
-        var (sx, sy, sw, sh) = scissor;
-        Span<int> ys = stackalloc int[2 * MaxCovers + 2];
-        Span<(int L, int T, int R, int B)> rects = stackalloc (int, int, int, int)[MaxCovers];
-        int m = 0, ny = 0;
-        ys[ny++] = sy;
-        ys[ny++] = sy + sh;
-        for (int j = k; j < coverCount; j++)
-        {
-            rects[m] = Pixels(j);
-            if (rects[m].R <= rects[m].L || rects[m].B <= rects[m].T) continue;
-            ys[ny++] = rects[m].T;
-            ys[ny++] = rects[m].B;
-            m++;
-        }
-        ys = ys[..ny];
-        ys.Sort();
-        Span<(int L, int R)> spans = stackalloc (int, int)[MaxCovers];
-        int n = 0;
-        for (int b = 0; b + 1 < ys.Length; b++)
-        {
-            int y0 = ys[b], y1 = ys[b + 1];
-            if (y1 <= y0) continue;
-            int ns = 0;
-            for (int j = 0; j < m; j++)
-                if (rects[j].T <= y0 && rects[j].B >= y1) spans[ns++] = (rects[j].L, rects[j].R);
-            spans[..ns].Sort();
-            int x = sx;
-            for (int j = 0; j < ns; j++)
-            {
-                if (spans[j].L > x) into[n++] = (x, y0, spans[j].L - x, y1 - y0);
-                x = Math.Max(x, spans[j].R);
-            }
-            if (x < sx + sw) into[n++] = (x, y0, sx + sw - x, y1 - y0);
-        }
-        return n;
     }
 
     // The rounded corners of a cover leave a little of what lies beneath in view: there it is
@@ -788,14 +792,16 @@ public sealed class FrameComposer : IDisposable
         corners[1] = (right - n, top, n, n);
         corners[2] = (left, bottom - n, n, n);
         corners[3] = (right - n, bottom - n, n, n);
+        bool any = false;
         foreach (var (x, y, w, h) in corners)
             if (ReplayIn(x, y, w, h, from, covers[k].Index))
             {
+                any = true;
                 ToWorld(x, y, w, h, out float l, out float t, out float rr, out float b);
                 for (int i = covers[k].Index; i < now.Count; i++)
                     if (now.Kept[i] && Meets(now.Commands[i], l, t, rr, b)) Replay(now, i);
             }
-        canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
+        if (any) canvas.Stills.Clip(scissor.X, scissor.Y, scissor.W, scissor.H);
     }
 
     private void ToWorld(int x, int y, int w, int h, out float l, out float t, out float r, out float b)
@@ -830,8 +836,38 @@ public sealed class FrameComposer : IDisposable
         var (x0, y0, w, h) = scissor;
         if (w <= 0 || h <= 0) return;
         Paints++;
-        keptValid = false;
         MarkTextOnTop();
+        // Where only a few shapes changed, only their spot of the picture is painted again: a
+        // whole picture painted twice as large takes a software renderer several frames' time.
+        if (kept.Id != 0 && ChangedSpots())
+        {
+            // No spot at all: the kept picture already shows just what is to be kept.
+            keptValid = true;
+            for (int k = 0; k < spotCount && keptValid; k++) PaintSpot(spots[k].L, spots[k].T, spots[k].R - spots[k].L, spots[k].B - spots[k].T);
+            PartPaints++;
+        }
+        else PaintWhole();
+        broken = !keptValid;
+        // The new picture holds what the frame keeps: no spot of it is stale now.
+        staleCount = 0;
+        if (keptHashes.Length < now.KeptCount) keptHashes = new ulong[now.Commands.Length];
+        now.KeptHashes.AsSpan(0, now.KeptCount).CopyTo(keptHashes);
+        if (keptRects.Length < now.KeptCount) keptRects = new (float, float, float, float)[keptHashes.Length];
+        for (int i = 0, k = 0; i < now.Count; i++)
+            if (now.Kept[i]) keptRects[k++] = (now.Commands[i].Left, now.Commands[i].Top, now.Commands[i].Right, now.Commands[i].Bottom);
+        keptCount = now.KeptCount;
+        Supersample.Resume(camera, scissor);
+        keptCamera = camera;
+        keptScissor = scissor;
+    }
+
+    /// <summary>New kept pictures painted only where they differ from the last one.</summary>
+    public long PartPaints { get; private set; }
+
+    private void PaintWhole()
+    {
+        var (x0, y0, w, h) = scissor;
+        keptValid = false;
         var big = Supersample.Begin(camera, x0, y0, w, h);
         if (big.Id != 0)
         {
@@ -847,17 +883,113 @@ public sealed class FrameComposer : IDisposable
                 if (onTop[i]) Replay(now, i);
             Supersample.EndOver();
         }
-        broken = !keptValid;
-        if (keptHashes.Length < now.KeptCount) keptHashes = new ulong[now.Commands.Length];
-        now.KeptHashes.AsSpan(0, now.KeptCount).CopyTo(keptHashes);
-        if (keptRects.Length < now.KeptCount) keptRects = new (float, float, float, float)[keptHashes.Length];
-        for (int i = 0, k = 0; i < now.Count; i++)
-            if (now.Kept[i]) keptRects[k++] = (now.Commands[i].Left, now.Commands[i].Top, now.Commands[i].Right, now.Commands[i].Bottom);
-        keptCount = now.KeptCount;
-        Supersample.Resume(camera, scissor);
-        keptCamera = camera;
-        keptScissor = scissor;
     }
+
+    // Paints the kept shapes that reach the window rectangle (x, y, w, h) into that part of the kept picture.
+    private void PaintSpot(int x, int y, int w, int h)
+    {
+        var (x0, y0, fw, fh) = scissor;
+        ToWorld(x, y, w, h, out float l, out float t, out float r, out float b);
+        var big = Supersample.Begin(camera, x, y, w, h, Supersample.Factor(fw, fh));
+        keptValid = false;
+        if (big.Id == 0) return;
+        for (int i = 0; i < now.Count; i++)
+            if (now.Kept[i] && !onTop[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i, intoKept: true);
+        keptValid = Supersample.EndInto(big, kept, x - x0, y - y0, w, h, Supersample.Factor(fw, fh));
+        if (!keptValid) return;
+        Supersample.BeginOver(kept, camera, x0, y0);
+        Raylib.BeginScissorMode(x - x0, y - y0, w, h);
+        for (int i = 0; i < now.Count; i++)
+            if (onTop[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i);
+        Raylib.EndScissorMode();
+        Supersample.EndOver();
+    }
+
+    private readonly HashSet<ulong> wasKept = new(), isKept = new();
+    private const int MaxSpots = 6;
+    private readonly (int L, int T, int R, int B)[] spots = new (int, int, int, int)[MaxSpots];
+    private int spotCount;
+
+    // The window rectangles where the shapes to keep differ from those the kept picture shows: the
+    // spots of shapes that left it and of shapes new to it (none when nothing did). False when more
+    // than that changed (the camera, the order of shapes both hold) or the spots are large.
+    private bool ChangedSpots()
+    {
+        spotCount = 0;
+        if (keptCamera.Offset != camera.Offset || keptCamera.Zoom != camera.Zoom || keptScissor != scissor) return false;
+        wasKept.Clear();
+        isKept.Clear();
+        for (int j = 0; j < keptCount; j++) wasKept.Add(keptHashes[j]);
+        for (int j = 0; j < now.KeptCount; j++) isKept.Add(now.KeptHashes[j]);
+        // What both hold must come in the same order (and as often), or more than their spots changes.
+        for (int a = 0, b = 0; ; a++, b++)
+        {
+            while (a < keptCount && !isKept.Contains(keptHashes[a])) a++;
+            while (b < now.KeptCount && !wasKept.Contains(now.KeptHashes[b])) b++;
+            if (a == keptCount || b == now.KeptCount)
+            {
+                if (a != keptCount || b != now.KeptCount) return false;
+                break;
+            }
+            if (keptHashes[a] != now.KeptHashes[b]) return false;
+        }
+        for (int j = 0; j < keptCount; j++)
+            if (!isKept.Contains(keptHashes[j])) AddSpot(keptRects[j]);
+        for (int i = 0; i < now.Count; i++)
+            if (now.Kept[i] && !wasKept.Contains(now.Hash[i])) AddSpot((now.Commands[i].Left, now.Commands[i].Top, now.Commands[i].Right, now.Commands[i].Bottom));
+        long area = 0;
+        for (int k = 0; k < spotCount; k++) area += (long)(spots[k].R - spots[k].L) * (spots[k].B - spots[k].T);
+        // Past about a third of the window, the whole picture costs little more.
+        return area * 3 <= (long)scissor.W * scissor.H;
+    }
+
+    // Joins a changed rectangle to the spots: into one it nears, else a new one, else the one it grows least.
+    private void AddSpot((float L, float T, float R, float B) r)
+    {
+        var (sx, sy, sw, sh) = scissor;
+        float zoom = camera.Zoom;
+        // A pixel more each way: the large picture is filtered down in whole 2 x 2 blocks.
+        var p = (L: Math.Max(sx, (int)MathF.Floor(r.L * zoom + camera.Offset.X) - 1), T: Math.Max(sy, (int)MathF.Floor(r.T * zoom + camera.Offset.Y) - 1),
+            R: Math.Min(sx + sw, (int)MathF.Ceiling(r.R * zoom + camera.Offset.X) + 1), B: Math.Min(sy + sh, (int)MathF.Ceiling(r.B * zoom + camera.Offset.Y) + 1));
+        if (p.R <= p.L || p.B <= p.T) return;
+        const int Near = 16;
+        int into = -1;
+        long growth = long.MaxValue;
+        for (int k = 0; k < spotCount; k++)
+        {
+            var o = spots[k];
+            if (p.L < o.R + Near && p.R > o.L - Near && p.T < o.B + Near && p.B > o.T - Near)
+            {
+                into = k;
+                break;
+            }
+            long grown = Area(Union(o, p)) - Area(o);
+            if (spotCount == MaxSpots && grown < growth) (into, growth) = (k, grown);
+        }
+        if (into < 0)
+        {
+            spots[spotCount++] = p;
+            return;
+        }
+        spots[into] = Union(spots[into], p);
+        // A spot that grew may now reach another: the two become one.
+        for (int k = 0; k < spotCount; k++)
+        {
+            if (k == into) continue;
+            var o = spots[k];
+            var n = spots[into];
+            if (!(n.L < o.R + Near && n.R > o.L - Near && n.T < o.B + Near && n.B > o.T - Near)) continue;
+            spots[into] = Union(n, o);
+            spots[k] = spots[--spotCount];
+            if (into == spotCount) into = k;
+            k = -1;
+        }
+    }
+
+    private static (int L, int T, int R, int B) Union((int L, int T, int R, int B) a, (int L, int T, int R, int B) b) =>
+        (Math.Min(a.L, b.L), Math.Min(a.T, b.T), Math.Max(a.R, b.R), Math.Max(a.B, b.B));
+
+    private static long Area((int L, int T, int R, int B) a) => (long)(a.R - a.L) * (a.B - a.T);
 
     private bool[] onTop = new bool[Room];
 

@@ -54,6 +54,29 @@ public sealed class HostStats
         return name - 1 - probes++;
     }
 
+    /// <summary>
+    /// CPU seconds used so far by the whole process (every thread, the renderer's too) and by the
+    /// calling thread; -1 each where /proc does not tell. Under a shared machine's load these vary
+    /// far less than frame rates do.
+    /// </summary>
+    public static (double Process, double Thread) CpuSeconds() => (Ticks("/proc/self/stat"), Ticks("/proc/thread-self/stat"));
+
+    // utime + stime, the 14th and 15th fields, after the name in brackets (which may hold spaces).
+    private static double Ticks(string path)
+    {
+        try
+        {
+            string stat = File.ReadAllText(path);
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            // The fields after the name start at the third; the clock ticks 100 times a second on Linux.
+            return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return -1;
+        }
+    }
+
     /// <summary>VmRSS of this process in KB, or -1 where /proc does not tell.</summary>
     public static long ResidentKb()
     {

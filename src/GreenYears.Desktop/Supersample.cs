@@ -20,7 +20,8 @@ internal static class Supersample
     /// <summary>GL textures made here since the start (each is freed by its owner).</summary>
     public static long TexturesMade { get; private set; }
 
-    private static int Factor(int w, int h) => 2 * Math.Max(w, h) <= MaxTargetSide ? 2 : 1;
+    /// <summary>How many times larger a picture of w x h is painted.</summary>
+    public static int Factor(int w, int h) => 2 * Math.Max(w, h) <= MaxTargetSide ? 2 : 1;
 
     // A colour texture to paint into, without the depth buffer raylib's own render texture carries
     // (flat pictures never use it, and it would double the memory); raylib's when the driver will not.
@@ -48,11 +49,13 @@ internal static class Supersample
     /// Leaves the scene's camera and scissor and starts painting the window rectangle (x0, y0, w, h)
     /// as the camera shows it, into a large texture; a texture id of 0 means the driver gave none.
     /// </summary>
-    public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h)
+    public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h) => Begin(camera, x0, y0, w, h, Factor(w, h));
+
+    /// <summary>As above, ss times as large (a part of a larger picture is painted as finely as the whole).</summary>
+    public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h, int ss)
     {
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
-        int ss = Factor(w, h);
         // The large one lives for one paint: raylib's own (the colour-only kind, made and freed
         // this often, left the driver's memory a little larger with every game).
         var big = Raylib.LoadRenderTexture(w * ss, h * ss);
@@ -98,6 +101,34 @@ internal static class Supersample
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * ss, -h * ss), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(big);
+        return true;
+    }
+
+    /// <summary>
+    /// Filters the large texture (painted ss times as large) down into the rectangle (x, y, w, h)
+    /// of an existing target, in place of what was there; false when there is no target.
+    /// </summary>
+    public static bool EndInto(RenderTexture2D big, RenderTexture2D target, int x, int y, int w, int h, int ss)
+    {
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        if (target.Id == 0 || target.Texture.Id == 0)
+        {
+            Raylib.UnloadRenderTexture(big);
+            return false;
+        }
+        Raylib.SetTextureFilter(big.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(target);
+        // The clear keeps to the scissor: only that rectangle is made new.
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * ss, -h * ss), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(big);
         return true;

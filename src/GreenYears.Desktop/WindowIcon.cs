@@ -15,10 +15,9 @@ public static class WindowIcon
         return canvas.Take(Size);
     }
 
-    /// <summary>Gives the open window its icon.</summary>
-    public static void Apply()
+    /// <summary>Gives the open window the icon (made beforehand, off the main thread: painting it takes a while).</summary>
+    public static void Apply(Image icon)
     {
-        var icon = Make();
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
     }

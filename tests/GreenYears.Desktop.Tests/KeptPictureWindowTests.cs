@@ -18,7 +18,7 @@ public sealed partial class KeptPictureWindowTests(Xunit.Abstractions.ITestOutpu
 
     private const string Tree = " --tap 80 Hud/GreenTech";
 
-    [GeneratedRegex(@"stats: (\d+) of \d+ frames drawn over a kept picture")]
+    [GeneratedRegex(@"stats: (\d+) of \d+ frames drawn over a kept picture \(\d+ painted, (\d+) of them only in part\)")]
     private static partial Regex KeptLine();
 
     private (Screenshot Shot, int Kept) Run(VirtualDisplay screen, string args, int frame, string name, string? before = null)
@@ -66,27 +66,35 @@ public sealed partial class KeptPictureWindowTests(Xunit.Abstractions.ITestOutpu
         return (double)n / all;
     }
 
-    // The same game (seed, date, taps) photographed at the same frame, once drawn from the kept
+    // The same game (seed, date, taps) photographed at the same frames, once drawn from the kept
     // picture and once shape by shape: the boards that hide drifting smoke, the numbers on them
-    // that changed after they were kept, the pins and the running markers must look alike.
+    // that changed after they were kept, the pins and the running markers must look alike. The
+    // frames come a little after new kept pictures that were painted only where they changed.
     [Theory]
-    [InlineData("story", "--scene Story")]
-    [InlineData("world", "WORLD --tap 50 Hud/GreenTech --tap 52 Overlay/Skills/Air/Pabrik/E0 --tap 56 Overlay/Skills/Info/Details/Buy/UP --tap 66 Overlay/Skills/Close")]
-    public void The_kept_picture_looks_as_the_frame_drawn_shape_by_shape(string name, string scene)
+    [InlineData("story", "--scene Story", new[] { 500, 700, 930 })]
+    [InlineData("world", "WORLD --tap 50 Hud/GreenTech --tap 52 Overlay/Skills/Air/Pabrik/E0 --tap 56 Overlay/Skills/Info/Details/Buy/UP --tap 66 Overlay/Skills/Close", new[] { 300, 650, 780 })]
+    public void The_kept_picture_looks_as_the_frame_drawn_shape_by_shape(string name, string scene, int[] at)
     {
         using var display = new VirtualDisplay(1920, 1080);
         string args = scene.Replace("WORLD", World, StringComparison.Ordinal) + " --mute --lang en --seed 7 --date 2027-03-01 --fixed-dt 0.0166667";
-        const int At = 700;
-        Screenshot Shoot(string how)
+        int last = at.Max();
+        Screenshot[] Shoot(string how)
         {
-            string path = Path.Combine(Path.GetTempPath(), $"gy-kept-{name}-{how}-{Guid.NewGuid():N}.png");
+            var paths = at.Select(f => Path.Combine(Path.GetTempPath(), $"gy-kept-{name}-{f}{how}-{Guid.NewGuid():N}.png")).ToArray();
+            string shots = string.Concat(at.Select((f, k) => $" --screenshot {f} {paths[k]}"));
             string data = Path.Combine(Path.GetTempPath(), $"gy-kept-data-{Guid.NewGuid():N}");
             try
             {
-                var (code, stdout, errors) = GameWindow.RunToEnd(display.Name, $"{args} {how} --data-dir {data} --stats --frames {At} --screenshot {At} {path}", 120000);
+                var (code, stdout, errors) = GameWindow.RunToEnd(display.Name, $"{args} {how} --data-dir {data} --stats --frames {last}{shots}", 120000);
                 Assert.True(code == 0, errors);
-                if (how == "") Assert.True(int.Parse(KeptLine().Match(stdout).Groups[1].Value, CultureInfo.InvariantCulture) > At / 2, stdout);
-                return new Screenshot(path);
+                if (how == "")
+                {
+                    // Mostly over a kept picture, and some of its new pictures painted only where they changed.
+                    var line = KeptLine().Match(stdout);
+                    Assert.True(int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture) > last / 2, stdout);
+                    Assert.True(int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture) > 0, stdout);
+                }
+                return paths.Select(p => new Screenshot(p)).ToArray();
             }
             finally
             {
@@ -95,12 +103,14 @@ public sealed partial class KeptPictureWindowTests(Xunit.Abstractions.ITestOutpu
         }
         var kept = Shoot("");
         var drawn = Shoot("--no-kept");
-        int differing = Unmatched(kept, drawn);
-        output.WriteLine($"{name}: {differing} pixels have no match ({kept.Path} against {drawn.Path})");
-        // A stale number or a puff of smoke missing at a board's edge is some hundreds of pixels.
-        Assert.True(differing < 250, $"{name}: {differing} pixels have no match ({kept.Path} against {drawn.Path})");
-        File.Delete(kept.Path);
-        File.Delete(drawn.Path);
+        for (int k = 0; k < at.Length; k++)
+        {
+            int differing = Unmatched(kept[k], drawn[k]);
+            output.WriteLine($"{name} at frame {at[k]}: {differing} pixels have no match ({kept[k].Path} against {drawn[k].Path})");
+            // A stale number or a puff of smoke missing at a board's edge is some hundreds of pixels.
+            Assert.True(differing < 250, $"{name} at frame {at[k]}: {differing} pixels have no match ({kept[k].Path} against {drawn[k].Path})");
+        }
+        foreach (var shot in kept.Concat(drawn)) File.Delete(shot.Path);
     }
 
     // Pixels of one shot whose colour lies outside what the other shows within a pixel of the same
