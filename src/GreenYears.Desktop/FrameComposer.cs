@@ -82,7 +82,7 @@ public sealed class FrameComposer : IDisposable
 
     // What is drawn live so far in the frame, in window order: a later shape that meets one of them stays live too.
     private (float L, float T, float R, float B)[] live = new (float, float, float, float)[Room];
-    private bool[] liveMoving = new bool[Room];
+    private Block[] liveMoving = new Block[Room];
     private int liveCount;
     private readonly (float L, float T, float R, float B)[] occluders = new (float, float, float, float)[MaxOccluders];
     private bool[] covered = new bool[Room];
@@ -264,13 +264,14 @@ public sealed class FrameComposer : IDisposable
         Bounds(ref c, x, y, x + width, y + size, 2 / camera.Zoom + size * 0.3f);
     }
 
-    internal void AddStill(IStillPicture picture, in Box box)
+    internal void AddStill(IStillPicture picture, in Box box, Rgba tint)
     {
         ref var c = ref Next();
         c.Op = Op.Still;
         c.Style = FontStyle.Regular;
         c.X = box.Center.X; c.Y = box.Center.Y; c.W = box.Size.X; c.H = box.Size.Y; c.P = box.Scale; c.Q = 0;
-        c.Color = c.Color2 = default;
+        c.Color = tint;
+        c.Color2 = default;
         if (now.Pictures.Length == now.PictureCount) Array.Resize(ref now.Pictures, 2 * now.Pictures.Length);
         now.Pictures[now.PictureCount] = picture;
         c.Start = now.PictureCount++;
@@ -411,7 +412,9 @@ public sealed class FrameComposer : IDisposable
                 continue;
             }
             now.Kept[i] = false;
-            for (int k = 0; k < parts; k++) AddLive(Part(c, k, parts), moved);
+            // A still picture that changed settles in a few frames: what lies on it waits for that, not longer.
+            var how = !moved ? Block.Unchanged : c.Op == Op.Still ? Block.Settling : Block.Moving;
+            for (int k = 0; k < parts; k++) AddLive(Part(c, k, parts), how);
         }
         if (toKept) SkipStale(ref found);
         if (toKept && found < keptCount) Changed();
@@ -537,9 +540,10 @@ public sealed class FrameComposer : IDisposable
         f.Ages[hash] = memory;
     }
 
-    private enum Block { None, Unchanged, Moving }
+    // What lies under a shape: nothing live, only unchanged shapes, a still picture that changed, or something that moves.
+    private enum Block { None, Unchanged, Settling, Moving }
 
-    private void AddLive((float L, float T, float R, float B) r, bool moving)
+    private void AddLive((float L, float T, float R, float B) r, Block moving)
     {
         if (liveCount == live.Length)
         {
@@ -550,7 +554,7 @@ public sealed class FrameComposer : IDisposable
         live[liveCount++] = r;
     }
 
-    // Whether a rectangle meets nothing drawn live before it, or only unchanged shapes, or something that moves.
+    // Whether a rectangle meets nothing drawn live before it, or only unchanged shapes, or the most that moves there.
     private Block Free((float L, float T, float R, float B) r, int from)
     {
         var block = Block.None;
@@ -559,8 +563,8 @@ public sealed class FrameComposer : IDisposable
             var o = live[k];
             if (r.L < o.R && r.R > o.L && r.T < o.B && r.B > o.T)
             {
-                if (liveMoving[k]) return Block.Moving;
-                block = Block.Unchanged;
+                if (liveMoving[k] == Block.Moving) return Block.Moving;
+                block = (Block)Math.Max((int)block, (int)liveMoving[k]);
             }
         }
         return block;
@@ -683,8 +687,8 @@ public sealed class FrameComposer : IDisposable
                 var box = new Box(new Vector2(c.X, c.Y), new Vector2(c.W, c.H), c.P);
                 var picture = f.Pictures[c.Start]!;
                 // Inside the kept picture the still is painted in full, at the kept picture's own fineness.
-                if (intoKept) canvas.Stills.PaintInto(picture, box, canvas);
-                else canvas.Stills.Show(picture, box, canvas);
+                if (intoKept) canvas.Stills.PaintInto(picture, box, canvas, c.Color);
+                else canvas.Stills.Show(picture, box, canvas, c.Color);
                 break;
         }
     }
@@ -1005,7 +1009,7 @@ public sealed class FrameComposer : IDisposable
             ref var c = ref now.Commands[i];
             var r = (c.Left, c.Top, c.Right, c.Bottom);
             if (c.Op == Op.Text && Free(r, 0) == Block.None) onTop[i] = true;
-            else AddLive(r, false);
+            else AddLive(r, Block.Unchanged);
         }
     }
 

@@ -125,10 +125,14 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     /// <summary>Records each scene frame and draws what stands still from one kept picture; the host begins and ends each frame through it.</summary>
     public FrameComposer Frame { get; }
 
-    public void Still(IStillPicture picture, in Box box)
+    public void Still(IStillPicture picture, in Box box) => ShowStill(picture, box, Rgba.White);
+
+    public void Still(ITintedStill picture, in Box box, Rgba tint) => ShowStill(picture, box, tint);
+
+    private void ShowStill(IStillPicture picture, in Box box, Rgba tint)
     {
-        if (Frame.Recording) Frame.AddStill(picture, box);
-        else Stills.Show(picture, box, this);
+        if (Frame.Recording) Frame.AddStill(picture, box, tint);
+        else Stills.Show(picture, box, this, tint);
     }
 
     /// <summary>Textures this canvas holds (the font atlases it uploaded and the kept still pictures).</summary>

@@ -96,12 +96,13 @@ public sealed class StillCache : IDisposable
         }
     }
 
-    public void Show(IStillPicture picture, in Box box, ICanvas canvas)
+    /// <summary>Shows the picture, multiplied by the tint (white for a plain picture).</summary>
+    public void Show(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint)
     {
         // Inside another picture, or drawn outside a scene's frame (a saved picture has its own target and camera).
         if (painting || !inScene)
         {
-            PaintDirect(picture, box, canvas);
+            PaintDirect(picture, box, canvas, tint);
             return;
         }
         float zoom = camera.Zoom;
@@ -120,7 +121,7 @@ public sealed class StillCache : IDisposable
             e = new Entry { LastShown = frame, Picture = new WeakReference<IStillPicture>(picture) };
             table.Add(picture, e);
             entries.Add(e);
-            PaintDirect(picture, box, canvas);
+            PaintDirect(picture, box, canvas, tint);
             return;
         }
         if (!e.Direct && (e.Target.Id == 0 || e.Version != version || e.Width != w || e.Height != h || e.Phase != phase))
@@ -134,24 +135,30 @@ public sealed class StillCache : IDisposable
         e.LastShown = frame;
         if (e.Direct)
         {
-            PaintDirect(picture, box, canvas);
+            PaintDirect(picture, box, canvas, tint);
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var dest = new Rectangle((x0 - camera.Offset.X) / zoom, (y0 - camera.Offset.Y) / zoom, w / zoom, h / zoom);
-        Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, Color.White);
+        // The texture holds premultiplied colour: the tint's colour is premultiplied too.
+        var by = new Color(tint.R * tint.A / 255, tint.G * tint.A / 255, tint.B * tint.A / 255, (int)tint.A);
+        Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, by);
         Raylib.EndBlendMode();
     }
 
-    private void PaintDirect(IStillPicture picture, in Box box, ICanvas canvas)
+    private void PaintDirect(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint)
     {
         painting = true;
-        try { picture.PaintStill(canvas, box); }
+        try
+        {
+            if (picture is ITintedStill tinted && tint != Rgba.White) tinted.PaintStill(canvas, box, tint);
+            else picture.PaintStill(canvas, box);
+        }
         finally { painting = false; }
     }
 
     /// <summary>Paints the picture at once into whatever is being drawn (a kept frame paints its stills in full).</summary>
-    public void PaintInto(IStillPicture picture, in Box box, ICanvas canvas) => PaintDirect(picture, box, canvas);
+    public void PaintInto(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint) => PaintDirect(picture, box, canvas, tint);
 
     private void Paint(IStillPicture picture, in Box box, ICanvas canvas, Entry e, int x0, int y0, int w, int h)
     {
@@ -162,7 +169,8 @@ public sealed class StillCache : IDisposable
             GiveUp(e);
             return;
         }
-        PaintDirect(picture, box, canvas);
+        // Plain, white for a tinted picture: the tint comes when it is shown.
+        PaintDirect(picture, box, canvas, Rgba.White);
         if (!Supersample.End(big, ref e.Target, w, h))
         {
             GiveUp(e);

@@ -17,6 +17,16 @@ public interface IStillPicture
     void PaintStill(ICanvas canvas, in Box box);
 }
 
+/// <summary>
+/// A still picture shown in a colour that may change every frame (a pulse): it is painted white,
+/// and the colour multiplies it, so a canvas that keeps pictures keeps one for every colour.
+/// </summary>
+public interface ITintedStill : IStillPicture
+{
+    /// <summary>Paints the picture as it shows in the colour (plain drawing, as <see cref="IStillPicture.PaintStill"/>).</summary>
+    void PaintStill(ICanvas canvas, in Box box, Rgba tint);
+}
+
 /// <summary>The game's log: plain lines and error lines.</summary>
 public interface IGameLog
 {

@@ -27,4 +27,7 @@ public interface ICanvas
     /// its version or the window's size changes) and then shows what it kept; this one paints it now.
     /// </summary>
     void Still(IStillPicture picture, in Box box) => picture.PaintStill(this, box);
+
+    /// <summary>Shows a still picture in a colour, as <see cref="Still(IStillPicture, in Box)"/> shows it white.</summary>
+    void Still(ITintedStill picture, in Box box, Rgba tint) => picture.PaintStill(this, box, tint);
 }

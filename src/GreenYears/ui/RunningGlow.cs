@@ -19,6 +19,27 @@ public sealed class RunningGlow : Component, IDrawable
     // Each continent's extent in map units, taken once from its land: the icons rise across it.
     private (Vector2 Centre, Vector2 Half)[] extents = Array.Empty<(Vector2, Vector2)>();
     private readonly bool[] running = new bool[3];
+    private LandTint? landTint;
+
+    // Every continent's land, in one colour. Its triangles never overlap, so the pulse is even.
+    private sealed class LandTint(WorldMap land) : ITintedStill
+    {
+        public int StillVersion => 0;
+
+        public void PaintStill(ICanvas canvas, in Box box) => PaintStill(canvas, box, Rgba.White);
+
+        public void PaintStill(ICanvas canvas, in Box box, Rgba tint)
+        {
+            var places = land.Continents;
+            for (int p = 0; p < places.Count; p++)
+            {
+                var corners = places[p].Triangles;
+                for (int i = 0; i + 2 < corners.Length; i += 3)
+                    canvas.FillTriangle(box.Point(corners[i].X, corners[i].Y), box.Point(corners[i + 1].X, corners[i + 1].Y),
+                        box.Point(corners[i + 2].X, corners[i + 2].Y), tint);
+            }
+        }
+    }
 
     /// <summary>The factor's technology shows on the map now (for checks).</summary>
     public bool Shows(SkillFactor f) => running[(int)f];
@@ -61,15 +82,12 @@ public sealed class RunningGlow : Component, IDrawable
             var colour = FactorIcons.Colour(factor);
             // The three factors pulse out of step, so two running at once both show.
             float pulse = 0.5f + 0.5f * MathF.Sin(time * 3.2f + f * 2.1f);
+            // The tint lies on the land itself: one picture of all of it, shown in the pulse's colour.
+            landTint ??= new LandTint(Land);
+            canvas.Still(landTint, box, colour.WithAlpha((byte)(40 + 50 * pulse)));
             for (int place = 0; place < extents.Length; place++)
             {
                 var (centre, half) = extents[place];
-                // The tint lies on the land itself: its triangles never overlap, so the pulse is even.
-                var tint = colour.WithAlpha((byte)(40 + 50 * pulse));
-                var corners = Land.Continents[place].Triangles;
-                for (int i = 0; i + 2 < corners.Length; i += 3)
-                    canvas.FillTriangle(box.Point(corners[i].X, corners[i].Y), box.Point(corners[i + 1].X, corners[i + 1].Y),
-                        box.Point(corners[i + 2].X, corners[i + 2].Y), tint);
                 // Icons rise over the continent and fade as they go.
                 for (int n = 0; n < 3; n++)
                 {
