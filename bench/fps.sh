@@ -67,7 +67,8 @@ echo "|---|---:|---:|---:|---:|"
 for s in floor "${scenes[@]}"; do
   printf "| %s |" "$s"
   for size in 1280x720 1920x1080; do
-    m=$(echo "${main[$s,$size]:-}" | median); printf " %s | %s |" "$(echo "${cpu[$s,$size]}" | median)" "${m:--}"
+    m=-; [ "$s" = floor ] || m=$(echo "${main[$s,$size]}" | median)
+    printf " %s | %s |" "$(echo "${cpu[$s,$size]}" | median)" "$m"
   done
   echo
 done

@@ -9,9 +9,10 @@ namespace GreenYears.Desktop;
 /// once. The scene's drawing is recorded; shapes that a later opaque panel covers whole are
 /// dropped; everything that has not changed for a few frames and lies under nothing that moves
 /// goes into one kept picture of the window (painted twice as large and filtered down, like the
-/// still pictures), and only the rest is drawn over it every frame. A change of anything - a
-/// hovered button, a purchase, another language, a resize - shows in the very frame it happens:
-/// a frame whose kept picture no longer matches is drawn shape by shape, as without the cache.
+/// still pictures; a new one only where it differs from the last), and only the rest is drawn
+/// over it every frame. A change of anything - a hovered button, a purchase, another language,
+/// a resize - shows in the very frame it happens: a frame whose kept picture no longer matches
+/// is drawn shape by shape, as without the cache.
 /// </summary>
 public sealed class FrameComposer : IDisposable
 {
@@ -383,7 +384,7 @@ public sealed class FrameComposer : IDisposable
                     // The panel's own outline, drawn next, belongs to the cover.
                     if (i + 1 < now.Count && now.Commands[i + 1] is { Op: Op.Stroke } edge && edge.X == c.X && edge.Y == c.Y && edge.W == c.W && edge.H == c.H)
                         rect = (edge.Left, edge.Top, edge.Right, edge.Bottom);
-                    // What moves beneath is drawn only outside the cover (right up to the panel
+                    // What moves beneath shows only outside the cover (right up to the panel
                     // itself, not its soft edge), so nothing on it has to wait for it.
                     covers[coverCount++] = new CoverInfo
                     {
