@@ -72,6 +72,9 @@ public sealed class FrameComposer : IDisposable
     // At most one new kept picture in this many frames: a scene that changes all the time is drawn as it is.
     private const int RepaintGap = 30;
 
+    // Mending a kept picture in spots may come this often.
+    private const int MendGap = 4;
+
     private const int MaxOccluders = 8;
 
     // Opaque panels that hide what moves beneath them: a screen or a dialogue box over the world,
@@ -192,10 +195,15 @@ public sealed class FrameComposer : IDisposable
             }
             // A picture that still serves is painted anew only when that keeps much more, or now and then.
             bool better = now.KeptCount >= keptCount + 32 || (frame - lastPaint >= 10 * RepaintGap && now.KeptCount > keptCount);
-            if (!broken && keptSame >= SettleFrames && frame - lastPaint >= RepaintGap && now.KeptCount > 0 && (!valid || better))
+            bool settled = keptSame >= SettleFrames && frame - lastPaint >= RepaintGap && (!valid || better);
+            // A picture that no longer serves is mended at once where only a few spots of it
+            // changed: cheaper than drawing every frame shape by shape until the change settles.
+            bool mend = !valid && frame - lastPaint >= MendGap && kept.Id != 0;
+            if (!broken && now.KeptCount > 0 && (settled || mend))
             {
                 if (keptValid && sameCamera) RestoreSort();
-                Paint();
+                if (settled || ChangedSpots()) Paint();
+                else keptValid = false;
             }
             else
             {
