@@ -5,13 +5,11 @@ namespace GreenYears.Platform;
 /// moves to the next multiple of <see cref="TabWidth"/> from the line's start, so columns line up.
 /// Layout is cached and redone only when the text or the box changes. Text set with
 /// <see cref="SetText"/> is copied into the label's own buffer, so a label that changes every
-/// second (a clock, a date) allocates nothing; <see cref="text"/> makes a string only when read.
+/// second (a clock, a date) allocates nothing; <see cref="Text"/> makes a string only when read.
 /// </summary>
 public sealed class TextLabel : Component, IDrawable
 {
-    private char[] chars = Array.Empty<char>();
-    private int length;
-    private string? value = "";
+    private readonly LabelText text = new();
     // Pieces of the text as ranges of the buffer, with their place in the box.
     private readonly List<(int Start, int Length, float X, int Line)> pieces = new();
     private int lineCount;
@@ -32,8 +30,7 @@ public sealed class TextLabel : Component, IDrawable
 
     public TextLabel(string text, float size, Rgba color, TextAlign align = TextAlign.Left)
     {
-        SetText(text);
-        value = text;
+        Text = text;
         FontSize = size;
         Color = color;
         Align = align;
@@ -42,31 +39,23 @@ public sealed class TextLabel : Component, IDrawable
     /// <summary>The label's text; setting the same text again costs nothing.</summary>
     public string Text
     {
-        get => value ??= new string(chars, 0, length);
+        get => text.Text;
         set
         {
-            value ??= "";
-            if (ReferenceEquals(this.value, value)) return;
-            SetText(value);
-            this.value = value;
+            if (text.Set(value)) dirty = true;
         }
     }
 
     /// <summary>Number of characters of the text.</summary>
-    public int TextLength => length;
+    public int TextLength => text.Length;
 
     /// <summary>The text as it stands, without making a string.</summary>
-    public ReadOnlySpan<char> Span => chars.AsSpan(0, length);
+    public ReadOnlySpan<char> Span => text.Span;
 
     /// <summary>Sets the text from characters (copied); the same text again costs nothing.</summary>
     public void SetText(ReadOnlySpan<char> text)
     {
-        if (text.SequenceEqual(Span)) return;
-        if (chars.Length < text.Length) chars = new char[Math.Max(text.Length, 2 * chars.Length)];
-        text.CopyTo(chars);
-        length = text.Length;
-        value = null;
-        dirty = true;
+        if (this.text.Set(text)) dirty = true;
     }
 
     public void Draw(ICanvas canvas, in Box box)

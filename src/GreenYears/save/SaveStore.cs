@@ -12,8 +12,8 @@ public enum SaveProblem
 
 /// <summary>
 /// The saved game in the data folder: read for the title's Continue, written by the game world
-/// (on a worker, one write after another, so a frame never waits for the disk), removed when a
-/// game ends. Problems are told once, in one line.
+/// (made and written on a worker, one write after another, so a frame never waits for the disk),
+/// removed when a game ends. Problems are told once, in one line.
 /// </summary>
 public sealed class SaveStore
 {
@@ -66,16 +66,17 @@ public sealed class SaveStore
         return (null, problem);
     }
 
-    /// <summary>Writes the game in the background; the latest write lands last.</summary>
-    public void Write(SaveData data)
+    /// <summary>
+    /// Writes the game in the background; the latest write lands last. The data must be the
+    /// caller's own copy (as <see cref="WorldSave.Capture(WorldSave.Parts)"/> makes it): it is read on the worker.
+    /// </summary>
+    public void Write(SaveData data) => Queue(() =>
     {
+        // The file's text is made here too: a frame neither formats it nor holds it.
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(data, SaveJson.Default.SaveData);
-        Queue(() =>
-        {
-            Directory.CreateDirectory(Folder);
-            AtomicFile.Write(Path, bytes);
-        });
-    }
+        Directory.CreateDirectory(Folder);
+        AtomicFile.Write(Path, bytes);
+    });
 
     /// <summary>Removes the saved game (a finished game leaves none behind).</summary>
     public void Delete() => Queue(() =>

@@ -118,10 +118,11 @@ public sealed class DialogueManager : Component
         SetText("");
         // The sentence is fixed for the whole run, whatever index does meanwhile.
         string sentence = dialogueNow!.sentences[index] ?? "";
+        textDisplay?.MakeRoom(sentence.Length);
         for (int i = 0; i < sentence.Length; i++)
         {
             isTextFinished = false;
-            SetText((textDisplay?.Text ?? "") + sentence[i]);
+            textDisplay?.SetText(sentence.AsSpan(0, i + 1));
             yield return CharacterDelay;
         }
         index++;

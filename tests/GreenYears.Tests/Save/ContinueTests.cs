@@ -152,6 +152,29 @@ public sealed class ContinueTests
     }
 
     [Fact]
+    public void AnAutoSaveFrameCopiesTheGameAndLeavesItsFileToTheWorker()
+    {
+        using var folder = new SaveFolder();
+        var store = new SaveStore(folder.Path, folder.Report);
+        var world = new World(saves: store);
+        string file = folder.File(SaveStore.FileName);
+        world.Run(9.5f);
+        long inSave = -1;
+        for (int f = 0; f < 60 && inSave < 0; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            store.Flush();
+            if (File.Exists(file)) inSave = bytes;
+        }
+        // The frame's copy of the game is smaller than the file's text, which it would hold whole if the frame made it.
+        long length = new FileInfo(file).Length;
+        Assert.True(inSave > 0 && inSave < length, $"the save's frame allocated {inSave} bytes for a file of {length}");
+        Assert.InRange(Read(file).PlayTime, 9.9f, 10.1f);
+    }
+
+    [Fact]
     public void UnwritableFolderIsToldOnceAndTheGamePlaysOn()
     {
         using var folder = new SaveFolder();

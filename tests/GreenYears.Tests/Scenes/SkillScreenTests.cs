@@ -14,10 +14,11 @@ public sealed class SkillScreenTests
     private const string Screen = "Overlay/Skills";
     private const string Info = Screen + "/Info/Details";
 
-    private static (HeadlessHost Host, MemoryLog Log, Game Game) World(int? points = null)
+    private static (HeadlessHost Host, MemoryLog Log, Game Game) World(int? points = null, string language = "en")
     {
         var log = new MemoryLog();
         var context = new EngineContext(log, new FixedClock(new DateTime(2025, 3, 1)), new SeededRandom(7));
+        context.SetShared(new GreenYears.Settings.PlayerSettings { Language = language });
         if (points is int p) context.SetShared(new StartingPoints(p));
         var game = GameSetup.Create(context, Content);
         game.Begin(GameSetup.GameWorld);
@@ -283,6 +284,41 @@ public sealed class SkillScreenTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("id")]
+    public void Frames_of_the_world_at_play_allocate_nothing_but_where_a_pin_comes(string language)
+    {
+        // The same game twice: the first sets up what a process makes once (tables on first use,
+        // compiled code), the second is measured.
+        for (int game = 0; game < 2; game++)
+        {
+            var (host, _, _) = World(points: 12, language);
+            Open(host, SkillFactor.Udara);
+            Tap(host, EntryPath(SkillFactor.Udara, 0));
+            Tap(host, $"{Info}/Buy/UP");
+            Tap(host, $"{Screen}/Close");
+            host.Step(40, Dt);
+            string date = host.Label("Hud/Date");
+            long allocated = 0;
+            int pins = 0;
+            // Twenty seconds of play: the date, the clock, the percentages and a running skill's countdown move on.
+            for (int f = 0; f < 160; f++)
+            {
+                bool pinUp = host.Shown("Map/Pin");
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(1, Dt);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // A pin that comes brings its own objects, in the frame it comes.
+                if (!pinUp && host.Shown("Map/Pin")) pins++;
+                else allocated += bytes;
+            }
+            if (game == 0) continue;
+            Assert.NotEqual(date, host.Label("Hud/Date"));
+            Assert.InRange(pins, 1, 10);
+            Assert.Equal(0, allocated);
+        }
+    }
 
     [Fact]
     public void A_weaker_timed_skill_says_it_adds_nothing_exactly_while_a_stronger_one_of_its_factor_runs()

@@ -127,4 +127,23 @@ public class DialogueManagerTests
         f.Step(2);
         Assert.Equal("gh", f.Manager.textDisplay.Text);
     }
+
+    [Fact]
+    public void Frames_of_the_story_typing_its_prolog_allocate_nothing()
+    {
+        // The same story twice: the first sets up what a process makes once (tables on first use,
+        // compiled code), the second is measured.
+        new GameFixture("Story").Step(210);
+        var g = new GameFixture("Story");
+        var label = g.Dialogue.textDisplay!;
+        g.Step(30);
+        int typed = label.Text.Length;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Three seconds of typing, through tags and colours, each character laid out and drawn.
+        g.Step(180);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(label.Text.Length, typed + 50, int.MaxValue);
+        Assert.Contains("<b>factories</b>", label.Text);
+        Assert.Equal(0, allocated);
+    }
 }
