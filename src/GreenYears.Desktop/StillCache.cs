@@ -111,8 +111,17 @@ public sealed class StillCache : IDisposable
         int x0 = (int)MathF.Floor(left), y0 = (int)MathF.Floor(top);
         int w = (int)MathF.Ceiling(box.Right * zoom + camera.Offset.X) - x0;
         int h = (int)MathF.Ceiling(box.Bottom * zoom + camera.Offset.Y) - y0;
-        if (w <= 0 || h <= 0) return;
         var phase = new Vector2(MathF.Round((left - x0) * 8) / 8, MathF.Round((top - y0) * 8) / 8);
+        if (picture is IMovingStill)
+        {
+            // Shown at the nearest whole pixel, in a size that does not change as it moves: one texture serves everywhere.
+            x0 = (int)MathF.Round(left);
+            y0 = (int)MathF.Round(top);
+            w = (int)MathF.Ceiling(box.Width * zoom);
+            h = (int)MathF.Ceiling(box.Height * zoom);
+            phase = Vector2.Zero;
+        }
+        if (w <= 0 || h <= 0) return;
         int version = picture.StillVersion;
         if (!table.TryGetValue(picture, out var e))
         {

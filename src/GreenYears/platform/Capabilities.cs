@@ -27,6 +27,14 @@ public interface ITintedStill : IStillPicture
     void PaintStill(ICanvas canvas, in Box box, Rgba tint);
 }
 
+/// <summary>
+/// A tinted still that moves (an icon rising over the map): a canvas that keeps pictures may show
+/// it at whole pixels, wherever it is, from the one it keeps.
+/// </summary>
+public interface IMovingStill : ITintedStill
+{
+}
+
 /// <summary>The game's log: plain lines and error lines.</summary>
 public interface IGameLog
 {

@@ -20,6 +20,20 @@ public sealed class RunningGlow : Component, IDrawable
     private (Vector2 Centre, Vector2 Half)[] extents = Array.Empty<(Vector2, Vector2)>();
     private readonly bool[] running = new bool[3];
     private LandTint? landTint;
+    private readonly IconStill[] icons = [new(SkillFactor.Udara), new(SkillFactor.Tanah)];
+
+    // A factor's icon, drawn in the middle of its box with room for its soft edge: one picture for all that rise.
+    private sealed class IconStill(SkillFactor factor) : IMovingStill
+    {
+        public const float Room = 1.3f;
+
+        public int StillVersion => 0;
+
+        public void PaintStill(ICanvas canvas, in Box box) => PaintStill(canvas, box, Rgba.White);
+
+        public void PaintStill(ICanvas canvas, in Box box, Rgba tint) =>
+            FactorIcons.Draw(canvas, factor, box.Center.X, box.Center.Y, box.Height / Room, tint);
+    }
 
     // Every continent's land, in one colour. Its triangles never overlap, so the pulse is even.
     private sealed class LandTint(WorldMap land) : ITintedStill
@@ -94,7 +108,14 @@ public sealed class RunningGlow : Component, IDrawable
                     float phase = (time * 0.6f + n / 3f + place * 0.17f + f * 0.11f) % 1f;
                     float dx = ((n * 37 + place * 23 + f * 11) % 100 / 100f - 0.5f) * half.X * 1.2f;
                     var p = box.Point(centre.X + dx, centre.Y - half.Y * 0.3f + phase * half.Y * 1.6f);
-                    FactorIcons.Draw(canvas, factor, p.X, p.Y, 14 * box.Scale, colour.Fade(1 - phase));
+                    // The drop's highlight stays white in any colour: a tinted picture would lose it.
+                    if (factor == SkillFactor.Air)
+                    {
+                        FactorIcons.Draw(canvas, factor, p.X, p.Y, 14 * box.Scale, colour.Fade(1 - phase));
+                        continue;
+                    }
+                    float side = 14 * box.Scale * IconStill.Room;
+                    canvas.Still(icons[f], new Box(p, new Vector2(side, side), box.Scale), colour.Fade(1 - phase));
                 }
             }
         }
