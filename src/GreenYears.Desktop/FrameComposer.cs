@@ -202,7 +202,8 @@ public sealed class FrameComposer : IDisposable
             if (!broken && now.KeptCount > 0 && (settled || mend))
             {
                 if (keptValid && sameCamera) RestoreSort();
-                if (settled || ChangedSpots()) Paint();
+                bool inSpots = kept.Id != 0 && ChangedSpots();
+                if (settled || inSpots) Paint(inSpots);
                 else keptValid = false;
             }
             else
@@ -457,10 +458,8 @@ public sealed class FrameComposer : IDisposable
     private void ReplayStale(int s)
     {
         var (l, t, r, b, cover) = stale[s];
-        float zoom = camera.Zoom;
-        int x = (int)MathF.Floor(l * zoom + camera.Offset.X), y = (int)MathF.Floor(t * zoom + camera.Offset.Y);
-        int w = (int)MathF.Ceiling(r * zoom + camera.Offset.X) - x, h = (int)MathF.Ceiling(b * zoom + camera.Offset.Y) - y;
-        canvas.Stills.Clip(x, y, w, h);
+        var p = PixelBox((l, t, r, b));
+        canvas.Stills.Clip(p.L, p.T, p.R - p.L, p.B - p.T);
         Replay(now, cover);
         for (int i = cover + 1; i < now.Count; i++)
             if (now.Kept[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i);
@@ -754,11 +753,14 @@ public sealed class FrameComposer : IDisposable
     private readonly (int L, int T, int R, int B)[] coverPixels = new (int, int, int, int)[MaxCovers];
     private readonly (int L, int T, int R, int B)[] reached = new (int, int, int, int)[MaxCovers];
 
-    private (int L, int T, int R, int B) PixelBox(in Command c)
+    private (int L, int T, int R, int B) PixelBox(in Command c) => PixelBox((c.Left, c.Top, c.Right, c.Bottom));
+
+    // The window pixels a canvas rectangle touches.
+    private (int L, int T, int R, int B) PixelBox((float L, float T, float R, float B) r)
     {
         float zoom = camera.Zoom;
-        return ((int)MathF.Floor(c.Left * zoom + camera.Offset.X), (int)MathF.Floor(c.Top * zoom + camera.Offset.Y),
-            (int)MathF.Ceiling(c.Right * zoom + camera.Offset.X), (int)MathF.Ceiling(c.Bottom * zoom + camera.Offset.Y));
+        return ((int)MathF.Floor(r.L * zoom + camera.Offset.X), (int)MathF.Floor(r.T * zoom + camera.Offset.Y),
+            (int)MathF.Ceiling(r.R * zoom + camera.Offset.X), (int)MathF.Ceiling(r.B * zoom + camera.Offset.Y));
     }
 
     // How many window pixels of a shape drawn before the k-th cover lie under it and the later ones.
@@ -924,7 +926,8 @@ public sealed class FrameComposer : IDisposable
         return open;
     }
 
-    private void Paint()
+    // A new kept picture: only in the spots found, or whole.
+    private void Paint(bool inSpots)
     {
         lastPaint = frame;
         var (x0, y0, w, h) = scissor;
@@ -933,7 +936,7 @@ public sealed class FrameComposer : IDisposable
         MarkTextOnTop();
         // Where only a few shapes changed, only their spot of the picture is painted again: a
         // whole picture painted twice as large takes a software renderer several frames' time.
-        if (kept.Id != 0 && ChangedSpots())
+        if (inSpots)
         {
             // No spot at all: the kept picture already shows just what is to be kept.
             keptValid = true;
@@ -984,12 +987,13 @@ public sealed class FrameComposer : IDisposable
     {
         var (x0, y0, fw, fh) = scissor;
         ToWorld(x, y, w, h, out float l, out float t, out float r, out float b);
-        var big = Supersample.Begin(camera, x, y, w, h, Supersample.Factor(fw, fh));
+        int ss = Supersample.Factor(fw, fh);
+        var big = Supersample.Begin(camera, x, y, w, h, ss);
         keptValid = false;
         if (big.Id == 0) return;
         for (int i = 0; i < now.Count; i++)
             if (now.Kept[i] && !onTop[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i, intoKept: true);
-        keptValid = Supersample.EndInto(big, kept, x - x0, y - y0, w, h, Supersample.Factor(fw, fh));
+        keptValid = Supersample.EndInto(big, kept, x - x0, y - y0, w, h, ss);
         if (!keptValid) return;
         Supersample.BeginOver(kept, camera, x0, y0);
         Raylib.BeginScissorMode(x - x0, y - y0, w, h);
@@ -1042,10 +1046,9 @@ public sealed class FrameComposer : IDisposable
     private void AddSpot((float L, float T, float R, float B) r)
     {
         var (sx, sy, sw, sh) = scissor;
-        float zoom = camera.Zoom;
+        var (l, t, right, bottom) = PixelBox(r);
         // A pixel more each way: the large picture is filtered down in whole 2 x 2 blocks.
-        var p = (L: Math.Max(sx, (int)MathF.Floor(r.L * zoom + camera.Offset.X) - 1), T: Math.Max(sy, (int)MathF.Floor(r.T * zoom + camera.Offset.Y) - 1),
-            R: Math.Min(sx + sw, (int)MathF.Ceiling(r.R * zoom + camera.Offset.X) + 1), B: Math.Min(sy + sh, (int)MathF.Ceiling(r.B * zoom + camera.Offset.Y) + 1));
+        var p = (L: Math.Max(sx, l - 1), T: Math.Max(sy, t - 1), R: Math.Min(sx + sw, right + 1), B: Math.Min(sy + sh, bottom + 1));
         if (p.R <= p.L || p.B <= p.T) return;
         const int Near = 16;
         int into = -1;

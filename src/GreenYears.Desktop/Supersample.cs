@@ -94,15 +94,7 @@ internal static class Supersample
             target = default;
             return false;
         }
-        // Bilinear at exactly half size averages each 2 x 2 block of the large picture.
-        Raylib.SetTextureFilter(big.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * ss, -h * ss), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Raylib.UnloadRenderTexture(big);
+        FilterDown(big, target, 0, 0, w, h, ss);
         return true;
     }
 
@@ -120,6 +112,14 @@ internal static class Supersample
             Raylib.UnloadRenderTexture(big);
             return false;
         }
+        FilterDown(big, target, x, y, w, h, ss);
+        return true;
+    }
+
+    // Puts the large texture, filtered down, in place of the rectangle (x, y, w, h) of the target, and frees it.
+    private static void FilterDown(RenderTexture2D big, RenderTexture2D target, int x, int y, int w, int h, int ss)
+    {
+        // Bilinear at exactly half size averages each 2 x 2 block of the large picture.
         Raylib.SetTextureFilter(big.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(target);
         // The clear keeps to the scissor: only that rectangle is made new.
@@ -131,7 +131,6 @@ internal static class Supersample
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(big);
-        return true;
     }
 
     /// <summary>Starts painting over a target at its own size, as the camera shows the window rectangle from (x0, y0).</summary>

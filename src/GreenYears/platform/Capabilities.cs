@@ -19,7 +19,7 @@ public interface IStillPicture
 
 /// <summary>
 /// A still picture shown in a colour that may change every frame (a pulse): it is painted white,
-/// and the colour multiplies it, so a canvas that keeps pictures keeps one for every colour.
+/// and the colour multiplies it, so a canvas that keeps pictures keeps one for all colours.
 /// </summary>
 public interface ITintedStill : IStillPicture
 {

@@ -19,7 +19,7 @@ public sealed class RunningGlow : Component, IDrawable
     // Each continent's extent in map units, taken once from its land: the icons rise across it.
     private (Vector2 Centre, Vector2 Half)[] extents = Array.Empty<(Vector2, Vector2)>();
     private readonly bool[] running = new bool[3];
-    private LandTint? landTint;
+    private LandTint landTint = null!;
     private readonly IconStill[] icons = [new(SkillFactor.Udara), new(SkillFactor.Tanah)];
 
     // A factor's icon, drawn in the middle of its box with room for its soft edge: one picture for all that rise.
@@ -60,6 +60,7 @@ public sealed class RunningGlow : Component, IDrawable
 
     protected override void Start()
     {
+        landTint = new LandTint(Land);
         var lands = Land.Continents;
         extents = new (Vector2, Vector2)[lands.Count];
         for (int i = 0; i < lands.Count; i++)
@@ -97,7 +98,6 @@ public sealed class RunningGlow : Component, IDrawable
             // The three factors pulse out of step, so two running at once both show.
             float pulse = 0.5f + 0.5f * MathF.Sin(time * 3.2f + f * 2.1f);
             // The tint lies on the land itself: one picture of all of it, shown in the pulse's colour.
-            landTint ??= new LandTint(Land);
             canvas.Still(landTint, box, colour.WithAlpha((byte)(40 + 50 * pulse)));
             for (int place = 0; place < extents.Length; place++)
             {
