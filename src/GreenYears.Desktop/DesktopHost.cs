@@ -88,6 +88,7 @@ public sealed class DesktopHost : IDisposable
         // and only when it can be heard. Before that it would only compete with opening the window.
         SoundBank.Hold();
         var faces = RaylibCanvas.RasteriseAsync();
+        var discs = Task.Run(Discs.Make);
         var icon = Task.Run(WindowIcon.Make);
         var glfw = WindowInput.FindGlfw();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -111,7 +112,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
         input = WindowInput.Attach(glfw);
-        canvas = new RaylibCanvas(faces.Result);
+        canvas = new RaylibCanvas(faces.Result, discs.Result);
         if (options.NoKept) canvas.Frame.DrawEveryShape();
         return null;
     }

@@ -38,10 +38,11 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     /// <summary>A rasterised face waiting for its upload: glyphs, rectangles and a mipmapped atlas.</summary>
     public readonly record struct Raster(IntPtr Glyphs, IntPtr Recs, Image Atlas, int Count);
 
-    /// <summary>Uploads the rasterised faces; a missing face falls back to regular, then to raylib's built-in font.</summary>
-    public RaylibCanvas(Raster?[] faces)
+    /// <summary>Uploads the rasterised faces and the disc atlas (<see cref="Discs.Make"/>); a missing face falls back to regular, then to raylib's built-in font.</summary>
+    public RaylibCanvas(Raster?[] faces, byte[] discs)
     {
         Frame = new FrameComposer(this);
+        Discs.Load(discs);
         for (int i = 0; i < 3; i++)
         {
             if (i < faces.Length && faces[i] is { } r && r.Atlas.Width > 0)
@@ -254,11 +255,15 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         return Math.Clamp(n, 8, 36);
     }
 
-    internal static void DrawCircle(float cx, float cy, float r, Rgba color) =>
-        Raylib.DrawCircleSector(new Vector2(cx, cy), r, 0, 360, Segments(r), C(color));
+    internal static void DrawCircle(float cx, float cy, float r, Rgba color)
+    {
+        if (!Discs.Draw(cx, cy, r, r, PixelsPerUnit, C(color)))
+            Raylib.DrawCircleSector(new Vector2(cx, cy), r, 0, 360, Segments(r), C(color));
+    }
 
     internal static void DrawEllipse(float cx, float cy, float rx, float ry, Rgba color)
     {
+        if (Discs.Draw(cx, cy, rx, ry, PixelsPerUnit, C(color))) return;
         // raylib's ellipse takes an integer centre; a fan of our own keeps sub-pixel placement.
         int segments = Segments(MathF.Max(rx, ry));
         var c = new Vector2(cx, cy);
@@ -333,6 +338,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         Frame.Dispose();
         Stills.Dispose();
+        Discs.Unload();
         for (int i = 0; i < 3; i++)
         {
             if (!ownFont[i]) continue;
