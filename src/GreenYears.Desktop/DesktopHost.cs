@@ -224,6 +224,7 @@ public sealed class DesktopHost : IDisposable
         var scene = game!.ActiveScene!;
         var box = Box;
         Raylib.BeginDrawing();
+        RaylibCanvas.Blend();
         // Without letterbox bars the clear itself paints the scene's background: one full-screen fill less.
         bool letterbox = box.Offset.X >= 0.5f || box.Offset.Y >= 0.5f;
         var bars = letterbox ? scene.Background.Mix(Rgba.Black, 0.5f) : scene.Background;

@@ -34,9 +34,9 @@ internal static class Discs
                 {
                     float dx = x + 0.5f - c, dy = y + 0.5f - c;
                     float a = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0, 1);
+                    // Premultiplied, as all the game draws: white at this coverage.
                     int i = 2 * (y * Width + x0 + x);
-                    texels[i] = 255;
-                    texels[i + 1] = (byte)MathF.Round(a * 255);
+                    texels[i] = texels[i + 1] = (byte)MathF.Round(a * 255);
                 }
         }
         for (int y = (int)White.Y - 4; y < White.Y + White.Height + 4; y++)

@@ -837,10 +837,8 @@ public sealed class FrameComposer : IDisposable
         if (r <= l || b <= t) return;
         var (x0, y0, _, h) = scissor;
         ToWorld(l, t, r - l, b - t, out float wl, out float wt, out float wr, out float wb);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(kept.Texture, new Rectangle(l - x0, h - (t - y0) - (b - t), r - l, -(b - t)),
             new Rectangle(wl, wt, wr - wl, wb - wt), Vector2.Zero, 0, Color.White);
-        Raylib.EndBlendMode();
         // The kept picture still holds its stale spots: those on this cover are painted over again.
         bool any = false;
         for (int s = 0; s < staleCount; s++)
@@ -1114,9 +1112,7 @@ public sealed class FrameComposer : IDisposable
         var (x0, y0, w, h) = scissor;
         float zoom = camera.Zoom;
         var dest = new Rectangle((x0 - camera.Offset.X) / zoom, (y0 - camera.Offset.Y) / zoom, w / zoom, h / zoom);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(kept.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, Color.White);
-        Raylib.EndBlendMode();
     }
 
     // A new scene or canvas starts with nothing kept and nothing known to move.

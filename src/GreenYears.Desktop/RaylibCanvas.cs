@@ -91,9 +91,22 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         }
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, FontSize, Padding, 0);
+        Premultiply(&atlas);
         // Mipmaps made here on the CPU: a software GL takes far longer to make them at upload.
         Raylib.ImageMipmaps(&atlas);
         return new Raster((IntPtr)glyphs, (IntPtr)recs, atlas, count);
+    }
+
+    // The atlas is white with the glyphs' coverage as alpha: as premultiplied colour its grey is its alpha.
+    private static unsafe void Premultiply(Image* atlas)
+    {
+        if (atlas->Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.ImageAlphaPremultiply(atlas);
+            return;
+        }
+        var texels = (byte*)atlas->Data;
+        for (long i = 0, n = 2L * atlas->Width * atlas->Height; i < n; i += 2) texels[i] = texels[i + 1];
     }
 
     private static unsafe GlyphInfo* Glyphs(byte[] data, int[] codepoints)
@@ -156,7 +169,18 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         return id;
     }
 
-    private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
+    /// <summary>
+    /// Everything is drawn in premultiplied colour, with premultiplied blending from start to end,
+    /// the window as the textures: the kept and still pictures need no switch of blending (each
+    /// switch cost the software renderer a draw of its own), and translucent layers add up right.
+    /// </summary>
+    internal static Color Premultiplied(Rgba c) =>
+        new((byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), c.A);
+
+    /// <summary>Sets the blending every drawing here expects; the host calls it at the start of each frame.</summary>
+    public static void Blend() => Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+
+    private static Color C(Rgba c) => Premultiplied(c);
 
     // While a frame is recorded each call is kept for the composer, which draws it (or not) at the frame's end.
     public void FillRect(float x, float y, float w, float h, Rgba color)

@@ -16,6 +16,7 @@ public sealed class RaylibPictureWriter(RaylibCanvas canvas) : IPictureWriter
         try
         {
             Raylib.BeginTextureMode(target);
+            RaylibCanvas.Blend();
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             Raylib.BeginMode2D(new Camera2D(Vector2.Zero, new Vector2(box.Left, box.Top), 0, 1));
             float fineness = RaylibCanvas.PixelsPerUnit;
@@ -27,6 +28,7 @@ public sealed class RaylibPictureWriter(RaylibCanvas canvas) : IPictureWriter
             var image = Raylib.LoadImageFromTexture(target.Texture);
             // Textures are stored bottom row first.
             Raylib.ImageFlipVertical(ref image);
+            Unpremultiply(image);
             // Written beside it under a hidden name, then renamed: the picture appears whole or not at all.
             string partial = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", "." + Path.GetFileName(path) + ".part.png");
             bool ok = Raylib.ExportImage(image, partial);
@@ -42,6 +44,19 @@ public sealed class RaylibPictureWriter(RaylibCanvas canvas) : IPictureWriter
         finally
         {
             Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    // A PNG holds straight colour; the game draws premultiplied.
+    private static unsafe void Unpremultiply(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) return;
+        var p = (byte*)image.Data;
+        for (long i = 0, n = 4L * image.Width * image.Height; i < n; i += 4)
+        {
+            int a = p[i + 3];
+            if (a == 0 || a == 255) continue;
+            for (int c = 0; c < 3; c++) p[i + c] = (byte)Math.Min(255, (p[i + c] * 255 + a / 2) / a);
         }
     }
 }

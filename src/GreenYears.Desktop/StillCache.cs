@@ -147,12 +147,9 @@ public sealed class StillCache : IDisposable
             PaintDirect(picture, box, canvas, tint);
             return;
         }
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var dest = new Rectangle((x0 - camera.Offset.X) / zoom, (y0 - camera.Offset.Y) / zoom, w / zoom, h / zoom);
-        // The texture holds premultiplied colour: the tint's colour is premultiplied too.
-        var by = new Color(tint.R * tint.A / 255, tint.G * tint.A / 255, tint.B * tint.A / 255, (int)tint.A);
+        var by = RaylibCanvas.Premultiplied(tint);
         Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, by);
-        Raylib.EndBlendMode();
     }
 
     private void PaintDirect(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint)

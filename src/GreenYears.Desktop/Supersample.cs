@@ -5,14 +5,11 @@ namespace GreenYears.Desktop;
 
 /// <summary>
 /// Paints part of the window into a texture twice as large and filters it down to the window's
-/// own pixels, as smooth as multisampling. The texture holds premultiplied colour, so it is
-/// shown with premultiplied blending and translucent layers add up right.
+/// own pixels, as smooth as multisampling. Like everything the game draws, it holds premultiplied
+/// colour (see <see cref="RaylibCanvas.Premultiplied"/>), so translucent layers add up right.
 /// </summary>
 internal static class Supersample
 {
-    // GL blend factors for premultiplied colour.
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     // Larger pictures are painted at their own size (at 4K the pixels are small enough): a
     // double-size target of a full 4K screen would take 130 MB and fails on some drivers.
     private const int MaxTargetSide = 4096;
@@ -67,8 +64,6 @@ internal static class Supersample
         }
         Raylib.BeginTextureMode(big);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginMode2D(new Camera2D((camera.Offset - new Vector2(x0, y0)) * ss, Vector2.Zero, 0, camera.Zoom * ss));
         RaylibCanvas.PixelsPerUnit = camera.Zoom * ss;
         return big;
@@ -78,7 +73,6 @@ internal static class Supersample
     public static bool End(RenderTexture2D big, ref RenderTexture2D target, int w, int h)
     {
         Raylib.EndMode2D();
-        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         int ss = Factor(w, h);
         if (target.Id != 0 && (target.Texture.Width != w || target.Texture.Height != h))
@@ -105,7 +99,6 @@ internal static class Supersample
     public static bool EndInto(RenderTexture2D big, RenderTexture2D target, int x, int y, int w, int h, int ss)
     {
         Raylib.EndMode2D();
-        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         if (target.Id == 0 || target.Texture.Id == 0)
         {
@@ -125,9 +118,7 @@ internal static class Supersample
         // The clear keeps to the scissor: only that rectangle is made new.
         Raylib.BeginScissorMode(x, y, w, h);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * ss, -h * ss), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
-        Raylib.EndBlendMode();
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(big);
@@ -137,8 +128,6 @@ internal static class Supersample
     public static void BeginOver(RenderTexture2D target, Camera2D camera, int x0, int y0)
     {
         Raylib.BeginTextureMode(target);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginMode2D(new Camera2D(camera.Offset - new Vector2(x0, y0), Vector2.Zero, 0, camera.Zoom));
         RaylibCanvas.PixelsPerUnit = camera.Zoom;
     }
@@ -146,7 +135,6 @@ internal static class Supersample
     public static void EndOver()
     {
         Raylib.EndMode2D();
-        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 
