@@ -679,6 +679,8 @@ public sealed class FrameComposer : IDisposable
     private void Replay(Frame f, int i, bool intoKept = false)
     {
         ref var c = ref f.Commands[i];
+        // A still picture in the window keeps to the clip by itself.
+        if (!intoKept && c.Op != Op.Still) canvas.Stills.Apply();
         switch (c.Op)
         {
             case Op.Rect: RaylibCanvas.DrawRect(c.X, c.Y, c.W, c.H, c.Color); break;
@@ -837,6 +839,7 @@ public sealed class FrameComposer : IDisposable
         if (r <= l || b <= t) return;
         var (x0, y0, _, h) = scissor;
         ToWorld(l, t, r - l, b - t, out float wl, out float wt, out float wr, out float wb);
+        canvas.Stills.Apply();
         Raylib.DrawTexturePro(kept.Texture, new Rectangle(l - x0, h - (t - y0) - (b - t), r - l, -(b - t)),
             new Rectangle(wl, wt, wr - wl, wb - wt), Vector2.Zero, 0, Color.White);
         // The kept picture still holds its stale spots: those on this cover are painted over again.
@@ -952,6 +955,7 @@ public sealed class FrameComposer : IDisposable
             if (now.Kept[i]) keptRects[k++] = (now.Commands[i].Left, now.Commands[i].Top, now.Commands[i].Right, now.Commands[i].Bottom);
         keptCount = now.KeptCount;
         Supersample.Resume(camera, scissor);
+        canvas.Stills.Clipped(scissor.X, scissor.Y, scissor.W, scissor.H);
         keptCamera = camera;
         keptScissor = scissor;
     }
@@ -975,7 +979,7 @@ public sealed class FrameComposer : IDisposable
         {
             Supersample.BeginOver(kept, camera, x0, y0);
             for (int i = 0; i < now.Count; i++)
-                if (onTop[i]) Replay(now, i);
+                if (onTop[i]) Replay(now, i, intoKept: true);
             Supersample.EndOver();
         }
     }
@@ -996,7 +1000,7 @@ public sealed class FrameComposer : IDisposable
         Supersample.BeginOver(kept, camera, x0, y0);
         Raylib.BeginScissorMode(x - x0, y - y0, w, h);
         for (int i = 0; i < now.Count; i++)
-            if (onTop[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i);
+            if (onTop[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i, intoKept: true);
         Raylib.EndScissorMode();
         Supersample.EndOver();
     }
@@ -1112,6 +1116,7 @@ public sealed class FrameComposer : IDisposable
         var (x0, y0, w, h) = scissor;
         float zoom = camera.Zoom;
         var dest = new Rectangle((x0 - camera.Offset.X) / zoom, (y0 - camera.Offset.Y) / zoom, w / zoom, h / zoom);
+        canvas.Stills.Apply();
         Raylib.DrawTexturePro(kept.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, Color.White);
     }
 

@@ -34,7 +34,9 @@ public sealed class StillCache : IDisposable
     private readonly ConditionalWeakTable<IStillPicture, Entry> table = new();
     private readonly List<Entry> entries = new();
     private Camera2D camera;
-    private (int X, int Y, int W, int H) scissor;
+    // The clip asked for, and the one the renderer has: a still picture is cut to the clip itself,
+    // and only a shape sets the renderer's (each change of it costs the renderer a draw of its own).
+    private (int X, int Y, int W, int H) scissor, applied;
     private long frame;
     private bool painting, inScene;
     private WeakReference<object>? shownScene;
@@ -71,13 +73,22 @@ public sealed class StillCache : IDisposable
         inScene = true;
         RaylibCanvas.PixelsPerUnit = camera.Zoom;
         Raylib.BeginMode2D(camera);
-        Raylib.BeginScissorMode(x, y, w, h);
+        Clipped(x, y, w, h);
     }
 
-    /// <summary>Clips what follows to a window rectangle; painting a picture comes back to it.</summary>
-    public void Clip(int x, int y, int w, int h)
+    /// <summary>Clips what follows to a window rectangle; painting a picture comes back to it. Shapes call <see cref="Apply"/> first.</summary>
+    public void Clip(int x, int y, int w, int h) => scissor = (x, y, w, h);
+
+    /// <summary>Gives the renderer the clip asked for, before a shape is drawn in the window.</summary>
+    public void Apply()
     {
-        scissor = (x, y, w, h);
+        if (applied != scissor) Clipped(scissor.X, scissor.Y, scissor.W, scissor.H);
+    }
+
+    /// <summary>Sets the renderer's clip to a window rectangle (also after it was set elsewhere).</summary>
+    public void Clipped(int x, int y, int w, int h)
+    {
+        scissor = applied = (x, y, w, h);
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
@@ -130,6 +141,7 @@ public sealed class StillCache : IDisposable
             e = new Entry { LastShown = frame, Picture = new WeakReference<IStillPicture>(picture) };
             table.Add(picture, e);
             entries.Add(e);
+            Apply();
             PaintDirect(picture, box, canvas, tint);
             return;
         }
@@ -144,12 +156,20 @@ public sealed class StillCache : IDisposable
         e.LastShown = frame;
         if (e.Direct)
         {
+            Apply();
             PaintDirect(picture, box, canvas, tint);
             return;
         }
-        var dest = new Rectangle((x0 - camera.Offset.X) / zoom, (y0 - camera.Offset.Y) / zoom, w / zoom, h / zoom);
-        var by = RaylibCanvas.Premultiplied(tint);
-        Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, by);
+        // Cut to the clip asked for, inside the renderer's own.
+        var a = applied;
+        if (!(a.X <= scissor.X && a.Y <= scissor.Y && a.X + a.W >= scissor.X + scissor.W && a.Y + a.H >= scissor.Y + scissor.H)) Apply();
+        int l = Math.Max(x0, scissor.X), t = Math.Max(y0, scissor.Y);
+        int r = Math.Min(x0 + w, scissor.X + scissor.W), b = Math.Min(y0 + h, scissor.Y + scissor.H);
+        if (r <= l || b <= t) return;
+        var dest = new Rectangle((l - camera.Offset.X) / zoom, (t - camera.Offset.Y) / zoom, (r - l) / zoom, (b - t) / zoom);
+        // Render textures hold their bottom row first.
+        var source = new Rectangle(l - x0, h - (t - y0) - (b - t), r - l, -(b - t));
+        Raylib.DrawTexturePro(e.Target.Texture, source, dest, Vector2.Zero, 0, RaylibCanvas.Premultiplied(tint));
     }
 
     private void PaintDirect(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint)
@@ -182,7 +202,7 @@ public sealed class StillCache : IDisposable
             GiveUp(e);
             return;
         }
-        Supersample.Resume(camera, scissor);
+        Resume();
     }
 
     // Without a texture the picture is painted as it is, as before there was a cache.
@@ -191,7 +211,13 @@ public sealed class StillCache : IDisposable
         if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
         e.Target = default;
         e.Direct = true;
+        Resume();
+    }
+
+    private void Resume()
+    {
         Supersample.Resume(camera, scissor);
+        applied = scissor;
     }
 
     public void Dispose()
