@@ -643,6 +643,29 @@ public sealed class FrameComposer : IDisposable
     private static bool Meets(in Command c, float left, float top, float right, float bottom) =>
         c.Left < right && c.Right > left && c.Top < bottom && c.Bottom > top;
 
+    // As Meets, but a line by itself, not its box: a long slanting line from a board to its land
+    // lies by a board's corners only in its box, and each corner it seemed to meet was drawn again.
+    private bool Touches(in Command c, float left, float top, float right, float bottom)
+    {
+        if (!Meets(c, left, top, right, bottom)) return false;
+        if (c.Op != Op.Line) return true;
+        // The segment clipped to the rectangle grown by half the line and a pixel for its soft edge.
+        float pad = c.P / 2 + 1 / MathF.Max(camera.Zoom, 0.01f);
+        left -= pad; top -= pad; right += pad; bottom += pad;
+        float dx = c.W - c.X, dy = c.H - c.Y, t0 = 0, t1 = 1;
+        return Clip(-dx, c.X - left, ref t0, ref t1) && Clip(dx, right - c.X, ref t0, ref t1)
+            && Clip(-dy, c.Y - top, ref t0, ref t1) && Clip(dy, bottom - c.Y, ref t0, ref t1);
+
+        static bool Clip(float p, float q, ref float t0, ref float t1)
+        {
+            if (p == 0) return q >= 0;
+            float t = q / p;
+            if (p < 0) t0 = MathF.Max(t0, t);
+            else t1 = MathF.Min(t1, t);
+            return t0 <= t1;
+        }
+    }
+
     private static bool SameKept(Frame a, ulong[] hashes, int count) =>
         a.KeptHashes.AsSpan(0, a.KeptCount).SequenceEqual(hashes.AsSpan(0, count));
 
@@ -750,7 +773,7 @@ public sealed class FrameComposer : IDisposable
     }
 
     // Window pixels a live shape may reach into the covers and still be drawn whole.
-    private const long MostUnder = 64 * 64;
+    private const long MostUnder = 128 * 128;
 
     private readonly (int L, int T, int R, int B)[] coverPixels = new (int, int, int, int)[MaxCovers];
     private readonly (int L, int T, int R, int B)[] reached = new (int, int, int, int)[MaxCovers];
@@ -918,7 +941,7 @@ public sealed class FrameComposer : IDisposable
         bool open = false;
         for (int i = from; i < to; i++)
         {
-            if (now.Kept[i] || !Meets(now.Commands[i], l, t, r, b)) continue;
+            if (now.Kept[i] || !Touches(now.Commands[i], l, t, r, b)) continue;
             // Through the still pictures' cache, which sets the clip again after painting one.
             if (!open) canvas.Stills.Clip(x, y, w, h);
             open = true;
