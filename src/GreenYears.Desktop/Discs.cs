@@ -13,8 +13,8 @@ namespace GreenYears.Desktop;
 internal static class Discs
 {
     // Discs 4 to 512 texels across side by side in the top row; the white that other shapes read lies below.
-    private const int Width = 1024, Height = 512, Largest = 512, Smallest = 4;
-    private static readonly Rectangle White = new(1012, 260, 8, 8);
+    internal const int Width = 1024, Height = 512, Largest = 512, Smallest = 4;
+    internal static readonly Rectangle White = new(1012, 260, 8, 8);
 
     private static Texture2D atlas;
     private static Texture2D shapes;
@@ -73,6 +73,21 @@ internal static class Discs
     }
 
     /// <summary>
+    /// Where in the atlas the disc for a shape so many pixels across lies: the smallest at least
+    /// as large, so it is shrunk by less than half and its edge stays about a pixel wide on screen.
+    /// </summary>
+    internal static (int X, int Size) Square(float across)
+    {
+        int s = Largest, x0 = 0;
+        while (s > Smallest && s / 2 >= across)
+        {
+            x0 += s;
+            s /= 2;
+        }
+        return (x0, s);
+    }
+
+    /// <summary>
     /// Draws an ellipse whose radii are given in canvas units, at <paramref name="pixelsPerUnit"/>
     /// target pixels each; false when there is no atlas or the ellipse is larger than its largest disc.
     /// </summary>
@@ -80,16 +95,8 @@ internal static class Discs
     {
         if (atlas.Id == 0) return false;
         if (rx <= 0 || ry <= 0) return true;
-        float across = (rx + ry) * pixelsPerUnit;
         if (MathF.Max(rx, ry) * 2 * pixelsPerUnit > Largest) return false;
-        // The smallest disc at least as large as the ellipse across: shrunk by less than half, so
-        // its edge stays about a pixel wide on screen.
-        int s = Largest, x0 = 0;
-        while (s > Smallest && s / 2 >= across)
-        {
-            x0 += s;
-            s /= 2;
-        }
+        var (x0, s) = Square((rx + ry) * pixelsPerUnit);
         // The quad is the disc's square: the disc's radius, one texel inside, is the ellipse's.
         float grow = s / 2f / (s / 2f - 1);
         float hx = rx * grow, hy = ry * grow;
