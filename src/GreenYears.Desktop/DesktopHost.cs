@@ -56,6 +56,7 @@ public sealed class DesktopHost : IDisposable
             Draw();
             if (options.SlowFrames > 0) System.Threading.Thread.Sleep(options.SlowFrames);
             if (frame == 1 && audio != null) StartMusic();
+            HandBackHeap();
             // The frame rate leaves out the first third of a fixed run: start-up, first paints of the still pictures, music synthesis.
             if (frame == options.Frames / 3)
             {
@@ -238,6 +239,22 @@ public sealed class DesktopHost : IDisposable
         if (fast) DrawFastBadge(Speed);
         screenshots!.AtFrame(frame);
         Raylib.EndDrawing();
+    }
+
+    // Painting a kept or still picture frees blocks under a megabyte, and the C heap keeps them
+    // resident between the blocks still in use: after new paints, at most every five seconds, the
+    // free pages go back (about 10 MB of a game world's 230 MB; the trim takes 1 to 3 ms, on a worker).
+    private const int TrimGap = 300;
+    private long paintsAtTrim;
+    private long trimmedAt;
+
+    private void HandBackHeap()
+    {
+        long paints = canvas!.Frame.Paints + canvas.Stills.Paints;
+        if (paints == paintsAtTrim || frame - trimmedAt < TrimGap) return;
+        NativeHeap.TrimSoon();
+        paintsAtTrim = paints;
+        trimmedAt = frame;
     }
 
     private string? fastCaption;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Threading;
 
 namespace GreenYears.Desktop;
 
@@ -36,6 +37,24 @@ public static partial class NativeHeap
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library: nothing to trim this way.
+        }
+    }
+
+    /// <summary>As <see cref="Trim"/>, on a pool thread, without allocating; a trim still under way takes the request.</summary>
+    public static void TrimSoon()
+    {
+        if (Interlocked.Exchange(ref Trimmer.Busy, 1) == 0) ThreadPool.UnsafeQueueUserWorkItem(Trimmer.Instance, preferLocal: false);
+    }
+
+    private sealed class Trimmer : IThreadPoolWorkItem
+    {
+        public static readonly Trimmer Instance = new();
+        public static int Busy;
+
+        public void Execute()
+        {
+            Trim();
+            Volatile.Write(ref Busy, 0);
         }
     }
 
