@@ -977,8 +977,7 @@ public sealed class FrameComposer : IDisposable
         for (int i = 0, k = 0; i < now.Count; i++)
             if (now.Kept[i]) keptRects[k++] = (now.Commands[i].Left, now.Commands[i].Top, now.Commands[i].Right, now.Commands[i].Bottom);
         keptCount = now.KeptCount;
-        Supersample.Resume(camera, scissor);
-        canvas.Stills.Clipped(scissor.X, scissor.Y, scissor.W, scissor.H);
+        canvas.Stills.Resume(scissor);
         keptCamera = camera;
         keptScissor = scissor;
     }

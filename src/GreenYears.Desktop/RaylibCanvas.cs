@@ -281,8 +281,9 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     internal static void DrawCircle(float cx, float cy, float r, Rgba color)
     {
-        if (!Discs.Draw(cx, cy, r, r, PixelsPerUnit, C(color)))
-            Raylib.DrawCircleSector(new Vector2(cx, cy), r, 0, 360, Segments(r), C(color));
+        var col = C(color);
+        if (!Discs.Draw(cx, cy, r, r, PixelsPerUnit, col))
+            Raylib.DrawCircleSector(new Vector2(cx, cy), r, 0, 360, Segments(r), col);
     }
 
     internal static void DrawEllipse(float cx, float cy, float rx, float ry, Rgba color)

@@ -202,7 +202,7 @@ public sealed class StillCache : IDisposable
             GiveUp(e);
             return;
         }
-        Resume();
+        Resume(scissor);
     }
 
     // Without a texture the picture is painted as it is, as before there was a cache.
@@ -211,13 +211,14 @@ public sealed class StillCache : IDisposable
         if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
         e.Target = default;
         e.Direct = true;
-        Resume();
+        Resume(scissor);
     }
 
-    private void Resume()
+    /// <summary>Goes back to drawing the scene in the window after painting into a texture, clipped to a window rectangle.</summary>
+    public void Resume((int X, int Y, int W, int H) clip)
     {
-        Supersample.Resume(camera, scissor);
-        applied = scissor;
+        Supersample.Resume(camera, clip);
+        scissor = applied = clip;
     }
 
     public void Dispose()
