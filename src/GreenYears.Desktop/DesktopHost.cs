@@ -229,7 +229,7 @@ public sealed class DesktopHost : IDisposable
         // Without letterbox bars the clear itself paints the scene's background: one full-screen fill less.
         bool letterbox = box.Offset.X >= 0.5f || box.Offset.Y >= 0.5f;
         var bars = letterbox ? scene.Background.Mix(Rgba.Black, 0.5f) : scene.Background;
-        Raylib.ClearBackground(new Color(bars.R, bars.G, bars.B, (byte)255));
+        ColourClear.Clear(new Color(bars.R, bars.G, bars.B, (byte)255));
         var size = scene.CanvasSize * box.Scale;
         canvas!.Frame.Begin(scene, scene.CanvasSize, new Camera2D(box.Offset, Vector2.Zero, 0, box.Scale),
             (int)box.Offset.X, (int)box.Offset.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));

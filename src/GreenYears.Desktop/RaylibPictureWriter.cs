@@ -17,7 +17,7 @@ public sealed class RaylibPictureWriter(RaylibCanvas canvas) : IPictureWriter
         {
             Raylib.BeginTextureMode(target);
             RaylibCanvas.Blend();
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            ColourClear.Clear(new Color(0, 0, 0, 0));
             Raylib.BeginMode2D(new Camera2D(Vector2.Zero, new Vector2(box.Left, box.Top), 0, 1));
             float fineness = RaylibCanvas.PixelsPerUnit;
             RaylibCanvas.PixelsPerUnit = 1;

@@ -63,7 +63,7 @@ internal static class Supersample
             return default;
         }
         Raylib.BeginTextureMode(big);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        ColourClear.Clear(new Color(0, 0, 0, 0));
         Raylib.BeginMode2D(new Camera2D((camera.Offset - new Vector2(x0, y0)) * ss, Vector2.Zero, 0, camera.Zoom * ss));
         RaylibCanvas.PixelsPerUnit = camera.Zoom * ss;
         return big;
@@ -117,7 +117,7 @@ internal static class Supersample
         Raylib.BeginTextureMode(target);
         // The clear keeps to the scissor: only that rectangle is made new.
         Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        ColourClear.Clear(new Color(0, 0, 0, 0));
         Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * ss, -h * ss), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
