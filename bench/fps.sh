@@ -1,10 +1,13 @@
 #!/usr/bin/env bash
 # Frames per second against the floor, in one run: the floor (a window with the game's flags that
-# draws one full-screen texture a frame) and the game in each scene, uncapped, at 1280x720 and at
-# 1920x1080, each scene's rate also as a ratio of the floor's at the same size; then the CPU time
-# a frame (all threads, and the game's main thread); then the resident memory of the game world
-# against an empty window, and the share of one core the paused game world uses (from /proc, over 10 s). Rates are medians of ROUNDS rounds, each round running every
-# program once in turn, so machine noise hits all alike. Needs xvfb. Usage: bench/fps.sh [FRAMES] [ROUNDS]
+# draws one full-screen texture a frame) and the game in each scene (the title, the story, the
+# game world with a pin and a running skill, the Green tech screen open, the report of a finished
+# lesson), uncapped, at 1280x720 and at 1920x1080, each scene's rate also as a ratio of the floor's
+# at the same size; then the CPU time a frame (all threads, and the game's main thread); then the
+# resident memory of the game world against an empty window, and the share of one core the paused
+# game world uses (from /proc, over 10 s). Rates are medians of ROUNDS rounds, each round running
+# every program once in turn, so machine noise hits all alike. The last two thirds of FRAMES are
+# measured (the report's run takes at least 900). Needs xvfb. Usage: bench/fps.sh [FRAMES] [ROUNDS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-900}
@@ -19,8 +22,12 @@ source bench/display.sh 1920x1080
 howto=""; for f in $(seq 2 2 40); do howto="$howto --tap $f Overlay/Dialogue/Box/Tap"; done
 world="--scene GameWorld --points 50 $howto --tap 50 Hud/GreenTech --tap 52 Overlay/Skills/Air/Pabrik/E0 --tap 56 Overlay/Skills/Info/Details/Buy/UP --tap 60 Overlay/Skills/Air/Pabrik/E1 --tap 64 Overlay/Skills/Info/Details/Buy/UP --tap 66 Overlay/Skills/Close"
 tree="$world --tap 80 Hud/GreenTech"
-scenes=(title story world tree)
-declare -A args=([title]="--scene Title" [story]="--scene Story" [world]="$world" [tree]="$tree")
+# A lesson played 300 times as fast to its ending, read with taps: by frame 240 the title has opened
+# that game's report by itself (the title behind its veil keeps the speed; measured from frame 300 on).
+ending=""; for f in $(seq 2 2 260); do ending="$ending --tap $f Overlay/Dialogue/Box/Tap"; done
+report="--scene GameWorld --length lesson --speed 300 $ending"
+scenes=(title story world tree report)
+declare -A args=([title]="--scene Title" [story]="--scene Story" [world]="$world" [tree]="$tree" [report]="$report")
 
 stat_fps() { sed -nE 's/^stats: .* ([0-9.]+) fps.*/\1/p' | tail -n 1; }
 stat_rss() { sed -nE 's/^stats: .*rss ([0-9-]+) KB$/\1/p' | tail -n 1; }
@@ -39,7 +46,8 @@ for _ in $(seq "$rounds"); do
     cpu[floor,$size]+=" $(echo "$out" | stat_cpu)"
     for s in "${scenes[@]}"; do
       # shellcheck disable=SC2086
-      out=$(dotnet "$game" ${args[$s]} --window "$size" --mute --fixed-dt 0.0166667 --frames "$frames" --stats 2>/dev/null)
+      n=$frames; [ "$s" = report ] && [ "$n" -lt 900 ] && n=900
+      out=$(dotnet "$game" ${args[$s]} --window "$size" --mute --fixed-dt 0.0166667 --frames "$n" --stats 2>/dev/null)
       runs[$s,$size]+=" $(echo "$out" | stat_fps)"
       cpu[$s,$size]+=" $(echo "$out" | stat_cpu)"
       main[$s,$size]+=" $(echo "$out" | stat_main)"

@@ -15,6 +15,9 @@ public static unsafe class ColourClear
     // GL 1.1, so the system's GL library exports it itself; it draws into the current context.
     private static readonly delegate* unmanaged<uint, void> glClear = Find();
 
+    /// <summary>True where the system's GL gave its clear; otherwise raylib's clear serves, depth and all.</summary>
+    public static bool ColourOnly => glClear != null;
+
     /// <summary>Clears the colour of the window or texture drawn to (inside the clip, if one is set).</summary>
     public static void Clear(Color color)
     {

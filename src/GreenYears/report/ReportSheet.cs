@@ -10,9 +10,11 @@ namespace GreenYears.Report;
 /// The report's sheet: draws the index chart on the three bands with a dot per technology used,
 /// and the small charts of air, soil and water per continent, from the points worked out when the
 /// report is opened (<see cref="Show"/>). The words around the charts are labels of the sheet.
-/// Geometry is in sheet pixels from its top left corner.
+/// Geometry is in sheet pixels from its top left corner. The charts' lines, some thousands of
+/// shapes that stand still while the report is open, are one still picture; the words and the
+/// dots, which grow under the pointer, are drawn over it.
 /// </summary>
-public sealed class ReportSheet : Component, IDrawable
+public sealed class ReportSheet : Component, IDrawable, IStillPicture
 {
     public static readonly (float X, float Y, float W, float H) IndexPlot = (110, 176, 1030, 374);
     public const float SmallX = 1190, SmallY = 200, SmallW = 620, SmallH = 48, SmallStep = 80, SmallNameH = 28;
@@ -31,6 +33,9 @@ public sealed class ReportSheet : Component, IDrawable
     private string[] tips = Array.Empty<string>();
     private (float X, string Year)[] years = Array.Empty<(float, string)>();
     private int selected = -1;
+    private int version;
+
+    public int StillVersion => version;
 
     /// <summary>Works out the charts' points from the history; marks for the purchases are placed and shown.</summary>
     public void Show(GameHistory h, Texts words)
@@ -92,6 +97,7 @@ public sealed class ReportSheet : Component, IDrawable
             }
         }
         years = list.ToArray();
+        version++;
     }
 
     public const float SheetW = 1840, SheetH = 900;
@@ -131,16 +137,25 @@ public sealed class ReportSheet : Component, IDrawable
 
     public void Draw(ICanvas canvas, in Box box)
     {
+        canvas.Still(this, box);
         var o = new Vector2(box.Left, box.Top);
         float s = box.Scale;
-        DrawIndex(canvas, o, s);
-        DrawSmall(canvas, o, s);
-        DrawLegend(canvas, o, s);
+        DrawIndexWords(canvas, o, s);
+        DrawLegendWords(canvas, o, s);
         int show = Showing;
         if (show >= 0) DrawTip(canvas, o, s, show);
     }
 
-    private void DrawIndex(ICanvas canvas, Vector2 o, float s)
+    public void PaintStill(ICanvas canvas, in Box box)
+    {
+        var o = new Vector2(box.Left, box.Top);
+        float s = box.Scale;
+        PaintIndex(canvas, o, s);
+        PaintSmall(canvas, o, s);
+        PaintLegend(canvas, o, s);
+    }
+
+    private void PaintIndex(ICanvas canvas, Vector2 o, float s)
     {
         var (x, y, w, h) = IndexPlot;
         float third = h / 3;
@@ -152,23 +167,35 @@ public sealed class ReportSheet : Component, IDrawable
         // The red band is hatched, so red and green differ by more than their hue.
         for (float sx = x; sx < x + w; sx += 28)
             canvas.Line(new Vector2(o.X + sx * s, o.Y + (y + h) * s), new Vector2(o.X + MathF.Min(sx + 22, x + w) * s, o.Y + (y + h - third) * s), 2 * s, new Rgba(156, 43, 39, 40));
-        ReadOnlySpan<string> ticks = ["0", "33", "67", "100"];
         for (int t = 0; t < 4; t++)
         {
             float ty = y + h - third * t;
             canvas.Line(new Vector2(o.X + x * s, o.Y + ty * s), new Vector2(o.X + (x + w) * s, o.Y + ty * s), 1.5f * s, ReportStyle.Grid);
+        }
+        foreach (var (yx, _) in years)
+            canvas.Line(new Vector2(o.X + yx * s, o.Y + (y + h) * s), new Vector2(o.X + yx * s, o.Y + (y + h + 8) * s), 2 * s, ReportStyle.Ink);
+        canvas.StrokeRoundedRect(o.X + x * s, o.Y + y * s, w * s, h * s, 0, 2 * s, ReportStyle.Ink);
+        for (int i = 1; i < index.Length; i++)
+            canvas.Line(o + index[i - 1] * s, o + index[i] * s, 4 * s, ReportStyle.Ink);
+    }
+
+    // The ticks' and years' words, each band's word and the purchase dots, over the still chart.
+    private void DrawIndexWords(ICanvas canvas, Vector2 o, float s)
+    {
+        var (x, y, w, h) = IndexPlot;
+        float third = h / 3;
+        ReadOnlySpan<string> ticks = ["0", "33", "67", "100"];
+        for (int t = 0; t < 4; t++)
+        {
+            float ty = y + h - third * t;
             float tw = canvas.MeasureText(ticks[t], 24 * s);
             canvas.Text(ticks[t], o.X + (x - 12) * s - tw, o.Y + (ty - 14) * s, 24 * s, ReportStyle.Ink);
         }
         foreach (var (yx, label) in years)
         {
-            canvas.Line(new Vector2(o.X + yx * s, o.Y + (y + h) * s), new Vector2(o.X + yx * s, o.Y + (y + h + 8) * s), 2 * s, ReportStyle.Ink);
             float lw = canvas.MeasureText(label, 24 * s);
             canvas.Text(label, o.X + yx * s - lw / 2, o.Y + (y + h + 10) * s, 24 * s, ReportStyle.Ink);
         }
-        canvas.StrokeRoundedRect(o.X + x * s, o.Y + y * s, w * s, h * s, 0, 2 * s, ReportStyle.Ink);
-        for (int i = 1; i < index.Length; i++)
-            canvas.Line(o + index[i - 1] * s, o + index[i] * s, 4 * s, ReportStyle.Ink);
         // Each band's word on a backing of its own, so the bands read without their colours and the line never hides them.
         for (int b = 0; b < 3; b++)
         {
@@ -188,7 +215,7 @@ public sealed class ReportSheet : Component, IDrawable
         }
     }
 
-    private void DrawSmall(ICanvas canvas, Vector2 o, float s)
+    private void PaintSmall(ICanvas canvas, Vector2 o, float s)
     {
         for (int c = 0; c < continents; c++)
         {
@@ -199,17 +226,29 @@ public sealed class ReportSheet : Component, IDrawable
         }
     }
 
-    private void DrawLegend(ICanvas canvas, Vector2 o, float s)
+    private void PaintLegend(ICanvas canvas, Vector2 o, float s)
     {
-        float x = SmallX, y = SmallY - 30;
         Span<Vector2> sample = stackalloc Vector2[13];
         for (int f = 0; f < 3; f++)
         {
+            float x = LegendX(canvas, s, f), y = SmallY - 30;
             for (int i = 0; i < sample.Length; i++) sample[i] = new Vector2(x + i * 4, y + 14);
             Pattern(canvas, o, s, sample, f);
-            canvas.Text(factorNames[f], o.X + (x + 58) * s, o.Y + y * s, 24 * s, ReportStyle.Factors[f], FontStyle.Bold);
-            x += 70 + canvas.MeasureText(factorNames[f], 24 * s, FontStyle.Bold) / s + 30;
         }
+    }
+
+    private void DrawLegendWords(ICanvas canvas, Vector2 o, float s)
+    {
+        for (int f = 0; f < 3; f++)
+            canvas.Text(factorNames[f], o.X + (LegendX(canvas, s, f) + 58) * s, o.Y + (SmallY - 30) * s, 24 * s, ReportStyle.Factors[f], FontStyle.Bold);
+    }
+
+    // Where the legend's sample of a factor starts: after the names before it.
+    private float LegendX(ICanvas canvas, float s, int factor)
+    {
+        float x = SmallX;
+        for (int f = 0; f < factor; f++) x += 70 + canvas.MeasureText(factorNames[f], 24 * s, FontStyle.Bold) / s + 30;
+        return x;
     }
 
     /// <summary>Air dashed, soil solid, water dotted: the factors tell apart without colour.</summary>
