@@ -85,9 +85,6 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine("GreenYears cannot start: " + problem);
             return 1;
         }
-        // Music is synthesized from the first frame on (the first scene's clips first, then the rest),
-        // and only when it can be heard. Before that it would only compete with opening the window.
-        SoundBank.Hold();
         var faces = RaylibCanvas.RasteriseAsync();
         var discs = Task.Run(Discs.Make);
         var icon = Task.Run(WindowIcon.Make);
@@ -123,6 +120,10 @@ public sealed class DesktopHost : IDisposable
     // Off the main thread: everything of the game's start that touches neither the window nor its drawing.
     private int? MakeGame(Task<GameContent> loading)
     {
+        // Music is synthesized from the first frame on (the first scene's clips first, then the rest),
+        // and only when it can be heard. Before that it would only compete with opening the window.
+        // Held here, off the main thread: the bank's first use works out every clip's length from its score.
+        SoundBank.Hold();
         GameContent content;
         try { content = loading.GetAwaiter().GetResult(); }
         catch (ContentException e)
@@ -150,6 +151,7 @@ public sealed class DesktopHost : IDisposable
         }
         game.Begin(options.Scene);
         toolStart.AfterLoads(game);
+        JitWarmup.Start(game.ActiveScene!);
         return null;
     }
 
