@@ -228,13 +228,13 @@ public sealed class DesktopHost : IDisposable
         var box = Box;
         Raylib.BeginDrawing();
         RaylibCanvas.Blend();
-        // Without letterbox bars the clear itself paints the scene's background: one full-screen fill less.
+        // Without letterbox bars the clear itself paints the scene's background (one full-screen fill
+        // less), or the kept picture painted on it; with them the scene's fill keeps to its own edges.
         bool letterbox = box.Offset.X >= 0.5f || box.Offset.Y >= 0.5f;
         var bars = letterbox ? scene.Background.Mix(Rgba.Black, 0.5f) : scene.Background;
-        ColourClear.Clear(new Color(bars.R, bars.G, bars.B, (byte)255));
         var size = scene.CanvasSize * box.Scale;
         canvas!.Frame.Begin(scene, scene.CanvasSize, new Camera2D(box.Offset, Vector2.Zero, 0, box.Scale),
-            (int)box.Offset.X, (int)box.Offset.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+            (int)box.Offset.X, (int)box.Offset.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), letterbox ? default : scene.Background, bars with { A = 255 });
         if (letterbox) canvas.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
         scene.Draw(canvas);
         canvas.Frame.End();

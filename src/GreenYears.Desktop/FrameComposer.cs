@@ -95,11 +95,14 @@ public sealed class FrameComposer : IDisposable
     private Camera2D camera;
     private (int X, int Y, int W, int H) scissor;
     private WeakReference<object>? shownScene;
+    private Rgba background, clear;
 
     // The kept picture and what it was painted for.
     private RenderTexture2D kept;
     private bool keptValid;
     private Camera2D keptCamera;
+    // The background the kept picture was painted on; opaque, the picture hides the whole window behind it.
+    private Rgba keptBackground;
     private (int X, int Y, int W, int H) keptScissor;
     private int keptShown;
     // The covers that may be used in this frame (by index, in drawing order), and the ones in use:
@@ -155,9 +158,16 @@ public sealed class FrameComposer : IDisposable
     /// <summary>The kept picture's texture, if there is one.</summary>
     public int Count => kept.Id != 0 ? 1 : 0;
 
-    public void Begin(object scene, Vector2 size, Camera2D sceneCamera, int x, int y, int w, int h)
+    /// <summary>
+    /// Starts recording a frame of the scene in the window rectangle (x, y, w, h). The background
+    /// goes under the kept picture; the window is cleared to <paramref name="clear"/> before
+    /// anything is drawn, unless an opaque kept picture covers it all.
+    /// </summary>
+    public void Begin(object scene, Vector2 size, Camera2D sceneCamera, int x, int y, int w, int h, Rgba background, Rgba clear)
     {
         frame++;
+        this.background = background;
+        this.clear = clear;
         bool sceneChanged = shownScene == null || !shownScene.TryGetTarget(out var shown) || !ReferenceEquals(shown, scene);
         if (sceneChanged || size != canvasSize)
         {
@@ -177,7 +187,7 @@ public sealed class FrameComposer : IDisposable
         Recording = false;
         Cover();
         Sort();
-        bool sameCamera = keptCamera.Offset == camera.Offset && keptCamera.Zoom == camera.Zoom && keptScissor == scissor;
+        bool sameCamera = keptCamera.Offset == camera.Offset && keptCamera.Zoom == camera.Zoom && keptScissor == scissor && keptBackground == background;
         keptSame = SameKept(now, last.KeptHashes, last.KeptCount) ? keptSame + 1 : 0;
         if (keptSame == 0) MarkGone();
         bool matches = keptValid && sameCamera && SameKept(now, keptHashes, keptCount);
@@ -213,6 +223,7 @@ public sealed class FrameComposer : IDisposable
             }
             if (!keptValid) staleCount = 0;
         }
+        ClearWindow();
         if (keptValid)
         {
             ShowKept();
@@ -980,6 +991,7 @@ public sealed class FrameComposer : IDisposable
         canvas.Stills.Resume(scissor);
         keptCamera = camera;
         keptScissor = scissor;
+        keptBackground = background;
     }
 
     /// <summary>New kept pictures painted only where they differ from the last one.</summary>
@@ -989,7 +1001,7 @@ public sealed class FrameComposer : IDisposable
     {
         var (x0, y0, w, h) = scissor;
         keptValid = false;
-        var big = Supersample.Begin(camera, x0, y0, w, h);
+        var big = Supersample.Begin(camera, x0, y0, w, h, Supersample.Factor(w, h), background);
         if (big.Id != 0)
         {
             for (int i = 0; i < now.Count; i++)
@@ -1012,7 +1024,7 @@ public sealed class FrameComposer : IDisposable
         var (x0, y0, fw, fh) = scissor;
         ToWorld(x, y, w, h, out float l, out float t, out float r, out float b);
         int ss = Supersample.Factor(fw, fh);
-        var big = Supersample.Begin(camera, x, y, w, h, ss);
+        var big = Supersample.Begin(camera, x, y, w, h, ss, background);
         keptValid = false;
         if (big.Id == 0) return;
         for (int i = 0; i < now.Count; i++)
@@ -1039,7 +1051,7 @@ public sealed class FrameComposer : IDisposable
     private bool ChangedSpots()
     {
         spotCount = 0;
-        if (keptCamera.Offset != camera.Offset || keptCamera.Zoom != camera.Zoom || keptScissor != scissor) return false;
+        if (keptCamera.Offset != camera.Offset || keptCamera.Zoom != camera.Zoom || keptScissor != scissor || keptBackground != background) return false;
         wasKept.Clear();
         isKept.Clear();
         for (int j = 0; j < keptCount; j++) wasKept.Add(keptHashes[j]);
@@ -1129,6 +1141,19 @@ public sealed class FrameComposer : IDisposable
             if (c.Op == Op.Text && Free(r, 0) == Block.None) onTop[i] = true;
             else AddLive(r, Block.Unchanged);
         }
+    }
+
+    // A kept picture painted on an opaque background and covering the window leaves nothing of
+    // the window to clear: under a software renderer that clear is a tenth of the frame.
+    private void ClearWindow()
+    {
+        bool hidden = keptValid && keptBackground.A == 255 && scissor.X <= 0 && scissor.Y <= 0
+            && scissor.X + scissor.W >= Raylib.GetRenderWidth() && scissor.Y + scissor.H >= Raylib.GetRenderHeight();
+        if (hidden) return;
+        // The whole window, letterbox bars too: the scene's clip is set again after.
+        Raylib.EndScissorMode();
+        ColourClear.Clear(new Color(clear.R, clear.G, clear.B, clear.A));
+        canvas.Stills.Clipped(scissor.X, scissor.Y, scissor.W, scissor.H);
     }
 
     private void ShowKept()

@@ -48,8 +48,8 @@ internal static class Supersample
     /// </summary>
     public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h) => Begin(camera, x0, y0, w, h, Factor(w, h));
 
-    /// <summary>As above, ss times as large (a part of a larger picture is painted as finely as the whole).</summary>
-    public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h, int ss)
+    /// <summary>As above, ss times as large (a part of a larger picture is painted as finely as the whole), on a background (none by default).</summary>
+    public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h, int ss, GreenYears.Platform.Rgba background = default)
     {
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
@@ -63,7 +63,7 @@ internal static class Supersample
             return default;
         }
         Raylib.BeginTextureMode(big);
-        ColourClear.Clear(new Color(0, 0, 0, 0));
+        ColourClear.Clear(RaylibCanvas.Premultiplied(background));
         Raylib.BeginMode2D(new Camera2D((camera.Offset - new Vector2(x0, y0)) * ss, Vector2.Zero, 0, camera.Zoom * ss));
         RaylibCanvas.PixelsPerUnit = camera.Zoom * ss;
         return big;
