@@ -117,21 +117,7 @@ public sealed class StillCache : IDisposable
             return;
         }
         float zoom = camera.Zoom;
-        float left = box.Left * zoom + camera.Offset.X, top = box.Top * zoom + camera.Offset.Y;
-        // Whole window pixels, so the texture lands one texel on one pixel.
-        int x0 = (int)MathF.Floor(left), y0 = (int)MathF.Floor(top);
-        int w = (int)MathF.Ceiling(box.Right * zoom + camera.Offset.X) - x0;
-        int h = (int)MathF.Ceiling(box.Bottom * zoom + camera.Offset.Y) - y0;
-        var phase = new Vector2(MathF.Round((left - x0) * 8) / 8, MathF.Round((top - y0) * 8) / 8);
-        if (picture is IMovingStill)
-        {
-            // Shown at the nearest whole pixel, in a size that does not change as it moves: one texture serves everywhere.
-            x0 = (int)MathF.Round(left);
-            y0 = (int)MathF.Round(top);
-            w = (int)MathF.Ceiling(box.Width * zoom);
-            h = (int)MathF.Ceiling(box.Height * zoom);
-            phase = Vector2.Zero;
-        }
+        var (x0, y0, w, h, phase) = Place(picture, box);
         if (w <= 0 || h <= 0) return;
         int version = picture.StillVersion;
         if (!table.TryGetValue(picture, out var e))
@@ -172,6 +158,23 @@ public sealed class StillCache : IDisposable
         Raylib.DrawTexturePro(e.Target.Texture, source, dest, Vector2.Zero, 0, RaylibCanvas.Premultiplied(tint));
     }
 
+    // The window pixels a picture's texture covers, and where inside the first pixel it begins (in eighths).
+    private (int X0, int Y0, int W, int H, Vector2 Phase) Place(IStillPicture picture, in Box box)
+    {
+        float zoom = camera.Zoom;
+        float left = box.Left * zoom + camera.Offset.X, top = box.Top * zoom + camera.Offset.Y;
+        if (picture is IMovingStill)
+        {
+            // Shown at the nearest whole pixel, in a size that does not change as it moves: one texture serves everywhere.
+            return ((int)MathF.Round(left), (int)MathF.Round(top), (int)MathF.Ceiling(box.Width * zoom), (int)MathF.Ceiling(box.Height * zoom), Vector2.Zero);
+        }
+        // Whole window pixels, so the texture lands one texel on one pixel.
+        int x0 = (int)MathF.Floor(left), y0 = (int)MathF.Floor(top);
+        int w = (int)MathF.Ceiling(box.Right * zoom + camera.Offset.X) - x0;
+        int h = (int)MathF.Ceiling(box.Bottom * zoom + camera.Offset.Y) - y0;
+        return (x0, y0, w, h, new Vector2(MathF.Round((left - x0) * 8) / 8, MathF.Round((top - y0) * 8) / 8));
+    }
+
     private void PaintDirect(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint)
     {
         painting = true;
@@ -183,8 +186,24 @@ public sealed class StillCache : IDisposable
         finally { painting = false; }
     }
 
-    /// <summary>Paints the picture at once into whatever is being drawn (a kept frame paints its stills in full).</summary>
-    public void PaintInto(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint) => PaintDirect(picture, box, canvas, tint);
+    /// <summary>
+    /// Paints the picture into the kept picture of the window, which is painted a whole number of
+    /// times as large on the window's pixels: the picture's own texture where it is up to date (each
+    /// of its texels becomes a block of that many, which filters back down to itself), else in full.
+    /// </summary>
+    public void PaintInto(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint)
+    {
+        var (x0, y0, w, h, phase) = Place(picture, box);
+        if (painting || !inScene || !table.TryGetValue(picture, out var e) || e.Direct || e.Target.Id == 0
+            || e.Version != picture.StillVersion || e.Width != w || e.Height != h || e.Phase != phase)
+        {
+            PaintDirect(picture, box, canvas, tint);
+            return;
+        }
+        float zoom = camera.Zoom;
+        var dest = new Rectangle((x0 - camera.Offset.X) / zoom, (y0 - camera.Offset.Y) / zoom, w / zoom, h / zoom);
+        Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, RaylibCanvas.Premultiplied(tint));
+    }
 
     private void Paint(IStillPicture picture, in Box box, ICanvas canvas, Entry e, int x0, int y0, int w, int h)
     {
