@@ -1152,7 +1152,7 @@ public sealed class FrameComposer : IDisposable
         if (hidden) return;
         // The whole window, letterbox bars too: the scene's clip is set again after.
         Raylib.EndScissorMode();
-        ColourClear.Clear(new Color(clear.R, clear.G, clear.B, clear.A));
+        ColourClear.Clear(RaylibCanvas.Premultiplied(clear));
         canvas.Stills.Clipped(scissor.X, scissor.Y, scissor.W, scissor.H);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GreenYears.Platform;
 using Raylib_cs;
 
 namespace GreenYears.Desktop;
@@ -49,7 +50,7 @@ internal static class Supersample
     public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h) => Begin(camera, x0, y0, w, h, Factor(w, h));
 
     /// <summary>As above, ss times as large (a part of a larger picture is painted as finely as the whole), on a background (none by default).</summary>
-    public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h, int ss, GreenYears.Platform.Rgba background = default)
+    public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h, int ss, Rgba background = default)
     {
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
