@@ -91,8 +91,8 @@ public static class TitleScene
         }
         if (line != null)
         {
-            Place.Panel(menu, "SaveProblemBack", 0, 195, 1360, 70, new Rgba(255, 255, 255, 215), 22);
-            Place.Label(menu, "SaveProblem", 0, 195, 1320, 60, new TextKey(line), 30, Theme.Ink, TextAlign.Center);
+            Place.Panel(menu, "SaveProblemBack", 0, 195, 1560, 70, new Rgba(255, 255, 255, 215), 22);
+            Place.Label(menu, "SaveProblem", 0, 195, 1500, 60, new TextKey(line), 30, Theme.Ink, TextAlign.Center);
         }
         return null;
     }
