@@ -20,7 +20,7 @@ public sealed class FileFaultTests
         return WorldSave.Capture(world.Scene);
     }
 
-    /// <summary>Puts something odd under a file's name: a link to a device, a FIFO, a huge file, a file a parser quotes back.</summary>
+    /// <summary>Puts something odd under a file's name (Unix: links to devices, a FIFO), a huge file, a file a parser quotes back.</summary>
     private static void Plant(string path, string what)
     {
         switch (what)
@@ -56,7 +56,6 @@ public sealed class FileFaultTests
     [MemberData(nameof(OddFiles))]
     public async Task Something_odd_under_a_files_name_is_refused_at_once_in_one_line(string file, string what)
     {
-        if (OperatingSystem.IsWindows()) return;
         using var folder = new SaveFolder();
         Plant(folder.File(file), what);
         // On a worker: a read that blocks (the FIFO) must fail this test, not hang it.
