@@ -10,16 +10,24 @@ public sealed class PlayerData
 {
     private readonly SettingsStore settings;
     private readonly SaveStore saves;
+    private readonly FolderLock folderLock;
     private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
 
-    private PlayerData(SettingsStore settings, SaveStore saves) => (this.settings, this.saves) = (settings, saves);
+    private PlayerData(SettingsStore settings, SaveStore saves, FolderLock folderLock) =>
+        (this.settings, this.saves, this.folderLock) = (settings, saves, folderLock);
 
     /// <summary>Reads the settings into the run's shared choices and offers the saved game to the title.</summary>
     public static PlayerData Open(HostOptions options, EngineContext context)
     {
         string folder = options.DataDir ?? DataFolder.Default();
         static void Report(string line) => Console.Error.WriteLine(line);
-        var data = new PlayerData(SettingsStore.Open(folder, Report), new SaveStore(folder, Report));
+        var data = new PlayerData(SettingsStore.Open(folder, Report), new SaveStore(folder, Report), FolderLock.Take(folder));
+        if (data.folderLock.State == FolderState.InUse)
+        {
+            data.saves.StandAside();
+            Report($"GreenYears: another Green Years is open with the data folder '{folder}'; this one plays without saving the game");
+        }
+        else if (data.folderLock.State == FolderState.Unwritable) data.saves.CannotWrite(data.folderLock.Why ?? "");
         context.SetShared(data.settings.Settings);
         context.SetShared(data.saves);
         return data;
@@ -41,12 +49,13 @@ public sealed class PlayerData
     }
 
     /// <summary>
-    /// A computer shutting down or a logout ends the game the way Quit does (last save included),
-    /// instead of cutting it off.
+    /// A computer shutting down, a logout or Ctrl+C in the terminal ends the game the way Quit does
+    /// (last save included), instead of cutting it off.
     /// </summary>
     public void Watch(Game game)
     {
-        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGHUP })
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGHUP,
+                     System.Runtime.InteropServices.PosixSignal.SIGINT })
         {
             try
             {
@@ -67,5 +76,6 @@ public sealed class PlayerData
         saves.Flush();
         settings.KeepUp();
         foreach (var s in signals) s.Dispose();
+        folderLock.Dispose();
     }
 }

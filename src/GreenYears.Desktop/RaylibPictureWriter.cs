@@ -1,5 +1,7 @@
 using System.Numerics;
 using GreenYears.Platform;
+using GreenYears.Report;
+using GreenYears.Save;
 using Raylib_cs;
 
 namespace GreenYears.Desktop;
@@ -29,21 +31,33 @@ public sealed class RaylibPictureWriter(RaylibCanvas canvas) : IPictureWriter
             // Textures are stored bottom row first.
             Raylib.ImageFlipVertical(ref image);
             Unpremultiply(image);
-            // Written beside it under a hidden name, then renamed: the picture appears whole or not at all.
-            string partial = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", "." + Path.GetFileName(path) + ".part.png");
-            bool ok = Raylib.ExportImage(image, partial);
+            byte[] png = Encode(image);
             Raylib.UnloadImage(image);
-            if (!ok)
-            {
-                try { File.Delete(partial); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-                throw new IOException($"the picture could not be written to {path}");
-            }
-            File.Move(partial, path, overwrite: true);
+            // Checked before it is written, and written by the game's own file writer (a temporary
+            // file made new, never through a link, renamed when whole): raylib's export writes
+            // through whatever lies at the name and says yes on a full disk.
+            if (!PngCheck.IsWhole(png)) throw new IOException("the picture could not be made");
+            AtomicFile.Write(path, png);
         }
         finally
         {
             Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    private static unsafe byte[] Encode(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return [];
+        try
+        {
+            return new ReadOnlySpan<byte>(data, Math.Max(0, size)).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
         }
     }
 

@@ -6,7 +6,7 @@ namespace GreenYears.Desktop.Tests;
 
 /// <summary>
 /// Next lesson in the real window: a game killed with SIGKILL in the middle comes back through
-/// Continue with the same date and points, and the music choice made on the title survives too.
+/// Continue with the same date and points, and the title starts with its music on again.
 /// </summary>
 public sealed class ContinueWindowTests
 {
@@ -22,7 +22,7 @@ public sealed class ContinueWindowTests
     }
 
     [Fact]
-    public void A_game_killed_mid_play_continues_with_its_date_and_points_and_the_music_choice_is_kept()
+    public void A_game_killed_mid_play_continues_with_its_date_and_points_and_the_title_has_its_music_on_again()
     {
         string data = Path.Combine(Path.GetTempPath(), $"gy-data-{Guid.NewGuid():N}");
         try
@@ -37,14 +37,17 @@ public sealed class ContinueWindowTests
             bool Paused(Screenshot s, GameWindow w) => Near(At(s, w, new Vector2(card.Left + 24, card.Center.Y)), 16, 38, 50);
             bool Titled(Screenshot s, GameWindow w) => At(s, w, play) is var c && c.G > c.R + 40;
 
+            // Away from every button, so the sound button is photographed unhovered each time.
+            var aside = new Vector2(120, 120);
             using var screen = new VirtualDisplay();
-            Screenshot musicOff;
+            Screenshot on;
             // 1. On the title, the music is switched off; then the game is killed.
             using (var title = new GameWindow(screen, $"--mute --data-dir {data}"))
             {
                 title.WaitFor(Temp("title"), s => Titled(s, title));
+                title.MoveTo(aside);
                 Thread.Sleep(1500);
-                var on = title.Shoot(Temp("music-on"));
+                on = title.Shoot(Temp("music-on"));
                 bool switched = false;
                 for (int i = 0; i < 4 && !switched; i++)
                 {
@@ -52,9 +55,6 @@ public sealed class ContinueWindowTests
                     try { title.WaitFor(Temp("music-switched"), s => GameWindow.Changed(on, s, title, musicButton) > 50, 5000); switched = true; }
                     catch (TimeoutException) when (i < 3) { }
                 }
-                // The buttons settle before the photograph that the next run is compared with.
-                Thread.Sleep(1500);
-                musicOff = title.Shoot(Temp("music-off"));
                 Kill(title);
             }
 
@@ -84,12 +84,12 @@ public sealed class ContinueWindowTests
             }
             Assert.True(File.Exists(Path.Combine(data, "game.json")), "nothing was saved before the kill");
 
-            // 3. Started again: the music stays off, and Continue brings the game back with the HUD it had.
+            // 3. Started again: the music is on (nothing keeps the choice), and Continue brings the game back with the HUD it had.
             using var again = new GameWindow(screen, $"--mute --data-dir {data}");
             var back = again.WaitFor(Temp("title-again"), s => Titled(s, again) && At(s, again, continueAt) is var c && c.G > c.R + 40);
-            // Once the buttons have settled, the sound button reads as it did when switched off (hovered, as then).
-            again.MoveTo(musicButton.Center);
-            again.WaitFor(Temp("music-kept"), s => GameWindow.Changed(musicOff, s, again, musicButton) < 40, 10000);
+            // Once the buttons have settled, the sound button reads as it did before it was pressed.
+            again.MoveTo(aside);
+            again.WaitFor(Temp("music-on-again"), s => GameWindow.Changed(on, s, again, musicButton) < 40, 10000);
             // The continued game opens paused, so its HUD holds still for the photograph.
             // A busy machine can drop a click (raylib looks at the button once a frame): click again until it took.
             Screenshot? after = null;
@@ -112,8 +112,11 @@ public sealed class ContinueWindowTests
         }
     }
 
-    [Fact]
-    public void Shutting_the_computer_down_saves_the_game_like_quitting()
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void Shutting_the_computer_down_a_logout_or_ctrl_c_saves_the_game_like_quitting(string signal)
     {
         string data = Path.Combine(Path.GetTempPath(), $"gy-data-{Guid.NewGuid():N}");
         try
@@ -123,10 +126,37 @@ public sealed class ContinueWindowTests
             // Still in the how-to: no play time yet, so nothing has been saved by the clock.
             Thread.Sleep(1500);
             Assert.False(File.Exists(Path.Combine(data, "game.json")));
-            using (var term = Process.Start("kill", $"-TERM {window.ProcessId}")) term.WaitForExit();
-            Assert.True(window.WaitForExit(15000), "the game did not end on SIGTERM");
+            using (var kill = Process.Start("kill", $"-{signal} {window.ProcessId}")) kill.WaitForExit();
+            Assert.True(window.WaitForExit(15000), $"the game did not end on SIG{signal}");
             Assert.Equal(0, window.ExitCode);
-            Assert.True(File.Exists(Path.Combine(data, "game.json")), $"no save after SIGTERM: {window.Errors}");
+            Assert.True(File.Exists(Path.Combine(data, "game.json")), $"no save after SIG{signal}: {window.Errors}");
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_says_so_and_saves_nothing_over_the_first()
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"gy-data-{Guid.NewGuid():N}");
+        try
+        {
+            using var screen = new VirtualDisplay();
+            using var first = new GameWindow(screen, $"--mute --data-dir {data} --scene GameWorld");
+            Thread.Sleep(1500);
+            // The second plays a while and ends the way Quit does, which saves a game that holds its folder.
+            var (code, output, errors) = GameWindow.RunToEnd(screen.Name, $"--mute --data-dir {data} --scene GameWorld --frames 60");
+            Assert.True(code == 0, errors);
+            var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Contains("another Green Years is open with the data folder", Assert.Single(lines), StringComparison.Ordinal);
+            Assert.False(File.Exists(Path.Combine(data, "game.json")), "the second game saved in the first one's folder");
+
+            using (var term = Process.Start("kill", $"-TERM {first.ProcessId}")) term.WaitForExit();
+            Assert.True(first.WaitForExit(15000), "the first game did not end on SIGTERM");
+            Assert.True(File.Exists(Path.Combine(data, "game.json")), $"the first game did not save: {first.Errors}");
+            Assert.Equal("", first.Errors.Trim());
         }
         finally
         {

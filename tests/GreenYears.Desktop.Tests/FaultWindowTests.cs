@@ -101,6 +101,19 @@ public sealed class FaultWindowTests
     }
 
     [Fact]
+    public void An_empty_data_folder_name_is_said_in_one_line_and_the_game_plays_on()
+    {
+        using var screen = new VirtualDisplay();
+        // The game world saves when it ends, so the run reaches the writer.
+        var (code, output, errors) = GameWindow.RunToEnd(screen.Name, "--mute --scene GameWorld --frames 60 --data-dir \"\"");
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("GreenYears: cannot save the game in ''", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", errors, StringComparison.Ordinal);
+        Assert.Equal("", output.Trim());
+    }
+
+    [Fact]
     public void The_window_keeps_its_picture_at_200_by_150_and_at_3840_by_2160()
     {
         using var screen = new VirtualDisplay(3840, 2160);

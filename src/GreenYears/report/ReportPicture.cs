@@ -48,6 +48,8 @@ public static class ReportPicture
             try
             {
                 writer.WritePng(part, partial);
+                // Said saved only when it truly is: a full disk leaves a cut-off or empty file behind a writer's yes.
+                if (!PngCheck.IsWholeFile(partial)) throw new IOException("the picture was not written whole");
                 File.Move(partial, path, overwrite: true);
                 return (path, folder);
             }

@@ -22,7 +22,9 @@ public sealed class SaveStore
     private readonly Action<string> report;
     private readonly object gate = new();
     private Task writing = Task.CompletedTask;
-    private bool toldUnwritable;
+    private bool toldUnwritable, toldNewer;
+    private bool standingAside, keepingNewer, noticeShown;
+    private string? notice;
 
     public SaveStore(string folder, Action<string> report)
     {
@@ -37,22 +39,70 @@ public sealed class SaveStore
     /// <summary>The saved game chosen on the title, waiting for the game world to take it up.</summary>
     public SaveData? Pending { get; set; }
 
-    /// <summary>The saved game, if there is one that fits; a damaged or newer file is put aside and named as the problem.</summary>
+    /// <summary>
+    /// The text key of something the pupil should know about the folder (another game holds it, it
+    /// cannot be written), shown once per run on the title; null when there is nothing (more) to say.
+    /// </summary>
+    public string? TakeNotice()
+    {
+        lock (gate)
+        {
+            if (noticeShown || notice == null) return null;
+            noticeShown = true;
+            return notice;
+        }
+    }
+
+    /// <summary>
+    /// The saved game cannot be written here: said once on the console, and on the next title
+    /// (unless the pupil has been told something about the folder already).
+    /// </summary>
+    public void CannotWrite(string why)
+    {
+        lock (gate) notice ??= "title.saveUnwritable";
+        Tell($"GreenYears: cannot save the game in '{Folder}' ({OneLine(why)}); playing on without saving", ref toldUnwritable);
+    }
+
+    /// <summary>
+    /// Another game saves in this folder: this one neither reads nor writes the saved game for the
+    /// whole run (each would overwrite the other's), and the next title says so.
+    /// </summary>
+    public void StandAside()
+    {
+        lock (gate)
+        {
+            standingAside = true;
+            notice = "title.saveInUse";
+        }
+    }
+
+    /// <summary>The saved game, if there is one that fits; a damaged file is put aside, one from a newer game kept where it is, and each named as the problem.</summary>
     public (SaveData? Data, SaveProblem Problem) Read(Scenes.GameContent content)
     {
         Flush();
-        if (!File.Exists(Path)) return (null, SaveProblem.None);
+        if (standingAside || !File.Exists(Path)) return (null, SaveProblem.None);
         SaveData? data;
         try
         {
-            data = JsonSerializer.Deserialize(File.ReadAllBytes(Path), SaveJson.Default.SaveData);
+            data = JsonSerializer.Deserialize(RegularFile.Read(Path), SaveJson.Default.SaveData);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        catch (FileNotFoundException)
+        {
+            return (null, SaveProblem.None);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException
+            or ArgumentException)
         {
             return Aside(SaveProblem.Damaged, e.Message);
         }
         if (data == null || data.Format < 1) return Aside(SaveProblem.Damaged, "no saved game in it");
-        if (data.Format > SaveData.CurrentFormat) return Aside(SaveProblem.Newer, $"format {data.Format} comes from a newer Green Years");
+        if (data.Format > SaveData.CurrentFormat)
+        {
+            // Left under its own name for the newer game to find, and never written over by this one.
+            lock (gate) keepingNewer = true;
+            Tell($"GreenYears: the saved game {Path} comes from a newer Green Years (format {data.Format}); it is kept as it is, and this game is not saved", ref toldNewer);
+            return (null, SaveProblem.Newer);
+        }
         if (WorldSave.Problem(data, content) is { } problem) return Aside(SaveProblem.Damaged, problem);
         return (data, SaveProblem.None);
     }
@@ -60,10 +110,19 @@ public sealed class SaveStore
     private (SaveData?, SaveProblem) Aside(SaveProblem problem, string why)
     {
         string? aside = AtomicFile.PutAside(Path);
+        why = OneLine(why);
         report(aside != null
             ? $"GreenYears: the saved game could not be continued ({why}); it was kept as {aside}"
             : $"GreenYears: the saved game could not be continued ({why})");
         return (null, problem);
+    }
+
+    /// <summary>A reason fit for one line: a parser's message can quote the rest of the file.</summary>
+    internal static string OneLine(string why, int most = 160)
+    {
+        int end = why.AsSpan().IndexOfAny('\r', '\n');
+        string line = (end < 0 ? why : why[..end]).Trim();
+        return line.Length <= most ? line : line[..most] + "...";
     }
 
     /// <summary>
@@ -95,22 +154,26 @@ public sealed class SaveStore
     private void Queue(Action work)
     {
         lock (gate)
+        {
+            if (standingAside || keepingNewer) return;
             writing = writing.ContinueWith(_ =>
             {
                 try { work(); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                // Whatever the folder does (an empty or odd name included), the game plays on.
+                catch (Exception e)
                 {
-                    Tell($"GreenYears: cannot save the game in {Folder} ({e.Message}); playing on without saving");
+                    CannotWrite(e.Message);
                 }
             }, TaskScheduler.Default);
+        }
     }
 
-    private void Tell(string line)
+    private void Tell(string line, ref bool told)
     {
         lock (gate)
         {
-            if (toldUnwritable) return;
-            toldUnwritable = true;
+            if (told) return;
+            told = true;
         }
         report(line);
     }

@@ -89,24 +89,28 @@ public static class WorldSave
         {
             var c = cs[i];
             if (c == null || c.Name != names[i].Name) return "the continents do not match";
-            if (!Percent(c.Udara) || !Percent(c.Tanah) || !Percent(c.Air) || !Finite(c.Value, c.DasarUdara, c.DasarTanah, c.DasarAir,
+            if (!Percent(c.Udara) || !Percent(c.Tanah) || !Percent(c.Air) || !Percent(c.Value) || !Finite(c.DasarUdara, c.DasarTanah, c.DasarAir,
                     c.MultiplierUdara, c.MultiplierTanah, c.MultiplierAir, c.ChangeUdara, c.ChangeTanah, c.ChangeAir, c.Second))
                 return $"a value of {c.Name} is out of range";
             if (c.UdaraSlots?.Length != 10 || c.TanahSlots?.Length != 10 || c.AirSlots?.Length != 10) return $"the slots of {c.Name} do not match";
         }
         if (d.Arrow is not { Colour: "RED" or "YELLOW" or "GREEN" } a || !Finite(a.X, a.Y) || a.Music is < 1 or > 3) return "the bar is not valid";
-        if (d.Calendar is not { } k || k.Month is < 1 or > 12 || k.Year is < 1 or > 9999 || !Finite(k.Day, k.LastYear, k.MonthBound)
-            || k.Day < 0 || k.Day > 32 || k.LastYear > 9999) return "the calendar is not valid";
-        if (d.Points is not { } p || p.Balance < 0) return "the points are not valid";
+        // A game lasts twenty years from the year it started in, as the command line's dates allow (to 9979).
+        if (d.Calendar is not { } k || k.Month is < 1 or > 12 || k.Start.Year > 9979 || k.LastYear != k.Start.Year + 20
+            || k.Year < k.Start.Year || k.Year > k.LastYear || !Finite(k.Day, k.MonthBound)
+            || k.Day < 0 || k.Day > 32 || k.MonthBound < 28 || k.MonthBound > 32) return "the calendar is not valid";
+        if (d.Points is not { } p || p.Balance < 0 || p.Cost < 0) return "the points are not valid";
         if (d.AirEntries?.Length != SkillTree.Lengths[0] || d.SoilEntries?.Length != SkillTree.Lengths[1]
             || d.WaterEntries?.Length != SkillTree.Lengths[2] || Array.IndexOf(d.AirEntries, null) >= 0
             || Array.IndexOf(d.SoilEntries, null) >= 0 || Array.IndexOf(d.WaterEntries, null) >= 0) return "the skill tree does not match";
         if (!Slots(d.AirSlots, 10) || !Slots(d.SoilSlots, 9) || !Slots(d.WaterSlots, 8)) return "the skill slots do not match";
         if (d.Pins is not { } pin || !Finite(pin.Elapsed, pin.Cooldown, pin.Interval, pin.DisplayTime, pin.X, pin.Y, pin.Remaining) || pin.Taken < 0)
             return "the pins are not valid";
-        if (!Finite(d.PlayTime, d.IndexNow, d.IndexBefore) || d.PlayTime < 0 || d.RandomDraws < 0 || d.RandomDraws > 100_000_000)
+        if (!Finite(d.PlayTime) || d.PlayTime < 0 || !Percent(d.IndexNow) || !Percent(d.IndexBefore) || d.RandomDraws < 0 || d.RandomDraws > 100_000_000)
             return "the play clock is not valid";
-        if (!Enum.TryParse<GameLength>(d.Length, out _) || d.Language is not ("en" or "id")) return "the language or length is not valid";
+        // By name only (Enum.TryParse would take "7"), and the class code in the keypad's range.
+        if (d.Length is not (nameof(GameLength.Full) or nameof(GameLength.Lesson)) || d.Language is not ("en" or "id")
+            || d.ClassCode is < 1 or > 999999) return "the language, length or class code is not valid";
         if (d.History is { } history)
         {
             // Tried on a scratch history, so a save whose history does not fit is refused here and not at its start.

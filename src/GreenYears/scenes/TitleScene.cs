@@ -41,7 +41,6 @@ public static class TitleScene
         soundOn.OnTap(menu.soundOff);
         soundOff.OnTap(menu.soundOn);
         quit.OnTap(exit.ExitGame);
-        menuNode.Add(new Settings.TitleMusicChoice { Menu = menu });
 
         // A dark band under the keys' line, so the painted hills never weaken it.
         Place.Panel(root, "HintBack", 0, -505, 1500, 50, new Rgba(10, 28, 20, 200), 25);
@@ -53,6 +52,7 @@ public static class TitleScene
         Place.Label(root, "Version", 850, -505, 130, 34, "v" + GameVersion.Text, 24, new Rgba(240, 248, 236, 255), TextAlign.Center);
 
         var resume = ContinueButton(menuNode, game, content);
+        FolderNotice(root, game);
         // Over the menu; its keys come before the title's own while the report or the keypad is open.
         var lesson = LessonSection.Build(root, Canvas);
         var keys = Place.Node(root, "Keys", 0, 0, 0, 0);
@@ -91,10 +91,19 @@ public static class TitleScene
         }
         if (line != null)
         {
-            Place.Panel(menu, "SaveProblemBack", 0, 195, 1360, 70, new Rgba(255, 255, 255, 215), 22);
-            Place.Label(menu, "SaveProblem", 0, 195, 1320, 60, new TextKey(line), 30, Theme.Ink, TextAlign.Center);
+            Place.Panel(menu, "SaveProblemBack", 0, 195, 1560, 70, new Rgba(255, 255, 255, 215), 22);
+            Place.Label(menu, "SaveProblem", 0, 195, 1500, 60, new TextKey(line), 30, Theme.Ink, TextAlign.Center);
         }
         return null;
+    }
+
+    // Above the name, once a run: the pupil learns that this game will not be kept, and plays on.
+    private static void FolderNotice(SceneObject root, Game game)
+    {
+        if (game.Context.GetShared<Save.SaveStore>()?.TakeNotice() is not { } key) return;
+        Place.Panel(root, "NoticeBack", 0, 470, 1560, 104, new Rgba(255, 246, 214, 235), 24, new Rgba(196, 132, 20, 255));
+        var line = Place.Label(root, "Notice", 0, 470, 1500, 92, new TextKey(key), 30, Theme.Ink, TextAlign.Center);
+        line.Wrap = true;
     }
 
     private static Button TitleButton(SceneObject parent, string name, float x, float y, float w, float h, TextKey caption, ButtonStyle style,

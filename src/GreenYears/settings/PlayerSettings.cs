@@ -11,8 +11,6 @@ public sealed class PlayerSettings
 
     public GameLength Length { get; set; } = GameLength.Full;
 
-    public bool MusicOn { get; set; } = true;
-
     public bool FullScreen { get; set; }
 
     /// <summary>Seeds the pins of a game so a whole class meets the same events; none seeds from the clock.</summary>

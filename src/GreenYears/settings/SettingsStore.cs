@@ -15,7 +15,7 @@ public sealed class SettingsStore
 
     private readonly Action<string> report;
     private JsonObject file = new();
-    private (string Language, GameLength Length, bool Music, bool Full, int? Code) written;
+    private (string Language, GameLength Length, bool Full, int? Code) written;
     private bool toldUnwritable;
 
     private SettingsStore(string folder, Action<string> report)
@@ -43,28 +43,36 @@ public sealed class SettingsStore
         if (!File.Exists(Path)) return;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllBytes(Path));
+            var node = JsonNode.Parse(RegularFile.Read(Path));
             if (node is not JsonObject o) throw new FormatException("not a set of settings");
             var s = Settings;
             if (o["language"] is { } lang) s.Language = lang.GetValue<string>() is "en" or "id" ? lang.GetValue<string>() : throw new FormatException("unknown language");
-            if (o["length"] is { } len) s.Length = Enum.TryParse<GameLength>(len.GetValue<string>(), true, out var l) ? l : throw new FormatException("unknown game length");
-            if (o["musicOn"] is { } music) s.MusicOn = music.GetValue<bool>();
+            // By name only: Enum.TryParse would take "7" or "-3" as a length too.
+            if (o["length"] is { } len) s.Length = len.GetValue<string>().ToUpperInvariant() switch
+            {
+                "FULL" => GameLength.Full,
+                "LESSON" => GameLength.Lesson,
+                _ => throw new FormatException("unknown game length"),
+            };
             if (o["fullScreen"] is { } full) s.FullScreen = full.GetValue<bool>();
-            if (o["classCode"] is { } code) s.ClassCode = code.GetValue<int>();
+            // The range the command line and the keypad allow.
+            if (o["classCode"] is { } code) s.ClassCode = code.GetValue<int>() is >= 1 and <= 999999 and var c ? c : throw new FormatException("class code out of range");
             file = o;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException) { }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException
+            or ArgumentException)
         {
             var defaults = new PlayerSettings();
-            (Settings.Language, Settings.Length, Settings.MusicOn, Settings.FullScreen, Settings.ClassCode) =
-                (defaults.Language, defaults.Length, defaults.MusicOn, defaults.FullScreen, defaults.ClassCode);
+            (Settings.Language, Settings.Length, Settings.FullScreen, Settings.ClassCode) =
+                (defaults.Language, defaults.Length, defaults.FullScreen, defaults.ClassCode);
             string? aside = AtomicFile.PutAside(Path);
-            report($"GreenYears: the settings could not be read ({e.Message}); using the defaults" + (aside != null ? $", the file was kept as {aside}" : ""));
+            report($"GreenYears: the settings could not be read ({SaveStore.OneLine(e.Message)}); using the defaults" + (aside != null ? $", the file was kept as {aside}" : ""));
         }
     }
 
-    private (string, GameLength, bool, bool, int?) Now() =>
-        (Settings.Language, Settings.Length, Settings.MusicOn, Settings.FullScreen, Settings.ClassCode);
+    private (string, GameLength, bool, int?) Now() =>
+        (Settings.Language, Settings.Length, Settings.FullScreen, Settings.ClassCode);
 
     /// <summary>Writes the settings when a choice changed since the last write; cheap to call every frame.</summary>
     public void KeepUp()
@@ -74,7 +82,8 @@ public sealed class SettingsStore
         written = now;
         file["language"] = Settings.Language;
         file["length"] = Settings.Length.ToString();
-        file["musicOn"] = Settings.MusicOn;
+        // Sound is not a setting: every title starts with its music on. An older game's choice goes.
+        file.Remove("musicOn");
         file["fullScreen"] = Settings.FullScreen;
         file["classCode"] = Settings.ClassCode;
         try
@@ -82,11 +91,12 @@ public sealed class SettingsStore
             Directory.CreateDirectory(Folder);
             AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(file, SettingsJson.Default.JsonObject));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Whatever the folder does (an empty or odd name included), the game plays on.
+        catch (Exception e)
         {
             if (toldUnwritable) return;
             toldUnwritable = true;
-            report($"GreenYears: cannot keep the settings in {Folder} ({e.Message}); they last until the game closes");
+            report($"GreenYears: cannot keep the settings in '{Folder}' ({SaveStore.OneLine(e.Message)}); they last until the game closes");
         }
     }
 }

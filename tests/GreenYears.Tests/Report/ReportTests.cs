@@ -189,15 +189,41 @@ public sealed class ReportTests
         Assert.Throws<ArgumentException>(() => new GameHistory().CopyIn(tooLong));
     }
 
-    /// <summary>Writes a small file where a real host would draw the picture.</summary>
+    /// <summary>The smallest file that passes for a whole PNG: its signature and its closing chunk.</summary>
+    private static readonly byte[] TinyPng = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
+
+    /// <summary>Writes a small file where a real host would draw the picture (cut to <see cref="Keep"/> bytes, as a full disk does) and says yes.</summary>
     private sealed class FakeWriter : IPictureWriter
     {
         public List<string> Written { get; } = new();
+        public int Keep = TinyPng.Length;
 
         public void WritePng(SceneObject part, string path)
         {
-            File.WriteAllBytes(path, new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' });
+            File.WriteAllBytes(path, TinyPng[..Keep]);
             Written.Add(path);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    [InlineData(19)]
+    public void A_picture_cut_short_by_a_full_disk_is_not_said_saved_and_leaves_nothing(int keep)
+    {
+        var (w, _, _, _) = Scripted(pins: 2);
+        string folder = Directory.CreateTempSubdirectory("greenyears-pictures-").FullName;
+        try
+        {
+            w.Context.SetShared<IPictureWriter>(new FakeWriter { Keep = keep });
+            w.Context.SetShared(new PictureFolder(folder));
+            w.Get<ReportView>().SavePicture();
+            Assert.StartsWith("The picture could not be saved", w.Host.Label("Report/Bar/Message"), StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFiles(folder, "*", new EnumerationOptions { AttributesToSkip = 0 }));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -222,7 +248,7 @@ public sealed class ReportTests
             string second = Path.Combine(folder, "green-years-2031-05-06-070809-2.png"), third = Path.Combine(folder, "green-years-2031-05-06-070809-3.png");
             // Only whole pictures under their own names: nothing half-written is left beside them.
             Assert.Equal(new[] { first, second, third }.Order(StringComparer.Ordinal), Directory.GetFiles(folder).Order(StringComparer.Ordinal));
-            Assert.Equal(4, new FileInfo(third).Length);
+            Assert.Equal(TinyPng.Length, new FileInfo(third).Length);
             Assert.Equal("a pupil's own file", File.ReadAllText(first));
             Assert.Equal("Picture saved: " + third, w.Host.Label("Report/Bar/Message"));
 

@@ -10,34 +10,41 @@ public sealed class DamagedFileTests
 {
     private static readonly GameContent Content = GameContent.Load();
 
-    private static string GoodSave()
+    internal static string GoodSave()
     {
         var world = new World();
         world.Run(2);
         return Encoding.UTF8.GetString(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(WorldSave.Capture(world.Scene), SaveJsonForTests.Options));
     }
 
-    public static TheoryData<string, string, SaveProblem> Saves()
+    public static TheoryData<string, string> Saves()
     {
         string good = GoodSave();
-        return new TheoryData<string, string, SaveProblem>
+        return new TheoryData<string, string>
         {
-            { "empty", "", SaveProblem.Damaged },
-            { "truncated", good[..(good.Length / 2)], SaveProblem.Damaged },
-            { "garbage", "\u0001\u0002 not json at all \u00ff", SaveProblem.Damaged },
-            { "a list", "[1, 2, 3]", SaveProblem.Damaged },
-            { "no format", "{}", SaveProblem.Damaged },
-            { "wrong type", good.Replace("\"PlayTime\": ", "\"PlayTime\": \"soon\", \"Was\": "), SaveProblem.Damaged },
-            { "factor out of range", ReplaceFirst(good, "\"Udara\": ", "\"Udara\": 250, \"Was\": "), SaveProblem.Damaged },
-            { "a continent missing", ReplaceFirst(good, "\"Name\": \"", "\"Name\": \"Atlantis"), SaveProblem.Damaged },
-            { "history that does not fit", ReplaceFirst(good, "\"SampleDates\": [", "\"SampleDates\": [20250101, "), SaveProblem.Damaged },
-            { "newer format", good.Replace("\"Format\": 1", "\"Format\": 99"), SaveProblem.Newer },
+            { "empty", "" },
+            { "truncated", good[..(good.Length / 2)] },
+            { "garbage", "\u0001\u0002 not json at all \u00ff" },
+            { "a list", "[1, 2, 3]" },
+            { "no format", "{}" },
+            { "wrong type", Swap(good, "\"PlayTime\": ", "\"PlayTime\": \"soon\", \"Was\": ") },
+            { "factor out of range", ReplaceFirst(good, "\"Udara\": ", "\"Udara\": 250, \"Was\": ") },
+            { "a continent missing", ReplaceFirst(good, "\"Name\": \"", "\"Name\": \"Atlantis") },
+            { "history that does not fit", ReplaceFirst(good, "\"SampleDates\": [", "\"SampleDates\": [20250101, ") },
+            // Values the command line would refuse: a length by number, a class code out of the keypad's range, a year from nowhere.
+            { "length by number", ReplaceFirst(good, "\"Length\": \"Full\"", "\"Length\": \"7\"") },
+            { "negative length", ReplaceFirst(good, "\"Length\": \"Full\"", "\"Length\": \"-3\"") },
+            { "class code -5", Swap(good, "\"ClassCode\": null", "\"ClassCode\": -5") },
+            { "class code 0", Swap(good, "\"ClassCode\": null", "\"ClassCode\": 0") },
+            { "class code 1000000", Swap(good, "\"ClassCode\": null", "\"ClassCode\": 1000000") },
+            { "last year far before", ReplaceFirst(good, "\"LastYear\": ", "\"LastYear\": -1e30, \"Was\": ") },
+            { "index above 100", ReplaceFirst(good, "\"IndexNow\": ", "\"IndexNow\": 1e9, \"Was\": ") },
         };
     }
 
     [Theory]
     [MemberData(nameof(Saves))]
-    public void BadSaveHidesContinueSaysOneLineAndIsKeptAside(string what, string text, SaveProblem problem)
+    public void BadSaveHidesContinueSaysOneLineAndIsKeptAside(string what, string text)
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File(SaveStore.FileName), text);
@@ -45,9 +52,7 @@ public sealed class DamagedFileTests
         world.Step();
 
         Assert.False(world.Host.Shown("Menu/Continue"), what);
-        string line = world.Host.Label("Menu/SaveProblem");
-        var texts = GreenYears.Ui.Texts.Of(world.Context);
-        Assert.Equal(texts[problem == SaveProblem.Newer ? "title.saveNewer" : "title.saveDamaged"], line);
+        Assert.Equal(GreenYears.Ui.Texts.Of(world.Context)["title.saveDamaged"], world.Host.Label("Menu/SaveProblem"));
         Assert.Single(folder.Lines);
         Assert.False(File.Exists(folder.File(SaveStore.FileName)), what);
         Assert.Equal(text, File.ReadAllText(Assert.Single(folder.Aside("game"))));
@@ -83,17 +88,22 @@ public sealed class DamagedFileTests
     [InlineData("truncated", "{\"language\": \"id\", \"musicOn\": fal")]
     [InlineData("garbage", "\u0001\u0002\u00ff")]
     [InlineData("not an object", "[\"id\"]")]
-    [InlineData("wrong type", "{\"musicOn\": \"no\"}")]
+    [InlineData("wrong type", "{\"fullScreen\": \"no\"}")]
     [InlineData("unknown language", "{\"language\": \"xx\"}")]
     [InlineData("unknown length", "{\"length\": \"forever\"}")]
+    [InlineData("length by number", "{\"length\": \"7\"}")]
+    [InlineData("negative length", "{\"length\": \"-3\"}")]
+    [InlineData("class code -5", "{\"classCode\": -5}")]
+    [InlineData("class code 0", "{\"classCode\": 0}")]
+    [InlineData("class code 1000000", "{\"classCode\": 1000000}")]
     public void BadSettingsGiveDefaultsOneLineAndAreKeptAside(string what, string text)
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File(SettingsStore.FileName), text);
         var store = SettingsStore.Open(folder.Path, folder.Report);
         var defaults = new PlayerSettings();
-        Assert.Equal((defaults.Language, defaults.Length, defaults.MusicOn, defaults.FullScreen),
-            (store.Settings.Language, store.Settings.Length, store.Settings.MusicOn, store.Settings.FullScreen));
+        Assert.Equal((defaults.Language, defaults.Length, defaults.FullScreen, defaults.ClassCode),
+            (store.Settings.Language, store.Settings.Length, store.Settings.FullScreen, store.Settings.ClassCode));
         Assert.True(folder.Lines.Count == 1, what);
         Assert.Equal(text, File.ReadAllText(Assert.Single(folder.Aside("settings"))));
     }
@@ -102,16 +112,16 @@ public sealed class DamagedFileTests
     public void SettingsSurviveARestartAndKeepKeysFromANewerGame()
     {
         using var folder = new SaveFolder();
-        File.WriteAllText(folder.File(SettingsStore.FileName), "{\"musicOn\": true, \"textSize\": {\"scale\": 1.5}}");
+        File.WriteAllText(folder.File(SettingsStore.FileName), "{\"fullScreen\": false, \"textSize\": {\"scale\": 1.5}}");
         var first = SettingsStore.Open(folder.Path, folder.Report);
-        first.Settings.MusicOn = false;
+        first.Settings.ClassCode = 4321;
         first.Settings.Language = "id";
         first.Settings.Length = GameLength.Lesson;
         first.Settings.FullScreen = true;
         first.KeepUp();
 
         var second = SettingsStore.Open(folder.Path, folder.Report);
-        Assert.Equal(("id", GameLength.Lesson, false, true), (second.Settings.Language, second.Settings.Length, second.Settings.MusicOn, second.Settings.FullScreen));
+        Assert.Equal(("id", GameLength.Lesson, 4321, true), (second.Settings.Language, second.Settings.Length, second.Settings.ClassCode, second.Settings.FullScreen));
         Assert.Contains("\"scale\": 1.5", File.ReadAllText(folder.File(SettingsStore.FileName)));
         Assert.Empty(folder.Lines);
         Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
@@ -124,15 +134,19 @@ public sealed class DamagedFileTests
         string blocked = folder.File("not-a-folder");
         File.WriteAllText(blocked, "");
         var store = SettingsStore.Open(blocked, folder.Report);
-        store.Settings.MusicOn = false;
+        store.Settings.FullScreen = true;
         store.KeepUp();
         store.Settings.Language = "id";
         store.KeepUp();
         Assert.Single(folder.Lines);
-        Assert.False(store.Settings.MusicOn);
+        Assert.Equal(("id", true), (store.Settings.Language, store.Settings.FullScreen));
     }
 
-    private static string ReplaceFirst(string s, string what, string with)
+    // Every occurrence, and at least one: a row that changes nothing would pass for the wrong reason.
+    private static string Swap(string s, string what, string with) =>
+        s.Contains(what, StringComparison.Ordinal) ? s.Replace(what, with, StringComparison.Ordinal) : throw new ArgumentException($"no {what} in the save");
+
+    internal static string ReplaceFirst(string s, string what, string with)
     {
         int i = s.IndexOf(what, StringComparison.Ordinal);
         return s[..i] + with + s[(i + what.Length)..];
