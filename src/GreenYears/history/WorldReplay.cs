@@ -121,6 +121,21 @@ public sealed class WorldReplay
         return e.Kind == EffectKind.Timed ? (int)MathF.Ceiling(e.Seconds) : 0;
     }
 
+    /// <summary>
+    /// About how many world steps the game has left (two in-game days a step; the calendar's months run
+    /// a little long, so within about 1%) until the ending,
+    /// which comes on the first day after the last year; 0 once it has come.
+    /// </summary>
+    public static int StepsLeft(Waktu calendar)
+    {
+        if (calendar.Ended || calendar.tahun < 1 || calendar.bulanNum is < 1 or > 12) return 0;
+        int lastYear = (int)calendar.LastYear;
+        if (lastYear < calendar.tahun) return 0;
+        int day = Math.Clamp((int)calendar.tanggal, 1, DateTime.DaysInMonth(calendar.tahun, calendar.bulanNum));
+        double days = (new DateTime(lastYear + 1, 1, 1) - new DateTime(calendar.tahun, calendar.bulanNum, day)).TotalDays - (calendar.tanggal - (int)calendar.tanggal);
+        return Math.Max(0, (int)(days / 2));
+    }
+
     /// <summary>An entry bought just before step <paramref name="step"/>, a timed one covering its usual steps.</summary>
     public static ReplayPurchase BoughtAt(int factor, int entry, int step)
     {

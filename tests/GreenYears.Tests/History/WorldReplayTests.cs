@@ -50,12 +50,17 @@ public sealed class WorldReplayTests
     {
         const int at = 1000;
         WorldReplay.State? live = null;
+        int estimate = 0;
         var idle = ScriptedGame.Play(GameLength.Full, [], w =>
         {
-            if (live == null && ScriptedGame.History(w).Steps == at) live = WorldReplay.State.Capture(w.Get<GreenYears.Simulation.FaktorManager>());
+            if (live != null || ScriptedGame.History(w).Steps != at) return;
+            live = WorldReplay.State.Capture(w.Get<GreenYears.Simulation.FaktorManager>());
+            estimate = WorldReplay.StepsLeft(w.Get<GreenYears.Simulation.Waktu>());
         });
         var electric = ScriptedGame.Play(GameLength.Full, [new(0, 18, at)]);
         int left = ScriptedGame.History(idle).Steps - at;
+        // The calendar's months run a little long (a frame's days past the month's end are dropped): about, within 1%.
+        Assert.InRange(estimate, left * 0.99, left * 1.01);
         var forward = new WorldReplay(live!);
 
         Assert.Equal(ScriptedGame.FinalIndex(idle), forward.Forward(left).Final);
