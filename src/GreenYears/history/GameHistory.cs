@@ -83,6 +83,7 @@ public sealed class GameHistory
         Days = 0;
         Steps = 0;
         ReplayStart = null;
+        Contributions = null;
         StartDate = start;
         Length = length;
         ClassCode = classCode;
@@ -129,6 +130,9 @@ public sealed class GameHistory
     /// <summary>World steps (one a world second) since the replay's start state.</summary>
     public int Steps { get; set; }
 
+    /// <summary>The work out of what each purchase did, started at the ending; null before, or when the game cannot be replayed.</summary>
+    public ContributionJob? Contributions { get; set; }
+
     /// <summary>The world as it stood when the recording began (after the first step); null when unknown (an old saved game).</summary>
     public WorldReplay.State? ReplayStart { get; set; }
 
@@ -146,6 +150,9 @@ public sealed class GameHistory
             return;
         }
     }
+
+    /// <summary>Purchase i's entry in its factor's array; -1 when not known (an old saved game).</summary>
+    public int EntryAt(int i) => purchaseEntry[i];
 
     /// <summary>True when every purchase carries what a replay needs.</summary>
     public bool CanReplay

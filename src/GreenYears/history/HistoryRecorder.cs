@@ -83,6 +83,8 @@ public sealed class HistoryRecorder : Component
         {
             Sample();
             History.End(calendar.EndingColour);
+            // What each purchase did is worked out on a worker while the ending is read.
+            History.Contributions = ContributionJob.Start(History);
         }
     }
 

@@ -21,9 +21,10 @@ public static class ScriptedGame
     /// Plays to the ending; returns the world, stopped on the ending's first frame. <paramref name="curve"/>
     /// gets the index after each world step (one step in a frame at most in a full game).
     /// </summary>
-    public static World Play(GameLength length, IReadOnlyList<Buy> buys, Action<World>? everyFrame = null, List<float>? curve = null)
+    public static World Play(GameLength length, IReadOnlyList<Buy> buys, Action<World>? everyFrame = null, List<float>? curve = null,
+        GreenYears.Scenes.GameContent? content = null)
     {
-        var w = new World(seed: 5, length: length);
+        var w = new World(seed: 5, length: length, content: content);
         var calendar = w.Get<Waktu>();
         var history = w.Context.GetShared<GameHistory>()!;
         var point = w.Get<Point>();
@@ -52,6 +53,40 @@ public static class ScriptedGame
         }
         return w;
     }
+
+    /// <summary>From the ending's first frame: reads the ending through, as a player does, to the title's report once its figures are worked out.</summary>
+    public static GreenYears.Report.ReportView ToReport(World w)
+    {
+        var dialogue = w.Get<GreenYears.Story.DialogueManager>();
+        var scene = w.Scene;
+        w.Step(2);
+        for (int i = 0; dialogue.isDialogueActive && w.Game.ActiveScene == scene; i++)
+        {
+            Assert.True(i < 500, "the dialogue never ends");
+            w.Host.Press(GreenYears.Platform.Key.Space);
+            w.Step(3);
+        }
+        w.Step(2);
+        Assert.Equal(GreenYears.Scenes.GameSetup.Title, w.Game.ActiveSceneName);
+        Assert.True(History(w).Contributions!.Wait(TimeSpan.FromSeconds(30)), "the contributions were never worked out");
+        w.Step();
+        return w.Get<GreenYears.Report.ReportView>();
+    }
+
+    /// <summary>The game's own content with every base rate set to <paramref name="rate"/>.</summary>
+    public static GreenYears.Scenes.GameContent WithBaseRate(float rate)
+    {
+        var c = GreenYears.Scenes.GameContent.Load();
+        var world = new GreenYears.Content.WorldContent
+        {
+            Continents = c.World.Continents.Select(x => x with { DasarUdara = rate, DasarTanah = rate, DasarAir = rate }).ToArray(),
+            Bar = c.World.Bar, FirstPinInterval = c.World.FirstPinInterval,
+        };
+        return new GreenYears.Scenes.GameContent { World = world, Skills = c.Skills, Story = c.Story, Map = c.Map, Texts = c.Texts };
+    }
+
+    /// <summary>The index averaged over a curve of steps, summed as the replay sums it.</summary>
+    public static float Average(List<float> curve) => (float)(curve.Sum(x => (double)x) / curve.Count);
 
     public static GameHistory History(World w) => w.Context.GetShared<GameHistory>()!;
 
