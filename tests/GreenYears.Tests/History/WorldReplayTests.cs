@@ -66,5 +66,9 @@ public sealed class WorldReplayTests
         Assert.Equal(ScriptedGame.FinalIndex(idle), forward.Forward(left).Final);
         Assert.Equal(ScriptedGame.FinalIndex(electric), forward.Forward(left, WorldReplay.BoughtAt(0, 18, 0)).Final);
         Assert.NotEqual(forward.Forward(left).Average, forward.Forward(left, WorldReplay.BoughtAt(0, 18, 0)).Average);
+        // Cheap enough to run live: a run on reuses its scratch.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        forward.Forward(left, WorldReplay.BoughtAt(0, 18, 0));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
