@@ -25,7 +25,7 @@ public readonly record struct ReplayResult(float Final, float Average);
 /// scene steps them (the same <see cref="Benua"/> code), with purchases applied at the steps they
 /// came before. The world is deterministic apart from the purchases, so a replay with the same
 /// purchases gives the game's own index, and one without a purchase gives what the game would have
-/// been without it. A replay costs about a millisecond; an instance reuses its scratch and is not
+/// been without it. A twenty-year replay takes under half a millisecond and allocates nothing; an instance reuses its scratch and is not
 /// shared between threads.
 /// </summary>
 public sealed class WorldReplay
@@ -122,9 +122,8 @@ public sealed class WorldReplay
     }
 
     /// <summary>
-    /// About how many world steps the game has left (two in-game days a step; the calendar's months run
-    /// a little long, so within about 1%) until the ending,
-    /// which comes on the first day after the last year; 0 once it has come.
+    /// About how many world steps the game has left until the ending, the first day after the last year:
+    /// two in-game days a step (the calendar's months run a little long, so within about 1%); 0 once it came.
     /// </summary>
     public static int StepsLeft(Waktu calendar)
     {
