@@ -22,6 +22,14 @@ public sealed class ContributionJob
         return new ContributionJob(Task.Run(() => Compute(input)));
     }
 
+    /// <summary>The same work, begun only once <paramref name="gate"/> is over (tests hold it back with this).</summary>
+    internal static ContributionJob? StartAfter(Task gate, GameHistory h)
+    {
+        if (!h.CanReplay) return null;
+        var input = Input.Of(h);
+        return new ContributionJob(gate.ContinueWith(_ => Compute(input), System.Threading.CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default));
+    }
+
     /// <summary>The work is over, done or failed.</summary>
     public bool Ready => task.IsCompleted;
 

@@ -55,7 +55,7 @@ public static class ScriptedGame
     }
 
     /// <summary>From the ending's first frame: reads the ending through, as a player does, to the title's report once its figures are worked out.</summary>
-    public static GreenYears.Report.ReportView ToReport(World w)
+    public static GreenYears.Report.ReportView ToReport(World w, bool waitForFigures = true)
     {
         var dialogue = w.Get<GreenYears.Story.DialogueManager>();
         var scene = w.Scene;
@@ -68,6 +68,7 @@ public static class ScriptedGame
         }
         w.Step(2);
         Assert.Equal(GreenYears.Scenes.GameSetup.Title, w.Game.ActiveSceneName);
+        if (!waitForFigures) return w.Get<GreenYears.Report.ReportView>();
         Assert.True(History(w).Contributions!.Wait(TimeSpan.FromSeconds(30)), "the contributions were never worked out");
         w.Step();
         return w.Get<GreenYears.Report.ReportView>();

@@ -108,4 +108,27 @@ public sealed class ContributionReportTests
         // The world's calendar began on 18 December 2025: twenty years later the ending came.
         Assert.Equal("At the end of the twenty years, 1 January 2046", game.Host.Label("Report/Sheet/TakenAt"));
     }
+
+    [Fact]
+    public void The_report_opens_at_once_saying_it_is_working_out_and_fills_in_what_each_technology_did_when_ready()
+    {
+        var game = ScriptedGame.Play(GameLength.Lesson, [new(0, ElectricVehicles, 20)]);
+        var h = ScriptedGame.History(game);
+        var gate = new TaskCompletionSource();
+        h.Contributions = ContributionJob.StartAfter(gate.Task, h);
+
+        var view = ScriptedGame.ToReport(game, waitForFigures: false);
+        Assert.True(view.IsOpen && view.Shown!.Working);
+        Assert.Equal("Working out what each technology did\u2026", game.Host.Label("Report/Sheet/Top0"));
+        Assert.Equal("", view.Quick.Text);
+        game.Step(5);
+        Assert.Equal("Working out what each technology did\u2026", game.Host.Label("Report/Sheet/Top0"));
+
+        gate.SetResult();
+        Assert.True(h.Contributions!.Wait(TimeSpan.FromSeconds(30)));
+        game.Step();
+        Assert.True(view.Shown!.Exact);
+        Assert.StartsWith("1. Without Electric vehicles ", game.Host.Label("Report/Sheet/Top0"));
+        Assert.StartsWith("Biggest quick jumps", RichText.Plain(view.Quick.Text));
+    }
 }
