@@ -126,7 +126,8 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         foreach (char c in "\u00a0\u00b0\u00b7\u00e0\u00e1\u00e9\u00e8\u00ea\u00ed\u00f3\u00f6\u00fc\u00f1\u00e7\u00d7") list.Add(c);
-        foreach (char c in "\u2013\u2014\u2018\u2019\u201c\u201d\u2022\u2026\u20ac") list.Add(c);
+        // Dashes, quotes, the bullet, the ellipsis and the signs a figure can carry (minus, plus-minus).
+        foreach (char c in "\u2013\u2014\u2018\u2019\u201c\u201d\u2022\u2026\u20ac\u2212\u00b1") list.Add(c);
         if (withSymbols) list.AddRange(GameFonts.Symbols);
         return list.ToArray();
     }

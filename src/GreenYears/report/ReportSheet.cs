@@ -16,8 +16,12 @@ namespace GreenYears.Report;
 /// </summary>
 public sealed class ReportSheet : Component, IDrawable, IStillPicture
 {
-    public static readonly (float X, float Y, float W, float H) IndexPlot = (110, 176, 1030, 374);
-    public const float SmallX = 1190, SmallY = 200, SmallW = 620, SmallH = 48, SmallStep = 80, SmallNameH = 28;
+    public static readonly (float X, float Y, float W, float H) IndexPlot = (110, 170, 990, 300);
+
+    /// <summary>The continents' charts: names in a column on the left, charts beside them, the years under the last.</summary>
+    public const float NamesX = 1150, SmallX = 1270, SmallY = 190, SmallW = 540, SmallH = 64, SmallStep = 76;
+
+    public static float SmallTop(int continent) => SmallY + continent * SmallStep;
 
     /// <summary>Invisible hit areas over the purchase dots, made once (one per possible purchase).</summary>
     public Button[] Marks = Array.Empty<Button>();
@@ -31,7 +35,8 @@ public sealed class ReportSheet : Component, IDrawable, IStillPicture
     private Vector2[] dots = Array.Empty<Vector2>();
     private int[] dotFactor = Array.Empty<int>();
     private string[] tips = Array.Empty<string>();
-    private (float X, string Year)[] years = Array.Empty<(float, string)>();
+    // Every fifth year: where it falls along the twenty years (0 to 1), and its number.
+    private (float T, string Year)[] years = Array.Empty<(float, string)>();
     private int selected = -1;
     private int version;
 
@@ -52,7 +57,7 @@ public sealed class ReportSheet : Component, IDrawable, IStillPicture
         small = new Vector2[continents * 3][];
         for (int c = 0; c < continents; c++)
         {
-            var box = (SmallX, SmallY + c * SmallStep + SmallNameH, SmallW, SmallH);
+            var box = (SmallX, SmallTop(c), SmallW, SmallH);
             for (int f = 0; f < 3; f++)
             {
                 var line = new Vector2[n];
@@ -71,7 +76,7 @@ public sealed class ReportSheet : Component, IDrawable, IStillPicture
             float value = IndexAt(h, buy.Day);
             dots[i] = Plot(IndexPlot, buy.Day / lastDay, value / 100f);
             dotFactor[i] = buy.Factor;
-            tips[i] = words.Format("report.mark", buy.Name, ReportView.MonthYear(words, buy.Date));
+            tips[i] = words.Format("report.mark", ReportView.EntryName(words, buy.Factor, h.EntryAt(i), buy.Name), ReportView.MonthYear(words, buy.Date));
         }
         for (int i = 0; i < Marks.Length; i++)
         {
@@ -91,7 +96,7 @@ public sealed class ReportSheet : Component, IDrawable, IStillPicture
                 for (int i = 0; i < n; i++)
                     if (h.SampleDate(i) / 10000 == y)
                     {
-                        list.Add((index[i].X, y.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                        list.Add((h.SampleDay(i) / lastDay, y.ToString(System.Globalization.CultureInfo.InvariantCulture)));
                         break;
                     }
             }
@@ -142,6 +147,7 @@ public sealed class ReportSheet : Component, IDrawable, IStillPicture
         float s = box.Scale;
         DrawIndexWords(canvas, o, s);
         DrawLegendWords(canvas, o, s);
+        DrawSmallYears(canvas, o, s);
         int show = Showing;
         if (show >= 0) DrawTip(canvas, o, s, show);
     }
@@ -172,8 +178,11 @@ public sealed class ReportSheet : Component, IDrawable, IStillPicture
             float ty = y + h - third * t;
             canvas.Line(new Vector2(o.X + x * s, o.Y + ty * s), new Vector2(o.X + (x + w) * s, o.Y + ty * s), 1.5f * s, ReportStyle.Grid);
         }
-        foreach (var (yx, _) in years)
+        foreach (var (yt, _) in years)
+        {
+            float yx = x + w * yt;
             canvas.Line(new Vector2(o.X + yx * s, o.Y + (y + h) * s), new Vector2(o.X + yx * s, o.Y + (y + h + 8) * s), 2 * s, ReportStyle.Ink);
+        }
         canvas.StrokeRoundedRect(o.X + x * s, o.Y + y * s, w * s, h * s, 0, 2 * s, ReportStyle.Ink);
         for (int i = 1; i < index.Length; i++)
             canvas.Line(o + index[i - 1] * s, o + index[i] * s, 4 * s, ReportStyle.Ink);
@@ -191,10 +200,10 @@ public sealed class ReportSheet : Component, IDrawable, IStillPicture
             float tw = canvas.MeasureText(ticks[t], 24 * s);
             canvas.Text(ticks[t], o.X + (x - 12) * s - tw, o.Y + (ty - 14) * s, 24 * s, ReportStyle.Ink);
         }
-        foreach (var (yx, label) in years)
+        foreach (var (yt, label) in years)
         {
             float lw = canvas.MeasureText(label, 24 * s);
-            canvas.Text(label, o.X + yx * s - lw / 2, o.Y + (y + h + 10) * s, 24 * s, ReportStyle.Ink);
+            canvas.Text(label, o.X + (x + w * yt) * s - lw / 2, o.Y + (y + h + 10) * s, 24 * s, ReportStyle.Ink);
         }
         // Each band's word on a backing of its own, so the bands read without their colours and the line never hides them.
         for (int b = 0; b < 3; b++)
@@ -219,8 +228,15 @@ public sealed class ReportSheet : Component, IDrawable, IStillPicture
     {
         for (int c = 0; c < continents; c++)
         {
-            float top = SmallY + c * SmallStep + SmallNameH;
+            float top = SmallTop(c);
             canvas.FillRect(o.X + SmallX * s, o.Y + top * s, SmallW * s, SmallH * s, new Rgba(22, 49, 63, 18));
+            // Half way up, and the years as on the index chart, so a line reads against both.
+            canvas.Line(new Vector2(o.X + SmallX * s, o.Y + (top + SmallH / 2) * s), new Vector2(o.X + (SmallX + SmallW) * s, o.Y + (top + SmallH / 2) * s), 1f * s, ReportStyle.Grid);
+            foreach (var (yt, _) in years)
+            {
+                float yx = SmallX + SmallW * yt;
+                canvas.Line(new Vector2(o.X + yx * s, o.Y + top * s), new Vector2(o.X + yx * s, o.Y + (top + SmallH) * s), 1f * s, ReportStyle.Grid);
+            }
             canvas.Line(new Vector2(o.X + SmallX * s, o.Y + (top + SmallH) * s), new Vector2(o.X + (SmallX + SmallW) * s, o.Y + (top + SmallH) * s), 1.5f * s, ReportStyle.Grid);
             for (int f = 0; f < 3; f++) Pattern(canvas, o, s, small[c * 3 + f], f);
         }
@@ -231,22 +247,34 @@ public sealed class ReportSheet : Component, IDrawable, IStillPicture
         Span<Vector2> sample = stackalloc Vector2[13];
         for (int f = 0; f < 3; f++)
         {
-            float x = LegendX(canvas, s, f), y = SmallY - 30;
+            float x = LegendX(canvas, s, f), y = SmallY - 32;
             for (int i = 0; i < sample.Length; i++) sample[i] = new Vector2(x + i * 4, y + 14);
             Pattern(canvas, o, s, sample, f);
+        }
+    }
+
+    // Under the last continent's chart.
+    private void DrawSmallYears(ICanvas canvas, Vector2 o, float s)
+    {
+        if (continents == 0) return;
+        float top = SmallTop(continents - 1) + SmallH + 4;
+        foreach (var (yt, label) in years)
+        {
+            float lw = canvas.MeasureText(label, 24 * s);
+            canvas.Text(label, o.X + (SmallX + SmallW * yt) * s - lw / 2, o.Y + top * s, 24 * s, ReportStyle.Ink);
         }
     }
 
     private void DrawLegendWords(ICanvas canvas, Vector2 o, float s)
     {
         for (int f = 0; f < 3; f++)
-            canvas.Text(factorNames[f], o.X + (LegendX(canvas, s, f) + 58) * s, o.Y + (SmallY - 30) * s, 24 * s, ReportStyle.Factors[f], FontStyle.Bold);
+            canvas.Text(factorNames[f], o.X + (LegendX(canvas, s, f) + 58) * s, o.Y + (SmallY - 32) * s, 24 * s, ReportStyle.Factors[f], FontStyle.Bold);
     }
 
     // Where the legend's sample of a factor starts: after the names before it.
     private float LegendX(ICanvas canvas, float s, int factor)
     {
-        float x = SmallX;
+        float x = NamesX;
         for (int f = 0; f < factor; f++) x += 70 + canvas.MeasureText(factorNames[f], 24 * s, FontStyle.Bold) / s + 30;
         return x;
     }
@@ -270,15 +298,28 @@ public sealed class ReportSheet : Component, IDrawable, IStillPicture
         }
     }
 
+    /// <summary>Where a dot's name is drawn, in sheet pixels: inside the index chart, whichever dot it is.</summary>
+    public (float X, float Y, float W, float H) TipBox(ICanvas canvas, int i) => TipBox(canvas, i, 1f);
+
+    private (float X, float Y, float W, float H) TipBox(ICanvas canvas, int i, float s)
+    {
+        var (px, py, pw, ph) = IndexPlot;
+        float size = 26 * s;
+        float w = MathF.Min(canvas.MeasureText(tips[i], size, FontStyle.Bold) / s + 28, pw - 8), h = 46;
+        var c = dots[i];
+        float x = Math.Clamp(c.X - w / 2, px + 4, px + pw - 4 - w);
+        // Above the dot, or below it when the chart's top is too near; always within the chart.
+        float y = c.Y - h - 20;
+        if (y < py + 4) y = MathF.Min(c.Y + 20, py + ph - 4 - h);
+        return (x, y, w, h);
+    }
+
     private void DrawTip(ICanvas canvas, Vector2 o, float s, int i)
     {
         string tip = tips[i];
         float size = 26 * s;
-        float w = canvas.MeasureText(tip, size, FontStyle.Bold) + 28 * s, h = size + 20 * s;
-        var c = o + dots[i] * s;
-        float x = Math.Clamp(c.X - w / 2, o.X + 10 * s, o.X + (SheetW - 10) * s - w);
-        float y = c.Y - h - 20 * s;
-        if (y < o.Y + IndexPlot.Y * s) y = c.Y + 20 * s;
+        var (bx, by, bw, bh) = TipBox(canvas, i, s);
+        float x = o.X + bx * s, y = o.Y + by * s, w = bw * s, h = bh * s;
         canvas.FillRoundedRect(x, y, w, h, 10 * s, ReportStyle.Ink);
         canvas.Text(tip, x + 14 * s, y + 10 * s, size, ReportStyle.Paper, FontStyle.Bold);
     }

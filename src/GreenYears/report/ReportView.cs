@@ -20,12 +20,18 @@ public sealed class ReportView : Component
     public SceneObject? TitleKeys;
 
     /// <summary>The labels the report fills in, by what they say.</summary>
-    public TextLabel Title = null!, Subtitle = null!, Ending = null!, Chart = null!, Continents = null!;
+    public TextLabel Title = null!, Subtitle = null!, Ending = null!, TakenAt = null!, Chart = null!, Continents = null!;
     public TextLabel[] Figures = Array.Empty<TextLabel>();
     public TextLabel TopTitle = null!, TopMethod = null!, ActionsTitle = null!;
     public TextLabel[] Top = Array.Empty<TextLabel>();
     public TextLabel[] ContinentNames = Array.Empty<TextLabel>();
     public RichTextLabel[] Actions = Array.Empty<RichTextLabel>();
+
+    /// <summary>The biggest quick jumps, in one line after its bold heading.</summary>
+    public RichTextLabel Quick = null!;
+
+    // Set while the exact figures are still being worked out; the lists fill in when they are ready.
+    private bool waiting;
 
     /// <summary>The figures of the report now open (null before one was opened).</summary>
     public ReportFigures? Shown { get; private set; }
@@ -52,8 +58,11 @@ public sealed class ReportView : Component
         var h = History;
         if (h is not { Finished: true }) return;
         var t = Texts.Of(Context);
+        // A game finished and loaded without its work started (none in play today) starts it here.
+        if (h.Contributions == null && h.CanReplay) h.Contributions = ContributionJob.Start(h);
         var f = ReportFigures.Of(h);
         Shown = f;
+        waiting = f.Working;
         Sheet.Show(h, t);
         int n = h.SampleCount;
         string from = n > 0 ? MonthYear(t, h.SampleDate(0)) : "", to = n > 0 ? MonthYear(t, h.SampleDate(n - 1)) : "";
@@ -63,6 +72,8 @@ public sealed class ReportView : Component
         Subtitle.Text = length + "  \u2022  " + code + "  \u2022  " + t.Format("report.span", from, to);
         Ending.Text = f.Ending >= 0 ? t["report.ending." + f.Ending] : "";
         Ending.Color = f.Ending >= 0 ? ReportStyle.Deep[f.Ending] : ReportStyle.Ink;
+        var (endYear, endMonth, endDay) = GameHistory.UnpackDate(f.EndDate);
+        TakenAt.Text = endMonth is >= 1 and <= 12 ? t.Format("report.takenAt", t.Date(endDay, endMonth, endYear)) : "";
         Chart.Text = t["report.indexChart"];
         Continents.Text = t["report.continents"];
         for (int i = 0; i < ContinentNames.Length; i++)
@@ -73,18 +84,7 @@ public sealed class ReportView : Component
             t.Format("report.pointsSpent", t.Number(f.PointsSpent)), t.Format("report.used", t.Number(f.Purchases)),
         };
         for (int i = 0; i < Figures.Length; i++) Figures[i].Text = i < lines.Length ? lines[i] : "";
-        TopTitle.Text = t["report.topTitle"];
-        for (int i = 0; i < Top.Length; i++)
-        {
-            if (i < f.Top.Count)
-            {
-                var e = f.Top[i];
-                string change = (e.Change >= 0 ? "+" : "\u2212") + t.Number(MathF.Round(MathF.Abs(e.Change), 1));
-                Top[i].Text = t.Format("report.topLine", t.Number(i + 1), e.Name, change, MonthYear(t, e.Date));
-            }
-            else Top[i].Text = i == 0 ? t["report.topNone"] : "";
-        }
-        TopMethod.Text = t["report.topMethod"];
+        FillLists(t, f);
         ActionsTitle.Text = t["report.actionsTitle"];
         string[] keys = { "dialogue.bad.sentences", "dialogue.normal.sentences", "dialogue.good.sentences" };
         for (int i = 0; i < Actions.Length && i < 3; i++)
@@ -96,6 +96,103 @@ public sealed class ReportView : Component
         Panel.SetActive(true);
         TitleKeys?.SetActive(false);
     }
+
+    protected override void Update()
+    {
+        if (!waiting) return;
+        var h = History;
+        if (h?.Contributions is not { Ready: true }) return;
+        waiting = false;
+        Shown = ReportFigures.Of(h);
+        FillLists(Texts.Of(Context), Shown);
+    }
+
+    // What the technologies did: exact once worked out, the estimate for a game that cannot be replayed.
+    private void FillLists(Texts t, ReportFigures f)
+    {
+        if (!f.Exact && !f.Working)
+        {
+            FillEstimate(t, f);
+            return;
+        }
+        TopTitle.Text = t["report.helpedTitle"];
+        TopMethod.Text = f.Purchases > 0 ? t["report.helpedMethod"] : "";
+        for (int i = 0; i < Top.Length; i++)
+        {
+            if (f.Working) Top[i].Text = i == 0 ? t["report.working"] : "";
+            else if (i < f.HelpedMost.Count) Top[i].Text = HelpedLine(t, i + 1, f.HelpedMost[i]);
+            else Top[i].Text = i == 0 ? NoHelpLine(t, f.WhyNoHelp) : "";
+        }
+        Quick.Text = f.Working || f.Purchases == 0 ? "" : QuickLine(t, f);
+    }
+
+    private void FillEstimate(Texts t, ReportFigures f)
+    {
+        TopTitle.Text = t["report.topTitle"];
+        for (int i = 0; i < Top.Length; i++)
+        {
+            if (i < f.Top.Count)
+            {
+                var e = f.Top[i];
+                string name = History is { } h && e.Purchase < h.PurchaseCount ? EntryName(t, e.Factor, h.EntryAt(e.Purchase), e.Name) : e.Name;
+                Top[i].Text = t.Format("report.topLine", t.Number(i + 1), name, Signed(t, MathF.Round(e.Change, 1)), MonthYear(t, e.Date));
+            }
+            else Top[i].Text = i == 0 ? t["report.topNone"] : "";
+        }
+        TopMethod.Text = t["report.topMethod"];
+        Quick.Text = "";
+    }
+
+    /// <summary>
+    /// One entry of "helped most by the end", in the pupil's words and with units: what the index would
+    /// have been without it, at the end, or averaged over the twenty years when the end hides it.
+    /// Whole numbers, or tenths where the change is under 5 points.
+    /// </summary>
+    public static string HelpedLine(Texts t, int rank, PurchaseContribution c)
+    {
+        bool atEnd = ReportFigures.EndGain(c) >= ReportFigures.Helps;
+        float with = ReportFigures.Shown(atEnd ? c.FinalWith : c.AverageWith), without = ReportFigures.Shown(atEnd ? c.FinalWithout : c.AverageWithout);
+        bool tenths = MathF.Abs(MathF.Round(with) - MathF.Round(without)) < 5;
+        float a = Rounded(with, tenths), b = Rounded(without, tenths);
+        string gain = Signed(t, Rounded(a - b, tenths));
+        return t.Format(atEnd ? "report.helpedEnd" : "report.helpedAverage", t.Number(rank), EntryName(t, c.Factor, c.Entry, c.Name), t.Number(b), t.Number(a), gain,
+            t.Number(MathF.Round(ReportFigures.Shown(c.FinalWith))));
+    }
+
+    /// <summary>An entry's name in the player's language; <paramref name="fallback"/> (the content's name) when the entry is not known.</summary>
+    public static string EntryName(Texts t, int factor, int entry, string fallback)
+    {
+        if (factor is < 0 or > 2 || entry < 0) return fallback;
+        string key = SkillContent.TextKey((Skills.SkillFactor)factor, entry) + ".name";
+        return t.Has(key) ? t[key] : fallback;
+    }
+
+    public static string NoHelpLine(Texts t, ReportFigures.NoHelp why) => why switch
+    {
+        ReportFigures.NoHelp.NoPurchases => t["report.noHelp.noPurchases"],
+        ReportFigures.NoHelp.AlreadyAtZero => t["report.noHelp.atZero"],
+        ReportFigures.NoHelp.TooLate => t["report.noHelp.tooLate"],
+        _ => t["report.noHelp.tooWeak"],
+    };
+
+    /// <summary>The biggest quick jumps after their bold heading: "Smoke filters +1.5, Wind turbines +1.2".</summary>
+    public static string QuickLine(Texts t, ReportFigures f)
+    {
+        var line = new System.Text.StringBuilder("<b>").Append(t["report.quickTitle"]).Append("</b> ");
+        if (f.QuickJumps.Count == 0) return line.Append(t["report.quickNone"]).ToString();
+        for (int i = 0; i < f.QuickJumps.Count; i++)
+        {
+            if (i > 0) line.Append(", ");
+            var c = f.QuickJumps[i];
+            line.Append(EntryName(t, c.Factor, c.Entry, c.Name)).Append(' ').Append(Signed(t, MathF.Round(f.QuickJumps[i].QuickJump, 1)));
+        }
+        return line.ToString();
+    }
+
+    private static float Rounded(float v, bool tenths) => tenths ? MathF.Round(v, 1) : MathF.Round(v);
+
+    /// <summary>A change with its sign: "+1.5", "−0.3", "0" (a true minus sign; the font holds it).</summary>
+    public static string Signed(Texts t, float v) => v > 0 ? "+" + t.Number(v) : v < 0 ? "−" + t.Number(-v) : t.Number(0f);
 
     public void Close()
     {

@@ -98,26 +98,41 @@ public static class LessonSection
 
         var view = panel.Add(new ReportView { Panel = panel, Sheet = sheet });
         view.Title = At("Title", 40, 18, 900, 60, 46, FontStyle.Bold);
-        view.Subtitle = At("Subtitle", 40, 78, 1140, 36, 26);
+        view.Subtitle = At("Subtitle", 40, 78, 900, 36, 26);
         view.Ending = At("Ending", 1180, 24, 620, 60, 36, FontStyle.Bold, TextAlign.Right);
-        view.Chart = At("Chart", 40, 126, 1120, 34, 24, FontStyle.Bold);
-        view.Continents = At("Continents", ReportSheet.SmallX, 126, 640, 34, 24, FontStyle.Bold);
+        // When the figures were taken: the world runs on while the ending is read, the report does not.
+        view.TakenAt = At("TakenAt", 960, 80, 840, 36, 26, FontStyle.Bold, TextAlign.Right);
+        var plot = ReportSheet.IndexPlot;
+        view.Chart = At("Chart", 40, 126, plot.X + plot.W - 40, 34, 24, FontStyle.Bold);
+        view.Continents = At("Continents", ReportSheet.NamesX, 126, ReportSheet.SmallX + ReportSheet.SmallW - ReportSheet.NamesX, 34, 24, FontStyle.Bold);
         view.ContinentNames = new TextLabel[5];
         for (int c = 0; c < 5; c++)
-            view.ContinentNames[c] = At("Continent" + c, ReportSheet.SmallX, ReportSheet.SmallY + c * ReportSheet.SmallStep, 620, ReportSheet.SmallNameH, 24);
+            view.ContinentNames[c] = At("Continent" + c, ReportSheet.NamesX, ReportSheet.SmallTop(c) + (ReportSheet.SmallH - 32) / 2, ReportSheet.SmallX - ReportSheet.NamesX - 8, 32, 24);
+
+        // Under the index chart: the figures two by two, then what the technologies did.
+        const float left = 40, width = 1070, below = 508;
         view.Figures = new TextLabel[4];
-        for (int i = 0; i < 4; i++) view.Figures[i] = At("Figure" + i, 40, 630 + i * 46, 400, 40, 28, i == 0 ? FontStyle.Bold : FontStyle.Regular);
-        view.TopTitle = At("TopTitle", 450, 620, 610, 40, 28, FontStyle.Bold);
+        for (int i = 0; i < 4; i++)
+            view.Figures[i] = At("Figure" + i, left + i % 2 * 540, below + i / 2 * 34, 530, 32, 26, i == 0 ? FontStyle.Bold : FontStyle.Regular);
+        view.TopTitle = At("TopTitle", left, below + 80, 420, 36, 28, FontStyle.Bold);
+        view.TopMethod = At("TopMethod", left + 400, below + 84, width - 400, 32, 24, FontStyle.Italic, TextAlign.Right);
         view.Top = new TextLabel[3];
-        for (int i = 0; i < 3; i++) view.Top[i] = At("Top" + i, 450, 666 + i * 40, 610, 38, 25);
-        view.TopMethod = At("TopMethod", 450, 792, 610, 90, 24, FontStyle.Italic);
-        view.TopMethod.Wrap = true;
-        view.TopMethod.VAlign = TextVAlign.Top;
-        view.ActionsTitle = At("ActionsTitle", 1090, 620, 720, 40, 28, FontStyle.Bold);
+        for (int i = 0; i < 3; i++)
+        {
+            view.Top[i] = At("Top" + i, left, below + 122 + i * 60, width, 58, 24);
+            view.Top[i].Wrap = true;
+            view.Top[i].VAlign = TextVAlign.Top;
+        }
+        var quick = Place.Node(sheetNode, "Quick", left - w / 2 + width / 2, h / 2 - (below + 306) - 30, width, 60);
+        view.Quick = quick.Add(new RichTextLabel { FontSize = 24, Color = ReportStyle.Ink, LineSpacing = 1.2f });
+
+        // Beside them, under the continents: three things to do in real life.
+        float actionsX = ReportSheet.NamesX, actionsW = ReportSheet.SmallX + ReportSheet.SmallW - actionsX;
+        view.ActionsTitle = At("ActionsTitle", actionsX, 604, actionsW, 40, 28, FontStyle.Bold);
         view.Actions = new RichTextLabel[3];
         for (int i = 0; i < 3; i++)
         {
-            var node = Place.Node(sheetNode, "Action" + i, 1090 - w / 2 + 360, h / 2 - (666 + i * 78) - 38, 720, 76);
+            var node = Place.Node(sheetNode, "Action" + i, actionsX - w / 2 + actionsW / 2, h / 2 - (646 + i * 84) - 41, actionsW, 82);
             view.Actions[i] = node.Add(new RichTextLabel { FontSize = 24, Color = ReportStyle.Ink, LineSpacing = 1.2f });
         }
 

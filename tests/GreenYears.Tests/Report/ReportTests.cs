@@ -99,7 +99,12 @@ public sealed class ReportTests
         Assert.Equal($"Points spent: {spent}", w.Host.Label("Report/Sheet/Figure2"));
         Assert.Contains("class code 4711", w.Host.Label("Report/Sheet/Subtitle"));
         Assert.Contains("Full game", w.Host.Label("Report/Sheet/Subtitle"));
-        Assert.StartsWith("1. " + f.Top[0].Name, w.Host.Label("Report/Sheet/Top0"));
+        // What each technology did, once worked out (the game played again without it).
+        Assert.True(w.Context.GetShared<GameHistory>()!.Contributions!.Wait(TimeSpan.FromSeconds(30)));
+        w.Step();
+        var exact = view.Shown!;
+        string top = w.Host.Label("Report/Sheet/Top0");
+        Assert.True(exact.Exact && (exact.HelpedMost.Count > 0 ? top.StartsWith("1. Without " + exact.HelpedMost[0].Name + " ", StringComparison.Ordinal) : top.StartsWith("Nothing you bought", StringComparison.Ordinal)), top);
         // A dot per technology, each naming it and its date when pointed at.
         var sheet = w.Get<ReportSheet>();
         Assert.Equal(2, sheet.Marks.Count(m => m.Owner.IsShown));
