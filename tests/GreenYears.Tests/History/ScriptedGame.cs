@@ -83,7 +83,7 @@ public static class ScriptedGame
             Continents = c.World.Continents.Select(x => x with { DasarUdara = rate, DasarTanah = rate, DasarAir = rate }).ToArray(),
             Bar = c.World.Bar, FirstPinInterval = c.World.FirstPinInterval,
         };
-        return new GreenYears.Scenes.GameContent { World = world, Skills = c.Skills, Story = c.Story, Map = c.Map, Texts = c.Texts };
+        return new GreenYears.Scenes.GameContent { World = world, Skills = c.Skills, Story = c.Story, Map = c.Map, Texts = c.Texts, Pins = c.Pins };
     }
 
     /// <summary>The index averaged over a curve of steps, summed as the replay sums it.</summary>
