@@ -9,7 +9,9 @@ else
   data=${XDG_DATA_HOME:-$HOME/.local/share}
   dir=$data/green-years; apps=$data/applications; icons=$data/icons/hicolor/256x256/apps; bin=$HOME/.local/bin
 fi
+# The system's menu and icon caches; an account's own folders are read without them.
 refresh() {
+  [ "$(id -u)" = 0 ] || return 0
   command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" 2>/dev/null || true
   command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "${icons%/256x256/apps}" 2>/dev/null || true
 }
