@@ -77,7 +77,7 @@ public sealed class HostOptions
     public const string Command = "green-years";
 
     // Players' options first, then the tools', each group in alphabetical order; a new option is one more row
-    // (and a property above). The lesson options parse themselves and are listed here for the help.
+    // (and a property above).
     private static readonly Option[] Table =
     {
         new("--class-code", "N", "the class code, 1 to 999999: every pupil with the same code meets the same pins", true, LessonOption),
@@ -116,8 +116,12 @@ public sealed class HostOptions
         new("--window", "WxH", "the window's size at start", false, (o, a, v) => o.WindowSize = Size(v, a)),
     };
 
-    // Never called: the lesson options are taken by LessonOptions before the table is asked.
-    private static void LessonOption(HostOptions o, string a, string v) => throw new InvalidOperationException($"{a} belongs to the lesson options");
+    // The lesson options parse themselves; their rows hand the option and its value on.
+    private static void LessonOption(HostOptions o, string a, string v)
+    {
+        int i = 0;
+        if (!o.Lesson.TryParse(new[] { a, v }, ref i)) throw new ArgumentException($"unknown option '{a}'");
+    }
 
     /// <summary>What --help prints: the players' options with a line each, then the tools' under their own heading.</summary>
     public static string HelpText
@@ -153,9 +157,12 @@ public sealed class HostOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i] == "-h" ? "--help" : args[i];
-            if (o.Lesson.TryParse(args, ref i)) continue;
-            var option = Array.Find(Table, t => t.Name == a)
-                ?? throw new ArgumentException($"unknown option '{a}'");
+            var option = Array.Find(Table, t => t.Name == a);
+            if (option == null)
+            {
+                if (!o.Lesson.TryParse(args, ref i)) throw new ArgumentException($"unknown option '{a}'");
+                continue;
+            }
             option.Set(o, a, option.Value == null ? "" : Next(args, ref i, a));
             // The options with two values: the frame, then the picture's path, the button or the size.
             if (a == "--screenshot") o.Screenshots[^1] = (o.Screenshots[^1].Frame, Next(args, ref i, a));
