@@ -202,7 +202,9 @@ public sealed class ReleaseWindowTests : IClassFixture<ReleaseBuild>
         var args = new List<string> { release.LinuxGame, "--mute", "--frames", "40", "--fixed-dt", "0.05", "--screenshot", "39", shot };
         // With no home the game would keep its settings in the account's own; keep this run's elsewhere.
         if (homeMount == null) args.AddRange(new[] { "--data-dir", Path.Combine(release.Unpacked, "data-" + Path.GetFileName(home)) });
-        var (code, stdout, errors) = Isolated(screen.Name, homeMount == null ? null : home, homeMount, args);
+        // The read-only case stands for a locked-down school account: the game's own folder is read-only too.
+        string? readOnly = homeMount == "ro" ? Path.GetDirectoryName(release.LinuxGame) : null;
+        var (code, stdout, errors) = Isolated(screen.Name, homeMount == null ? null : home, homeMount, args, readOnly);
         Assert.True(code == 0, $"with {what} the released game exited with {code}: {errors}");
         Assert.Equal("", (stdout + errors).Trim());
         AssertTitle(new Screenshot(shot));
@@ -231,10 +233,10 @@ public sealed class ReleaseWindowTests : IClassFixture<ReleaseBuild>
         Directory.CreateDirectory(pictures);
         string shot = Path.Combine(folder, "report.png");
         var args = new List<string> { release.LinuxGame, "--scene", GameSetup.GameWorld, "--length", "lesson", "--speed", "300", "--fixed-dt", "0.05",
-            "--mute", "--data-dir", Path.Combine(folder, "data"), "--pictures", pictures, "--frames", "200", "--screenshot", "150", shot,
-            "--tap", "160", "Report/Bar/Save" };
-        // The how-to and, twenty fast years later, the ending read on by taps; by frame 150 the title has opened the report.
-        for (int f = 2; f <= 120; f += 2) args.AddRange(new[] { "--tap", f.ToString(System.Globalization.CultureInfo.InvariantCulture), "Overlay/Dialogue/Box/Tap" });
+            "--mute", "--seed", "7", "--data-dir", Path.Combine(folder, "data"), "--pictures", pictures, "--frames", "240", "--screenshot", "190", shot,
+            "--tap", "195", "Report/Bar/Save" };
+        // The how-to and, twenty fast years later (about frame 80), the ending read on by taps; by frame 150 the title has opened the report.
+        for (int f = 2; f <= 140; f += 2) args.AddRange(new[] { "--tap", f.ToString(System.Globalization.CultureInfo.InvariantCulture), "Overlay/Dialogue/Box/Tap" });
         using var screen = new VirtualDisplay();
         var (code, _, errors) = Isolated(screen.Name, folder, "", args);
         // The taps after the ending find no dialogue on the title: each says so, and nothing else may be said.
@@ -323,8 +325,8 @@ public sealed class ReleaseWindowTests : IClassFixture<ReleaseBuild>
     // ---- helpers
 
     // Runs the game in a mount namespace where no dotnet can be reached, HOME (when given) mounted
-    // with these options ("ro", "noexec"; "" as it is), and nothing of this process's environment.
-    private static (int Code, string Output, string Errors) Isolated(string display, string? home, string? homeMount, IEnumerable<string> command)
+    // with these options ("ro", "noexec"; "" as it is), a folder read-only if asked, and nothing of this process's environment.
+    private static (int Code, string Output, string Errors) Isolated(string display, string? home, string? homeMount, IEnumerable<string> command, string? readOnly = null)
     {
         const string script = """
             set -e
@@ -335,7 +337,8 @@ public sealed class ReleaseWindowTests : IClassFixture<ReleaseBuild>
             fi
             if command -v dotnet >/dev/null 2>&1; then echo "dotnet is still reachable" >&2; exit 97; fi
             if [ -n "$GY_HOME_MOUNT" ]; then mount --bind "$HOME" "$HOME"; mount -o "remount,bind,$GY_HOME_MOUNT" "$HOME"; fi
-            unset GY_HOME_MOUNT
+            if [ -n "$GY_READ_ONLY" ]; then mount --bind "$GY_READ_ONLY" "$GY_READ_ONLY"; mount -o remount,bind,ro "$GY_READ_ONLY"; fi
+            unset GY_HOME_MOUNT GY_READ_ONLY
             exec "$@"
             """;
         var psi = new ProcessStartInfo("unshare") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -346,6 +349,7 @@ public sealed class ReleaseWindowTests : IClassFixture<ReleaseBuild>
         psi.Environment["PATH"] = "/usr/bin:/bin";
         psi.Environment["DISPLAY"] = display;
         psi.Environment["GY_HOME_MOUNT"] = homeMount ?? "";
+        psi.Environment["GY_READ_ONLY"] = readOnly ?? "";
         if (home != null) psi.Environment["HOME"] = home;
         using var p = Process.Start(psi)!;
         var errors = p.StandardError.ReadToEndAsync();
