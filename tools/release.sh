@@ -120,6 +120,12 @@ for rid in "${rids[@]}"; do
     ln -s /opt/green-years/green-years "$deb/usr/bin/green-years"
     cp "$stage/green-years.desktop" "$deb/usr/share/applications/"
     cp "$build/icon.png" "$deb/usr/share/icons/hicolor/256x256/apps/green-years.png"
+    # Its manual page: the options as --help lists them.
+    mkdir -p "$deb/usr/share/man/man1"
+    { printf '.TH GREEN-YEARS 1 "" "Green Years %s" "User Commands"\n.SH NAME\ngreen-years \\- a game about pollution for pupils\n' "$version"
+      printf '.SH SYNOPSIS\n.B green-years\n[\\fIOPTION\\fR]...\n.SH DESCRIPTION\nWith no options the game opens its title.\n.SH OPTIONS\n.nf\n'
+      dotnet "$host" --help | sed '1,/^Options:/d; s/\\/\\e/g; s/^\./\\\&./'
+      printf '.fi\n.SH FILES\n.I ~/.config/green-years\nthe settings and the unfinished game of the account.\n'; } | gzip -9n > "$deb/usr/share/man/man1/green-years.1.gz"
     { printf 'Green Years %s\n\nThe package holds the game, the .NET runtime inside it and raylib. Their licences, in full,\nare in /opt/green-years/licenses/:\n\n' "$version"
       for f in "$stage"/licenses/*; do printf '  %s\n' "$(basename "$f")"; done
       printf '\nTheir copyright notices:\n\n'
