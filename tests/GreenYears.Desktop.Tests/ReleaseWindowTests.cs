@@ -23,6 +23,8 @@ public sealed class ReleaseBuild : IDisposable
 
     public ReleaseBuild()
     {
+        // The release script needs the installer and package tools before any window is opened.
+        Prerequisites.Ensure();
         Root = RepoRoot();
         var clock = Stopwatch.StartNew();
         var (code, output) = ReleaseWindowTests.Run("/bin/bash", Root, null, Path.Combine(Root, "tools", "release.sh"));
