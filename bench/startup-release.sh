@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Start-up to first frame of the release build: the game as tools/release.sh builds it for
-# linux-x64 (self-contained single file, ReadyToRun) against an empty raylib window built the
+# linux-x64 (self-contained single file, trimmed, ReadyToRun, raylib beside it) against an empty raylib window built the
 # same way, each started RUNS times on one virtual display; prints both medians and their ratio.
 # Also the same pair without ReadyToRun, to show what it buys. Needs xvfb.
 # Usage: bench/startup-release.sh [RUNS]
@@ -10,7 +10,7 @@ runs=${1:-9}
 tmp=$(mktemp -d); xpid=""; trap '[ -n "$xpid" ] && kill $xpid 2>/dev/null; rm -rf "$tmp"' EXIT
 publish() {  # project, output folder, ReadyToRun
   dotnet publish "$1" -c Release -r linux-x64 --self-contained -v q -nologo --artifacts-path "$tmp/build-$(basename "$2")" -o "$2" \
-    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:PublishReadyToRun="$3" -p:DebugType=none >/dev/null
+    -p:PublishSingleFile=true -p:PublishTrimmed=true -p:PublishReadyToRun="$3" -p:DebugType=none >/dev/null
 }
 publish src/GreenYears.Desktop "$tmp/game" true
 publish bench/EmptyWindow "$tmp/empty" true
@@ -23,7 +23,7 @@ time_ms() { local s e; s=$(date +%s%N); "$@" >/dev/null 2>&1; e=$(date +%s%N); e
 median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 for kind in "" -jit; do
   : > "$tmp/g"; : > "$tmp/e"
-  # A first start of each unpacks the native library; it is not counted.
+  # A first start of each brings its files into the disk cache; it is not counted.
   "$tmp/empty$kind/EmptyWindow" >/dev/null 2>&1; "$tmp/game$kind/GreenYears.Desktop" --mute --frames 1 --data-dir "$tmp/data" >/dev/null 2>&1
   for _ in $(seq "$runs"); do   # interleaved, so machine noise hits both alike
     time_ms "$tmp/empty$kind/EmptyWindow" >> "$tmp/e"

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # What the window tests need on a Debian or Ubuntu machine: a virtual screen, clicks, screenshots,
-# a private sound server, Mesa's software GL, and zip and python3 for the release check. Installs what is missing when it can (root with
+# a private sound server, Mesa's software GL, and for the release check zip, python3 and the
+# installer and package tools. Installs what is missing when it can (root with
 # apt-get); otherwise says in one line what to install and exits 1. Quiet when all is there.
 set -u
 export DEBIAN_FRONTEND=noninteractive
@@ -23,9 +24,16 @@ missing() {
   lib libXcursor.so.1 || out+=(libxcursor1)
   lib libXi.so.6 || out+=(libxi6)
   lib libXext.so.6 || out+=(libxext6)
-  # The release check packs the Windows archive and writes its icon.
+  # The release check packs the archives and installers, writes the icons and checks the packages.
   have zip || out+=(zip)
   have python3 || out+=(python3)
+  have strip || out+=(binutils)
+  have wixl || out+=(wixl)
+  have msiinfo || out+=(msitools)
+  have png2icns || out+=(icnsutils)
+  have lintian || out+=(lintian)
+  have desktop-file-validate || out+=(desktop-file-utils)
+  { have unshare && have setpriv; } || out+=(util-linux)
   echo "${out[@]}"
 }
 

@@ -82,7 +82,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("GreenYears cannot start: " + problem);
+            Console.Error.WriteLine("green-years cannot start: " + problem);
             return 1;
         }
         var faces = RaylibCanvas.RasteriseAsync();
@@ -101,7 +101,7 @@ public sealed class DesktopHost : IDisposable
         {
             // Opening the sound output hushes standard error for a moment: the line must come after.
             AwaitMaking();
-            Console.Error.WriteLine("GreenYears cannot start: the window could not be opened (no usable display or OpenGL).");
+            Console.Error.WriteLine("green-years cannot start: the window could not be opened (no usable display or OpenGL).");
             return 1;
         }
         windowOpen = true;
@@ -128,7 +128,7 @@ public sealed class DesktopHost : IDisposable
         try { content = loading.GetAwaiter().GetResult(); }
         catch (ContentException e)
         {
-            Console.Error.WriteLine($"GreenYears cannot start: broken content: {e.Message}");
+            Console.Error.WriteLine($"green-years cannot start: broken content: {e.Message}");
             return 1;
         }
 
@@ -143,10 +143,11 @@ public sealed class DesktopHost : IDisposable
         data.Watch(game);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
         options.Lesson.Apply(context);
+        if (options.FullScreen) context.GetShared<GreenYears.Settings.PlayerSettings>()!.FullScreen = true;
         if (options.Scene != null && game.PlaceOf(options.Scene) < 0)
         {
             var names = Enumerable.Range(0, game.SceneCount).Select(game.SceneName);
-            Console.Error.WriteLine($"GreenYears: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", names)}");
+            Console.Error.WriteLine($"green-years: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", names)}");
             return 2;
         }
         game.Begin(options.Scene);
@@ -174,7 +175,7 @@ public sealed class DesktopHost : IDisposable
         if (options.Mute) return new SilentAudioDevice();
         audio = RaylibAudioDevice.TryOpen();
         if (audio != null) return audio;
-        Console.Error.WriteLine("GreenYears: no sound device found; playing without sound.");
+        Console.Error.WriteLine("green-years: no sound device found; playing without sound.");
         return new SilentAudioDevice();
     }
 

@@ -24,9 +24,11 @@ public static partial class DisplayCheck
         {
             nint connection = XOpenDisplay(display);
             if (connection == 0) return $"the display '{display}' (DISPLAY) cannot be reached: no X server answers there.";
+            // Without GLX, GLFW cannot make an OpenGL context and raylib crashes after saying so.
+            bool glx = XQueryExtension(connection, "GLX", out _, out _, out _) != 0;
             // Closing a connection that opened cannot fail in a way that changes the answer.
             _ = XCloseDisplay(connection);
-            return null;
+            return glx ? null : $"the display '{display}' (DISPLAY) offers no OpenGL (its X server lacks the GLX extension).";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -39,4 +41,7 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace GreenYears.Desktop;
 
-/// <summary>Options for tools only; the game itself reads no command line.</summary>
+/// <summary>The command line: a few options for players and the school's IT, the rest for tests and tools.</summary>
 public sealed class HostOptions
 {
     public string? Scene { get; private set; }
@@ -61,40 +61,94 @@ public sealed class HostOptions
     /// <summary>Game length, class code and picture folder (tools only); they parse themselves.</summary>
     public LessonOptions Lesson { get; } = new();
 
-    /// <summary>An option: its name, what its value looks like (null: it takes none) and how it sets the options.</summary>
-    private sealed record Option(string Name, string? Value, Action<HostOptions, string, string> Set);
+    /// <summary>Show the options and stop.</summary>
+    public bool Help { get; private set; }
 
-    // In alphabetical order; a new option is one more row (and a property above).
+    /// <summary>Start in full screen (the player's own choice, kept for the next start like F11).</summary>
+    public bool FullScreen { get; private set; }
+
+    /// <summary>
+    /// An option: its name, what its value looks like (null: it takes none), its line in the help,
+    /// whether a player or the school's IT may use it (the rest are for tests and tools) and how it sets the options.
+    /// </summary>
+    private sealed record Option(string Name, string? Value, string Help, bool Player, Action<HostOptions, string, string> Set);
+
+    /// <summary>The name the game is started by, used in its messages.</summary>
+    public const string Command = "green-years";
+
+    // Players' options first, then the tools', each group in alphabetical order; a new option is one more row
+    // (and a property above).
     private static readonly Option[] Table =
     {
-        new("--content", "DIR", (o, a, v) => o.Content = Directory.Exists(v) ? v : throw new ArgumentException($"{a} needs an existing folder, not '{v}'")),
-        new("--data-dir", "DIR", (o, _, v) => o.DataDir = v),
-        new("--date", "YYYY-MM-DD", (o, a, v) => o.Date =
+        new("--class-code", "N", "the class code, 1 to 999999: every pupil with the same code meets the same pins", true, LessonOption),
+        new("--data-dir", "DIR", "keep the settings and the saved game in DIR instead of the account's own folder", true, (o, _, v) => o.DataDir = v),
+        new("--full-screen", null, "start in full screen (F11 or Alt+Enter switches; the choice is kept)", true, (o, _, _) => o.FullScreen = true),
+        new("--help", null, "show these options and stop (also -h)", true, (o, _, _) => o.Help = true),
+        new("--lang", "en|id", "start in English (en) or Bahasa Indonesia (id)", true, (o, a, v) => o.Language = Array.IndexOf(GreenYears.Content.TextContent.Languages, v) >= 0
+            ? v : throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{v}'")),
+        new("--length", "full|lesson", "the game's length: full (about an hour) or lesson (about 15 minutes)", true, LessonOption),
+        new("--pictures", "DIR", "Save picture writes into DIR instead of the Pictures or home folder", true, LessonOption),
+        new("--version", null, "print the version and stop", true, (o, _, _) => o.Version = true),
+
+        new("--content", "DIR", "read the content files from DIR instead of the game's own", false,
+            (o, a, v) => o.Content = Directory.Exists(v) ? v : throw new ArgumentException($"{a} needs an existing folder, not '{v}'")),
+        new("--date", "YYYY-MM-DD", "start the calendar on that date instead of today's", false, (o, a, v) => o.Date =
             DateTime.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) && d.Year <= 9979
                 ? d : throw new ArgumentException($"{a} needs a date as YYYY-MM-DD (year at most 9979), not '{v}'")),
-        new("--fast-key", "N", (o, a, v) => o.FastKey = Factor(v, a)),
-        new("--fixed-dt", "SECONDS", (o, a, v) => o.FixedDt = Number(v, a, 0, 10, "a number of seconds above 0 and at most 10", aboveMin: true)),
-        new("--frames", "N", (o, a, v) => o.Frames = PositiveLong(v, a)),
-        new("--icon", "PATH", (o, _, v) => o.Icon = v),
-        new("--index", "N", (o, a, v) => o.Index = Number(v, a, 0, 100, "a number from 0 to 100")),
-        new("--lang", "en|id", (o, a, v) => o.Language = Array.IndexOf(GreenYears.Content.TextContent.Languages, v) >= 0
-            ? v : throw new ArgumentException($"{a} needs one of {string.Join(", ", GreenYears.Content.TextContent.Languages)}, not '{v}'")),
-        new("--mute", null, (o, _, _) => o.Mute = true),
-        new("--no-kept", null, (o, _, _) => o.NoKept = true),
-        new("--points", "N", (o, a, v) => o.Points = Whole(v, a, 0, 100000)),
-        new("--resize", "N WxH", (o, a, v) => o.Resizes.Add((PositiveLong(v, a), default))),
-        new("--scene", "NAME", (o, _, v) => o.Scene = v),
-        new("--screenshot", "N PATH", (o, a, v) => o.Screenshots.Add((PositiveLong(v, a), ""))),
-        new("--seed", "N", (o, a, v) => o.Seed = Whole(v, a, int.MinValue, int.MaxValue)),
-        new("--slow-frames", "MS", (o, a, v) => o.SlowFrames = Whole(v, a, 1, 5000, "a whole number of milliseconds from 1 to 5000")),
-        new("--speed", "N", (o, a, v) => o.Speed = Factor(v, a)),
-        new("--stats", null, (o, _, _) => o.Stats = true),
-        new("--tap", "N PATH", (o, a, v) => o.Taps.Add((PositiveLong(v, a), ""))),
-        new("--window", "WxH", (o, a, v) => o.WindowSize = Size(v, a)),
-        new("--version", null, (o, _, _) => o.Version = true),
+        new("--fast-key", "N", "F12 switches between normal speed and N times", false, (o, a, v) => o.FastKey = Factor(v, a)),
+        new("--fixed-dt", "SECONDS", "every frame stands for this much time", false,
+            (o, a, v) => o.FixedDt = Number(v, a, 0, 10, "a number of seconds above 0 and at most 10", aboveMin: true)),
+        new("--frames", "N", "stop after N frames", false, (o, a, v) => o.Frames = PositiveLong(v, a)),
+        new("--icon", "PATH", "write the game's icon as a PNG and stop", false, (o, _, v) => o.Icon = v),
+        new("--index", "N", "start the game world with the environment index at N (0 to 100)", false, (o, a, v) => o.Index = Number(v, a, 0, 100, "a number from 0 to 100")),
+        new("--mute", null, "no sound", false, (o, _, _) => o.Mute = true),
+        new("--no-kept", null, "draw every frame shape by shape, without the kept picture", false, (o, _, _) => o.NoKept = true),
+        new("--points", "N", "start the game world with N points", false, (o, a, v) => o.Points = Whole(v, a, 0, 100000)),
+        new("--resize", "N WxH", "on frame N, resize the window", false, (o, a, v) => o.Resizes.Add((PositiveLong(v, a), default))),
+        new("--scene", "NAME", "start in the scene NAME", false, (o, _, v) => o.Scene = v),
+        new("--screenshot", "N PATH", "on frame N, write a PNG of the window to PATH (repeatable)", false, (o, a, v) => o.Screenshots.Add((PositiveLong(v, a), ""))),
+        new("--seed", "N", "the seed of the random numbers", false, (o, a, v) => o.Seed = Whole(v, a, int.MinValue, int.MaxValue)),
+        new("--slow-frames", "MS", "hold every frame back by MS milliseconds", false,
+            (o, a, v) => o.SlowFrames = Whole(v, a, 1, 5000, "a whole number of milliseconds from 1 to 5000")),
+        new("--speed", "N", "fast-forward: each frame stands for N times its time", false, (o, a, v) => o.Speed = Factor(v, a)),
+        new("--stats", null, "frames per second at exit and counts after each scene load", false, (o, _, _) => o.Stats = true),
+        new("--tap", "N PATH", "on frame N, tap the button of the scene object at PATH (repeatable)", false, (o, a, v) => o.Taps.Add((PositiveLong(v, a), ""))),
+        new("--window", "WxH", "the window's size at start", false, (o, a, v) => o.WindowSize = Size(v, a)),
     };
 
-    public static string Usage => "options: " + string.Join(" | ", Table.Select(t => t.Value == null ? t.Name : $"{t.Name} {t.Value}")) + " | " + LessonOptions.Usage;
+    // The lesson options parse themselves; their rows hand the option and its value on.
+    private static void LessonOption(HostOptions o, string a, string v)
+    {
+        int i = 0;
+        if (!o.Lesson.TryParse(new[] { a, v }, ref i)) throw new ArgumentException($"unknown option '{a}'");
+    }
+
+    /// <summary>What --help prints: the players' options with a line each, then the tools' under their own heading.</summary>
+    public static string HelpText
+    {
+        get
+        {
+            var text = new System.Text.StringBuilder();
+            text.Append(CultureInfo.InvariantCulture, $"Usage: {Command} [OPTION]...\nGreen Years {GreenYears.Platform.GameVersion.Text}, a game about pollution. With no options it opens its title.\n\nOptions:\n");
+            Lines(text, player: true);
+            text.Append("\nFor tests and tools:\n");
+            Lines(text, player: false);
+            return text.ToString();
+        }
+    }
+
+    private static void Lines(System.Text.StringBuilder text, bool player)
+    {
+        foreach (var t in Table)
+        {
+            if (t.Player != player) continue;
+            string head = t.Value == null ? t.Name : $"{t.Name} {t.Value}";
+            text.Append(CultureInfo.InvariantCulture, $"  {head,-24} {t.Help}\n");
+        }
+    }
+
+    /// <summary>The one line under a refused option.</summary>
+    public static string Usage => $"Try '{Command} --help' for the options.";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -102,7 +156,7 @@ public sealed class HostOptions
         var o = new HostOptions();
         for (int i = 0; i < args.Length; i++)
         {
-            string a = args[i];
+            string a = args[i] == "-h" ? "--help" : args[i];
             var option = Array.Find(Table, t => t.Name == a);
             if (option == null)
             {

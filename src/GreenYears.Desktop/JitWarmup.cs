@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using GreenYears.Platform;
@@ -32,17 +33,26 @@ public static class JitWarmup
             foreach (var c in o.Components) types.Add(c.GetType());
             foreach (var child in o.Children) open.Push(child);
         }
-        Task.Run(() =>
-        {
-            foreach (var type in types)
-            {
-                if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(Declared))
-                    if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() != null)
-                        Prepare(method);
-            }
-        });
+        Task.Run(() => Compile(types));
     }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "Only compiles early what is there: a method trimmed away is never called, so it needs no compiling.")]
+    private static void Compile(HashSet<Type> types)
+    {
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(Declared))
+                if (!method.IsAbstract && !method.ContainsGenericParameters && HasBody(method))
+                    Prepare(method);
+        }
+    }
+
+    // Plain IL: not a native import, nor a method the runtime supplies itself.
+    private static bool HasBody(MethodInfo method) =>
+        (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (method.MethodImplementationFlags & (MethodImplAttributes.CodeTypeMask | MethodImplAttributes.InternalCall)) == MethodImplAttributes.IL;
 
     private static void Prepare(MethodInfo method)
     {

@@ -12,8 +12,6 @@ public sealed class LessonOptions
     public int? ClassCode { get; private set; }
     public string? Pictures { get; private set; }
 
-    public const string Usage = "--length full|lesson | --class-code N | --pictures DIR";
-
     /// <summary>Takes the option at args[i] if it is one of these (moving i past its value); false otherwise.</summary>
     public bool TryParse(string[] args, ref int i)
     {

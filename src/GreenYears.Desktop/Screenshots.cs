@@ -49,7 +49,7 @@ public sealed class Screenshots
     private void Fail(string path, string reason)
     {
         Failed = true;
-        errors.WriteLine($"GreenYears: screenshot '{path}' was not saved: {reason}");
+        errors.WriteLine($"green-years: screenshot '{path}' was not saved: {reason}");
     }
 
     /// <summary>Why a picture cannot be written to a path, when that shows before writing.</summary>

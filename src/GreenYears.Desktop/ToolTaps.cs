@@ -12,7 +12,7 @@ public static class ToolTaps
             if (n != frame) continue;
             var button = scene.Find(path)?.Get<Button>();
             if (button != null) scene.QueueTap(button);
-            else Console.Error.WriteLine($"GreenYears: --tap: no button at '{path}' in scene '{scene.Name}'");
+            else Console.Error.WriteLine($"green-years: --tap: no button at '{path}' in scene '{scene.Name}'");
         }
     }
 }

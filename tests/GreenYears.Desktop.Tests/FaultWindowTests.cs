@@ -23,14 +23,17 @@ public sealed class FaultWindowTests
     [InlineData("garbage", null, "the display 'garbage' (DISPLAY) cannot be reached")]
     [InlineData(null, "wayland-0", "the game needs XWayland")]
     [InlineData(null, null, "no display found (DISPLAY is not set)")]
+    [InlineData("no GLX", null, "offers no OpenGL (its X server lacks the GLX extension)")]
     public void A_display_that_cannot_be_reached_stops_the_start_with_one_line(string? display, string? wayland, string problem)
     {
         var environment = wayland == null ? null : new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = wayland };
-        var (code, output, errors) = GameWindow.RunToEnd(display == "unserved" ? UnservedDisplay() : display, "--mute --frames 5", environment: environment);
+        using var noGlx = display == "no GLX" ? new VirtualDisplay(extensions: "-extension GLX") : null;
+        var (code, output, errors) = GameWindow.RunToEnd(display switch { "unserved" => UnservedDisplay(), "no GLX" => noGlx!.Name, _ => display },
+            "--mute --frames 5", environment: environment);
         Assert.Equal(1, code);
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.StartsWith("GreenYears cannot start: ", lines[0]);
+        Assert.StartsWith("green-years cannot start: ", lines[0]);
         Assert.Contains(problem, lines[0]);
         Assert.DoesNotContain("GLFW", errors + output);
         Assert.Equal("", output.Trim());
@@ -54,7 +57,7 @@ public sealed class FaultWindowTests
         Assert.Equal(1, code);
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.StartsWith("GreenYears cannot start: broken content: " + Path.Combine(dir, file) + ": ", lines[0]);
+        Assert.StartsWith("green-years cannot start: broken content: " + Path.Combine(dir, file) + ": ", lines[0]);
         Assert.Contains(problem, lines[0]);
         Assert.DoesNotContain("Exception", errors);
         Assert.DoesNotContain("LineNumber", errors);
@@ -92,7 +95,7 @@ public sealed class FaultWindowTests
         Assert.True(code == 3, $"exit {code}: {errors}");
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var expected = cases.Append(($"{good}.late.png", "the run ended at frame 6, before frame 60"))
-            .Select(c => $"GreenYears: screenshot '{c.Item1}' was not saved: {c.Item2}");
+            .Select(c => $"green-years: screenshot '{c.Item1}' was not saved: {c.Item2}");
         Assert.Equal(expected, lines);
         // raylib's own warnings stay off the console.
         Assert.Equal("", output.Trim());

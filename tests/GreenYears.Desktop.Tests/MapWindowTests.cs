@@ -72,7 +72,7 @@ public sealed class MapWindowTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         var (code, _, errors) = GameWindow.RunToEnd(null, args);
         Assert.Equal(2, code);
-        Assert.StartsWith("GreenYears: ", errors);
+        Assert.StartsWith("green-years: ", errors);
     }
 
     [Fact]

@@ -81,6 +81,6 @@ public sealed class SkillWindowTests
     {
         var (code, _, errors) = GameWindow.RunToEnd(null, args);
         Assert.Equal(2, code);
-        Assert.StartsWith("GreenYears: --points", errors);
+        Assert.StartsWith("green-years: --points", errors);
     }
 }

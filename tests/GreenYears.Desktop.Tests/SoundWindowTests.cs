@@ -149,7 +149,7 @@ public sealed class SoundWindowTests
         var (code, output, errors) = GameWindow.RunToEnd(screen.Name, "--scene GameWorld --frames 30",
             environment: new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:/nonexistent/gy-no-pulse", ["ALSA_CONFIG_PATH"] = "/dev/null" });
         Assert.True(code == 0, errors);
-        Assert.Equal(new[] { "GreenYears: no sound device found; playing without sound." }, errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal(new[] { "green-years: no sound device found; playing without sound." }, errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.Equal("", output.Trim());
     }
 }

@@ -5,6 +5,8 @@ namespace GreenYears.Platform;
 /// created, <see cref="Start"/> once before its first frame and <see cref="Update"/> every frame
 /// while its object is shown. None of the hooks needs a base call.
 /// </summary>
+// Kept through trimming: the scene looks up whether a component has its own per-frame step.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private SceneObject? owner;

@@ -91,7 +91,9 @@ public sealed class Scene
     internal void Register(Component c)
     {
         components.Add(c);
-        if (HasUpdate.GetOrAdd(c.GetType(), OverridesUpdate)) updaters.Add(c);
+        var type = c.GetType();
+        if (!HasUpdate.TryGetValue(type, out bool updates)) HasUpdate[type] = updates = OverridesUpdate(type);
+        if (updates) updaters.Add(c);
         pendingStart.Add(c);
         startsMayBeDue = true;
         if (c is KeyShortcut k)
@@ -102,7 +104,7 @@ public sealed class Scene
         if (awake) Wake(c);
     }
 
-    private static bool OverridesUpdate(Type type)
+    private static bool OverridesUpdate([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         var m = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);

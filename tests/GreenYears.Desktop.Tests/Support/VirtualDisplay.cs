@@ -12,14 +12,15 @@ public sealed class VirtualDisplay : IDisposable
     private readonly Process? xvfb;
     private readonly string? numberFile;
 
-    public VirtualDisplay(int width = 1280, int height = 720)
+    /// <param name="extensions">More Xvfb options, for example "-extension GLX" for a server without OpenGL.</param>
+    public VirtualDisplay(int width = 1280, int height = 720, string extensions = "")
     {
         Prerequisites.Ensure();
         numberFile = Path.Combine(Path.GetTempPath(), $"gy-xvfb-{Guid.NewGuid():N}");
         // -displayfd needs a descriptor; a shell redirect gives Xvfb fd 3 on our file.
         var psi = new ProcessStartInfo("/bin/sh")
         {
-            ArgumentList = { "-c", $"exec Xvfb -displayfd 3 -screen 0 {width}x{height}x24 -nolisten tcp -noreset 3>'{numberFile}'" },
+            ArgumentList = { "-c", $"exec Xvfb -displayfd 3 -screen 0 {width}x{height}x24 -nolisten tcp -noreset {extensions} 3>'{numberFile}'" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
