@@ -25,7 +25,7 @@ public sealed class PlayerData
         if (data.folderLock.State == FolderState.InUse)
         {
             data.saves.StandAside();
-            Report($"GreenYears: another Green Years is open with the data folder '{folder}'; this one plays without saving the game");
+            Report($"green-years: another Green Years is open with the data folder '{folder}'; this one plays without saving the game");
         }
         else if (data.folderLock.State == FolderState.Unwritable) data.saves.CannotWrite(data.folderLock.Why ?? "");
         context.SetShared(data.settings.Settings);

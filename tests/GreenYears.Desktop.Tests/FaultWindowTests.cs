@@ -111,7 +111,7 @@ public sealed class FaultWindowTests
         var (code, output, errors) = GameWindow.RunToEnd(screen.Name, "--mute --scene GameWorld --frames 60 --data-dir \"\"");
         Assert.True(code == 0, $"exit {code}: {errors}");
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("GreenYears: cannot save the game in ''", line, StringComparison.Ordinal);
+        Assert.StartsWith("green-years: cannot save the game in ''", line, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", errors, StringComparison.Ordinal);
         Assert.Equal("", output.Trim());
     }

@@ -60,7 +60,7 @@ public sealed class SaveStore
     public void CannotWrite(string why)
     {
         lock (gate) notice ??= "title.saveUnwritable";
-        Tell($"GreenYears: cannot save the game in '{Folder}' ({OneLine(why)}); playing on without saving", ref toldUnwritable);
+        Tell($"green-years: cannot save the game in '{Folder}' ({OneLine(why)}); playing on without saving", ref toldUnwritable);
     }
 
     /// <summary>
@@ -100,7 +100,7 @@ public sealed class SaveStore
         {
             // Left under its own name for the newer game to find, and never written over by this one.
             lock (gate) keepingNewer = true;
-            Tell($"GreenYears: the saved game {Path} comes from a newer Green Years (format {data.Format}); it is kept as it is, and this game is not saved", ref toldNewer);
+            Tell($"green-years: the saved game {Path} comes from a newer Green Years (format {data.Format}); it is kept as it is, and this game is not saved", ref toldNewer);
             return (null, SaveProblem.Newer);
         }
         if (WorldSave.Problem(data, content) is { } problem) return Aside(SaveProblem.Damaged, problem);
@@ -112,8 +112,8 @@ public sealed class SaveStore
         string? aside = AtomicFile.PutAside(Path);
         why = OneLine(why);
         report(aside != null
-            ? $"GreenYears: the saved game could not be continued ({why}); it was kept as {aside}"
-            : $"GreenYears: the saved game could not be continued ({why})");
+            ? $"green-years: the saved game could not be continued ({why}); it was kept as {aside}"
+            : $"green-years: the saved game could not be continued ({why})");
         return (null, problem);
     }
 

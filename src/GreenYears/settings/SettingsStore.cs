@@ -67,7 +67,7 @@ public sealed class SettingsStore
             (Settings.Language, Settings.Length, Settings.FullScreen, Settings.ClassCode) =
                 (defaults.Language, defaults.Length, defaults.FullScreen, defaults.ClassCode);
             string? aside = AtomicFile.PutAside(Path);
-            report($"GreenYears: the settings could not be read ({SaveStore.OneLine(e.Message)}); using the defaults" + (aside != null ? $", the file was kept as {aside}" : ""));
+            report($"green-years: the settings could not be read ({SaveStore.OneLine(e.Message)}); using the defaults" + (aside != null ? $", the file was kept as {aside}" : ""));
         }
     }
 
@@ -96,7 +96,7 @@ public sealed class SettingsStore
         {
             if (toldUnwritable) return;
             toldUnwritable = true;
-            report($"GreenYears: cannot keep the settings in '{Folder}' ({SaveStore.OneLine(e.Message)}); they last until the game closes");
+            report($"green-years: cannot keep the settings in '{Folder}' ({SaveStore.OneLine(e.Message)}); they last until the game closes");
         }
     }
 }
