@@ -15,7 +15,7 @@ public sealed class SettingsStore
 
     private readonly Action<string> report;
     private JsonObject file = new();
-    private (string Language, GameLength Length, bool Music, bool Full, int? Code) written;
+    private (string Language, GameLength Length, bool Music, bool Full, int? Code, int? Seat) written;
     private bool toldUnwritable;
 
     private SettingsStore(string folder, Action<string> report)
@@ -51,32 +51,43 @@ public sealed class SettingsStore
             if (o["musicOn"] is { } music) s.MusicOn = music.GetValue<bool>();
             if (o["fullScreen"] is { } full) s.FullScreen = full.GetValue<bool>();
             if (o["classCode"] is { } code) s.ClassCode = code.GetValue<int>();
+            // A seat out of range (edited by hand) is no seat; the rest of the file still counts.
+            if (o["seat"] is { } seat && seat.GetValue<int>() is var n) s.Seat = n is >= 1 and <= PlayerSettings.MaxSeat ? n : null;
             file = o;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             var defaults = new PlayerSettings();
-            (Settings.Language, Settings.Length, Settings.MusicOn, Settings.FullScreen, Settings.ClassCode) =
-                (defaults.Language, defaults.Length, defaults.MusicOn, defaults.FullScreen, defaults.ClassCode);
+            (Settings.Language, Settings.Length, Settings.MusicOn, Settings.FullScreen, Settings.ClassCode, Settings.Seat) =
+                (defaults.Language, defaults.Length, defaults.MusicOn, defaults.FullScreen, defaults.ClassCode, defaults.Seat);
             string? aside = AtomicFile.PutAside(Path);
             report($"GreenYears: the settings could not be read ({e.Message}); using the defaults" + (aside != null ? $", the file was kept as {aside}" : ""));
         }
     }
 
-    private (string, GameLength, bool, bool, int?) Now() =>
-        (Settings.Language, Settings.Length, Settings.MusicOn, Settings.FullScreen, Settings.ClassCode);
+    private (string Language, GameLength Length, bool Music, bool Full, int? Code, int? Seat) Now() =>
+        (Settings.Language, Settings.Length, Settings.MusicOn, Settings.FullScreen, Settings.ClassCode, Settings.Seat);
+
+    /// <summary>True when the pupil's file holds this setting (a choice of their own).</summary>
+    public bool Has(string key) => file.ContainsKey(key);
+
+    /// <summary>The settings as they are now (a school's defaults put in) count as written: only later changes are the pupil's.</summary>
+    public void Rebase() => written = Now();
 
     /// <summary>Writes the settings when a choice changed since the last write; cheap to call every frame.</summary>
     public void KeepUp()
     {
         var now = Now();
         if (now == written) return;
+        // Only what changed goes into the file, so it holds the pupil's own choices and a school's
+        // default the pupil never touched stays the school's.
+        if (now.Language != written.Language) file["language"] = Settings.Language;
+        if (now.Length != written.Length) file["length"] = Settings.Length.ToString();
+        if (now.Music != written.Music) file["musicOn"] = Settings.MusicOn;
+        if (now.Full != written.Full) file["fullScreen"] = Settings.FullScreen;
+        if (now.Code != written.Code) file["classCode"] = Settings.ClassCode;
+        if (now.Seat != written.Seat) file["seat"] = Settings.Seat;
         written = now;
-        file["language"] = Settings.Language;
-        file["length"] = Settings.Length.ToString();
-        file["musicOn"] = Settings.MusicOn;
-        file["fullScreen"] = Settings.FullScreen;
-        file["classCode"] = Settings.ClassCode;
         try
         {
             Directory.CreateDirectory(Folder);
