@@ -58,6 +58,15 @@ public sealed class HostOptions
     /// <summary>The folder for settings and saved games instead of the user's own (tools only; tests use it).</summary>
     public string? DataDir { get; private set; }
 
+    /// <summary>The class folder for report files and the class view, instead of the school settings' (tools only).</summary>
+    public string? ClassFolder { get; private set; }
+
+    /// <summary>The pupil's seat, 1 to 99, instead of the one in the settings (tools only).</summary>
+    public int? Seat { get; private set; }
+
+    /// <summary>A school settings file read instead of the system's (tools only).</summary>
+    public string? SchoolSettings { get; private set; }
+
     /// <summary>Game length, class code and picture folder (tools only); they parse themselves.</summary>
     public LessonOptions Lesson { get; } = new();
 
@@ -67,6 +76,7 @@ public sealed class HostOptions
     // In alphabetical order; a new option is one more row (and a property above).
     private static readonly Option[] Table =
     {
+        new("--class-folder", "DIR", (o, _, v) => o.ClassFolder = Path.GetFullPath(v)),
         new("--content", "DIR", (o, a, v) => o.Content = Directory.Exists(v) ? v : throw new ArgumentException($"{a} needs an existing folder, not '{v}'")),
         new("--data-dir", "DIR", (o, _, v) => o.DataDir = v),
         new("--date", "YYYY-MM-DD", (o, a, v) => o.Date =
@@ -84,7 +94,9 @@ public sealed class HostOptions
         new("--points", "N", (o, a, v) => o.Points = Whole(v, a, 0, 100000)),
         new("--resize", "N WxH", (o, a, v) => o.Resizes.Add((PositiveLong(v, a), default))),
         new("--scene", "NAME", (o, _, v) => o.Scene = v),
+        new("--school-settings", "FILE", (o, _, v) => o.SchoolSettings = v),
         new("--screenshot", "N PATH", (o, a, v) => o.Screenshots.Add((PositiveLong(v, a), ""))),
+        new("--seat", "N", (o, a, v) => o.Seat = Whole(v, a, 1, GreenYears.Settings.PlayerSettings.MaxSeat)),
         new("--seed", "N", (o, a, v) => o.Seed = Whole(v, a, int.MinValue, int.MaxValue)),
         new("--slow-frames", "MS", (o, a, v) => o.SlowFrames = Whole(v, a, 1, 5000, "a whole number of milliseconds from 1 to 5000")),
         new("--speed", "N", (o, a, v) => o.Speed = Factor(v, a)),

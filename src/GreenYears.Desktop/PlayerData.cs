@@ -12,15 +12,27 @@ public sealed class PlayerData
     private readonly SaveStore saves;
     private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
 
-    private PlayerData(SettingsStore settings, SaveStore saves) => (this.settings, this.saves) = (settings, saves);
+    private readonly GreenYears.Classroom.ClassDrop drop;
+
+    private PlayerData(SettingsStore settings, SaveStore saves, GreenYears.Classroom.ClassDrop drop) =>
+        (this.settings, this.saves, this.drop) = (settings, saves, drop);
 
     /// <summary>Reads the settings into the run's shared choices and offers the saved game to the title.</summary>
     public static PlayerData Open(HostOptions options, EngineContext context)
     {
         string folder = options.DataDir ?? DataFolder.Default();
         static void Report(string line) => Console.Error.WriteLine(line);
-        var data = new PlayerData(SettingsStore.Open(folder, Report), new SaveStore(folder, Report));
+        var store = SettingsStore.Open(folder, Report);
+        // The school's defaults first, then what the pupil may choose; only later changes are the pupil's own.
+        var school = SchoolSettings.Read(SchoolSettings.PathFor(options.SchoolSettings), Report);
+        school.Apply(store.Settings, store.Has);
+        store.Rebase();
+        if (options.Seat is int seat) store.Settings.Seat = seat;
+        // No class folder: the report files stay with the pupil, and the report says where.
+        var drop = new GreenYears.Classroom.ClassDrop(options.ClassFolder ?? school.ClassFolder, Path.Combine(folder, "reports"));
+        var data = new PlayerData(store, new SaveStore(folder, Report), drop);
         context.SetShared(data.settings.Settings);
+        context.SetShared(drop);
         context.SetShared(data.saves);
         return data;
     }
@@ -65,6 +77,8 @@ public sealed class PlayerData
     {
         game.Shutdown();
         saves.Flush();
+        // A game that has just ended still has its report file on the way (a slow share: a few seconds at most).
+        if (!drop.Flush(TimeSpan.FromSeconds(10))) Console.Error.WriteLine("GreenYears: the last game's report file could not be written in time");
         settings.KeepUp();
         foreach (var s in signals) s.Dispose();
     }
