@@ -26,6 +26,7 @@ missing() {
   # The release check packs the Windows archive and writes its icon.
   have zip || out+=(zip)
   have python3 || out+=(python3)
+  have soffice || out+=(libreoffice-calc-nogui)
   echo "${out[@]}"
 }
 

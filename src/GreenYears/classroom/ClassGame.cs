@@ -6,10 +6,10 @@ namespace GreenYears.Classroom;
 /// </summary>
 public sealed class ClassGame
 {
-    /// <summary>The index line's points: every half year of the twenty, both ends included.</summary>
+    /// <summary>The index line's points, evenly over the game from its first sample to its last, both ends included.</summary>
     public const int Points = 41;
 
-    public const float YearDays = 365f, GameDays = 20 * YearDays;
+    public const float YearDays = 365f;
 
     public required string File { get; init; }
     public required string GameId { get; init; }
@@ -32,9 +32,10 @@ public sealed class ClassGame
     {
         var line = new float[Points];
         int n = r.Index.Length, s = 0;
+        float last = n > 0 ? MathF.Max(r.SampleDays[n - 1], 1) : 1;
         for (int k = 0; k < Points; k++)
         {
-            float day = GameDays * k / (Points - 1);
+            float day = last * k / (Points - 1);
             while (s + 1 < n && r.SampleDays[s + 1] <= day) s++;
             float v = r.Index[s];
             if (s + 1 < n && r.SampleDays[s + 1] > r.SampleDays[s])

@@ -82,6 +82,9 @@ public sealed class ClassView : Component
 
     private void Take(ClassRead read, ClassSummary summary)
     {
+        // One line for the log when a read finds something new, so tools see what the view shows.
+        if (read.Games.Count != LastRead.Games.Count || read.Skipped.Count != LastRead.Skipped.Count || read.Unreachable != LastRead.Unreachable || Reads == 1)
+            Context.Log.Line($"class view: {read.Games.Count} games read, {read.Skipped.Count} files skipped{(read.Unreachable ? ", folder unreachable" : "")}");
         LastRead = read;
         // An unreachable folder keeps what was read before.
         if (!read.Unreachable)

@@ -57,7 +57,7 @@ public sealed class ReportFile
             GameId = gameId, ClassCode = h.ClassCode, Seat = seat, Length = h.Length == GameLength.Lesson ? "lesson" : "full",
             StartDate = n > 0 ? IsoDate(h.SampleDate(0)) : "", EndDate = n > 0 ? IsoDate(h.SampleDate(n - 1)) : "",
             Ending = figures.Ending is >= 0 and <= 2 ? Endings[figures.Ending] : "",
-            EndIndex = n > 0 ? Round(h.SampleIndex(n - 1)) : 0,
+            EndIndex = n > 0 ? Share(h.SampleIndex(n - 1)) : 0,
             SampleDays = new float[n], SampleDates = new string[n], Index = new float[n],
             Continents = new ReportContinent[c], Purchases = new ReportPurchase[h.PurchaseCount],
             PinsShown = figures.PinsShown, PinsTapped = figures.PinsTapped, PointsEarned = figures.PointsEarned, PointsSpent = figures.PointsSpent,
@@ -67,16 +67,16 @@ public sealed class ReportFile
         {
             file.SampleDays[i] = Round(h.SampleDay(i));
             file.SampleDates[i] = IsoDate(h.SampleDate(i));
-            file.Index[i] = Round(h.SampleIndex(i));
+            file.Index[i] = Share(h.SampleIndex(i));
         }
         for (int k = 0; k < c; k++)
         {
             var line = new ReportContinent { Name = h.ContinentName(k), Air = new float[n], Soil = new float[n], Water = new float[n] };
             for (int i = 0; i < n; i++)
             {
-                line.Air[i] = Round(h.SampleFactor(i, k, 0));
-                line.Soil[i] = Round(h.SampleFactor(i, k, 1));
-                line.Water[i] = Round(h.SampleFactor(i, k, 2));
+                line.Air[i] = Share(h.SampleFactor(i, k, 0));
+                line.Soil[i] = Share(h.SampleFactor(i, k, 1));
+                line.Water[i] = Share(h.SampleFactor(i, k, 2));
             }
             file.Continents[k] = line;
         }
@@ -98,6 +98,7 @@ public sealed class ReportFile
     /// The file name: class code, seat and game id, so thirty pupils writing at once never meet,
     /// and the class view can pass over another class's files by their names alone.
     /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public string FileName => NameOf(ClassCode, Seat, GameId);
 
     public static string NameOf(int? classCode, int? seat, string gameId) =>
@@ -139,6 +140,9 @@ public sealed class ReportFile
     }
 
     private static float Round(float x) => float.IsFinite(x) ? MathF.Round(x, 2) : 0;
+
+    // The index and the factors are shares from 0 to 100; a step's overshoot is not passed on to a spreadsheet.
+    private static float Share(float x) => Math.Clamp(Round(x), 0, 100);
 
     public static string IsoDate(int packed)
     {
