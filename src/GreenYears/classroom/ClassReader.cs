@@ -98,7 +98,7 @@ public static class ClassReader
     /// <summary>The game of a file's bytes, or why it is not one of this class.</summary>
     public static (ClassGame?, SkipReason) Check(string name, ReadOnlySpan<byte> bytes, int? classCode)
     {
-        var r = ReportFile.Parse(bytes);
+        var r = ReportGlance.Parse(bytes);
         if (r == null) return (null, LooksLikeJson(bytes) ? SkipReason.Damaged : SkipReason.NotReport);
         if (r.Format != ReportFile.Kind) return (null, SkipReason.NotReport);
         if (r.FormatVersion > ReportFile.CurrentVersion) return (null, SkipReason.Newer);

@@ -60,7 +60,13 @@ public sealed class ClassView : Component
         int hovered = -1;
         for (int i = 0; i < Seats.Length; i++)
             if (Seats[i].Owner.Active && Seats[i].Hovered) hovered = i;
-        Chart.Picked = hovered >= 0 ? hovered : tapped;
+        int picked = hovered >= 0 ? hovered : tapped;
+        if (picked != Chart.Picked)
+        {
+            // The picked seat's button stands out as its line does.
+            for (int i = 0; i < Seats.Length; i++) Seats[i].Style = i == picked ? Theme.Primary : Theme.Secondary;
+            Chart.Picked = picked;
+        }
         if (Texts.Of(Context).Version != written) Fill();
     }
 
