@@ -83,7 +83,17 @@ public sealed class ClassChart : Component, IDrawable, IStillPicture
         }
     }
 
+    /// <summary>Milliseconds the last paint of the still picture took, and how many lines it held (tools read it from the log).</summary>
+    public (double Ms, int Lines) LastPaint { get; private set; }
+
     public void PaintStill(ICanvas canvas, in Box box)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Paint(canvas, box);
+        LastPaint = (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, lines.Length);
+    }
+
+    private void Paint(ICanvas canvas, in Box box)
     {
         var o = new Vector2(box.Left, box.Top);
         float s = box.Scale;

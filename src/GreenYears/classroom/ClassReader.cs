@@ -70,29 +70,36 @@ public static class ClassReader
     private static (ClassGame?, SkipReason) ReadOne(FileSystemInfo entry, int? classCode)
     {
         if (entry is not FileInfo file || entry.LinkTarget != null) return (null, SkipReason.NotAFile);
-        byte[] bytes;
+        // A year of classes is ten thousand files: their bytes are borrowed, not made anew each read.
+        byte[]? bytes = null;
         try
         {
             // A FIFO or a device shows a length of 0, so none is ever opened.
             long length = file.Length;
             if (length == 0) return (null, SkipReason.Empty);
             if (length > MaxBytes) return (null, SkipReason.TooLarge);
-            using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
-            bytes = new byte[length];
+            bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
             int read = 0;
-            while (read < bytes.Length)
+            using (var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan))
             {
-                int got = stream.Read(bytes, read, bytes.Length - read);
-                if (got == 0) break;
-                read += got;
+                while (read < length)
+                {
+                    int got = stream.Read(bytes, read, (int)length - read);
+                    if (got == 0) break;
+                    read += got;
+                }
             }
-            if (read < bytes.Length) return (null, SkipReason.Damaged);
+            if (read < length) return (null, SkipReason.Damaged);
+            return Check(entry.Name, bytes.AsSpan(0, read), classCode);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return (null, SkipReason.Damaged);
         }
-        return Check(entry.Name, bytes, classCode);
+        finally
+        {
+            if (bytes != null) System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     /// <summary>The game of a file's bytes, or why it is not one of this class.</summary>

@@ -29,6 +29,7 @@ public sealed class ClassView : Component
 
     private Task<(ClassRead Read, ClassSummary Summary)>? reading;
     private float sinceRead;
+    private long readMs;
     private int tapped = -1, written = -1;
 
     /// <summary>The games shown now, in seat order.</summary>
@@ -68,7 +69,14 @@ public sealed class ClassView : Component
             Chart.Picked = picked;
         }
         if (Texts.Of(Context).Version != written) Fill();
+        if (Chart.LastPaint != toldPaint && Chart.LastPaint.Lines > 0)
+        {
+            toldPaint = Chart.LastPaint;
+            Context.Log.Line($"class view: chart of {toldPaint.Lines} lines painted in {toldPaint.Ms:0} ms");
+        }
     }
+
+    private (double Ms, int Lines) toldPaint;
 
     /// <summary>Starts a read of the folder unless one is on its way.</summary>
     public void Refresh()
@@ -79,10 +87,13 @@ public sealed class ClassView : Component
         int? code = ClassCode;
         reading = Task.Run(() =>
         {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             var read = ClassReader.Read(folder, code);
             var games = read.Games.OrderBy(g => g.Seat ?? int.MaxValue).ThenBy(g => g.File, StringComparer.Ordinal).ToArray();
             read = read with { Games = games };
-            return (read, ClassSummary.Of(games));
+            var summary = ClassSummary.Of(games);
+            readMs = watch.ElapsedMilliseconds;
+            return (read, summary);
         });
     }
 
@@ -90,16 +101,27 @@ public sealed class ClassView : Component
     {
         // One line for the log when a read finds something new, so tools see what the view shows.
         if (read.Games.Count != LastRead.Games.Count || read.Skipped.Count != LastRead.Skipped.Count || read.Unreachable != LastRead.Unreachable || Reads == 1)
-            Context.Log.Line($"class view: {read.Games.Count} games read, {read.Skipped.Count} files skipped{(read.Unreachable ? ", folder unreachable" : "")}");
+            Context.Log.Line($"class view: {read.Games.Count} games read, {read.Skipped.Count} files skipped{(read.Unreachable ? ", folder unreachable" : "")} ({readMs} ms)");
         LastRead = read;
         // An unreachable folder keeps what was read before.
-        if (!read.Unreachable)
+        if (read.Unreachable || Same(read.Games, Games))
         {
-            Games = read.Games;
-            Summary = summary;
-            if (tapped >= Games.Count) tapped = -1;
+            // Nothing new: only the status line, so the chart is not painted again for nothing.
+            Status.Text = StatusLine(Texts.Of(Context));
+            return;
         }
+        Games = read.Games;
+        Summary = summary;
+        if (tapped >= Games.Count) tapped = -1;
         Fill();
+    }
+
+    private static bool Same(IReadOnlyList<ClassGame> a, IReadOnlyList<ClassGame> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i].GameId != b[i].GameId) return false;
+        return true;
     }
 
     /// <summary>Taps keep a seat's line picked out (again: let it go).</summary>
@@ -128,7 +150,8 @@ public sealed class ClassView : Component
         Chart.Show(Games, s, t.List("report.band"), YearWords(t));
         for (int i = 0; i < Seats.Length; i++)
         {
-            bool shown = i < Games.Count;
+            // More games than buttons: a year of classes, whose seats say nothing; the lines alone.
+            bool shown = i < Games.Count && Games.Count <= Seats.Length;
             Seats[i].Owner.SetActive(shown);
             if (shown) Seats[i].Caption = Games[i].Seat is int seat ? t.Number(seat) : "?";
         }

@@ -53,7 +53,7 @@ public static class ClassScene
         for (int i = 0; i < view.Seats.Length; i++)
         {
             int seat = i;
-            float x = 40 + (i % 20) * 58 + 26, y = 788 + i / 20 * 38 + 18;
+            float x = 40 + (i % 20) * 58 + 26, y = 784 + i / 20 * 37 + 18;
             var b = Place.Button(sheetNode, "Seat" + i, x - w / 2, h / 2 - y, 54, 36, "", Theme.Secondary, 24);
             b.OnTap(() => view.PickSeat(seat));
             b.Owner.SetActive(false);
