@@ -220,6 +220,11 @@ public sealed class ClassView : Component
     public void SaveTable()
     {
         var t = Texts.Of(Context);
+        if (Games.Count == 0)
+        {
+            Say(t["class.tableEmpty"], false);
+            return;
+        }
         string folder = ReportPicture.Folder(Context);
         string table = ClassTable.Of(Games, t.List("class.tableHeader"), t.List("class.tableEnding"));
         string? path = ClassTable.Save(folder, ClassCode, table, Context.Clock.Now);
