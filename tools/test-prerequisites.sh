@@ -34,6 +34,7 @@ missing() {
   have lintian || out+=(lintian)
   have desktop-file-validate || out+=(desktop-file-utils)
   { have unshare && have setpriv; } || out+=(util-linux)
+  have soffice || out+=(libreoffice-calc-nogui)
   echo "${out[@]}"
 }
 

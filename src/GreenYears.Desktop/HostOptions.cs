@@ -58,6 +58,15 @@ public sealed class HostOptions
     /// <summary>The folder for settings and saved games instead of the user's own (tools only; tests use it).</summary>
     public string? DataDir { get; private set; }
 
+    /// <summary>The class folder for report files and the class view, instead of the school settings' (tools only).</summary>
+    public string? ClassFolder { get; private set; }
+
+    /// <summary>The pupil's seat, 1 to 99, instead of the one in the settings (tools only).</summary>
+    public int? Seat { get; private set; }
+
+    /// <summary>A school settings file read instead of the system's (tools only).</summary>
+    public string? SchoolSettings { get; private set; }
+
     /// <summary>Game length, class code and picture folder (tools only); they parse themselves.</summary>
     public LessonOptions Lesson { get; } = new();
 
@@ -90,6 +99,7 @@ public sealed class HostOptions
         new("--pictures", "DIR", "Save picture writes into DIR instead of the Pictures or home folder", true, LessonOption),
         new("--version", null, "print the version and stop", true, (o, _, _) => o.Version = true),
 
+        new("--class-folder", "DIR", "the class folder that finished games write their report files into and the class view reads", false, (o, _, v) => o.ClassFolder = Path.GetFullPath(v)),
         new("--content", "DIR", "read the content files from DIR instead of the game's own", false,
             (o, a, v) => o.Content = Directory.Exists(v) ? v : throw new ArgumentException($"{a} needs an existing folder, not '{v}'")),
         new("--date", "YYYY-MM-DD", "start the calendar on that date instead of today's", false, (o, a, v) => o.Date =
@@ -106,7 +116,9 @@ public sealed class HostOptions
         new("--points", "N", "start the game world with N points", false, (o, a, v) => o.Points = Whole(v, a, 0, 100000)),
         new("--resize", "N WxH", "on frame N, resize the window", false, (o, a, v) => o.Resizes.Add((PositiveLong(v, a), default))),
         new("--scene", "NAME", "start in the scene NAME", false, (o, _, v) => o.Scene = v),
+        new("--school-settings", "FILE", "read this school settings file instead of the system's", false, (o, _, v) => o.SchoolSettings = v),
         new("--screenshot", "N PATH", "on frame N, write a PNG of the window to PATH (repeatable)", false, (o, a, v) => o.Screenshots.Add((PositiveLong(v, a), ""))),
+        new("--seat", "N", "the pupil's seat, 1 to 99", false, (o, a, v) => o.Seat = Whole(v, a, 1, GreenYears.Settings.PlayerSettings.MaxSeat)),
         new("--seed", "N", "the seed of the random numbers", false, (o, a, v) => o.Seed = Whole(v, a, int.MinValue, int.MaxValue)),
         new("--slow-frames", "MS", "hold every frame back by MS milliseconds", false,
             (o, a, v) => o.SlowFrames = Whole(v, a, 1, 5000, "a whole number of milliseconds from 1 to 5000")),

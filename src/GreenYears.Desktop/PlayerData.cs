@@ -13,15 +13,25 @@ public sealed class PlayerData
     private readonly FolderLock folderLock;
     private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
 
-    private PlayerData(SettingsStore settings, SaveStore saves, FolderLock folderLock) =>
-        (this.settings, this.saves, this.folderLock) = (settings, saves, folderLock);
+    private readonly GreenYears.Classroom.ClassDrop drop;
+
+    private PlayerData(SettingsStore settings, SaveStore saves, FolderLock folderLock, GreenYears.Classroom.ClassDrop drop) =>
+        (this.settings, this.saves, this.folderLock, this.drop) = (settings, saves, folderLock, drop);
 
     /// <summary>Reads the settings into the run's shared choices and offers the saved game to the title.</summary>
     public static PlayerData Open(HostOptions options, EngineContext context)
     {
         string folder = options.DataDir ?? DataFolder.Default();
         static void Report(string line) => Console.Error.WriteLine(line);
-        var data = new PlayerData(SettingsStore.Open(folder, Report), new SaveStore(folder, Report), FolderLock.Take(folder));
+        var store = SettingsStore.Open(folder, Report);
+        // The school's defaults first, then what the pupil may choose; only later changes are the pupil's own.
+        var school = SchoolSettings.Read(SchoolSettings.PathFor(options.SchoolSettings), Report);
+        school.Apply(store.Settings, store.Has);
+        store.Rebase();
+        if (options.Seat is int seat) store.Settings.Seat = seat;
+        // No class folder: the report files stay with the pupil, and the report says where.
+        var drop = new GreenYears.Classroom.ClassDrop(options.ClassFolder ?? school.ClassFolder, Path.Combine(folder, "reports"));
+        var data = new PlayerData(store, new SaveStore(folder, Report), FolderLock.Take(folder), drop);
         if (data.folderLock.State == FolderState.InUse)
         {
             data.saves.StandAside();
@@ -29,6 +39,7 @@ public sealed class PlayerData
         }
         else if (data.folderLock.State == FolderState.Unwritable) data.saves.CannotWrite(data.folderLock.Why ?? "");
         context.SetShared(data.settings.Settings);
+        context.SetShared(drop);
         context.SetShared(data.saves);
         return data;
     }
@@ -74,6 +85,8 @@ public sealed class PlayerData
     {
         game.Shutdown();
         saves.Flush();
+        // A game that has just ended still has its report file on the way (a slow share: a few seconds at most).
+        if (!drop.Flush(TimeSpan.FromSeconds(10))) Console.Error.WriteLine("green-years: the last game's report file could not be written in time");
         settings.KeepUp();
         foreach (var s in signals) s.Dispose();
         folderLock.Dispose();

@@ -56,6 +56,9 @@ public sealed class GameHistory
     public float Days { get; set; }
 
     public DateTime StartDate { get; private set; }
+
+    /// <summary>Names this game in the class folder; made new by each game, kept by a continued one.</summary>
+    public string GameId { get; private set; } = "";
     public GameLength Length { get; private set; }
     public int? ClassCode { get; private set; }
     public int PinsShown { get; set; }
@@ -85,6 +88,7 @@ public sealed class GameHistory
         ReplayStart = null;
         Contributions = null;
         StartDate = start;
+        GameId = Guid.NewGuid().ToString("N");
         Length = length;
         ClassCode = classCode;
         continentNames = continents.Length > MaxContinents ? continents[..MaxContinents] : continents;
@@ -213,7 +217,7 @@ public sealed class GameHistory
             Array.Copy(sampleFactors, i * MaxContinents * 3, factors, i * c * 3, c * 3);
         return new HistoryData
         {
-            StartDate = StartDate, Length = Length.ToString(), ClassCode = ClassCode, Days = Days,
+            StartDate = StartDate, GameId = GameId, Length = Length.ToString(), ClassCode = ClassCode, Days = Days,
             Continents = (string[])continentNames.Clone(),
             SampleDays = sampleDay[..n], SampleDates = sampleDate[..n], SampleIndex = sampleIndex[..n], SampleFactors = factors,
             PurchaseNames = Map(purchases, PurchaseCount, p => p.Name), PurchaseFactors = Map(purchases, PurchaseCount, p => p.Factor),
@@ -247,6 +251,8 @@ public sealed class GameHistory
 
         Begin(d.StartDate, (string[])d.Continents.Clone(), length, d.ClassCode);
         Days = d.Days;
+        // The id becomes part of a file name: only the hex digits a game makes are taken.
+        if (d.GameId is { Length: 32 } id && id.All(char.IsAsciiHexDigitLower)) GameId = id;
         for (int i = 0; i < n; i++) AddSample(d.SampleDays[i], d.SampleDates[i], d.SampleIndex[i], d.SampleFactors.AsSpan(i * c * 3, c * 3));
         for (int i = 0; i < p; i++)
         {

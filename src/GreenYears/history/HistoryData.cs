@@ -7,6 +7,7 @@ namespace GreenYears.History;
 public sealed class HistoryData
 {
     public DateTime StartDate { get; set; }
+    public string GameId { get; set; } = "";
     public string Length { get; set; } = "Full";
     public int? ClassCode { get; set; }
     public float Days { get; set; }

@@ -92,7 +92,8 @@ public sealed class ReportView : Component
             string mine = i == f.Ending ? " (" + t["report.yourEnding"] + ")" : "";
             Actions[i].Text = "<b>" + t["report.endingName." + i] + mine + ":</b> " + ActionOf(t.List(keys[i]));
         }
-        Message.Text = "";
+        Message.Text = Classroom.ClassLines.WhereFileWent(t, Context.GetShared<Classroom.ClassDrop>());
+        Message.Color = Theme.Paper;
         Panel.SetActive(true);
         TitleKeys?.SetActive(false);
     }

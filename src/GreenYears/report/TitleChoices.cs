@@ -22,7 +22,14 @@ public sealed class TitleChoices : Component
     /// <summary>The title's keys, hidden while the keypad is open.</summary>
     public SceneObject? TitleKeys;
 
+    /// <summary>The seat's button, when the title has one; the keypad types the seat for it.</summary>
+    public Button? Seat;
+
+    /// <summary>The keypad's heading, hint and "none" key, which name what is typed.</summary>
+    public LocalText? Heading, Hint, None;
+
     private int written = -1;
+    private bool typingSeat;
 
     private string typed = "";
 
@@ -61,15 +68,42 @@ public sealed class TitleChoices : Component
 
     public void OpenKeypad()
     {
-        typed = Settings.ClassCode is int c ? c.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        typingSeat = false;
+        Words("lesson.keypadTitle", "lesson.keypadHint", "lesson.keypadNone");
+        Open(Settings.ClassCode);
+    }
+
+    /// <summary>The same keypad for the seat: two digits, 1 to 99.</summary>
+    public void OpenSeatPad()
+    {
+        typingSeat = true;
+        Words("lesson.seatTitle", "lesson.seatHint", "lesson.seatKeypadNone");
+        Open(Settings.Seat);
+    }
+
+    private void Open(int? value)
+    {
+        typed = value is int v ? v.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         Display.Text = typed;
         Keypad.SetActive(true);
         TitleKeys?.SetActive(false);
     }
 
+    private void Words(string heading, string hint, string none)
+    {
+        var t = Texts.Of(Context);
+        foreach (var (local, key) in new[] { (Heading, heading), (Hint, hint), (None, none) })
+        {
+            if (local == null) continue;
+            local.Key = key;
+            local.Write(t);
+        }
+    }
+
     public void Digit(int d)
     {
-        if (typed.Length >= MaxDigits || (typed.Length == 0 && d == 0)) return;
+        int most = typingSeat ? 2 : MaxDigits;
+        if (typed.Length >= most || (typed.Length == 0 && d == 0)) return;
         typed += (char)('0' + d);
         Display.Text = typed;
     }
@@ -83,7 +117,9 @@ public sealed class TitleChoices : Component
     /// <summary>Takes the typed code (none when nothing was typed) and closes the keypad.</summary>
     public void Confirm()
     {
-        Settings.ClassCode = typed.Length > 0 ? int.Parse(typed, System.Globalization.CultureInfo.InvariantCulture) : null;
+        int? value = typed.Length > 0 ? int.Parse(typed, System.Globalization.CultureInfo.InvariantCulture) : null;
+        if (typingSeat) Settings.Seat = value;
+        else Settings.ClassCode = value;
         CloseKeypad();
         Refresh();
     }
@@ -107,5 +143,6 @@ public sealed class TitleChoices : Component
         var s = Settings;
         Length.Caption = t[s.Length == GameLength.Lesson ? "lesson.lengthLesson" : "lesson.lengthFull"];
         ClassCode.Caption = s.ClassCode is int c ? t.Format("lesson.classCode", t.Number(c)) : t["lesson.classCodeNone"];
+        if (Seat != null) Seat.Caption = s.Seat is int seat ? t.Format("lesson.seat", t.Number(seat)) : t["lesson.seatNone"];
     }
 }

@@ -11,6 +11,7 @@ public static class GameSetup
     public const string Title = "Title";
     public const string Story = "Story";
     public const string GameWorld = "GameWorld";
+    public const string Class = "Class";
 
     /// <summary>A game with its scene list; call <see cref="Game.Begin"/> to load the first scene.</summary>
     public static Game Create(EngineContext context, GameContent content)
@@ -24,6 +25,8 @@ public static class GameSetup
         game.AddScene(Title, g => TitleScene.Build(g, content));
         game.AddScene(Story, g => StoryScene.Build(g, content));
         game.AddScene(GameWorld, g => GameWorldScene.Build(g, content));
+        // The teacher's view of a class, from the title.
+        game.AddScene(Class, ClassScene.Build);
         return game;
     }
 }

@@ -78,7 +78,7 @@ public static class GameWorldScene
         ReadingWait.Wire(scene, skillScreen, dialogue, handbook);
         systems.Add(new HiddenUnderSkillScreen { Screen = skillScreen, Target = dialogue.Owner });
         // Last, so it records each frame after everything it watches has moved.
-        HistorySection.Build(areas, pace);
+        HistorySection.Build(areas, pace, content.Skills);
         // After the history too, so a save holds each frame's record with the rest of that frame.
         systems.Add(new Save.AutoSave());
         FocusRing.AddTo(scene.Root);

@@ -20,7 +20,7 @@ public static class HistorySection
     }
 
     /// <summary>Starts a new history and its recorder; build it after every other section.</summary>
-    public static void Build(WorldAreas areas, int pace)
+    public static void Build(WorldAreas areas, int pace, Content.SkillContent? skills = null)
     {
         var context = areas.Systems.Scene.Context;
         var history = Of(context);
@@ -28,6 +28,8 @@ public static class HistorySection
         // A new game starts a new history; a saved game copies its own in after the build.
         history.Begin(context.Clock.Now.Date, ContinentNames(areas), settings.Length, settings.ClassCode);
         areas.Systems.Add(new HistoryRecorder { History = history, Pace = pace });
+        // The ending's report file, for the class folder.
+        areas.Systems.Add(new Classroom.ReportSender { History = history, Skills = skills });
     }
 
     private static string[] ContinentNames(WorldAreas areas)

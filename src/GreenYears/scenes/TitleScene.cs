@@ -54,12 +54,14 @@ public static class TitleScene
         var resume = ContinueButton(menuNode, game, content);
         FolderNotice(root, game);
         // Over the menu; its keys come before the title's own while the report or the keypad is open.
+        var classRow = ClassSection.Build(root, game);
         var lesson = LessonSection.Build(root, Canvas);
+        classRow.Wire(lesson.Choices);
         var keys = Place.Node(root, "Keys", 0, 0, 0, 0);
         // With a game to go on with, Continue comes first and Enter takes it: a new game is the deliberate choice.
         Button[] menuButtons = resume == null
-            ? [play, soundOn, soundOff, quit, language, .. lesson.Row]
-            : [resume, play, soundOn, soundOff, quit, language, .. lesson.Row];
+            ? [play, soundOn, soundOff, quit, language, .. lesson.Row, .. classRow.Row]
+            : [resume, play, soundOn, soundOff, quit, language, .. lesson.Row, .. classRow.Row];
         MenuKeys.Attach(keys, 0, menuButtons);
         lesson.HideWhileOpen(keys);
 

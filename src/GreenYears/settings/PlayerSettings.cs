@@ -15,4 +15,9 @@ public sealed class PlayerSettings
 
     /// <summary>Seeds the pins of a game so a whole class meets the same events; none seeds from the clock.</summary>
     public int? ClassCode { get; set; }
+
+    /// <summary>The pupil's seat in the classroom, 1 to <see cref="MaxSeat"/>, so a teacher tells the games apart without names.</summary>
+    public int? Seat { get; set; }
+
+    public const int MaxSeat = 99;
 }

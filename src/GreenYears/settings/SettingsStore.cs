@@ -15,7 +15,7 @@ public sealed class SettingsStore
 
     private readonly Action<string> report;
     private JsonObject file = new();
-    private (string Language, GameLength Length, bool Full, int? Code) written;
+    private (string Language, GameLength Length, bool Full, int? Code, int? Seat) written;
     private bool toldUnwritable;
 
     private SettingsStore(string folder, Action<string> report)
@@ -57,6 +57,8 @@ public sealed class SettingsStore
             if (o["fullScreen"] is { } full) s.FullScreen = full.GetValue<bool>();
             // The range the command line and the keypad allow.
             if (o["classCode"] is { } code) s.ClassCode = code.GetValue<int>() is >= 1 and <= 999999 and var c ? c : throw new FormatException("class code out of range");
+            // A seat out of range (edited by hand) is no seat; the rest of the file still counts.
+            if (o["seat"] is { } seat && seat.GetValue<int>() is var n) s.Seat = n is >= 1 and <= PlayerSettings.MaxSeat ? n : null;
             file = o;
         }
         catch (FileNotFoundException) { }
@@ -64,28 +66,37 @@ public sealed class SettingsStore
             or ArgumentException)
         {
             var defaults = new PlayerSettings();
-            (Settings.Language, Settings.Length, Settings.FullScreen, Settings.ClassCode) =
-                (defaults.Language, defaults.Length, defaults.FullScreen, defaults.ClassCode);
+            (Settings.Language, Settings.Length, Settings.FullScreen, Settings.ClassCode, Settings.Seat) =
+                (defaults.Language, defaults.Length, defaults.FullScreen, defaults.ClassCode, defaults.Seat);
             string? aside = AtomicFile.PutAside(Path);
             report($"green-years: the settings could not be read ({SaveStore.OneLine(e.Message)}); using the defaults" + (aside != null ? $", the file was kept as {aside}" : ""));
         }
     }
 
-    private (string, GameLength, bool, int?) Now() =>
-        (Settings.Language, Settings.Length, Settings.FullScreen, Settings.ClassCode);
+    private (string Language, GameLength Length, bool Full, int? Code, int? Seat) Now() =>
+        (Settings.Language, Settings.Length, Settings.FullScreen, Settings.ClassCode, Settings.Seat);
+
+    /// <summary>True when the pupil's file holds this setting (a choice of their own).</summary>
+    public bool Has(string key) => file.ContainsKey(key);
+
+    /// <summary>The settings as they are now (a school's defaults put in) count as written: only later changes are the pupil's.</summary>
+    public void Rebase() => written = Now();
 
     /// <summary>Writes the settings when a choice changed since the last write; cheap to call every frame.</summary>
     public void KeepUp()
     {
         var now = Now();
         if (now == written) return;
+        // Only what changed goes into the file, so it holds the pupil's own choices and a school's
+        // default the pupil never touched stays the school's.
+        if (now.Language != written.Language) file["language"] = Settings.Language;
+        if (now.Length != written.Length) file["length"] = Settings.Length.ToString();
+        if (now.Full != written.Full) file["fullScreen"] = Settings.FullScreen;
+        if (now.Code != written.Code) file["classCode"] = Settings.ClassCode;
+        if (now.Seat != written.Seat) file["seat"] = Settings.Seat;
         written = now;
-        file["language"] = Settings.Language;
-        file["length"] = Settings.Length.ToString();
         // Sound is not a setting: every title starts with its music on. An older game's choice goes.
         file.Remove("musicOn");
-        file["fullScreen"] = Settings.FullScreen;
-        file["classCode"] = Settings.ClassCode;
         try
         {
             Directory.CreateDirectory(Folder);

@@ -32,6 +32,9 @@ public sealed partial class ArchitectureTests
         { "story", new[] { "scenes", "ui" }, "the game's rules must not depend on how a screen is built" },
         // The builders place the components; a component that knew its builder could not be placed by another.
         { "ui", new[] { "scenes" }, "a component must not depend on the builder that places it" },
+        // The class's files and view are read by teachers' tools too; what a file holds must not
+        // change when a screen is laid out anew, and the view's parts are placed by their builder.
+        { "classroom", new[] { "scenes" }, "the class's files and view must not depend on how a screen is built" },
         // Content is data read and checked at load; it must load the same way in a tool or a test
         // with no engine around, so what it needs from the engine is handed in by the scenes.
         { "content", new[] { "platform" }, "content is data and must load without the engine" },
@@ -53,7 +56,7 @@ public sealed partial class ArchitectureTests
 
     [Fact]
     public void The_game_folders_are_found_where_the_rules_look() =>
-        Assert.Superset(new HashSet<string> { "simulation", "skills", "feedback", "story", "scenes", "ui", "content" }, GameFolders.ToHashSet());
+        Assert.Superset(new HashSet<string> { "simulation", "skills", "feedback", "story", "scenes", "ui", "content", "classroom" }, GameFolders.ToHashSet());
 
     [Theory]
     [InlineData("using GreenYears.Platform;\nnamespace GreenYears.Content;", 1)]

@@ -15,7 +15,7 @@ public sealed class ReadabilityTests
     private const float SmallestText = 24f;
     private const double LeastContrast = 4.5;
 
-    public static TheoryData<string> Scenes => new() { GameSetup.Title, GameSetup.Story, GameSetup.GameWorld };
+    public static TheoryData<string> Scenes => new() { GameSetup.Title, GameSetup.Story, GameSetup.GameWorld, GameSetup.Class };
 
     /// <summary>Every object of the scene in drawing order, hidden ones too.</summary>
     private static List<SceneObject> InDrawingOrder(Scene scene)
