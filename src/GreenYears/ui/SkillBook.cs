@@ -124,6 +124,29 @@ public sealed class SkillBook
         }
     }
 
+    /// <summary>
+    /// How long an entry's help lasts, from what it does: a base-rate change is for good (also the
+    /// lasting change a timed trade-off leaves behind), a slot a burst, a factor change one lift.
+    /// </summary>
+    public static SkillKind KindOf(SkillEffect fx) => fx.Kind switch
+    {
+        EffectKind.BaseRate => SkillKind.Lasting,
+        EffectKind.Factor => SkillKind.Lift,
+        _ => fx.RateFromBase && fx.Amount != 0 ? SkillKind.Lasting : SkillKind.Timed,
+    };
+
+    /// <summary>The kind as the node says it: "for good", "for 10 s" (the seconds the pupil waits), "one lift".</summary>
+    public string KindWord(SkillFactor f, int i)
+    {
+        var fx = Effect(f, i);
+        return KindOf(fx) switch
+        {
+            SkillKind.Lasting => Texts["tree.kind.lasting"],
+            SkillKind.Lift => Texts["tree.kind.lift"],
+            _ => Texts.Format("tree.kind.timed", Texts.Number(ShownSeconds(fx.Seconds))),
+        };
+    }
+
     /// <summary>The warning of an entry that makes its factor worse (for good, or first for a while), or null.</summary>
     public string? TradeOff(SkillFactor f, SkillEffect fx)
     {

@@ -31,7 +31,7 @@ public sealed class SkillInfo : Component
     public SceneObject Done = null!;
 
     // Where the explanation may run in the panel (panel pixels, y up), and the warning's share of it.
-    private const float TextTop = 60, TextBottom = -170, TradeOffHeight = 56;
+    private const float TextTop = 133, TextBottom = -97, TradeOffHeight = 56;
 
     private bool selected;
     private SkillFactor factor;
@@ -89,6 +89,9 @@ public sealed class SkillInfo : Component
         Done.SetActive(false);
         Refresh();
     }
+
+    /// <summary>Takes away the line that answered the last purchase.</summary>
+    public void HideDone() => Done.SetActive(false);
 
     private void HideControls()
     {
