@@ -31,6 +31,10 @@ public sealed class GameHistory
     private readonly Purchase[] purchases = new Purchase[PurchaseCapacity];
     private readonly ColourChange[] colours = new ColourChange[ColourCapacity];
     private string[] continentNames = Array.Empty<string>();
+    // Per purchase, what a replay of the world needs: the entry and the world steps it covered.
+    private readonly int[] purchaseEntry = new int[PurchaseCapacity];
+    private readonly int[] purchaseStep = new int[PurchaseCapacity];
+    private readonly int[] purchaseEnd = new int[PurchaseCapacity];
 
     /// <summary>A technology used: its name, factor (0 air, 1 soil, 2 water), when and for how many points.</summary>
     public readonly record struct Purchase(string Name, int Factor, float Day, int Date, int Cost);
@@ -77,6 +81,8 @@ public sealed class GameHistory
         SampleCount = PurchaseCount = ColourCount = Dropped = 0;
         PinsShown = PinsTapped = PointsEarned = PointsSpent = 0;
         Days = 0;
+        Steps = 0;
+        ReplayStart = null;
         StartDate = start;
         Length = length;
         ClassCode = classCode;
@@ -102,10 +108,62 @@ public sealed class GameHistory
         factors[..n].CopyTo(sampleFactors.AsSpan(i * MaxContinents * 3, n));
     }
 
-    public void AddPurchase(in Purchase p)
+    public void AddPurchase(in Purchase p) => AddPurchase(p, -1, Pending, int.MaxValue);
+
+    /// <summary>
+    /// A purchase with its entry in its factor's array and the world steps it covered (see
+    /// <see cref="ReplayPurchase"/>); a timed entry's first step may be <see cref="Pending"/> until its slot starts.
+    /// </summary>
+    public void AddPurchase(in Purchase p, int entry, int step, int endStep = int.MaxValue)
     {
         if (PurchaseCount >= PurchaseCapacity) { Dropped++; return; }
+        purchaseEntry[PurchaseCount] = entry;
+        purchaseStep[PurchaseCount] = step;
+        purchaseEnd[PurchaseCount] = endStep;
         purchases[PurchaseCount++] = p;
+    }
+
+    /// <summary>A timed purchase's first step, not yet seen.</summary>
+    public const int Pending = -1;
+
+    /// <summary>World steps (one a world second) since the replay's start state.</summary>
+    public int Steps { get; set; }
+
+    /// <summary>The world as it stood when the recording began (after the first step); null when unknown (an old saved game).</summary>
+    public WorldReplay.State? ReplayStart { get; set; }
+
+    /// <summary>A skill slot of a factor started or ended at a world step: the timed purchase that runs it takes the step.</summary>
+    public void SlotChanged(int factor, int slot, bool on, int step)
+    {
+        for (int i = PurchaseCount - 1; i >= 0; i--)
+        {
+            int entry = purchaseEntry[i];
+            if (purchases[i].Factor != factor || entry < 0) continue;
+            var effect = WorldReplay.EffectOf(factor, entry);
+            if (effect.Kind != Skills.EffectKind.Timed || effect.Slot != slot) continue;
+            if (on && purchaseStep[i] == Pending) purchaseStep[i] = step;
+            else if (!on && purchaseStep[i] != Pending && purchaseEnd[i] == int.MaxValue) purchaseEnd[i] = step;
+            return;
+        }
+    }
+
+    /// <summary>True when every purchase carries what a replay needs.</summary>
+    public bool CanReplay
+    {
+        get
+        {
+            if (ReplayStart == null) return false;
+            for (int i = 0; i < PurchaseCount; i++)
+                if (purchaseEntry[i] < 0) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Purchase i as a replay takes it (a timed one whose slot never started covers no step).</summary>
+    public ReplayPurchase ReplayAt(int i)
+    {
+        int step = purchaseStep[i];
+        return step == Pending ? new ReplayPurchase(purchases[i].Factor, purchaseEntry[i], Steps, Steps) : new ReplayPurchase(purchases[i].Factor, purchaseEntry[i], step, purchaseEnd[i]);
     }
 
     public void AddColour(in ColourChange c)
@@ -154,6 +212,8 @@ public sealed class GameHistory
             PurchaseNames = Map(purchases, PurchaseCount, p => p.Name), PurchaseFactors = Map(purchases, PurchaseCount, p => p.Factor),
             PurchaseDays = Map(purchases, PurchaseCount, p => p.Day), PurchaseDates = Map(purchases, PurchaseCount, p => p.Date),
             PurchaseCosts = Map(purchases, PurchaseCount, p => p.Cost),
+            PurchaseEntries = purchaseEntry[..PurchaseCount], PurchaseSteps = purchaseStep[..PurchaseCount], PurchaseEndSteps = purchaseEnd[..PurchaseCount],
+            Steps = Steps, ReplayStart = Flatten(ReplayStart),
             ColourDays = Map(colours, ColourCount, x => x.Day), ColourDates = Map(colours, ColourCount, x => x.Date),
             Colours = Map(colours, ColourCount, x => x.Colour),
             PinsShown = PinsShown, PinsTapped = PinsTapped, PointsEarned = PointsEarned, PointsSpent = PointsSpent,
@@ -174,11 +234,24 @@ public sealed class GameHistory
         if (k > ColourCapacity || d.ColourDays.Length != k || d.ColourDates.Length != k)
             throw new ArgumentException("the saved colour changes do not fit together");
         if (!Enum.TryParse<GameLength>(d.Length, out var length)) throw new ArgumentException($"unknown game length '{d.Length}'");
+        // A game saved before replays were recorded has none of this; its report does without them.
+        bool replay = d.PurchaseEntries.Length == p && d.PurchaseSteps.Length == p && d.PurchaseEndSteps.Length == p
+            && d.ReplayStart.Length == c * ContinentValues + SlotValues && d.Steps >= 0;
 
         Begin(d.StartDate, (string[])d.Continents.Clone(), length, d.ClassCode);
         Days = d.Days;
         for (int i = 0; i < n; i++) AddSample(d.SampleDays[i], d.SampleDates[i], d.SampleIndex[i], d.SampleFactors.AsSpan(i * c * 3, c * 3));
-        for (int i = 0; i < p; i++) AddPurchase(new Purchase(d.PurchaseNames[i], d.PurchaseFactors[i], d.PurchaseDays[i], d.PurchaseDates[i], d.PurchaseCosts[i]));
+        for (int i = 0; i < p; i++)
+        {
+            var purchase = new Purchase(d.PurchaseNames[i], d.PurchaseFactors[i], d.PurchaseDays[i], d.PurchaseDates[i], d.PurchaseCosts[i]);
+            if (replay && ValidEntry(purchase.Factor, d.PurchaseEntries[i])) AddPurchase(purchase, d.PurchaseEntries[i], d.PurchaseSteps[i], d.PurchaseEndSteps[i]);
+            else AddPurchase(purchase);
+        }
+        if (replay)
+        {
+            Steps = d.Steps;
+            ReplayStart = Unflatten(d.ReplayStart, c);
+        }
         for (int i = 0; i < k; i++) AddColour(new ColourChange(d.ColourDays[i], d.ColourDates[i], d.Colours[i]));
         PinsShown = d.PinsShown;
         PinsTapped = d.PinsTapped;
@@ -188,6 +261,37 @@ public sealed class GameHistory
         Recording = d.Recording;
         if (d.Finished) End(d.EndingColour);
         else EndingColour = "";
+    }
+
+    private const int ContinentValues = 10;
+    private static readonly int SlotValues = Simulation.Benua.UdaraRates.Length + Simulation.Benua.TanahRates.Length + Simulation.Benua.AirRates.Length;
+
+    private static bool ValidEntry(int factor, int entry) => factor is >= 0 and <= 2 && entry >= 0 && entry < Skills.SkillTree.Lengths[factor];
+
+    private static float[] Flatten(WorldReplay.State? state)
+    {
+        if (state == null) return Array.Empty<float>();
+        var list = new List<float>();
+        foreach (var c in state.Continents)
+            list.AddRange(new[] { c.Udara, c.Tanah, c.Air, c.DasarUdara, c.DasarTanah, c.DasarAir, c.MultiplierUdara, c.MultiplierTanah, c.MultiplierAir, c.Value });
+        foreach (var slots in state.SlotStepsLeft)
+            foreach (int left in slots) list.Add(left);
+        return list.ToArray();
+    }
+
+    private static WorldReplay.State Unflatten(float[] v, int continents)
+    {
+        var list = new WorldReplay.Continent[continents];
+        for (int i = 0; i < continents; i++)
+        {
+            int o = i * ContinentValues;
+            list[i] = new WorldReplay.Continent(v[o], v[o + 1], v[o + 2], v[o + 3], v[o + 4], v[o + 5], v[o + 6], v[o + 7], v[o + 8], v[o + 9]);
+        }
+        var state = new WorldReplay.State(list);
+        int k = continents * ContinentValues;
+        foreach (var slots in state.SlotStepsLeft)
+            for (int j = 0; j < slots.Length; j++) slots[j] = (int)v[k++];
+        return state;
     }
 
     private static TOut[] Map<TIn, TOut>(TIn[] items, int count, Func<TIn, TOut> pick)

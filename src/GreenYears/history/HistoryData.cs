@@ -25,6 +25,15 @@ public sealed class HistoryData
     public int[] PurchaseDates { get; set; } = Array.Empty<int>();
     public int[] PurchaseCosts { get; set; } = Array.Empty<int>();
 
+    /// <summary>Per purchase, for a replay: its entry in its factor's array and the world steps it covered.</summary>
+    public int[] PurchaseEntries { get; set; } = Array.Empty<int>();
+    public int[] PurchaseSteps { get; set; } = Array.Empty<int>();
+    public int[] PurchaseEndSteps { get; set; } = Array.Empty<int>();
+
+    /// <summary>World steps since the replay's start, and that start: per continent ten values, then each slot's steps left.</summary>
+    public int Steps { get; set; }
+    public float[] ReplayStart { get; set; } = Array.Empty<float>();
+
     public float[] ColourDays { get; set; } = Array.Empty<float>();
     public int[] ColourDates { get; set; } = Array.Empty<int>();
     public string[] Colours { get; set; } = Array.Empty<string>();

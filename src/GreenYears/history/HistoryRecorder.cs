@@ -30,6 +30,8 @@ public sealed class HistoryRecorder : Component
     private int lastPopUps;
     private int lastPopCount, lastPoints;
     private string lastColour = "";
+    private int lastSteps;
+    private bool[][] marks = Array.Empty<bool[]>();
 
     /// <summary>Its days stand still while the world waits for the pupil to read, as the calendar's do.</summary>
     protected override bool OnWorldTime => true;
@@ -58,14 +60,25 @@ public sealed class HistoryRecorder : Component
         lastPoints = point?.pointValue ?? 0;
         lastPopUps = popUp?.PopUps ?? 0;
         lastColour = History.ColourCount > 0 ? History.ColourAt(History.ColourCount - 1).Colour : "";
-        if (History.Recording) Watch();
+        // A replay starts from the world after its first step; a saved game brings its own start.
+        var first = FirstContinent();
+        lastSteps = first?.Steps ?? 0;
+        marks = new[] { new bool[Benua.UdaraRates.Length], new bool[Benua.TanahRates.Length], new bool[Benua.AirRates.Length] };
+        if (History.Recording && History.ReplayStart == null && History.Steps == 0 && faktor != null)
+            History.ReplayStart = WorldReplay.State.Capture(faktor);
+        if (History.Recording) Watch(History.Steps);
     }
 
     protected override void Update()
     {
         if (!History.Recording) return;
         History.Days += 2 * DeltaTime * Pace;
-        Watch();
+        // Purchases are taps, made before this frame's steps.
+        int stepsBefore = History.Steps;
+        int steps = FirstContinent()?.Steps ?? 0;
+        History.Steps += Math.Max(0, steps - lastSteps);
+        lastSteps = steps;
+        Watch(stepsBefore);
         if (calendar is { Ended: true })
         {
             Sample();
@@ -73,7 +86,9 @@ public sealed class HistoryRecorder : Component
         }
     }
 
-    private void Watch()
+    private Benua? FirstContinent() => faktor is { Continents.Length: > 0 } f ? f.Continents[0] : null;
+
+    private void Watch(int stepsBefore)
     {
         if (History.Days >= History.NextSampleDay) Sample();
 
@@ -95,10 +110,13 @@ public sealed class HistoryRecorder : Component
                 {
                     if (seen[k] || !entries[k].selesai) continue;
                     seen[k] = true;
-                    History.AddPurchase(new GameHistory.Purchase(entries[k].nama, f, History.Days, Today(), entries[k].cost));
+                    // A timed entry takes the step its slot starts at, seen below.
+                    bool timed = WorldReplay.EffectOf(f, k).Kind == EffectKind.Timed;
+                    History.AddPurchase(new GameHistory.Purchase(entries[k].nama, f, History.Days, Today(), entries[k].cost), k, timed ? GameHistory.Pending : stepsBefore);
                     spent += entries[k].cost;
                 }
             }
+        WatchSlots();
         int points = point?.pointValue ?? 0;
         History.PointsSpent += spent;
         History.PointsEarned += Math.Max(0, points - lastPoints + spent);
@@ -109,6 +127,26 @@ public sealed class HistoryRecorder : Component
         {
             History.AddColour(new GameHistory.ColourChange(History.Days, Today(), colour));
             lastColour = colour;
+        }
+    }
+
+    // The slots' marks on the continents say which world steps a timed entry covered.
+    private void WatchSlots()
+    {
+        if (FirstContinent() is not { } b) return;
+        Compare(0, b.isSkillUdaraActive);
+        Compare(1, b.isSkillTanahActive);
+        Compare(2, b.isSkillAirActive);
+    }
+
+    private void Compare(int factor, bool[] now)
+    {
+        var seen = marks[factor];
+        for (int k = 0; k < seen.Length && k < now.Length; k++)
+        {
+            if (seen[k] == now[k]) continue;
+            seen[k] = now[k];
+            History.SlotChanged(factor, k, now[k], History.Steps);
         }
     }
 

@@ -66,9 +66,13 @@ public sealed class Benua
         updateText();
     }
 
+    /// <summary>Steps taken since the continent was made; the history counts the world's steps by it.</summary>
+    public int Steps { get; private set; }
+
     /// <summary>One step: change values, new factors, the continent value from the unclamped sums, clamping.</summary>
     public void getFaktorValue()
     {
+        Steps++;
         getNilaiTingkatUdara();
         getNilaiTingkatTanah();
         getNilaiTingkatAir();
