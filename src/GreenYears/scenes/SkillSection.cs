@@ -44,7 +44,7 @@ public static class SkillSection
         var tanah = systems.Add(new SkillTanah { faktorManager = faktor, point = point, skill = tree, Pace = pace });
         var air = systems.Add(new SkillAir { faktorManager = faktor, point = point, skill = tree, Pace = pace });
         systems.Add(new ToolPoints { Point = point });
-        var book = new SkillBook(tree, point, udara, tanah, air, content, Texts.Of(areas.Systems.Scene.Context));
+        var book = new SkillBook(tree, point, udara, tanah, air, content, Texts.Of(areas.Systems.Scene.Context), faktor);
 
         var screen = BuildScreen(areas.Overlay, book, udara, tanah, air);
         var open = Place.Button(areas.Hud, "GreenTech", 590, 0, 280, 72, new TextKey("hud.greenTech"), Theme.Primary, 30);
@@ -241,6 +241,11 @@ public static class SkillSection
         outdone.Wrap = true;
         outdone.VAlign = TextVAlign.Top;
         outdone.Owner.SetActive(false);
+        // Under the effect: what buying it now would do by the end of the game.
+        var projection = Place.Label(details, "BoughtNow", 0, -300, w, 100, "", 24, Theme.LeafText, TextAlign.Left, FontStyle.Bold);
+        projection.Wrap = true;
+        projection.VAlign = TextVAlign.Top;
+        projection.Owner.SetActive(false);
 
         // One buy control per group, all in one place; the entry's button shows its group's.
         var controls = new Button[SkillTree.Groups.Length];
@@ -263,6 +268,7 @@ public static class SkillSection
         {
             Book = book, Title = title, Group = group, Price = price, State = state, Text = text, Effect = effect,
             Hint = hint, Details = details, Controls = controls, Done = done.Owner, TradeOffNote = tradeOff, OutdoneNote = outdone, OpensNote = opens,
+            BoughtNow = projection,
         });
     }
 
