@@ -20,12 +20,12 @@ public static class SkillSection
     // The screen reaches down over the index bar (the world waits behind it): each node has room
     // for its name on two lines and its kind under them.
     private const float PanelW = 1860, PanelH = 960, PanelY = -45;
-    private const float NodeW = 168, NodeH = 74, ColumnStep = 212, FirstColumn = -696, TitleX = -850;
+    private const float NodeW = 168, NodeH = 78, ColumnStep = 212, FirstColumn = -696, TitleX = -850;
     private const float BandX = -227.5f, BandW = 1365;
-    private const float LaneStep = 82, BlockStep = 262, FirstBlockTop = 381, TopRow = 430;
-    private const float InfoX = 690, InfoW = 420, InfoY = -30, InfoH = 822;
+    private const float LaneStep = 84, BlockStep = 266, FirstBlockTop = 381, TopRow = 430;
+    private const float InfoX = 690, InfoW = 420, InfoY = -36, InfoH = 834;
     // A node's name above, its kind line below (node pixels from its centre, y up).
-    private const float NameH = 50, KindH = 26, NameY = NodeH / 2 - 2 - NameH / 2, KindY = -NodeH / 2 + 2 + KindH / 2;
+    private const float NameH = 50, KindH = 26, NameY = NodeH / 2 - 1 - NameH / 2, KindY = -NodeH / 2 + 1 + KindH / 2;
 
     /// <summary>Builds the section; returns the point account, which the pins pay into, and the screen, which the world waits for.</summary>
     public static (Point Point, SkillScreen Screen) Build(WorldAreas areas, SceneObject running, SkillContent content, WorldMap land, FaktorManager faktor, int pace = 1)
@@ -206,43 +206,43 @@ public static class SkillSection
         var o = Place.Node(panel, "Info", InfoX, InfoY, InfoW, InfoH);
         o.Add(new Panel(Theme.Ink, 20, new Rgba(255, 255, 255, 40)));
         float w = InfoW - 40;
-        var hint = Place.Label(o, "Hint", 0, 133, w, 200, new TextKey("tree.pick"), 26, Theme.Muted, TextAlign.Center);
+        var hint = Place.Label(o, "Hint", 0, 139, w, 200, new TextKey("tree.pick"), 26, Theme.Muted, TextAlign.Center);
         hint.Wrap = true;
 
         var details = Place.Node(o, "Details", 0, 0, InfoW, InfoH);
-        var title = Place.Label(details, "Name", 0, 373, w, 80, "", 32, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        var title = Place.Label(details, "Name", 0, 379, w, 80, "", 32, Theme.Paper, TextAlign.Left, FontStyle.Bold);
         title.Wrap = true;
-        var group = Place.Label(details, "Group", 0, 318, w, 32, "", 24, Theme.Muted);
-        var price = Place.Label(details, "Price", 0, 281, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
-        var state = Place.Label(details, "State", 0, 241, w, 36, "", 24, Theme.LeafText, TextAlign.Left, FontStyle.Bold);
+        var group = Place.Label(details, "Group", 0, 324, w, 32, "", 24, Theme.Muted);
+        var price = Place.Label(details, "Price", 0, 287, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        var state = Place.Label(details, "State", 0, 247, w, 36, "", 24, Theme.LeafText, TextAlign.Left, FontStyle.Bold);
         // Where the buy control would be, a locked entry says what opens it.
-        var opens = Place.Label(details, "Opens", 0, 183, w, 66, "", 24, Theme.Paper);
+        var opens = Place.Label(details, "Opens", 0, 189, w, 66, "", 24, Theme.Paper);
         opens.Wrap = true;
         opens.Owner.SetActive(false);
         // The buy control sits right under the state, high enough to stay clear of a dialogue box at the bottom.
-        var buy = Place.Node(details, "Buy", 0, 173, 400, 64);
+        var buy = Place.Node(details, "Buy", 0, 179, 400, 64);
         // The answer to a purchase may take three lines: all the room between the state and the explanation.
-        var done = Place.Label(details, "Done", 0, 178, w, 90, "", 24, Theme.LeafText, TextAlign.Center, FontStyle.Bold);
+        var done = Place.Label(details, "Done", 0, 184, w, 90, "", 24, Theme.LeafText, TextAlign.Center, FontStyle.Bold);
         done.Wrap = true;
         done.Owner.SetActive(false);
         // The warning sits above the explanation, so it is read before buying.
-        var tradeOff = Place.Label(details, "TradeOff", 0, 109, w, 56, "", 24, Theme.AlarmText, TextAlign.Left, FontStyle.Bold);
+        var tradeOff = Place.Label(details, "TradeOff", 0, 115, w, 56, "", 24, Theme.AlarmText, TextAlign.Left, FontStyle.Bold);
         tradeOff.Wrap = true;
         tradeOff.Owner.SetActive(false);
-        var text = Place.Label(details, "Text", 0, 18, w, 230, "", 24, Theme.Paper);
+        var text = Place.Label(details, "Text", 0, 24, w, 230, "", 24, Theme.Paper);
         text.Wrap = true;
         text.VAlign = TextVAlign.Top;
-        Place.Label(details, "Heading", 0, -117, w, 30, new TextKey("tree.heading"), 24, Theme.Muted, TextAlign.Left, FontStyle.Bold);
-        var effect = Place.Label(details, "Effect", 0, -177, w, 80, "", 24, Theme.Paper);
+        Place.Label(details, "Heading", 0, -111, w, 30, new TextKey("tree.heading"), 24, Theme.Muted, TextAlign.Left, FontStyle.Bold);
+        var effect = Place.Label(details, "Effect", 0, -171, w, 80, "", 24, Theme.Paper);
         effect.Wrap = true;
         effect.VAlign = TextVAlign.Top;
         // In the effect's place while a stronger technology makes this one count for nothing.
-        var outdone = Place.Label(details, "Outdone", 0, -206, w, 138, "", 24, Theme.Sun, TextAlign.Left, FontStyle.Italic);
+        var outdone = Place.Label(details, "Outdone", 0, -200, w, 138, "", 24, Theme.Sun, TextAlign.Left, FontStyle.Italic);
         outdone.Wrap = true;
         outdone.VAlign = TextVAlign.Top;
         outdone.Owner.SetActive(false);
         // Under the effect: what buying it now would do by the end of the game.
-        var projection = Place.Label(details, "BoughtNow", 0, -300, w, 100, "", 24, Theme.LeafText, TextAlign.Left, FontStyle.Bold);
+        var projection = Place.Label(details, "BoughtNow", 0, -294, w, 100, "", 24, Theme.LeafText, TextAlign.Left, FontStyle.Bold);
         projection.Wrap = true;
         projection.VAlign = TextVAlign.Top;
         projection.Owner.SetActive(false);

@@ -34,7 +34,7 @@ public sealed class SkillInfo : Component
     public TextLabel? BoughtNow;
 
     // Where the explanation may run in the panel (panel pixels, y up), and the warning's share of it.
-    private const float TextTop = 133, TextBottom = -97, TradeOffHeight = 56;
+    private const float TextTop = 139, TextBottom = -91, TradeOffHeight = 56;
 
     private bool selected;
     private SkillFactor factor;
