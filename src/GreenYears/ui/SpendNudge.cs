@@ -133,11 +133,11 @@ public sealed class SpendNudge : Component, IDrawable
         var b = Button.WorldBox();
         float s = box.Scale;
         // A slow breath of light around the button.
-        float a = 0.55f + 0.45f * MathF.Sin(pulse * MathF.Tau * 0.8f);
+        float a = 0.7f + 0.3f * MathF.Sin(pulse * MathF.Tau * 0.8f);
         for (int i = 1; i <= 3; i++)
         {
-            float g = (3 + i * 5) * s;
-            canvas.StrokeRoundedRect(b.Left - g, b.Top - g, b.Width + 2 * g, b.Height + 2 * g, 18 * s + g, 4 * s, Theme.Sun.Fade(a * (1.1f - i * 0.3f)));
+            float g = (2 + i * 5) * s;
+            canvas.StrokeRoundedRect(b.Left - g, b.Top - g, b.Width + 2 * g, b.Height + 2 * g, 18 * s + g, 5 * s, Theme.Sun.Fade(a * (1.2f - i * 0.3f)));
         }
     }
 }
