@@ -18,11 +18,12 @@ public static class SkillSection
 {
     // Screen geometry in the panel's own pixels (centre origin, y up).
     // The screen reaches down over the index bar (the world waits behind it): each node has room
-    // for its name on two lines and its kind under them.
+    // for its name on two lines and its kind under them. Rows and node edges fall on multiples of
+    // three canvas pixels, whole pixels at 1280x720 too, so edges look the same however they are drawn.
     private const float PanelW = 1860, PanelH = 960, PanelY = -45;
     private const float NodeW = 168, NodeH = 78, ColumnStep = 212, FirstColumn = -696, TitleX = -850;
     private const float BandX = -227.5f, BandW = 1365;
-    private const float LaneStep = 84, BlockStep = 266, FirstBlockTop = 381, TopRow = 430;
+    private const float LaneStep = 84, BlockStep = 267, FirstBlockTop = 381, TopRow = 429;
     private const float InfoX = 690, InfoW = 420, InfoY = -36, InfoH = 834;
     // A node's name above, its kind line below (node pixels from its centre, y up).
     private const float NameH = 50, KindH = 26, NameY = NodeH / 2 - 1 - NameH / 2, KindY = -NodeH / 2 + 1 + KindH / 2;

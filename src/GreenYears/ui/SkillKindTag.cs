@@ -22,6 +22,20 @@ public sealed class SkillKindTag : Component, IDrawable
 
     private int language = -1;
 
+    // A lemniscate 22 pixels wide at scale 1, as points around it.
+    private static readonly System.Numerics.Vector2[] Loop = MakeLoop(24, 11);
+
+    private static System.Numerics.Vector2[] MakeLoop(int n, float half)
+    {
+        var points = new System.Numerics.Vector2[n];
+        for (int k = 0; k < n; k++)
+        {
+            float t = k * MathF.Tau / n, d = 1 + MathF.Sin(t) * MathF.Sin(t);
+            points[k] = new(half * MathF.Cos(t) / d, half * 1.6f * MathF.Sin(t) * MathF.Cos(t) / d);
+        }
+        return points;
+    }
+
     public SkillKind Kind => SkillBook.KindOf(SkillBook.Effect(Factor, Index));
 
     protected override void Update() => Relabel();
@@ -48,9 +62,14 @@ public sealed class SkillKindTag : Component, IDrawable
         switch (kind)
         {
             case SkillKind.Lasting:
-                // Two loops side by side: it goes on and on.
-                canvas.Ring(cx - 5.5f * s, cy, 3 * s, 6 * s, 0, 360, c);
-                canvas.Ring(cx + 5.5f * s, cy, 3 * s, 6 * s, 0, 360, c);
+                // An infinity loop: it goes on and on. Drawn as one thick line, which every renderer
+                // draws alike (a thin ring this small breaks into dots when drawn live).
+                for (int k = 0; k < Loop.Length; k++)
+                {
+                    var p = Loop[k];
+                    var q = Loop[(k + 1) % Loop.Length];
+                    canvas.Line(new(cx + p.X * s, cy + p.Y * s), new(cx + q.X * s, cy + q.Y * s), 2.8f * s, c);
+                }
                 break;
             case SkillKind.Timed:
                 // An hourglass: it runs out.
