@@ -247,7 +247,8 @@ public sealed class WorldReplay
             var left = slotsLeft[f];
             for (int k = 0; k < left.Length; k++)
             {
-                if (left[k] == step) Mark(f, k, false);
+                // An idle slot (0 steps left) is not ended: a timed entry bought before step 0 may have just started it.
+                if (left[k] > 0 && left[k] == step) Mark(f, k, false);
             }
         }
     }

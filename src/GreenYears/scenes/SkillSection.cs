@@ -17,11 +17,16 @@ namespace GreenYears.Scenes;
 public static class SkillSection
 {
     // Screen geometry in the panel's own pixels (centre origin, y up).
-    private const float PanelW = 1860, PanelH = 790;
-    private const float NodeW = 168, NodeH = 56, ColumnStep = 212, FirstColumn = -696, TitleX = -850;
+    // The screen reaches down over the index bar (the world waits behind it): each node has room
+    // for its name on two lines and its kind under them. Rows and node edges fall on multiples of
+    // three canvas pixels, whole pixels at 1280x720 too, so edges look the same however they are drawn.
+    private const float PanelW = 1860, PanelH = 960, PanelY = -45;
+    private const float NodeW = 168, NodeH = 78, ColumnStep = 212, FirstColumn = -696, TitleX = -850;
     private const float BandX = -227.5f, BandW = 1365;
-    private const float LaneStep = 66, BlockStep = 226, FirstBlockTop = 296;
-    private const float InfoX = 690, InfoW = 420, InfoY = -42, InfoH = 676;
+    private const float LaneStep = 84, BlockStep = 267, FirstBlockTop = 381, TopRow = 429;
+    private const float InfoX = 690, InfoW = 420, InfoY = -36, InfoH = 834;
+    // A node's name above, its kind line below (node pixels from its centre, y up).
+    private const float NameH = 50, KindH = 26, NameY = NodeH / 2 - 1 - NameH / 2, KindY = -NodeH / 2 + 1 + KindH / 2;
 
     /// <summary>Builds the section; returns the point account, which the pins pay into, and the screen, which the world waits for.</summary>
     public static (Point Point, SkillScreen Screen) Build(WorldAreas areas, SceneObject running, SkillContent content, WorldMap land, FaktorManager faktor, int pace = 1)
@@ -40,11 +45,17 @@ public static class SkillSection
         var tanah = systems.Add(new SkillTanah { faktorManager = faktor, point = point, skill = tree, Pace = pace });
         var air = systems.Add(new SkillAir { faktorManager = faktor, point = point, skill = tree, Pace = pace });
         systems.Add(new ToolPoints { Point = point });
-        var book = new SkillBook(tree, point, udara, tanah, air, content, Texts.Of(areas.Systems.Scene.Context));
+        var book = new SkillBook(tree, point, udara, tanah, air, content, Texts.Of(areas.Systems.Scene.Context), faktor);
 
         var screen = BuildScreen(areas.Overlay, book, udara, tanah, air);
         var open = Place.Button(areas.Hud, "GreenTech", 590, 0, 280, 72, new TextKey("hud.greenTech"), Theme.Primary, 30);
         open.OnTap(screen.Toggle);
+        // Points left unspent too long: the button glows and the line takes the title's place.
+        var nudge = Place.Node(areas.Hud, "Nudge", 0, 0, 1920, 100);
+        var line = Place.Label(nudge, "Line", -665, 0, 540, 92, "", 30, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        line.Wrap = true;
+        line.LineSpacing = 1.1f;
+        nudge.Add(new SpendNudge { Point = point, Tree = tree, Screen = screen, Line = line, Title = areas.Hud.Find("Title"), Button = open.Owner });
 
         BuildRunning(running, book);
         // A running technology shows on the map itself, over the continents.
@@ -55,7 +66,7 @@ public static class SkillSection
 
     private static SkillScreen BuildScreen(SceneObject overlay, SkillBook book, SkillUdara udara, SkillTanah tanah, SkillAir air)
     {
-        var panel = Place.Node(overlay, "Skills", 0, 30, PanelW, PanelH);
+        var panel = Place.Node(overlay, "Skills", 0, PanelY, PanelW, PanelH);
         // An invisible catch-all first, so taps on the panel never reach the map below it.
         panel.Add(new Button());
         panel.Add(new Panel(SkillStyles.Screen, 26, new Rgba(169, 211, 232, 90)));
@@ -66,14 +77,14 @@ public static class SkillSection
         for (int p = 0; p < 3; p++)
         {
             int page = p;
-            tabButtons[p] = Place.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, 345, 200, 62, new TextKey("factor.page." + SkillLayout.FactorKeys[p]), SkillStyles.TabOff, 30)
+            tabButtons[p] = Place.Button(tabs, SkillLayout.PageNames[p], -800 + p * 216, TopRow, 200, 62, new TextKey("factor.page." + SkillLayout.FactorKeys[p]), SkillStyles.TabOff, 30)
                 .OnTap(() => screen.ShowPage(page));
         }
-        Place.Label(panel, "Hint", 150, 345, 700, 50, new TextKey("tree.hint"), 24, Theme.Muted);
-        HandbookSection.OpenButton(panel, "Handbook", 610, 345, 230, 62, Theme.Secondary, 28);
+        Place.Label(panel, "Hint", 150, TopRow, 700, 50, new TextKey("tree.hint"), 24, Theme.Muted);
+        HandbookSection.OpenButton(panel, "Handbook", 610, TopRow, 230, 62, Theme.Secondary, 28);
         // Under the trees: what the looks of a node mean.
-        Place.Node(panel, "Legend", BandX, -376, BandW, 34).Add(new SkillLegend());
-        Place.Button(panel, "Close", 835, 345, 150, 62, new TextKey("tree.close"), Theme.Danger, 28).OnTap(screen.Close);
+        Place.Node(panel, "Legend", BandX, FirstBlockTop - 2 * BlockStep - BlockHeight - 27, BandW, 34).Add(new SkillLegend());
+        Place.Button(panel, "Close", 835, TopRow, 150, 62, new TextKey("tree.close"), Theme.Danger, 28).OnTap(screen.Close);
 
         var info = BuildInfo(panel, book, udara, tanah, air);
         var pages = new SceneObject[3];
@@ -116,7 +127,7 @@ public static class SkillSection
     {
         int f = (int)group.Factor;
         float top = FirstBlockTop - block * BlockStep;
-        float height = 2 * LaneStep + NodeH + 12;
+        const float height = BlockHeight;
         var node = Place.Node(page, group.Word, BandX, top - height / 2, BandW, height);
         node.Add(new Panel(SkillStyles.Band, 18));
         var branches = node.Add(new SkillBranches
@@ -150,18 +161,20 @@ public static class SkillSection
             int lockedIndex = i;
             var lockedFactor = group.Factor;
             lockObject.Add(new Button()).OnTap(() => info.Select(lockedFactor, lockedIndex));
-            var lockName = Place.Label(lockObject, "Name", 0, 0, NodeW - 16, NodeH, name, 24, SkillStyles.LockText, TextAlign.Center);
+            var lockName = Place.Label(lockObject, "Name", 0, NameY, NodeW - 16, NameH, name, 24, SkillStyles.LockText, TextAlign.Center);
             lockName.Wrap = true;
             lockName.LineSpacing = 1.05f;
+            KindTag(lockObject, book, group.Factor, i, SkillStyles.LockText);
             branches.Locks[i] = lockObject;
 
             var button = Place.Button(node, "E" + Num.ToText(i), c.X, c.Y, NodeW, NodeH, "", SkillStyles.TooDear);
             button.Caption = null;
             var buttonObject = button.Owner;
-            var label = Place.Label(buttonObject, "Name", 0, 0, NodeW - 16, NodeH, name, 24, Theme.Paper, TextAlign.Center);
+            var label = Place.Label(buttonObject, "Name", 0, NameY, NodeW - 16, NameH, name, 24, Theme.Paper, TextAlign.Center);
             label.Wrap = true;
             label.LineSpacing = 1.05f;
-            branches.Nodes[i] = buttonObject.Add(new SkillNode { Book = book, Info = info, Factor = group.Factor, Index = i, Button = button, Name = label });
+            var kind = KindTag(buttonObject, book, group.Factor, i, Theme.Paper);
+            branches.Nodes[i] = buttonObject.Add(new SkillNode { Book = book, Info = info, Factor = group.Factor, Index = i, Button = button, Name = label, Kind = kind.Word });
             entries[i].Button = buttonObject;
 
             // The order the purchase relies on: the pressed entry becomes the pending one first.
@@ -178,45 +191,62 @@ public static class SkillSection
         branches.Links = links.ToArray();
     }
 
+    private const float BlockHeight = 2 * LaneStep + NodeH + 12;
+
+    // The kind line of a node: its shape at the left, the word beside it, centred together.
+    private static SkillKindTag KindTag(SceneObject node, SkillBook book, SkillFactor factor, int index, Rgba colour)
+    {
+        const float w = NodeW - 16;
+        var o = Place.Node(node, "Kind", 0, KindY, w, KindH);
+        var word = Place.Label(o, "Word", SkillKindTag.ShapeRoom / 2, 0, w - SkillKindTag.ShapeRoom, KindH, book.KindWord(factor, index), 24, colour, TextAlign.Center);
+        return o.Add(new SkillKindTag { Book = book, Factor = factor, Index = index, Word = word });
+    }
+
     private static SkillInfo BuildInfo(SceneObject panel, SkillBook book, SkillUdara udara, SkillTanah tanah, SkillAir air)
     {
         var o = Place.Node(panel, "Info", InfoX, InfoY, InfoW, InfoH);
         o.Add(new Panel(Theme.Ink, 20, new Rgba(255, 255, 255, 40)));
         float w = InfoW - 40;
-        var hint = Place.Label(o, "Hint", 0, 60, w, 200, new TextKey("tree.pick"), 26, Theme.Muted, TextAlign.Center);
+        var hint = Place.Label(o, "Hint", 0, 139, w, 200, new TextKey("tree.pick"), 26, Theme.Muted, TextAlign.Center);
         hint.Wrap = true;
 
         var details = Place.Node(o, "Details", 0, 0, InfoW, InfoH);
-        var title = Place.Label(details, "Name", 0, 300, w, 80, "", 32, Theme.Paper, TextAlign.Left, FontStyle.Bold);
+        var title = Place.Label(details, "Name", 0, 379, w, 80, "", 32, Theme.Paper, TextAlign.Left, FontStyle.Bold);
         title.Wrap = true;
-        var group = Place.Label(details, "Group", 0, 245, w, 32, "", 24, Theme.Muted);
-        var price = Place.Label(details, "Price", 0, 208, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
-        var state = Place.Label(details, "State", 0, 168, w, 36, "", 24, Theme.LeafText, TextAlign.Left, FontStyle.Bold);
+        var group = Place.Label(details, "Group", 0, 324, w, 32, "", 24, Theme.Muted);
+        var price = Place.Label(details, "Price", 0, 287, w, 36, "", 26, Theme.Sun, TextAlign.Left, FontStyle.Bold);
+        var state = Place.Label(details, "State", 0, 247, w, 36, "", 24, Theme.LeafText, TextAlign.Left, FontStyle.Bold);
         // Where the buy control would be, a locked entry says what opens it.
-        var opens = Place.Label(details, "Opens", 0, 110, w, 66, "", 24, Theme.Paper);
+        var opens = Place.Label(details, "Opens", 0, 189, w, 66, "", 24, Theme.Paper);
         opens.Wrap = true;
         opens.Owner.SetActive(false);
         // The buy control sits right under the state, high enough to stay clear of a dialogue box at the bottom.
-        var buy = Place.Node(details, "Buy", 0, 100, 400, 64);
-        var done = Place.Label(details, "Done", 0, 100, w, 60, "", 24, Theme.LeafText, TextAlign.Center, FontStyle.Bold);
+        var buy = Place.Node(details, "Buy", 0, 179, 400, 64);
+        // The answer to a purchase may take three lines: all the room between the state and the explanation.
+        var done = Place.Label(details, "Done", 0, 184, w, 90, "", 24, Theme.LeafText, TextAlign.Center, FontStyle.Bold);
         done.Wrap = true;
         done.Owner.SetActive(false);
         // The warning sits above the explanation, so it is read before buying.
-        var tradeOff = Place.Label(details, "TradeOff", 0, 36, w, 56, "", 24, Theme.AlarmText, TextAlign.Left, FontStyle.Bold);
+        var tradeOff = Place.Label(details, "TradeOff", 0, 115, w, 56, "", 24, Theme.AlarmText, TextAlign.Left, FontStyle.Bold);
         tradeOff.Wrap = true;
         tradeOff.Owner.SetActive(false);
-        var text = Place.Label(details, "Text", 0, -55, w, 230, "", 24, Theme.Paper);
+        var text = Place.Label(details, "Text", 0, 24, w, 230, "", 24, Theme.Paper);
         text.Wrap = true;
         text.VAlign = TextVAlign.Top;
-        Place.Label(details, "Heading", 0, -190, w, 30, new TextKey("tree.heading"), 24, Theme.Muted, TextAlign.Left, FontStyle.Bold);
-        var effect = Place.Label(details, "Effect", 0, -250, w, 80, "", 24, Theme.Paper);
+        Place.Label(details, "Heading", 0, -111, w, 30, new TextKey("tree.heading"), 24, Theme.Muted, TextAlign.Left, FontStyle.Bold);
+        var effect = Place.Label(details, "Effect", 0, -171, w, 80, "", 24, Theme.Paper);
         effect.Wrap = true;
         effect.VAlign = TextVAlign.Top;
         // In the effect's place while a stronger technology makes this one count for nothing.
-        var outdone = Place.Label(details, "Outdone", 0, -279, w, 138, "", 24, Theme.Sun, TextAlign.Left, FontStyle.Italic);
+        var outdone = Place.Label(details, "Outdone", 0, -200, w, 138, "", 24, Theme.Sun, TextAlign.Left, FontStyle.Italic);
         outdone.Wrap = true;
         outdone.VAlign = TextVAlign.Top;
         outdone.Owner.SetActive(false);
+        // Under the effect: what buying it now would do by the end of the game.
+        var projection = Place.Label(details, "BoughtNow", 0, -294, w, 100, "", 24, Theme.LeafText, TextAlign.Left, FontStyle.Bold);
+        projection.Wrap = true;
+        projection.VAlign = TextVAlign.Top;
+        projection.Owner.SetActive(false);
 
         // One buy control per group, all in one place; the entry's button shows its group's.
         var controls = new Button[SkillTree.Groups.Length];
@@ -239,6 +269,7 @@ public static class SkillSection
         {
             Book = book, Title = title, Group = group, Price = price, State = state, Text = text, Effect = effect,
             Hint = hint, Details = details, Controls = controls, Done = done.Owner, TradeOffNote = tradeOff, OutdoneNote = outdone, OpensNote = opens,
+            BoughtNow = projection,
         });
     }
 

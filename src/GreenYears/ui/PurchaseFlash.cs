@@ -7,7 +7,7 @@ namespace GreenYears.Ui;
 
 /// <summary>
 /// A technology put to use flashes the values it changes on every continent, with the change
-/// itself beside them: "+5%", "falls slower: -0.10 to -0.09 a second", "+0.5% a second for 10 s".
+/// itself beside them: "+5%", "falls more slowly, for good", "+0.5% a second for 10 s".
 /// The flash keeps to the world's time, so it plays out once the Green tech screen is closed
 /// and the map can be seen.
 /// </summary>
@@ -64,18 +64,11 @@ public sealed class PurchaseFlash : Component, IDrawable
         var text = new string[continents.Length];
         for (int c = 0; c < continents.Length; c++)
         {
-            var b = continents[c];
-            var (dasar, mult) = f switch
-            {
-                SkillFactor.Udara => (b.nilaiDasarUdara, b.multiplierUdara),
-                SkillFactor.Tanah => (b.nilaiDasarTanah, b.multiplierTanah),
-                _ => (b.nilaiDasarAir, b.multiplierAir),
-            };
             text[c] = fx.Kind switch
             {
                 EffectKind.Factor => texts.Format("flash.factor", Signed(texts, fx.Amount, 0)),
-                EffectKind.BaseRate => texts.Format(fx.Amount >= 0 ? "flash.slower" : "flash.faster",
-                    Signed(texts, Book.ShownRate((dasar - fx.Amount) * mult), 2), Signed(texts, Book.ShownRate(dasar * mult), 2)),
+                // Words, not rates a pupil cannot read: what it will add by the end is in the info panel.
+                EffectKind.BaseRate => texts[fx.Amount >= 0 ? "flashWords.lasting" : "flashWords.lastingWorse"],
                 _ when fx.RateFromBase => texts.Format("flash.timedWorse", texts.Number(Book.ShownSeconds(fx.Seconds))),
                 _ => texts.Format("flash.timed", Signed(texts, Book.ShownRate(fx.Rate), 1), texts.Number(Book.ShownSeconds(fx.Seconds))),
             };

@@ -1,5 +1,7 @@
 using GreenYears.Content;
+using GreenYears.History;
 using GreenYears.Platform;
+using GreenYears.Simulation;
 using GreenYears.Skills;
 using SkillEntry = GreenYears.Skills.Attribute;
 
@@ -15,8 +17,9 @@ public sealed class SkillBook
     private readonly SkillTanah tanah;
     private readonly SkillAir air;
 
-    public SkillBook(SkillTree tree, Point point, SkillUdara udara, SkillTanah tanah, SkillAir air, SkillContent content, Texts texts)
+    public SkillBook(SkillTree tree, Point point, SkillUdara udara, SkillTanah tanah, SkillAir air, SkillContent content, Texts texts, FaktorManager? faktor = null)
     {
+        Faktor = faktor;
         Texts = texts;
         Tree = tree;
         Point = point;
@@ -27,6 +30,9 @@ public sealed class SkillBook
     }
 
     public SkillTree Tree { get; }
+
+    /// <summary>The live world, which a projection runs on from.</summary>
+    public FaktorManager? Faktor { get; }
     public Point Point { get; }
     public SkillContent Content { get; }
 
@@ -122,6 +128,84 @@ public sealed class SkillBook
                     return Texts.Format("tree.effect.timedWorse", word, Texts.Number(ShownRate(-fx.Rate)), seconds, Texts.Number(ShownRate(fx.Amount)));
                 return Texts.Format("tree.effect.timed", FactorWord(f, capital: true), Texts.Number(ShownRate(fx.Rate)), seconds);
         }
+    }
+
+    /// <summary>
+    /// How long an entry's help lasts, from what it does: a base-rate change is for good (also the
+    /// lasting change a timed trade-off leaves behind), a slot a burst, a factor change one lift.
+    /// </summary>
+    public static SkillKind KindOf(SkillEffect fx) => fx.Kind switch
+    {
+        EffectKind.BaseRate => SkillKind.Lasting,
+        EffectKind.Factor => SkillKind.Lift,
+        _ => fx.RateFromBase && fx.Amount != 0 ? SkillKind.Lasting : SkillKind.Timed,
+    };
+
+    /// <summary>The kind as the node says it: "for good", "for 10 s" (the seconds the pupil waits), "one lift".</summary>
+    public string KindWord(SkillFactor f, int i)
+    {
+        var fx = Effect(f, i);
+        return KindOf(fx) switch
+        {
+            SkillKind.Lasting => Texts["tree.kind.lasting"],
+            SkillKind.Lift => Texts["tree.kind.lift"],
+            _ => Texts.Format("tree.kind.timed", Texts.Number(ShownSeconds(fx.Seconds))),
+        };
+    }
+
+    /// <summary>
+    /// What the entry would do if bought now: the rest of the twenty years run from the live world
+    /// with it and without it, no other purchase after; the index at the end with it minus without,
+    /// and the same for the index averaged until then. False when there is no live world to run from
+    /// or no time left. One or two runs of the rest of the game (a third of a millisecond each from the middle of
+    /// the game), made on a tap, never per frame.
+    /// </summary>
+    public bool Project(SkillFactor f, int i, out float final, out float average)
+    {
+        final = average = 0;
+        var calendar = Faktor?.Scene.FindComponent<Waktu>();
+        if (Faktor == null || calendar == null) return false;
+        int steps = WorldReplay.StepsLeft(calendar);
+        if (steps <= 0) return false;
+        var run = new WorldReplay(WorldReplay.State.Capture(Faktor, udara, tanah, air));
+        // The game without it is the same for every entry until the world moves or something is used.
+        var stamp = (Faktor.Continents.Length > 0 ? Faktor.Continents[0].Steps : 0, Used(), steps);
+        if (stamp != baselineStamp)
+        {
+            baseline = run.Forward(steps);
+            baselineStamp = stamp;
+        }
+        var without = baseline;
+        var with = run.Forward(steps, WorldReplay.BoughtAt((int)f, i, 0));
+        final = with.Final - without.Final;
+        average = with.Average - without.Average;
+        return true;
+    }
+
+    private (int Steps, int Used, int Left) baselineStamp = (-1, -1, -1);
+    private ReplayResult baseline;
+
+    private int Used()
+    {
+        int n = 0;
+        for (int f = 0; f < 3; f++)
+            foreach (var e in Tree.Of((SkillFactor)f)) if (e.selesai) n++;
+        return n;
+    }
+
+    /// <summary>The line for a projection, in the pupil's words and whole index points.</summary>
+    public string ProjectionText(float final, float average)
+    {
+        if (MathF.Abs(final) >= 0.5f) return Texts.Format("tree.boughtNow", Signed(final));
+        if (MathF.Abs(average) >= 0.5f) return Texts.Format("tree.boughtNowAverage", Signed(average));
+        return Texts["tree.boughtNowNone"];
+    }
+
+    /// <summary>A whole number with its sign: "+9", "-3".</summary>
+    public string Signed(float value)
+    {
+        int n = (int)MathF.Round(value, MidpointRounding.AwayFromZero);
+        return (n > 0 ? "+" : n < 0 ? "-" : "") + Texts.Number(Math.Abs(n));
     }
 
     /// <summary>The warning of an entry that makes its factor worse (for good, or first for a while), or null.</summary>

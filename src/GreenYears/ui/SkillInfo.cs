@@ -30,8 +30,11 @@ public sealed class SkillInfo : Component
     /// <summary>The note the use methods show once a skill has been applied.</summary>
     public SceneObject Done = null!;
 
+    /// <summary>"Bought now: about +9 on the index by the end of the twenty years", while it can be bought.</summary>
+    public TextLabel? BoughtNow;
+
     // Where the explanation may run in the panel (panel pixels, y up), and the warning's share of it.
-    private const float TextTop = 60, TextBottom = -170, TradeOffHeight = 56;
+    private const float TextTop = 139, TextBottom = -91, TradeOffHeight = 56;
 
     private bool selected;
     private SkillFactor factor;
@@ -39,6 +42,14 @@ public sealed class SkillInfo : Component
     private SkillState shownState = (SkillState)(-1);
     private int shownSeconds = -1, shownBalance = int.MinValue, shownLanguage = -1;
     private Outdone shownOutdone = (Outdone)(-1);
+    // The projection shown: for which entry, from which world step, in which language.
+    private int projectedStep = -1, projectedLanguage = -1, projectedIndex = -1;
+    private SkillFactor projectedFactor;
+    private bool projected;
+    private float projectedFinal;
+
+    /// <summary>The shown projection: the index at the end with the entry bought now minus without (for checks).</summary>
+    public float? Projected => BoughtNow != null && BoughtNow.Owner.Active ? projectedFinal : null;
 
     public bool IsShowing(SkillFactor f, int i) => selected && f == factor && i == index;
 
@@ -79,6 +90,7 @@ public sealed class SkillInfo : Component
             note.Text = texts[fx.Kind switch { EffectKind.BaseRate => "tree.done.base", EffectKind.Factor => "tree.done.factor", _ => "tree.done.timed" }];
         shownState = (SkillState)(-1);
         shownOutdone = (Outdone)(-1);
+        projectedStep = -1;
     }
 
     /// <summary>Shows the hint again in place of an entry.</summary>
@@ -89,6 +101,9 @@ public sealed class SkillInfo : Component
         Done.SetActive(false);
         Refresh();
     }
+
+    /// <summary>Takes away the line that answered the last purchase.</summary>
+    public void HideDone() => Done.SetActive(false);
 
     private void HideControls()
     {
@@ -118,6 +133,7 @@ public sealed class SkillInfo : Component
             Effect.Owner.SetActive(beaten == Outdone.No);
             if (beaten != Outdone.No) OutdoneNote.Text = Book.OutdoneText(factor, fx.Slot)!;
         }
+        ShowProjection(now is SkillState.Affordable or SkillState.TooDear or SkillState.Bought);
         if (now == shownState && seconds == shownSeconds && (now != SkillState.TooDear || balance == shownBalance)) return;
         shownState = now;
         shownSeconds = seconds;
@@ -143,6 +159,32 @@ public sealed class SkillInfo : Component
             OpensNote.Owner.SetActive(now == SkillState.Locked);
             if (now == SkillState.Locked) OpensNote.Text = LockedText(texts);
         }
+    }
+
+    // Run again only when the entry, the world or the language is not the one last projected, so a
+    // steady frame costs a few comparisons; the world waits while the screen is open.
+    private void ShowProjection(bool offer)
+    {
+        if (BoughtNow == null) return;
+        int step = Book.Faktor is { Continents.Length: > 0 } f ? f.Continents[0].Steps : 0;
+        var texts = Book.Texts;
+        if (offer && (step != projectedStep || texts.Version != projectedLanguage || factor != projectedFactor || index != projectedIndex))
+        {
+            projectedStep = step;
+            projectedLanguage = texts.Version;
+            projectedFactor = factor;
+            projectedIndex = index;
+            projected = Book.Project(factor, index, out projectedFinal, out float average);
+            if (projected)
+            {
+                BoughtNow.Text = Book.ProjectionText(projectedFinal, average);
+                // The answer to buying it says what it will do, not "watch the map" after a change too small to see.
+                var note = Done.Get<TextLabel>();
+                if (note != null && MathF.Abs(projectedFinal) >= 0.5f) note.Text = texts.Format("tree.doneGain", Book.Signed(projectedFinal));
+            }
+        }
+        bool show = offer && projected;
+        if (BoughtNow.Owner.Active != show) BoughtNow.Owner.SetActive(show);
     }
 
     // What opens a locked entry: the entries whose lines lead to it.

@@ -17,6 +17,9 @@ public sealed class SkillNode : Component, IDrawable
     public int Index;
     public Button Button = null!;
     public TextLabel Name = null!;
+
+    /// <summary>The kind's word under the name, dimmed with it.</summary>
+    public TextLabel? Kind;
     private SkillState state = (SkillState)(-1);
     private float runShare;
 
@@ -32,6 +35,7 @@ public sealed class SkillNode : Component, IDrawable
         state = now;
         Button.Style = Look(now).Style;
         Name.Color = NameColour(now);
+        if (Kind != null) Kind.Color = NameColour(now);
     }
 
     /// <summary>The look of an entry in a state, and its name's colour on it.</summary>

@@ -16,9 +16,18 @@ public sealed class SkillScreen : Component
 
     public void Open() => Panel.SetActive(true);
 
-    public void Close() => Panel.SetActive(false);
+    public void Close()
+    {
+        // A "Done!" line speaks of the purchase just made: it goes with the visit.
+        Info?.HideDone();
+        Panel.SetActive(false);
+    }
 
-    public void Toggle() => Panel.SetActive(!Panel.Active);
+    public void Toggle()
+    {
+        if (Panel.Active) Close();
+        else Open();
+    }
 
     public void ShowPage(int page)
     {

@@ -14,11 +14,12 @@ public sealed class SkillScreenTests
     private const string Screen = "Overlay/Skills";
     private const string Info = Screen + "/Info/Details";
 
-    private static (HeadlessHost Host, MemoryLog Log, Game Game) World(int? points = null, string language = "en")
+    private static (HeadlessHost Host, MemoryLog Log, Game Game) World(int? points = null, string language = "en",
+        GreenYears.Settings.GameLength length = GreenYears.Settings.GameLength.Full)
     {
         var log = new MemoryLog();
         var context = new EngineContext(log, new FixedClock(new DateTime(2025, 3, 1)), new SeededRandom(7));
-        context.SetShared(new GreenYears.Settings.PlayerSettings { Language = language });
+        context.SetShared(new GreenYears.Settings.PlayerSettings { Language = language, Length = length });
         if (points is int p) context.SetShared(new StartingPoints(p));
         var game = GameSetup.Create(context, Content);
         game.Begin(GameSetup.GameWorld);
@@ -362,5 +363,125 @@ public sealed class SkillScreenTests
         Assert.True(host.Shown("Running/UT-6"));
         Assert.False(host.Shown($"{Info}/Outdone"));
         Assert.False(host.Shown("Running/UT-6/Note"));
+    }
+
+    // One entry of each kind, and a burst in a lesson, where the world runs four times as fast.
+    [Theory]
+    [InlineData(SkillFactor.Udara, 0, "en", GreenYears.Settings.GameLength.Full, "for good")]
+    [InlineData(SkillFactor.Udara, 1, "en", GreenYears.Settings.GameLength.Full, "for 10 s")]
+    [InlineData(SkillFactor.Udara, 4, "en", GreenYears.Settings.GameLength.Full, "one lift")]
+    [InlineData(SkillFactor.Udara, 1, "en", GreenYears.Settings.GameLength.Lesson, "for 2.5 s")]
+    [InlineData(SkillFactor.Udara, 5, "en", GreenYears.Settings.GameLength.Full, "for good")] // worse for 7 s, better for good after
+    [InlineData(SkillFactor.Tanah, 0, "id", GreenYears.Settings.GameLength.Lesson, "selamanya")]
+    [InlineData(SkillFactor.Air, 6, "id", GreenYears.Settings.GameLength.Lesson, "2,5 detik")]
+    [InlineData(SkillFactor.Air, 3, "id", GreenYears.Settings.GameLength.Full, "sekali naik")]
+    public void Every_node_says_its_kind_in_words_locked_or_open(SkillFactor f, int i, string language, GreenYears.Settings.GameLength length, string word)
+    {
+        var (host, _, _) = World(points: 40, language, length);
+        Open(host, f);
+        string shown = host.Shown(EntryPath(f, i)) ? EntryPath(f, i) : LockPath(f, i);
+        Assert.True(host.Shown(shown + "/Kind/Word"));
+        Assert.Equal(word, host.Label(shown + "/Kind/Word"));
+        // The same word once it is open, so the kind is there before and after buying.
+        if (shown == LockPath(f, i)) return;
+        Tap(host, EntryPath(f, i));
+        Tap(host, $"{Info}/Buy/{SkillTree.GroupOf(f, i).Prefix}");
+        Assert.Equal(word, host.Label(EntryPath(f, i) + "/Kind/Word"));
+    }
+
+    /// <summary>Draws nothing but keeps where each text was drawn.</summary>
+    private sealed class TextRecorder : ICanvas
+    {
+        public List<(string Text, float X, float Y, float W, float H)> Drawn { get; } = new();
+        public void FillRect(float x, float y, float w, float h, Rgba color) { }
+        public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) { }
+        public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color) { }
+        public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) { }
+        public void FillCircle(float cx, float cy, float r, Rgba color) { }
+        public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color) { }
+        public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) { }
+        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Rgba color) { }
+        public void Line(System.Numerics.Vector2 a, System.Numerics.Vector2 b, float thickness, Rgba color) { }
+        public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) =>
+            Drawn.Add((text.ToString(), x, y, MeasureText(text, size, style), size));
+        public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular) => text.Length * size * 0.55f;
+    }
+
+    // Every text line the info panel draws in this frame.
+    private static List<(string Text, float X, float Y, float W, float H)> InfoLines(HeadlessHost host)
+    {
+        var canvas = new TextRecorder();
+        host.Scene.DrawPart(canvas, host.Object(Screen + "/Info"));
+        return canvas.Drawn;
+    }
+
+    // An entry of each kind, bought in both languages: from the tap on the node to a second after
+    // the purchase, the panel says one state at a time and no two of its lines lie on each other.
+    [Theory]
+    [InlineData("en", 0)]
+    [InlineData("en", 1)]
+    [InlineData("en", 4)]
+    [InlineData("id", 0)]
+    [InlineData("id", 1)]
+    [InlineData("id", 4)]
+    public void The_info_panel_shows_one_state_at_a_time_and_no_line_over_another_through_a_purchase(string language, int entry)
+    {
+        var u = SkillFactor.Udara;
+        var (host, _, _) = World(points: 40, language);
+        var texts = Texts.Of(host.Game.Context);
+        var states = new[] { "tree.affordable", "tree.bought", "tree.forGood", "tree.lifted", "tree.locked" }.Select(k => texts[k]).ToList();
+        Open(host, u);
+        if (entry != 0)
+        {
+            Tap(host, EntryPath(u, 0));
+            Tap(host, $"{Info}/Buy/UP");
+        }
+        Tap(host, EntryPath(u, entry));
+        var frames = new List<List<(string Text, float X, float Y, float W, float H)>> { InfoLines(host) };
+        Assert.True(host.Tap($"{Info}/Buy/UP"));
+        for (int f = 0; f < 10; f++)
+        {
+            host.Step(1, Dt);
+            frames.Add(InfoLines(host));
+        }
+        Tap(host, $"{Screen}/Close");
+        Tap(host, "Hud/GreenTech");
+        frames.Add(InfoLines(host));
+        foreach (var lines in frames)
+        {
+            var said = lines.Where(l => states.Contains(l.Text) || l.Text.StartsWith(texts["tree.running"].Split('{')[0], StringComparison.Ordinal)).Select(l => l.Text).ToList();
+            Assert.True(said.Count <= 1, "two states at once: " + string.Join(" | ", said));
+            for (int a = 0; a < lines.Count; a++)
+            for (int b = a + 1; b < lines.Count; b++)
+            {
+                var (p, q) = (lines[a], lines[b]);
+                bool over = p.X < q.X + q.W && q.X < p.X + p.W && p.Y < q.Y + q.H && q.Y < p.Y + p.H;
+                Assert.False(over, $"'{p.Text}' and '{q.Text}' are drawn over each other");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_done_line_answers_one_purchase_and_is_gone_when_the_screen_is_opened_again()
+    {
+        var (host, _, _) = World(points: 40);
+        Open(host, SkillFactor.Udara);
+        Tap(host, EntryPath(SkillFactor.Udara, 0));
+        Tap(host, $"{Info}/Buy/UP");
+        Assert.True(host.Shown($"{Info}/Done"));
+        Tap(host, $"{Screen}/Close");
+        host.Run(120, Dt);
+        Tap(host, "Hud/GreenTech");
+        // The panel still shows the entry, as it was left, without the old answer.
+        Assert.True(host.Shown(Info));
+        Assert.False(host.Shown($"{Info}/Done"));
+        Assert.Equal("In use: it works for good", host.Label($"{Info}/State"));
+        // The top bar's button closes the screen too.
+        Tap(host, EntryPath(SkillFactor.Udara, 9));
+        Tap(host, $"{Info}/Buy/UT");
+        Assert.True(host.Shown($"{Info}/Done"));
+        Tap(host, "Hud/GreenTech");
+        Tap(host, "Hud/GreenTech");
+        Assert.False(host.Shown($"{Info}/Done"));
     }
 }

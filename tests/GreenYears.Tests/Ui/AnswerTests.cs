@@ -85,14 +85,9 @@ public sealed class AnswerTests
         string page = Screen + "/Air/Pabrik/";
         Tap(w, page + "E0"); // factory awareness: air base rate +0.01
         Tap(w, Screen + "/Info/Details/Buy/UP");
+        // In words on every continent: no rates a pupil cannot read.
         for (int c = 0; c < faktor.Continents.Length; c++)
-        {
-            var b = faktor.Continents[c];
-            // Rounded to two places as the flash shows them.
-            string before = (MathF.Round((b.nilaiDasarUdara - 0.01f) * b.multiplierUdara, 2)).ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture);
-            string after = (MathF.Round(b.nilaiDasarUdara * b.multiplierUdara, 2)).ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture);
-            Assert.Equal($"falls slower: {before} to {after} a second", flash.Showing(SkillFactor.Udara, c));
-        }
+            Assert.Equal("falls more slowly, for good", flash.Showing(SkillFactor.Udara, c));
         Assert.Null(flash.Showing(SkillFactor.Tanah, 0));
         // It waits with the world while the screen is open, then plays out on the map.
         w.Run(PurchaseFlash.Seconds + 1);
