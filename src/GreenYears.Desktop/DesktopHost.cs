@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private IdlePace? pace;
     private readonly ToolStart toolStart;
     private PlayerData? data;
+    private readonly QuitSignals signals = new();
 
     public const string WindowTitle = "Green Years";
 
@@ -140,7 +141,7 @@ public sealed class DesktopHost : IDisposable
         context.KeySettle = 0.4f;
         toolStart.Prepare(context);
         game = GameSetup.Create(context, content);
-        data.Watch(game);
+        signals.Attach(game);
         if (options.Language is { } language) context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
         options.Lesson.Apply(context);
         if (options.FullScreen) context.GetShared<GreenYears.Settings.PlayerSettings>()!.FullScreen = true;
@@ -302,5 +303,6 @@ public sealed class DesktopHost : IDisposable
         audio = null;
         if (windowOpen) Raylib.CloseWindow();
         windowOpen = false;
+        signals.Dispose();
     }
 }

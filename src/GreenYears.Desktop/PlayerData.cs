@@ -11,7 +11,6 @@ public sealed class PlayerData
     private readonly SettingsStore settings;
     private readonly SaveStore saves;
     private readonly FolderLock folderLock;
-    private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
 
     private readonly GreenYears.Classroom.ClassDrop drop;
 
@@ -59,27 +58,6 @@ public sealed class PlayerData
         settings.KeepUp();
     }
 
-    /// <summary>
-    /// A computer shutting down, a logout or Ctrl+C in the terminal ends the game the way Quit does
-    /// (last save included), instead of cutting it off.
-    /// </summary>
-    public void Watch(Game game)
-    {
-        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGHUP,
-                     System.Runtime.InteropServices.PosixSignal.SIGINT })
-        {
-            try
-            {
-                signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
-                {
-                    context.Cancel = true;
-                    game.Quit();
-                }));
-            }
-            catch (PlatformNotSupportedException) { }
-        }
-    }
-
     /// <summary>At the end of the run: the scene's last save, then every write finished before the process ends.</summary>
     public void Close(Game game)
     {
@@ -88,7 +66,6 @@ public sealed class PlayerData
         // A game that has just ended still has its report file on the way (a slow share: a few seconds at most).
         if (!drop.Flush(TimeSpan.FromSeconds(10))) Console.Error.WriteLine("green-years: the last game's report file could not be written in time");
         settings.KeepUp();
-        foreach (var s in signals) s.Dispose();
         folderLock.Dispose();
     }
 }

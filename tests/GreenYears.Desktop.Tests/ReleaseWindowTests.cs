@@ -208,7 +208,11 @@ public sealed class ReleaseWindowTests : IClassFixture<ReleaseBuild>
         string? readOnly = homeMount == "ro" ? Path.GetDirectoryName(release.LinuxGame) : null;
         var (code, stdout, errors) = Isolated(screen.Name, homeMount == null ? null : home, homeMount, args, readOnly);
         Assert.True(code == 0, $"with {what} the released game exited with {code}: {errors}");
-        Assert.Equal("", (stdout + errors).Trim());
+        // A home it cannot write in is said once, and the game plays on without saving.
+        string said = homeMount == "ro" ? "green-years: cannot save the game in '" : "";
+        Assert.Equal("", stdout.Trim());
+        if (said.Length == 0) Assert.Equal("", errors.Trim());
+        else Assert.StartsWith(said, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
         AssertTitle(new Screenshot(shot));
         // Settings may go into ~/.config; nothing else (no ~/.net with an unpacked raylib).
         var made = Directory.GetFileSystemEntries(home).Select(Path.GetFileName).Where(e => e != ".config").ToList();
