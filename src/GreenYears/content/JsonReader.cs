@@ -104,6 +104,15 @@ public readonly struct JsonReader
         return list;
     }
 
+    /// <summary>The names of an object's fields, in file order.</summary>
+    public List<string> Keys()
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Fail("must be an object");
+        var keys = new List<string>();
+        foreach (var p in element.EnumerateObject()) keys.Add(p.Name);
+        return keys;
+    }
+
     public List<string> Strings(string field, int minCount = 0)
     {
         var result = new List<string>();

@@ -11,6 +11,9 @@ public sealed class GameContent
     public required StoryContent Story { get; init; }
     public required WorldMap Map { get; init; }
 
+    /// <summary>What would prevent each pin event.</summary>
+    public required PinContent Pins { get; init; }
+
     /// <summary>Every text in every language.</summary>
     public required TextContent Texts { get; init; }
 
@@ -28,13 +31,17 @@ public sealed class GameContent
         var (skills, skillsName) = read(SkillContent.FileName);
         var (story, storyName) = read(StoryContent.FileName);
         var (map, mapName) = read(WorldMap.FileName);
+        var (pins, pinsName) = read(PinContent.FileName);
+        var worldContent = WorldContent.Parse(world, worldName);
+        var skillContent = SkillContent.Parse(skills, skillsName);
         var content = new GameContent
         {
-            World = WorldContent.Parse(world, worldName),
-            Skills = SkillContent.Parse(skills, skillsName),
+            World = worldContent,
+            Skills = skillContent,
             Story = StoryContent.Parse(story, texts, storyName),
             Texts = texts,
             Map = WorldMap.Parse(map, mapName),
+            Pins = PinContent.Parse(pins, skillContent, Array.ConvertAll(Feedback.PinEvents.All, e => e.Key), pinsName, skillsName),
         };
         content.CheckTexts(texts.File);
         return content;

@@ -68,7 +68,7 @@ public static class GameWorldScene
         // Sections of the screen; each takes what the earlier ones built, so the order is the compiler's to check.
         BarSection.Build(areas, content.World.Bar, faktor, moods, audio);
         var (point, skillScreen) = SkillSection.Build(areas, running, content.Skills, content.Map, faktor, pace);
-        PinSection.Build(areas, point, content.World.FirstPinInterval, effects, content.Map, pace);
+        PinSection.Build(areas, point, content.World.FirstPinInterval, effects, content.Map, content.Pins, pace);
         Place.Node(effects, "Warnings", 0, 0, 1920, 1080).Add(new FactorWarnings { Faktor = faktor, Pin = map.Find("Pin")! });
         // The story section stays last among the overlays: its dialogue box and pause panel must lie above the skill screen.
         var (pause, dialogue) = StorySection.Build(areas, content.Story);

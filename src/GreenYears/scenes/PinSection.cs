@@ -15,7 +15,7 @@ public static class PinSection
     /// In a lesson (<paramref name="pace"/> above 1) the schedule follows the game's progress and a tap earns one
     /// point for each full game's pin it stands for.
     /// </summary>
-    public static void Build(WorldAreas areas, Point point, float firstInterval, SceneObject effects, Content.WorldMap land, int pace = 1)
+    public static void Build(WorldAreas areas, Point point, float firstInterval, SceneObject effects, Content.WorldMap land, Content.PinContent pins, int pace = 1)
     {
         Place.Label(areas.Hud, "ClockCaption", 70, 22, 170, 24, new TextKey("hud.playTime"), 24, Theme.Muted, TextAlign.Center);
         var clock = Place.Node(areas.Hud, "Clock", 70, -12, 170, 40);
@@ -28,7 +28,7 @@ public static class PinSection
         var field = WorldLayout.PinField;
         var painter = pin.Add(new PinPainter { PopUp = popUp, Map = land, FieldLeft = field.Left, FieldRight = field.Right });
         var tap = pin.Add(new Button { Focusable = true });
-        var note = BuildNote(areas.Map, pin, tap, painter);
+        var note = BuildNote(areas.Map, pin, tap, painter, pins);
         tap.OnTap(popUp.removeButton);
         for (int i = 0; i < pace; i++) tap.OnTap(point.addPoint);
         var reward = Place.Node(effects, "TapReward", 0, 0, 1920, 1080).Add(new TapReward { Pin = pin, Balance = point.Owner, Points = pace });
@@ -37,21 +37,24 @@ public static class PinSection
     }
 
     /// <summary>The card that explains the pin's event, above everything else on the map.</summary>
-    private static PinNote BuildNote(SceneObject map, SceneObject pin, Button tap, PinPainter painter)
+    private static PinNote BuildNote(SceneObject map, SceneObject pin, Button tap, PinPainter painter, Content.PinContent pins)
     {
-        const float w = 440, h = 136;
+        const float w = 440, h = 204;
         // The card undoes the map's scale so its contents are in canvas pixels.
         var card = Place.Node(map, "PinNote", 0, 0, w, h, 1f / GameWorldScene.MapScale);
         var border = card.Add(new Panel(new Rgba(12, 26, 34, 240), 16, Theme.Paper) { BorderWidth = 3 });
         var icon = Place.Node(card, "Icon", -w / 2 + 30, h / 2 - 28, 30, 30).Add(new FactorIcon());
         var title = Place.Label(card, "Title", 22, h / 2 - 28, w - 84, 34, "", 26, Theme.Paper, TextAlign.Left, FontStyle.Bold);
-        var line = Place.Label(card, "Line", 0, -28, w - 36, 84, "", 24, Theme.Paper);
+        var line = Place.Label(card, "Line", 0, h / 2 - 94, w - 36, 84, "", 24, Theme.Paper);
         line.Wrap = true;
         line.VAlign = TextVAlign.Top;
+        var prevented = Place.Label(card, "PreventedBy", 0, -h / 2 + 40, w - 36, 60, "", 24, Theme.LeafText);
+        prevented.Wrap = true;
+        prevented.VAlign = TextVAlign.Top;
         card.SetActive(false);
         return map.Add(new PinNote
         {
-            Pin = pin, PinButton = tap, Painter = painter, Card = card, Title = title, Line = line, Icon = icon, Border = border,
+            Pin = pin, PinButton = tap, Painter = painter, Card = card, Title = title, Line = line, PreventedBy = prevented, Pins = pins, Icon = icon, Border = border,
             HalfWidth = w / 2 / GameWorldScene.MapScale, HalfHeight = h / 2 / GameWorldScene.MapScale,
         });
     }

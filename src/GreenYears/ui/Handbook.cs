@@ -22,7 +22,7 @@ public sealed class Handbook : Component
 
 
     /// <summary>Which text page each handbook page is; -1 for the generated page of pin events.</summary>
-    public static readonly int[] Pages = { 0, -1, 1, 2 };
+    public static readonly int[] Pages = { 0, -1, 1, 2, 3, 4 };
 
     private int page;
     private int written = -1, writtenLanguage = -1;

@@ -8,8 +8,9 @@ namespace GreenYears.Ui;
 
 /// <summary>
 /// The card that explains a pin's event in one line, with the factor it harms in its colour and
-/// icon: shown while the pointer rests on the pin, and for a few seconds after a tap (touch has
-/// no hover). Its texts are written only when the event or the language changes.
+/// icon, and the technologies that would prevent it: shown while the pointer rests on the pin, and
+/// for a few seconds after a tap (touch has no hover). Its texts are written only when the event or
+/// the language changes.
 /// </summary>
 public sealed class PinNote : Component
 {
@@ -17,7 +18,8 @@ public sealed class PinNote : Component
     public Button? PinButton;
     public PinPainter? Painter;
     public SceneObject? Card;
-    public TextLabel? Title, Line;
+    public TextLabel? Title, Line, PreventedBy;
+    public PinContent? Pins;
     public FactorIcon? Icon;
     public Panel? Border;
 
@@ -77,7 +79,18 @@ public sealed class PinNote : Component
             Title.Color = FactorIcons.Colour(kind.Factor);
         }
         if (Line != null) Line.Text = texts["pin." + kind.Key + ".line"];
+        if (PreventedBy != null && Pins != null) PreventedBy.Text = Prevention(texts, Pins, kind.Key);
         if (Icon != null) Icon.Factor = kind.Factor;
         if (Border != null) Border.Border = FactorIcons.Colour(kind.Factor);
+    }
+
+    /// <summary>"Prevented by: ..." with the technologies' names in the language in use.</summary>
+    public static string Prevention(Texts texts, PinContent pins, string eventKey)
+    {
+        var entries = pins.PreventedBy(eventKey);
+        var names = new string[entries.Count];
+        for (int i = 0; i < names.Length; i++)
+            names[i] = texts[SkillContent.TextKey(entries[i].Factor, entries[i].Idx) + ".name"];
+        return texts.Format("pin.preventedBy", string.Join(", ", names));
     }
 }

@@ -5,21 +5,27 @@ using GreenYears.Platform;
 namespace GreenYears.Ui;
 
 /// <summary>
-/// Answers a tapped pin: a small golden burst where the pin was, a "+1" that flies from there to
-/// the point balance, and the short tap sound. Draws on a canvas-sized object above the map.
+/// Answers a tapped pin: a small golden burst where the pin was, a "Help sent: +1 point" that flies
+/// from there to the point balance, and the short tap sound. A tap answers the event (help goes
+/// out), so the words say that rather than cheering it. Draws on a canvas-sized object above the map.
 /// </summary>
 public sealed class TapReward : Component, IDrawable
 {
     /// <summary>The pin, read at the tap for where it stood.</summary>
     public SceneObject Pin = null!;
 
-    /// <summary>Where the "+1" flies to (the balance in the top bar).</summary>
+    /// <summary>Where the reward flies to (the balance in the top bar).</summary>
     public SceneObject Balance = null!;
 
     /// <summary>Points a tap earns (more than one in a shortened lesson).</summary>
     public int Points = 1;
 
-    private string label = "+1";
+    private string label = "";
+    private int language = -1;
+    private Texts? texts;
+
+    /// <summary>What the flying reward says (in the language in use).</summary>
+    public string Label => label;
 
     public const float FlightSeconds = 1.2f, BurstSeconds = 0.5f;
 
@@ -51,10 +57,10 @@ public sealed class TapReward : Component, IDrawable
         FindObjectOfType<AudioManager>()?.PlaySound("Tap");
     }
 
-    protected override void Start() => label = "+" + Num.ToText(Points);
-
     protected override void Update()
     {
+        texts ??= Texts.Of(Context);
+        if (texts.Changed(ref language)) label = texts.Count("pin.helpSent", Points);
         for (int i = 0; i < Slots; i++) if (age[i] < FlightSeconds) age[i] += DeltaTime;
     }
 
@@ -79,7 +85,7 @@ public sealed class TapReward : Component, IDrawable
                 }
                 canvas.Ring(start.X, start.Y, r * 0.7f, r * 0.7f + 5, 0, 360, Rgba.White.Fade(0.7f * (1 - k)));
             }
-            // The "+1" rises a little, then flies in an arc to the balance, growing smaller.
+            // The reward rises a little, then flies in an arc to the balance, growing smaller.
             float f = t / FlightSeconds;
             float e = EaseInOut(f);
             var p = Vector2.Lerp(start, to, e) + new Vector2(0, -120 * MathF.Sin(MathF.PI * e));

@@ -18,6 +18,7 @@ public sealed class BadContentTests
     [InlineData("world.json")]
     [InlineData("skills.json")]
     [InlineData("story.json")]
+    [InlineData("pins.json")]
     [InlineData("texts.en.json")]
     [InlineData("texts.id.json")]
     public void Every_damaged_file_loads_or_names_itself_and_nothing_crashes(string file)

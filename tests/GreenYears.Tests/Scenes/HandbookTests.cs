@@ -36,7 +36,7 @@ public class HandbookTests
         Assert.Equal(Handbook.Pages.Length, bodies.Distinct().Count());
         foreach (var e in PinEvents.All)
             Assert.Contains($"<b>{texts["pin." + e.Key + ".name"]}</b>: {texts["pin." + e.Key + ".line"]}", bodies[1]);
-        Assert.Contains("Microplastics", bodies[2]);
+        Assert.Contains("Microplastics", bodies[3]);
 
         g.Tap("Overlay/Handbook/Close");
         Assert.False(g.Host.Shown("Overlay/Handbook"));
@@ -63,7 +63,7 @@ public class HandbookTests
         g.Context.GetShared<Texts>()!.Use("id");
         g.Step();
         Assert.Equal("Udara, tanah, dan air", g.Host.Label("Overlay/Handbook/Title"));
-        Assert.Equal("Halaman 1 dari 4", g.Host.Label("Overlay/Handbook/Page"));
+        Assert.Equal("Halaman 1 dari 6", g.Host.Label("Overlay/Handbook/Page"));
         g.Tap("Overlay/Handbook/Close");
         Assert.True(g.Context.GamePause);
         Assert.Equal(0f, g.Context.TimeScale);
