@@ -19,7 +19,7 @@ public sealed class LessonTimeTests(ITestOutputHelper output)
 
     // What the teachers' guide says a lesson takes from Play to the report for a pupil who reads
     // everything at 150 words a minute (docs/teachers.md), and the margin it allows.
-    private const float GuideMinutes = 34, GuideSecondPlayMinutes = 30, GuideMargin = 3;
+    private const float GuideMinutes = 35, GuideSecondPlayMinutes = 31, GuideMargin = 3;
 
     /// <summary>
     /// The pupil of the guide: reads every sentence of the story, the how-to and the ending, and
