@@ -7,7 +7,7 @@ namespace GreenYears.Ui;
 
 /// <summary>
 /// Puts the continent panels' factor labels in the player's language: the words around each
-/// number, and in English each factor's colour (the Indonesian labels keep the panels' own look).
+/// number, each in its factor's colour in every language, so the labels match the legend's colours.
 /// </summary>
 public sealed class ContinentLanguage : Component
 {
@@ -24,7 +24,6 @@ public sealed class ContinentLanguage : Component
     {
         texts ??= Texts.Of(Context);
         if (!texts.Changed(ref written)) return;
-        bool english = texts.Language == "en";
         foreach (var c in Continents)
         {
             string suffix = "";
@@ -32,9 +31,9 @@ public sealed class ContinentLanguage : Component
             c.PrefixTanah = Split(texts["panel.tanah"], ref suffix);
             c.PrefixAir = Split(texts["panel.air"], ref suffix);
             c.Suffix = suffix;
-            Colour(c.textUdara, english, 0);
-            Colour(c.textTanah, english, 1);
-            Colour(c.textAir, english, 2);
+            Colour(c.textUdara, 0);
+            Colour(c.textTanah, 1);
+            Colour(c.textAir, 2);
             c.Relabel();
             c.updateText();
         }
@@ -49,8 +48,8 @@ public sealed class ContinentLanguage : Component
         return format[..at];
     }
 
-    private static void Colour(TextLabel? label, bool english, int factor)
+    private static void Colour(TextLabel? label, int factor)
     {
-        if (label != null) label.Color = english ? FactorIcons.Colour((Skills.SkillFactor)factor) : Theme.Paper;
+        if (label != null) label.Color = FactorIcons.Colour((Skills.SkillFactor)factor);
     }
 }

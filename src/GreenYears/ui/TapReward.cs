@@ -89,7 +89,8 @@ public sealed class TapReward : Component, IDrawable
             float f = t / FlightSeconds;
             float e = EaseInOut(f);
             var p = Vector2.Lerp(start, to, e) + new Vector2(0, -120 * MathF.Sin(MathF.PI * e));
-            float size = 46 * (1 - 0.35f * e);
+            // Words are wider than a bare number: a smaller size covers less of the pin card.
+            float size = 34 * (1 - 0.3f * e);
             float alpha = f < 0.85f ? 1 : (1 - f) / 0.15f;
             float w = canvas.MeasureText(label, size, FontStyle.Bold);
             canvas.FillRoundedRect(p.X - w / 2 - size * 0.3f, p.Y - size * 0.58f, w + size * 0.6f, size * 1.16f, size * 0.3f, Theme.Ink.Fade(0.85f * alpha));

@@ -57,6 +57,10 @@ public class PinEventTests
         Assert.True(w.Host.Shown("Map/PinNote"));
         var texts = w.Context.GetShared<Texts>()!;
         Assert.Equal(texts["pin." + kind.Key + ".line"], w.Host.Label("Map/PinNote/Line"));
+        // What would have prevented it, named as the tree names it.
+        var first = GreenYears.Scenes.GameContent.Load().Pins.PreventedBy(kind.Key)[0];
+        Assert.StartsWith(texts.Format("pin.preventedBy", texts[SkillContent.TextKey(first.Factor, first.Idx) + ".name"]), w.Host.Label("Map/PinNote/PreventedBy"));
+        Assert.True(w.Host.Shown("Map/PinNote/PreventedBy"));
         Assert.Equal(GreenYears.Art.FactorIcons.Colour(kind.Factor), w.Host.Object("Map/PinNote/Title").Get<TextLabel>()!.Color);
         w.Run(PinNote.AfterTap + 0.5f);
         Assert.False(w.Host.Shown("Map/PinNote"));

@@ -1,6 +1,7 @@
 using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
+using GreenYears.Scenes;
 using GreenYears.Tests.Story;
 using GreenYears.Ui;
 
@@ -49,6 +50,43 @@ public class HandbookTests
         Assert.True(g.Host.Shown("Overlay/Handbook"));
         g.Tap("Overlay/Handbook/Close");
         Assert.True(g.Host.Shown("Overlay/Skills"));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("id")]
+    public void The_hard_words_run_A_to_Z_in_their_language_and_every_one_lift_entry_is_owned_up_to(string language)
+    {
+        var content = GameContent.Load();
+        var texts = new Texts(content.Texts, new GreenYears.Settings.PlayerSettings { Language = language });
+        // The two pages of hard words read as one list, sorted by the word in bold.
+        var words = texts.List("handbook.pages.1.body").Concat(texts.List("handbook.pages.2.body"))
+            .Select(w => RichText.Plain(w[..w.IndexOf("</b>", StringComparison.Ordinal)]).ToLowerInvariant()).ToList();
+        Assert.Equal(words.Order(StringComparer.Ordinal), words);
+        Assert.Equal(23, words.Count);
+
+        // Entries that lift the numbers once keep helping in real life; the handbook names every one.
+        string lifts = Array.Find(texts.List("handbook.pages.4.body"), p => p.StartsWith(language == "en" ? "<b>One lift" : "<b>Sekali naik", StringComparison.Ordinal))!;
+        Assert.NotNull(lifts);
+        int named = 0;
+        for (int f = 0; f < 3; f++)
+        {
+            var factor = (GreenYears.Skills.SkillFactor)f;
+            var effects = SkillBook.Effects(factor);
+            for (int i = 0; i < effects.Length; i++)
+            {
+                if (effects[i].Kind != GreenYears.Skills.EffectKind.Factor) continue;
+                string name = texts[SkillContent.TextKey(factor, i) + ".name"].ToLowerInvariant();
+                // The one real one-off clean-up has its own line.
+                if (content.Skills.Of(factor)[i].Name == "Sludge removal") Assert.DoesNotContain(name, lifts, StringComparison.Ordinal);
+                else
+                {
+                    Assert.Contains(name, lifts, StringComparison.Ordinal);
+                    named++;
+                }
+            }
+        }
+        Assert.Equal(17, named);
     }
 
     [Fact]

@@ -38,6 +38,9 @@ public class LanguageTests
         Assert.Equal(new[] { "UDARA\t\t:  64%", "TANAH\t\t:  52%", "AIR\t\t\t\t:  66%" },
             new[] { Label(g, "Continents/America/Udara"), Label(g, "Continents/America/Tanah"), Label(g, "Continents/America/Air") });
         Assert.Equal("Amerika", Label(g, "Continents/America/Name"));
+        // Coloured as the legend's factors, as in English.
+        Assert.Equal(new[] { GreenYears.Art.FactorIcons.Colour(GreenYears.Skills.SkillFactor.Udara), GreenYears.Art.FactorIcons.Colour(GreenYears.Skills.SkillFactor.Tanah), GreenYears.Art.FactorIcons.Colour(GreenYears.Skills.SkillFactor.Air) },
+            new[] { "Udara", "Tanah", "Air" }.Select(f => g.Host.Object("Continents/America/" + f).Get<TextLabel>()!.Color));
         Assert.Equal("Teknologi hijau", Caption(g, "Hud/GreenTech"));
         Assert.Equal("Poin", Label(g, "Hud/Points/Caption"));
         Assert.EndsWith("Maret 2030", Label(g, "Hud/Date"));

@@ -45,6 +45,34 @@ public sealed class AnswerTests
         Assert.False(tap.IsPlaying);
     }
 
+    [Theory]
+    [InlineData("en", @"(\d+) days every second", @"(\d+) points", "Help sent: +")]
+    [InlineData("id", @"(\d+) hari setiap detik", @"(\d+) poin", "Bantuan dikirim: +")]
+    public void In_a_lesson_the_how_to_tells_the_real_pace_and_points_and_a_tap_reads_as_help_sent(string language, string daysPattern, string pointsPattern, string sent)
+    {
+        var w = new World(length: GreenYears.Settings.GameLength.Lesson);
+        w.Context.GetShared<GreenYears.Settings.PlayerSettings>()!.Language = language;
+        var texts = w.Context.GetShared<Texts>()!;
+        string lesson = Array.Find(texts.List("dialogue.howto.sentences"), s => System.Text.RegularExpressions.Regex.IsMatch(s, daysPattern))!;
+        Assert.NotNull(lesson);
+        int days = int.Parse(System.Text.RegularExpressions.Regex.Match(lesson, daysPattern).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        int points = int.Parse(System.Text.RegularExpressions.Regex.Match(RichText.Plain(lesson), pointsPattern).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+
+        var clock = w.Get<Waktu>();
+        var from = new DateTime(clock.tahun, clock.bulanNum, (int)clock.tanggal);
+        w.Run(10);
+        var to = new DateTime(clock.tahun, clock.bulanNum, (int)clock.tanggal);
+        Assert.InRange((to - from).TotalDays, days * 10 - 1, days * 10 + 1);
+
+        WaitForPin(w);
+        Tap(w, "Map/Pin");
+        Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Host.Label("Hud/Points/Value"));
+        var reward = w.Get<TapReward>();
+        Assert.Equal(1, reward.Flying);
+        Assert.StartsWith(sent + points, reward.Label);
+        Assert.Empty(texts.Missing);
+    }
+
     [Fact]
     public void A_technology_put_to_use_flashes_its_change_on_every_continent_once_the_screen_is_closed()
     {
