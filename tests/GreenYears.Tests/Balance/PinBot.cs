@@ -127,8 +127,27 @@ public sealed class PinBot
     /// </summary>
     public float ReadPause { get; init; }
 
+    /// <summary>
+    /// Above 0: a pupil who reads at this many words a minute. A sentence is tapped on once it is typed
+    /// whole and its words have been read (reading goes along with the typing), and every technology
+    /// panel opened is read before the buy control is tapped; <see cref="ReadPause"/> is then unused.
+    /// </summary>
+    public float WordsPerMinute { get; init; }
+
+    /// <summary>A reader who knows the how-to from an earlier game and taps through it, a tap every half second.</summary>
+    public bool TapsThroughHowTo { get; init; }
+
     /// <summary>Seconds spent in the dialogue boxes of the game world (how-to and ending).</summary>
     public float ReadingTime { get; private set; }
+
+    /// <summary>Words read on technology panels, and the seconds that took.</summary>
+    public int PanelWords { get; private set; }
+    public float PanelSeconds { get; private set; }
+
+    /// <summary>Words read in the game world's dialogue boxes (how-to and ending).</summary>
+    public int DialogueWords => reader?.Words ?? 0;
+
+    private SentenceReader? reader;
 
     /// <summary>
     /// World steps per frame of the game played (4 in a lesson). The curve, the lowest index and the
@@ -156,6 +175,7 @@ public sealed class PinBot
         var screen = world.Get<SkillScreen>();
         Pace = faktor.Pace;
 
+        if (WordsPerMinute > 0 && !TapsThroughHowTo) reader = new SentenceReader(dialogue, WordsPerMinute);
         Step();
         // The how-to-play box first, a tap every half second as a quick reader, or sentence by sentence as a pupil.
         float nextRead = ReadPause > 0 ? -1 : 0;
@@ -166,6 +186,7 @@ public sealed class PinBot
             if (clock > 300) throw new InvalidOperationException("the how-to-play box never closed");
         }
         ReadingTime = clock;
+        if (WordsPerMinute > 0) reader ??= new SentenceReader(dialogue, WordsPerMinute);
         StartIndex = faktor.barNowValue;
 
         bool wasShown = pin.IsShown;
@@ -276,6 +297,7 @@ public sealed class PinBot
     // The quick reader taps every half second; the pupil waits for the whole sentence and reads it.
     private bool ReadyToTap(DialogueManager dialogue, float now, ref float next)
     {
+        if (reader != null) return reader.Done(now);
         if (ReadPause <= 0)
         {
             if (now < next) return false;
@@ -373,7 +395,7 @@ public sealed class PinBot
     /// </summary>
     private sealed class Shopper(PinBot bot, Scene scene, SkillTree tree, Point point)
     {
-        private enum Leg { None, Walk, Open, Page, Read, Entry, Buy, Close }
+        private enum Leg { None, Walk, Open, Page, Read, Panel, Entry, Buy, Close }
 
         private Leg leg;
         private float until;
@@ -407,13 +429,28 @@ public sealed class PinBot
                     break;
                 case Leg.Page:
                     leg = Leg.Read;
-                    until = bot.clock + bot.style.ReadSeconds;
+                    until = bot.reader != null ? bot.clock : bot.clock + bot.style.ReadSeconds;
                     break;
-                case Leg.Read when bot.clock >= until:
+                case Leg.Read when bot.reader == null && bot.clock >= until:
                     Press(entry!.Button!);
                     leg = Leg.Entry;
                     break;
-                case Leg.Entry:
+                case Leg.Read when bot.reader != null:
+                    // A reader taps the entry first and reads the panel it opens.
+                    Press(entry!.Button!);
+                    leg = Leg.Panel;
+                    break;
+                case Leg.Panel:
+                    var info = scene.FindComponent<SkillInfo>()!;
+                    int words = Words.In(info.Title.Text) + Words.In(info.Text.Text) + Words.In(info.Effect.Text);
+                    if (info.TradeOffNote.Owner.IsShown) words += Words.In(info.TradeOffNote.Text);
+                    float seconds = words * 60f / bot.WordsPerMinute;
+                    bot.PanelWords += words;
+                    bot.PanelSeconds += seconds;
+                    until = bot.clock + seconds;
+                    leg = Leg.Entry;
+                    break;
+                case Leg.Entry when bot.clock >= until:
                     balanceBefore = point.pointValue;
                     Press("Overlay/Skills/Info/Details/Buy/" + SkillTree.GroupOf(factor, entry!.idx).Prefix);
                     leg = Leg.Buy;
