@@ -39,7 +39,10 @@ public sealed class GameWindow : IDisposable
     /// <summary>Starts the game with the given DISPLAY (null: none) and collects its output.</summary>
     public static Process Start(string? display, string arguments, IDictionary<string, string>? environment, StringBuilder stdout, StringBuilder stderr, string? workingDirectory = null)
     {
-        var psi = new ProcessStartInfo("dotnet", $"\"{GamePath}\" {arguments}")
+        // Through env, which puts Ctrl+C's signal back to its default: a test run started in the
+        // background (as CI may be) hands its children SIGINT ignored, and a game would then never hear it,
+        // as a game started from a terminal or the desktop does.
+        var psi = new ProcessStartInfo("env", $"--default-signal=INT dotnet \"{GamePath}\" {arguments}")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
