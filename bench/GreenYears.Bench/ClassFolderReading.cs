@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using GreenYears.Classroom;
+using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Report;
 using GreenYears.Scenes;

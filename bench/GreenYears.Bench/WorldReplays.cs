@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Scenes;
 using GreenYears.Skills;

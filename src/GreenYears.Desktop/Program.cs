@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 

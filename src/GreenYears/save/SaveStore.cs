@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GreenYears.Content;
 
 namespace GreenYears.Save;
 
@@ -77,7 +78,7 @@ public sealed class SaveStore
     }
 
     /// <summary>The saved game, if there is one that fits; a damaged file is put aside, one from a newer game kept where it is, and each named as the problem.</summary>
-    public (SaveData? Data, SaveProblem Problem) Read(Scenes.GameContent content)
+    public (SaveData? Data, SaveProblem Problem) Read(GameContent content)
     {
         Flush();
         if (standingAside || !File.Exists(Path)) return (null, SaveProblem.None);

@@ -1,4 +1,5 @@
 using GreenYears.Classroom;
+using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Report;
 using GreenYears.Scenes;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Save;
 using GreenYears.Scenes;

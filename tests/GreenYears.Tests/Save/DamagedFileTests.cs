@@ -1,4 +1,5 @@
 using System.Text;
+using GreenYears.Content;
 using GreenYears.Save;
 using GreenYears.Scenes;
 using GreenYears.Settings;

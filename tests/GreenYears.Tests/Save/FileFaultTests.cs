@@ -1,3 +1,4 @@
+using GreenYears.Content;
 using GreenYears.Save;
 using GreenYears.Scenes;
 using GreenYears.Settings;
