@@ -1,3 +1,4 @@
+using GreenYears.Content;
 using GreenYears.Ui;
 
 namespace GreenYears.Classroom;

@@ -1,4 +1,5 @@
 using GreenYears.Classroom;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Settings;

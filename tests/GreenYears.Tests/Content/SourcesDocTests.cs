@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Skills;
 using GreenYears.Ui;

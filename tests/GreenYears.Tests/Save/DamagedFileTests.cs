@@ -53,7 +53,7 @@ public sealed class DamagedFileTests
         world.Step();
 
         Assert.False(world.Host.Shown("Menu/Continue"), what);
-        Assert.Equal(GreenYears.Ui.Texts.Of(world.Context)["title.saveDamaged"], world.Host.Label("Menu/SaveProblem"));
+        Assert.Equal(GreenYears.Content.Texts.Of(world.Context)["title.saveDamaged"], world.Host.Label("Menu/SaveProblem"));
         Assert.Single(folder.Lines);
         Assert.False(File.Exists(folder.File(SaveStore.FileName)), what);
         Assert.Equal(text, File.ReadAllText(Assert.Single(folder.Aside("game"))));

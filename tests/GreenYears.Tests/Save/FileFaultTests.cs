@@ -134,7 +134,7 @@ public sealed class FileFaultTests
         var world = new World(GameSetup.Title, saves: store);
         world.Step();
         Assert.False(world.Host.Shown("Menu/Continue"));
-        Assert.Equal(GreenYears.Ui.Texts.Of(world.Context)["title.saveNewer"], world.Host.Label("Menu/SaveProblem"));
+        Assert.Equal(GreenYears.Content.Texts.Of(world.Context)["title.saveNewer"], world.Host.Label("Menu/SaveProblem"));
 
         // A new game played here saves nothing over it, and its ending deletes nothing.
         store.Write(Capture());
@@ -164,7 +164,7 @@ public sealed class FileFaultTests
             var world = new World(GameSetup.Title, saves: store);
             world.Step();
             Assert.False(world.Host.Shown("Menu/Continue"));
-            Assert.Equal(GreenYears.Ui.Texts.Of(world.Context)["title.saveInUse"], world.Host.Label("Notice"));
+            Assert.Equal(GreenYears.Content.Texts.Of(world.Context)["title.saveInUse"], world.Host.Label("Notice"));
             string before = File.ReadAllText(folder.File(SaveStore.FileName));
             store.Write(Capture());
             store.Delete();
@@ -196,7 +196,7 @@ public sealed class FileFaultTests
         Assert.Single(folder.Lines);
         world.Game.LoadScene(GameSetup.Title);
         world.Step();
-        Assert.Equal(GreenYears.Ui.Texts.Of(world.Context)["title.saveUnwritable"], world.Host.Label("Notice"));
+        Assert.Equal(GreenYears.Content.Texts.Of(world.Context)["title.saveUnwritable"], world.Host.Label("Notice"));
         world.Game.LoadScene(GameSetup.GameWorld);
         world.Run(AutoSave.Interval + 1);
         store.Flush();

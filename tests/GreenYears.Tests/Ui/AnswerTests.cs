@@ -1,3 +1,4 @@
+using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Simulation;
