@@ -1,8 +1,8 @@
 using System.Numerics;
 using GreenYears.Content;
 using GreenYears.Feedback;
+using GreenYears.History;
 using GreenYears.Platform;
-using GreenYears.Scenes;
 using GreenYears.Settings;
 using GreenYears.Simulation;
 using GreenYears.Skills;
@@ -144,7 +144,7 @@ public static class WorldSave
     public static void Apply(Scene scene, SaveData d)
     {
         if (d.RandomSeed is int seed) scene.Context.Random = new SeededRandom(seed, d.RandomDraws);
-        if (d.History is { } history) HistorySection.Of(scene.Context).CopyIn(history);
+        if (d.History is { } history) GameHistory.Of(scene.Context).CopyIn(history);
         if (scene.FindComponent<FaktorManager>() is { } faktor)
         {
             for (int i = 0; i < faktor.Continents.Length && i < d.Continents.Length; i++) Continent(d.Continents[i], faktor.Continents[i]);
