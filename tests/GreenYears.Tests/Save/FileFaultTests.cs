@@ -1,4 +1,5 @@
 using GreenYears.Content;
+using GreenYears.Platform;
 using GreenYears.Save;
 using GreenYears.Scenes;
 using GreenYears.Settings;
