@@ -1,3 +1,7 @@
+using GreenYears.Feedback;
+using GreenYears.Simulation;
+using GreenYears.Skills;
+
 namespace GreenYears.Save;
 
 /// <summary>
@@ -72,16 +76,6 @@ public sealed class SaveData
         public int Music { get; set; } = 2;
     }
 
-    public sealed class CalendarState
-    {
-        public DateTime Start { get; set; }
-        public int Year { get; set; }
-        public int Month { get; set; }
-        public float Day { get; set; }
-        public float LastYear { get; set; }
-        public float MonthBound { get; set; }
-    }
-
     public sealed class PointState
     {
         public int Balance { get; set; }
@@ -97,25 +91,5 @@ public sealed class SaveData
         public bool Unlock { get; set; }
         public bool Buy { get; set; }
         public bool Used { get; set; }
-    }
-
-    public sealed class SlotState
-    {
-        public float[] Seconds { get; set; } = Array.Empty<float>();
-        public bool[] Running { get; set; } = Array.Empty<bool>();
-        public bool[] Applied { get; set; } = Array.Empty<bool>();
-    }
-
-    public sealed class PinState
-    {
-        public float Elapsed { get; set; }
-        public float Cooldown { get; set; }
-        public float Interval { get; set; }
-        public float DisplayTime { get; set; }
-        public bool Shown { get; set; }
-        public float X { get; set; }
-        public float Y { get; set; }
-        public float Remaining { get; set; }
-        public int Taken { get; set; }
     }
 }

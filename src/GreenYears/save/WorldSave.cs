@@ -121,7 +121,7 @@ public static class WorldSave
         return null;
     }
 
-    private static bool Slots(SaveData.SlotState? s, int n) =>
+    private static bool Slots(SlotState? s, int n) =>
         s != null && s.Seconds?.Length == n && s.Running?.Length == n && s.Applied?.Length == n && Finite(s.Seconds);
 
     private static bool Percent(float v) => v >= 0 && v <= 100;

@@ -142,7 +142,7 @@ public sealed class ContinueTests
 
         // A game that reaches its ending leaves no save behind, and none is written on the way out.
         var ending = new World(today: new DateTime(2025, 12, 31), saves: store);
-        ending.Get<GreenYears.Simulation.Waktu>().LoadState(new SaveData.CalendarState { Start = new DateTime(2025, 12, 31), Year = 2045, Month = 12, Day = 31.5f, LastYear = 2045, MonthBound = 31.9f });
+        ending.Get<GreenYears.Simulation.Waktu>().LoadState(new GreenYears.Simulation.CalendarState { Start = new DateTime(2025, 12, 31), Year = 2045, Month = 12, Day = 31.5f, LastYear = 2045, MonthBound = 31.9f });
         ending.Step(30);
         Assert.True(ending.Get<GreenYears.Simulation.Waktu>().Ended);
         ending.Game.LoadScene(GameSetup.Title);
