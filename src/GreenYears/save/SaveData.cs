@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using GreenYears.Feedback;
 using GreenYears.Simulation;
 using GreenYears.Skills;
@@ -31,10 +32,13 @@ public sealed class SaveData
     public ArrowState Arrow { get; set; } = new();
     public CalendarState Calendar { get; set; } = new();
     public PointState Points { get; set; } = new();
-    public EntryState[] AirEntries { get; set; } = Array.Empty<EntryState>();
+    // The file keeps the names it was first written with, so saved games go on loading.
+    [JsonPropertyName("AirEntries")]
+    public EntryState[] SkyEntries { get; set; } = Array.Empty<EntryState>();
     public EntryState[] SoilEntries { get; set; } = Array.Empty<EntryState>();
     public EntryState[] WaterEntries { get; set; } = Array.Empty<EntryState>();
-    public SlotState AirSlots { get; set; } = new();
+    [JsonPropertyName("AirSlots")]
+    public SlotState SkySlots { get; set; } = new();
     public SlotState SoilSlots { get; set; } = new();
     public SlotState WaterSlots { get; set; } = new();
     public float PlayTime { get; set; }

@@ -63,11 +63,11 @@ public static class WorldSave
             };
         if (parts.Tree is { } tree)
         {
-            data.AirEntries = Array.ConvertAll(tree.udara, Entry);
+            data.SkyEntries = Array.ConvertAll(tree.udara, Entry);
             data.SoilEntries = Array.ConvertAll(tree.tanah, Entry);
             data.WaterEntries = Array.ConvertAll(tree.air, Entry);
         }
-        if (parts.Udara is { } udara) data.AirSlots = udara.SaveSlots();
+        if (parts.Udara is { } udara) data.SkySlots = udara.SaveSlots();
         if (parts.Tanah is { } tanah) data.SoilSlots = tanah.SaveSlots();
         if (parts.Air is { } air) data.WaterSlots = air.SaveSlots();
         if (parts.Timer is { } timer) data.PlayTime = timer.theTime;
@@ -101,10 +101,10 @@ public static class WorldSave
             || k.Year < k.Start.Year || k.Year > k.LastYear || !Finite(k.Day, k.MonthBound)
             || k.Day < 0 || k.Day > 32 || k.MonthBound < 28 || k.MonthBound > 32) return "the calendar is not valid";
         if (d.Points is not { } p || p.Balance < 0 || p.Cost < 0) return "the points are not valid";
-        if (d.AirEntries?.Length != SkillTree.Lengths[0] || d.SoilEntries?.Length != SkillTree.Lengths[1]
-            || d.WaterEntries?.Length != SkillTree.Lengths[2] || Array.IndexOf(d.AirEntries, null) >= 0
+        if (d.SkyEntries?.Length != SkillTree.Lengths[0] || d.SoilEntries?.Length != SkillTree.Lengths[1]
+            || d.WaterEntries?.Length != SkillTree.Lengths[2] || Array.IndexOf(d.SkyEntries, null) >= 0
             || Array.IndexOf(d.SoilEntries, null) >= 0 || Array.IndexOf(d.WaterEntries, null) >= 0) return "the skill tree does not match";
-        if (!Slots(d.AirSlots, 10) || !Slots(d.SoilSlots, 9) || !Slots(d.WaterSlots, 8)) return "the skill slots do not match";
+        if (!Slots(d.SkySlots, 10) || !Slots(d.SoilSlots, 9) || !Slots(d.WaterSlots, 8)) return "the skill slots do not match";
         if (d.Pins is not { } pin || !Finite(pin.Elapsed, pin.Cooldown, pin.Interval, pin.DisplayTime, pin.X, pin.Y, pin.Remaining) || pin.Taken < 0)
             return "the pins are not valid";
         if (!Finite(d.PlayTime) || d.PlayTime < 0 || !Percent(d.IndexNow) || !Percent(d.IndexBefore) || d.RandomDraws < 0 || d.RandomDraws > 100_000_000)
@@ -160,11 +160,11 @@ public static class WorldSave
         }
         if (scene.FindComponent<SkillTree>() is { } tree)
         {
-            Entries(d.AirEntries, tree.udara);
+            Entries(d.SkyEntries, tree.udara);
             Entries(d.SoilEntries, tree.tanah);
             Entries(d.WaterEntries, tree.air);
         }
-        scene.FindComponent<SkillUdara>()?.LoadSlots(d.AirSlots);
+        scene.FindComponent<SkillUdara>()?.LoadSlots(d.SkySlots);
         scene.FindComponent<SkillTanah>()?.LoadSlots(d.SoilSlots);
         scene.FindComponent<SkillAir>()?.LoadSlots(d.WaterSlots);
         if (scene.FindComponent<Feedback.Timer>() is { } timer) timer.theTime = d.PlayTime;

@@ -191,6 +191,20 @@ public sealed class ContinueTests
     }
 
     [Fact]
+    public void SavedGameKeepsTheNamesItsFileWasFirstWrittenWith()
+    {
+        var data = new SaveData { SkyEntries = new[] { new SaveData.EntryState { Buy = true } }, SkySlots = new GreenYears.Skills.SlotState { Seconds = new[] { 3f } } };
+        var file = System.Text.Json.Nodes.JsonNode.Parse(JsonSerializer.SerializeToUtf8Bytes(data, SaveJson.Default.SaveData))!.AsObject();
+        Assert.True(file["AirEntries"]![0]!["Buy"]!.GetValue<bool>());
+        Assert.Equal(3f, file["AirSlots"]!["Seconds"]![0]!.GetValue<float>());
+        Assert.False(file.ContainsKey("SkyEntries") || file.ContainsKey("SkySlots"));
+
+        var read = JsonSerializer.Deserialize("""{"AirEntries":[{"Buy":true}],"AirSlots":{"Seconds":[3]}}""", SaveJson.Default.SaveData)!;
+        Assert.True(read.SkyEntries[0].Buy);
+        Assert.Equal(new[] { 3f }, read.SkySlots.Seconds);
+    }
+
+    [Fact]
     public void ReplayedRandomSourceGoesOnWithTheSameNumbers()
     {
         var a = new SeededRandom(99);
