@@ -20,7 +20,7 @@ public sealed class ContinueTests
     [InlineData(3)]
     [InlineData(17)]
     [InlineData(2024)]
-    public void ContinuedGameMatchesTheOriginalFrameByFrame(int seed)
+    public void A_continued_game_matches_the_original_frame_by_frame(int seed)
     {
         var moment = new Random(seed);
         var original = new World(seed: seed);
@@ -68,7 +68,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void SavedGameShowsItsDateAndPointsAndClosesTheHowToItHadRead()
+    public void A_saved_game_shows_its_date_and_points_and_closes_the_how_to_it_had_read()
     {
         var original = new World();
         ReadHowTo(original);
@@ -88,7 +88,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void PlayStartsANewGameFromTodayBesideASavedOne()
+    public void Play_starts_a_new_game_from_today_beside_a_saved_one()
     {
         using var folder = new SaveFolder();
         var store = new SaveStore(folder.Path, folder.Report);
@@ -112,7 +112,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void AutoSaveEveryTenSecondsOfPlayOnPauseAndOnLeavingAndNoneAfterTheEnding()
+    public void The_game_saves_every_ten_seconds_of_play_on_pause_and_on_leaving_and_none_after_the_ending()
     {
         using var folder = new SaveFolder();
         var store = new SaveStore(folder.Path, folder.Report);
@@ -153,7 +153,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void AnAutoSaveFrameCopiesTheGameAndLeavesItsFileToTheWorker()
+    public void An_auto_save_frame_copies_the_game_and_leaves_its_file_to_the_worker()
     {
         using var folder = new SaveFolder();
         var store = new SaveStore(folder.Path, folder.Report);
@@ -176,7 +176,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void UnwritableFolderIsToldOnceAndTheGamePlaysOn()
+    public void An_unwritable_folder_is_told_once_and_the_game_plays_on()
     {
         using var folder = new SaveFolder();
         string blocked = folder.File("not-a-folder");
@@ -191,7 +191,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void SavedGameKeepsTheNamesItsFileWasFirstWrittenWith()
+    public void A_saved_game_keeps_the_names_its_file_was_first_written_with()
     {
         var data = new SaveData { SkyEntries = new[] { new SaveData.EntryState { Buy = true } }, SkySlots = new GreenYears.Skills.SlotState { Seconds = new[] { 3f } } };
         var file = System.Text.Json.Nodes.JsonNode.Parse(JsonSerializer.SerializeToUtf8Bytes(data, SaveJson.Default.SaveData))!.AsObject();
@@ -205,7 +205,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void ReplayedRandomSourceGoesOnWithTheSameNumbers()
+    public void A_replayed_random_source_goes_on_with_the_same_numbers()
     {
         var a = new SeededRandom(99);
         for (int i = 0; i < 500; i++)
