@@ -1,4 +1,3 @@
-using System.Numerics;
 using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.History;
@@ -49,23 +48,18 @@ public static class WorldSave
         }
         if (parts.Faktor is { } faktor)
         {
-            data.Continents = Array.ConvertAll(faktor.Continents, Continent);
+            data.Continents = Array.ConvertAll(faktor.Continents, b => b.SaveState());
             data.IndexNow = faktor.barNowValue;
             data.IndexBefore = faktor.barPreviousValue;
         }
-        if (parts.Arrow is { } arrow)
-            data.Arrow = new SaveData.ArrowState { Colour = arrow.barNow, X = arrow.currPosition.X, Y = arrow.currPosition.Y, Music = arrow.musicNum };
+        if (parts.Arrow is { } arrow) data.Arrow = arrow.SaveState();
         if (parts.Calendar is { } calendar) data.Calendar = calendar.SaveState();
-        if (parts.Point is { } point)
-            data.Points = new SaveData.PointState
-            {
-                Balance = point.pointValue, Cost = point.cost, Index = point.idx, Name = point.nama, Unlock = point.unlock, Buy = point.buy,
-            };
+        if (parts.Point is { } point) data.Points = point.SaveState();
         if (parts.Tree is { } tree)
         {
-            data.SkyEntries = Array.ConvertAll(tree.udara, Entry);
-            data.SoilEntries = Array.ConvertAll(tree.tanah, Entry);
-            data.WaterEntries = Array.ConvertAll(tree.air, Entry);
+            data.SkyEntries = SkillTree.SaveEntries(tree.udara);
+            data.SoilEntries = SkillTree.SaveEntries(tree.tanah);
+            data.WaterEntries = SkillTree.SaveEntries(tree.air);
         }
         if (parts.Udara is { } udara) data.SkySlots = udara.SaveSlots();
         if (parts.Tanah is { } tanah) data.SoilSlots = tanah.SaveSlots();
@@ -147,22 +141,18 @@ public static class WorldSave
         if (d.History is { } history) GameHistory.Of(scene.Context).CopyIn(history);
         if (scene.FindComponent<FaktorManager>() is { } faktor)
         {
-            for (int i = 0; i < faktor.Continents.Length && i < d.Continents.Length; i++) Continent(d.Continents[i], faktor.Continents[i]);
+            for (int i = 0; i < faktor.Continents.Length && i < d.Continents.Length; i++) faktor.Continents[i].LoadState(d.Continents[i]);
             faktor.barNowValue = d.IndexNow;
             faktor.barPreviousValue = d.IndexBefore;
         }
-        if (scene.FindComponent<ArrowMovement>() is { } arrow) Arrow(d.Arrow, arrow);
+        scene.FindComponent<ArrowMovement>()?.LoadState(d.Arrow);
         scene.FindComponent<Waktu>()?.LoadState(d.Calendar);
-        if (scene.FindComponent<Point>() is { } point)
-        {
-            var p = d.Points;
-            (point.pointValue, point.cost, point.idx, point.nama, point.unlock, point.buy) = (p.Balance, p.Cost, p.Index, p.Name, p.Unlock, p.Buy);
-        }
+        scene.FindComponent<Point>()?.LoadState(d.Points);
         if (scene.FindComponent<SkillTree>() is { } tree)
         {
-            Entries(d.SkyEntries, tree.udara);
-            Entries(d.SoilEntries, tree.tanah);
-            Entries(d.WaterEntries, tree.air);
+            SkillTree.LoadEntries(d.SkyEntries, tree.udara);
+            SkillTree.LoadEntries(d.SoilEntries, tree.tanah);
+            SkillTree.LoadEntries(d.WaterEntries, tree.air);
         }
         scene.FindComponent<SkillUdara>()?.LoadSlots(d.SkySlots);
         scene.FindComponent<SkillTanah>()?.LoadSlots(d.SoilSlots);
@@ -172,52 +162,6 @@ public static class WorldSave
         if (scene.FindComponent<Event>() is { } events) events.popCount = d.Pins.Taken;
         if (!d.HowToOpen && scene.FindComponent<DialogueManager>() is { } dialogue) CloseHowTo(dialogue);
     }
-
-    private static SaveData.ContinentState Continent(Benua b) => new()
-    {
-        Name = b.nameBenua, DasarUdara = b.nilaiDasarUdara, DasarTanah = b.nilaiDasarTanah, DasarAir = b.nilaiDasarAir, Value = b.nilaiBenua,
-        Udara = b.faktorUdara, Tanah = b.faktorTanah, Air = b.faktorAir,
-        MultiplierUdara = b.multiplierUdara, MultiplierTanah = b.multiplierTanah, MultiplierAir = b.multiplierAir,
-        ChangeUdara = b.nilaiPerubahanUdara, ChangeTanah = b.nilaiPerubahanTanah, ChangeAir = b.nilaiPerubahanAir,
-        UdaraSlots = (bool[])b.isSkillUdaraActive.Clone(), TanahSlots = (bool[])b.isSkillTanahActive.Clone(),
-        AirSlots = (bool[])b.isSkillAirActive.Clone(), Second = b.detik,
-    };
-
-    private static void Continent(SaveData.ContinentState c, Benua b)
-    {
-        (b.nilaiDasarUdara, b.nilaiDasarTanah, b.nilaiDasarAir, b.nilaiBenua) = (c.DasarUdara, c.DasarTanah, c.DasarAir, c.Value);
-        (b.faktorUdara, b.faktorTanah, b.faktorAir) = (c.Udara, c.Tanah, c.Air);
-        (b.multiplierUdara, b.multiplierTanah, b.multiplierAir) = (c.MultiplierUdara, c.MultiplierTanah, c.MultiplierAir);
-        (b.nilaiPerubahanUdara, b.nilaiPerubahanTanah, b.nilaiPerubahanAir) = (c.ChangeUdara, c.ChangeTanah, c.ChangeAir);
-        c.UdaraSlots.CopyTo(b.isSkillUdaraActive, 0);
-        c.TanahSlots.CopyTo(b.isSkillTanahActive, 0);
-        c.AirSlots.CopyTo(b.isSkillAirActive, 0);
-        b.detik = c.Second;
-        b.updateText();
-    }
-
-    private static SaveData.EntryState Entry(Skills.Attribute a) => new() { Unlock = a.unlock, Buy = a.buy, Used = a.selesai };
-
-    private static void Entries(SaveData.EntryState[] saved, Skills.Attribute[] entries)
-    {
-        for (int i = 0; i < entries.Length && i < saved.Length; i++)
-            (entries[i].unlock, entries[i].buy, entries[i].selesai) = (saved[i].Unlock, saved[i].Buy, saved[i].Used);
-    }
-
-    private static void Arrow(SaveData.ArrowState a, ArrowMovement arrow)
-    {
-        arrow.barNow = a.Colour;
-        arrow.currPosition = new Vector3(a.X, a.Y, 0);
-        if (arrow.arrow != null) arrow.arrow.LocalPosition = arrow.currPosition;
-        // The three tracks play in step from the start; only the saved colour's track is heard.
-        int before = arrow.musicNum;
-        arrow.musicNum = a.Music;
-        if (arrow.audioManager is not { } audio || before == a.Music) return;
-        audio.muteSound(Track(before));
-        audio.resumeSound(Track(a.Music));
-    }
-
-    private static string Track(int music) => music switch { 1 => "RED", 3 => "GREEN", _ => "YELLOW" };
 
     private static void CloseHowTo(DialogueManager dialogue)
     {

@@ -193,7 +193,7 @@ public sealed class ContinueTests
     [Fact]
     public void A_saved_game_keeps_the_names_its_file_was_first_written_with()
     {
-        var data = new SaveData { SkyEntries = new[] { new SaveData.EntryState { Buy = true } }, SkySlots = new GreenYears.Skills.SlotState { Seconds = new[] { 3f } } };
+        var data = new SaveData { SkyEntries = new[] { new GreenYears.Skills.EntryState { Buy = true } }, SkySlots = new GreenYears.Skills.SlotState { Seconds = new[] { 3f } } };
         var file = System.Text.Json.Nodes.JsonNode.Parse(JsonSerializer.SerializeToUtf8Bytes(data, SaveJson.Default.SaveData))!.AsObject();
         Assert.True(file["AirEntries"]![0]!["Buy"]!.GetValue<bool>());
         Assert.Equal(3f, file["AirSlots"]!["Seconds"]![0]!.GetValue<float>());
