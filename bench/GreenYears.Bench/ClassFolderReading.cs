@@ -3,7 +3,6 @@ using GreenYears.Classroom;
 using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Report;
-using GreenYears.Scenes;
 using GreenYears.Settings;
 
 namespace GreenYears.Bench;

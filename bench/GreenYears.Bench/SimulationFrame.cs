@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using GreenYears.Content;
 using GreenYears.Platform;
-using GreenYears.Scenes;
 using GreenYears.Simulation;
 
 namespace GreenYears.Bench;

@@ -1,5 +1,4 @@
 using GreenYears.Content;
-using GreenYears.Ui;
 
 namespace GreenYears.Classroom;
 

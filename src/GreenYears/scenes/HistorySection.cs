@@ -1,5 +1,4 @@
 using GreenYears.History;
-using GreenYears.Platform;
 using GreenYears.Settings;
 
 namespace GreenYears.Scenes;

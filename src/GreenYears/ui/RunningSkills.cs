@@ -1,4 +1,3 @@
-using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Skills;
 

@@ -3,7 +3,6 @@ using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Settings;
-using GreenYears.Ui;
 
 namespace GreenYears.Tests.Classroom;
 

@@ -2,7 +2,6 @@ using GreenYears.Classroom;
 using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Report;
-using GreenYears.Scenes;
 using GreenYears.Settings;
 
 namespace GreenYears.Tests.Classroom;

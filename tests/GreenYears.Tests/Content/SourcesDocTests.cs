@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Skills;
 using GreenYears.Ui;

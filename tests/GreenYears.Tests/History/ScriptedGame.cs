@@ -1,4 +1,3 @@
-using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Settings;
 using GreenYears.Simulation;

@@ -1,4 +1,3 @@
-using GreenYears.Content;
 using Xunit.Abstractions;
 
 namespace GreenYears.Tests.Quality;

@@ -1,7 +1,6 @@
 using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
-using GreenYears.Scenes;
 using GreenYears.Tests.Story;
 using GreenYears.Ui;
 

@@ -1,5 +1,4 @@
 using GreenYears.Art;
-using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Ui;
