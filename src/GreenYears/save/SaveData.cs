@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using GreenYears.Feedback;
 using GreenYears.Simulation;
 using GreenYears.Skills;
+using GreenYears.Story;
 
 namespace GreenYears.Save;
 

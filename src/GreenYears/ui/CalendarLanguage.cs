@@ -1,6 +1,7 @@
 using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Simulation;
+using GreenYears.Story;
 
 namespace GreenYears.Ui;
 

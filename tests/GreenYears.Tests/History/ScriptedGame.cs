@@ -2,6 +2,7 @@ using GreenYears.History;
 using GreenYears.Settings;
 using GreenYears.Simulation;
 using GreenYears.Skills;
+using GreenYears.Story;
 using GreenYears.Ui;
 
 namespace GreenYears.Tests.History;

@@ -7,7 +7,6 @@ using GreenYears.Platform;
 using GreenYears.Report;
 using GreenYears.Scenes;
 using GreenYears.Settings;
-using GreenYears.Simulation;
 using GreenYears.Skills;
 using GreenYears.Story;
 using GreenYears.Tests.Classroom;
