@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using GreenYears.Classroom;
+using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Report;
-using GreenYears.Scenes;
 using GreenYears.Settings;
 
 namespace GreenYears.Bench;

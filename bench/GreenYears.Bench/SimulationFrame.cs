@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using GreenYears.Content;
 using GreenYears.Platform;
-using GreenYears.Scenes;
 using GreenYears.Simulation;
 
 namespace GreenYears.Bench;

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Skills;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using GreenYears.Content;
 using GreenYears.History;
-using GreenYears.Scenes;
 using GreenYears.Skills;
 
 namespace GreenYears.Bench;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Save;
 using GreenYears.Scenes;

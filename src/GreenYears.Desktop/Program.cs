@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
+using GreenYears.Content;
 using GreenYears.Platform;
-using GreenYears.Scenes;
 
 namespace GreenYears.Desktop;
 

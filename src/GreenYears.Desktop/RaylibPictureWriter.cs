@@ -1,7 +1,6 @@
 using System.Numerics;
 using GreenYears.Platform;
 using GreenYears.Report;
-using GreenYears.Save;
 using Raylib_cs;
 
 namespace GreenYears.Desktop;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GreenYears.Content;
 using GreenYears.Desktop.Tests.Support;
 using GreenYears.Platform;
 using GreenYears.Scenes;

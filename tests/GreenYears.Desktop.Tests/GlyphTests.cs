@@ -27,7 +27,7 @@ public sealed class GlyphTests
     public void Every_character_a_report_figure_can_carry_can_be_drawn(string language)
     {
         var glyphs = new HashSet<int>(RaylibCanvas.AllCodepoints);
-        var t = new GreenYears.Ui.Texts(TextContent.Load(GreenYears.Platform.RichText.Plain), new GreenYears.Settings.PlayerSettings { Language = language });
+        var t = new GreenYears.Content.Texts(TextContent.Load(GreenYears.Platform.RichText.Plain), new GreenYears.Settings.PlayerSettings { Language = language });
         var kinds = new[] { GreenYears.Skills.EffectKind.BaseRate, GreenYears.Skills.EffectKind.Factor, GreenYears.Skills.EffectKind.Timed };
         var lines = new List<string>();
         foreach (float v in new[] { -17.25f, -0.04f, 0f, 0.06f, 3.45f, 61f })

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GreenYears.Art;
+using GreenYears.Content;
 using GreenYears.Desktop.Tests.Support;
 using GreenYears.Platform;
 using GreenYears.Scenes;

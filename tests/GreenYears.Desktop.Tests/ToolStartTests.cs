@@ -1,3 +1,4 @@
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Simulation;

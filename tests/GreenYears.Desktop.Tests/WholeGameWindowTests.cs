@@ -6,7 +6,6 @@ using GreenYears.Content;
 using GreenYears.Desktop.Tests.Support;
 using GreenYears.Music;
 using GreenYears.Platform;
-using GreenYears.Scenes;
 using GreenYears.Skills;
 using GreenYears.Ui;
 using Xunit.Abstractions;

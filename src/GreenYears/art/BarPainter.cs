@@ -1,7 +1,6 @@
 using System.Numerics;
 using GreenYears.Content;
 using GreenYears.Platform;
-using GreenYears.Ui;
 
 namespace GreenYears.Art;
 

@@ -10,15 +10,15 @@ namespace GreenYears.Art;
 /// </summary>
 public static class FactorIcons
 {
-    // Air pale, water deep, soil warm: they differ in lightness too, so they stay apart for
+    // Sky pale, water deep, soil warm: they differ in lightness too, so they stay apart for
     // colour-blind eyes; all three read on the dark panels at well over 4.5:1.
-    public static readonly Rgba AirColour = Rgba.Hex(0xd3e6f0);
+    public static readonly Rgba SkyColour = Rgba.Hex(0xd3e6f0);
     public static readonly Rgba SoilColour = Rgba.Hex(0xd9a66b);
     public static readonly Rgba WaterColour = Rgba.Hex(0x4aa8e8);
 
     public static Rgba Colour(SkillFactor factor) => factor switch
     {
-        SkillFactor.Udara => AirColour,
+        SkillFactor.Udara => SkyColour,
         SkillFactor.Tanah => SoilColour,
         _ => WaterColour,
     };

@@ -2,7 +2,6 @@ using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Simulation;
-using GreenYears.Ui;
 
 namespace GreenYears.Art;
 

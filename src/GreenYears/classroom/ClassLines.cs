@@ -1,4 +1,4 @@
-using GreenYears.Ui;
+using GreenYears.Content;
 
 namespace GreenYears.Classroom;
 

@@ -4,7 +4,6 @@ using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Platform;
 using GreenYears.Report;
-using GreenYears.Save;
 using GreenYears.Settings;
 using GreenYears.Skills;
 

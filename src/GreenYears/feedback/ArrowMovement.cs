@@ -8,7 +8,7 @@ namespace GreenYears.Feedback;
 /// The pollution bar: an arrow that shows the environment index on a red, yellow and green
 /// bar. Its band chooses the colour state, the audible music track and the map picture.
 /// </summary>
-public sealed class ArrowMovement : Component
+public sealed partial class ArrowMovement : Component
 {
     public FaktorManager? faktor;
     private readonly float valueConverter = 3.64f;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using GreenYears.Platform;
-using GreenYears.Save;
 
 namespace GreenYears.Feedback;
 
@@ -9,11 +8,11 @@ public sealed partial class PopUp
 {
     private Routine? pinRoutine;
 
-    internal SaveData.PinState SaveState()
+    internal PinState SaveState()
     {
         var at = popUp?.LocalPosition ?? Vector3.Zero;
         bool shown = PinPoint?.IsShown == true;
-        return new SaveData.PinState
+        return new PinState
         {
             Elapsed = elapsed, Cooldown = cooldown, Interval = TargetElap, DisplayTime = DisplayTime,
             Shown = shown, X = at.X, Y = at.Y,
@@ -23,7 +22,7 @@ public sealed partial class PopUp
         };
     }
 
-    internal void LoadState(SaveData.PinState s)
+    internal void LoadState(PinState s)
     {
         elapsed = s.Elapsed;
         cooldown = s.Cooldown;

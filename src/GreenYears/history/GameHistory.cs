@@ -1,3 +1,4 @@
+using GreenYears.Platform;
 using GreenYears.Settings;
 
 namespace GreenYears.History;
@@ -35,6 +36,18 @@ public sealed class GameHistory
     private readonly int[] purchaseEntry = new int[PurchaseCapacity];
     private readonly int[] purchaseStep = new int[PurchaseCapacity];
     private readonly int[] purchaseEnd = new int[PurchaseCapacity];
+
+    /// <summary>The run's one history buffer, made the first time it is asked for.</summary>
+    public static GameHistory Of(EngineContext context)
+    {
+        var history = context.GetShared<GameHistory>();
+        if (history == null)
+        {
+            history = new GameHistory();
+            context.SetShared(history);
+        }
+        return history;
+    }
 
     /// <summary>A technology used: its name, factor (0 air, 1 soil, 2 water), when and for how many points.</summary>
     public readonly record struct Purchase(string Name, int Factor, float Day, int Date, int Cost);

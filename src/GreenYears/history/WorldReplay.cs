@@ -1,6 +1,7 @@
 using GreenYears.Content;
 using GreenYears.Simulation;
 using GreenYears.Skills;
+using GreenYears.Story;
 
 namespace GreenYears.History;
 

@@ -16,6 +16,9 @@ public sealed class ReportView : Component
     public TextLabel Message = null!;
     public Button? LastGame;
 
+    /// <summary>Where the game's report file went, in one line; the class folder is the classroom's, so its builder says.</summary>
+    public Func<Texts, EngineContext, string>? FileLine;
+
     /// <summary>The title's keys, hidden while the report is open so its arrows and Enter are the report's.</summary>
     public SceneObject? TitleKeys;
 
@@ -92,7 +95,7 @@ public sealed class ReportView : Component
             string mine = i == f.Ending ? " (" + t["report.yourEnding"] + ")" : "";
             Actions[i].Text = "<b>" + t["report.endingName." + i] + mine + ":</b> " + ActionOf(t.List(keys[i]));
         }
-        Message.Text = Classroom.ClassLines.WhereFileWent(t, Context.GetShared<Classroom.ClassDrop>());
+        Message.Text = FileLine?.Invoke(t, Context) ?? "";
         Message.Color = Theme.Paper;
         Panel.SetActive(true);
         TitleKeys?.SetActive(false);

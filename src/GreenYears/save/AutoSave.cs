@@ -1,5 +1,5 @@
 using GreenYears.Platform;
-using GreenYears.Simulation;
+using GreenYears.Story;
 
 namespace GreenYears.Save;
 

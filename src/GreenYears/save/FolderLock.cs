@@ -1,3 +1,5 @@
+using GreenYears.Platform;
+
 namespace GreenYears.Save;
 
 /// <summary>What taking the data folder found.</summary>
@@ -41,11 +43,11 @@ public sealed class FolderLock : IDisposable
         }
         catch (IOException e) when (IsSharing(e))
         {
-            return new FolderLock(null, FolderState.InUse, SaveStore.OneLine(e.Message));
+            return new FolderLock(null, FolderState.InUse, ReasonLine.Of(e.Message));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return new FolderLock(null, FolderState.Unwritable, SaveStore.OneLine(e.Message));
+            return new FolderLock(null, FolderState.Unwritable, ReasonLine.Of(e.Message));
         }
     }
 

@@ -1,3 +1,9 @@
+using System.Text.Json.Serialization;
+using GreenYears.Feedback;
+using GreenYears.Simulation;
+using GreenYears.Skills;
+using GreenYears.Story;
+
 namespace GreenYears.Save;
 
 /// <summary>
@@ -27,10 +33,13 @@ public sealed class SaveData
     public ArrowState Arrow { get; set; } = new();
     public CalendarState Calendar { get; set; } = new();
     public PointState Points { get; set; } = new();
-    public EntryState[] AirEntries { get; set; } = Array.Empty<EntryState>();
+    // The file keeps the names it was first written with, so saved games go on loading.
+    [JsonPropertyName("AirEntries")]
+    public EntryState[] SkyEntries { get; set; } = Array.Empty<EntryState>();
     public EntryState[] SoilEntries { get; set; } = Array.Empty<EntryState>();
     public EntryState[] WaterEntries { get; set; } = Array.Empty<EntryState>();
-    public SlotState AirSlots { get; set; } = new();
+    [JsonPropertyName("AirSlots")]
+    public SlotState SkySlots { get; set; } = new();
     public SlotState SoilSlots { get; set; } = new();
     public SlotState WaterSlots { get; set; } = new();
     public float PlayTime { get; set; }
@@ -41,81 +50,4 @@ public sealed class SaveData
 
     /// <summary>True while the how-to-play dialogue had not been read to its end.</summary>
     public bool HowToOpen { get; set; }
-
-    public sealed class ContinentState
-    {
-        public string Name { get; set; } = "";
-        public float DasarUdara { get; set; }
-        public float DasarTanah { get; set; }
-        public float DasarAir { get; set; }
-        public float Value { get; set; }
-        public float Udara { get; set; }
-        public float Tanah { get; set; }
-        public float Air { get; set; }
-        public float MultiplierUdara { get; set; }
-        public float MultiplierTanah { get; set; }
-        public float MultiplierAir { get; set; }
-        public float ChangeUdara { get; set; }
-        public float ChangeTanah { get; set; }
-        public float ChangeAir { get; set; }
-        public bool[] UdaraSlots { get; set; } = Array.Empty<bool>();
-        public bool[] TanahSlots { get; set; } = Array.Empty<bool>();
-        public bool[] AirSlots { get; set; } = Array.Empty<bool>();
-        public float Second { get; set; }
-    }
-
-    public sealed class ArrowState
-    {
-        public string Colour { get; set; } = "YELLOW";
-        public float X { get; set; }
-        public float Y { get; set; }
-        public int Music { get; set; } = 2;
-    }
-
-    public sealed class CalendarState
-    {
-        public DateTime Start { get; set; }
-        public int Year { get; set; }
-        public int Month { get; set; }
-        public float Day { get; set; }
-        public float LastYear { get; set; }
-        public float MonthBound { get; set; }
-    }
-
-    public sealed class PointState
-    {
-        public int Balance { get; set; }
-        public int Cost { get; set; }
-        public int Index { get; set; }
-        public string? Name { get; set; }
-        public bool Unlock { get; set; }
-        public bool Buy { get; set; }
-    }
-
-    public sealed class EntryState
-    {
-        public bool Unlock { get; set; }
-        public bool Buy { get; set; }
-        public bool Used { get; set; }
-    }
-
-    public sealed class SlotState
-    {
-        public float[] Seconds { get; set; } = Array.Empty<float>();
-        public bool[] Running { get; set; } = Array.Empty<bool>();
-        public bool[] Applied { get; set; } = Array.Empty<bool>();
-    }
-
-    public sealed class PinState
-    {
-        public float Elapsed { get; set; }
-        public float Cooldown { get; set; }
-        public float Interval { get; set; }
-        public float DisplayTime { get; set; }
-        public bool Shown { get; set; }
-        public float X { get; set; }
-        public float Y { get; set; }
-        public float Remaining { get; set; }
-        public int Taken { get; set; }
-    }
 }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using GreenYears.Content;
+using GreenYears.Platform;
 
 namespace GreenYears.Save;
 
@@ -60,7 +62,7 @@ public sealed class SaveStore
     public void CannotWrite(string why)
     {
         lock (gate) notice ??= "title.saveUnwritable";
-        Tell($"green-years: cannot save the game in '{Folder}' ({OneLine(why)}); playing on without saving", ref toldUnwritable);
+        Tell($"green-years: cannot save the game in '{Folder}' ({ReasonLine.Of(why)}); playing on without saving", ref toldUnwritable);
     }
 
     /// <summary>
@@ -77,7 +79,7 @@ public sealed class SaveStore
     }
 
     /// <summary>The saved game, if there is one that fits; a damaged file is put aside, one from a newer game kept where it is, and each named as the problem.</summary>
-    public (SaveData? Data, SaveProblem Problem) Read(Scenes.GameContent content)
+    public (SaveData? Data, SaveProblem Problem) Read(GameContent content)
     {
         Flush();
         if (standingAside || !File.Exists(Path)) return (null, SaveProblem.None);
@@ -110,19 +112,11 @@ public sealed class SaveStore
     private (SaveData?, SaveProblem) Aside(SaveProblem problem, string why)
     {
         string? aside = AtomicFile.PutAside(Path);
-        why = OneLine(why);
+        why = ReasonLine.Of(why);
         report(aside != null
             ? $"green-years: the saved game could not be continued ({why}); it was kept as {aside}"
             : $"green-years: the saved game could not be continued ({why})");
         return (null, problem);
-    }
-
-    /// <summary>A reason fit for one line: a parser's message can quote the rest of the file.</summary>
-    internal static string OneLine(string why, int most = 160)
-    {
-        int end = why.AsSpan().IndexOfAny('\r', '\n');
-        string line = (end < 0 ? why : why[..end]).Trim();
-        return line.Length <= most ? line : line[..most] + "...";
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
-using System.Numerics;
+using GreenYears.Content;
 using GreenYears.Feedback;
+using GreenYears.History;
 using GreenYears.Platform;
-using GreenYears.Scenes;
 using GreenYears.Settings;
 using GreenYears.Simulation;
 using GreenYears.Skills;
@@ -48,25 +48,20 @@ public static class WorldSave
         }
         if (parts.Faktor is { } faktor)
         {
-            data.Continents = Array.ConvertAll(faktor.Continents, Continent);
+            data.Continents = Array.ConvertAll(faktor.Continents, b => b.SaveState());
             data.IndexNow = faktor.barNowValue;
             data.IndexBefore = faktor.barPreviousValue;
         }
-        if (parts.Arrow is { } arrow)
-            data.Arrow = new SaveData.ArrowState { Colour = arrow.barNow, X = arrow.currPosition.X, Y = arrow.currPosition.Y, Music = arrow.musicNum };
+        if (parts.Arrow is { } arrow) data.Arrow = arrow.SaveState();
         if (parts.Calendar is { } calendar) data.Calendar = calendar.SaveState();
-        if (parts.Point is { } point)
-            data.Points = new SaveData.PointState
-            {
-                Balance = point.pointValue, Cost = point.cost, Index = point.idx, Name = point.nama, Unlock = point.unlock, Buy = point.buy,
-            };
+        if (parts.Point is { } point) data.Points = point.SaveState();
         if (parts.Tree is { } tree)
         {
-            data.AirEntries = Array.ConvertAll(tree.udara, Entry);
-            data.SoilEntries = Array.ConvertAll(tree.tanah, Entry);
-            data.WaterEntries = Array.ConvertAll(tree.air, Entry);
+            data.SkyEntries = SkillTree.SaveEntries(tree.udara);
+            data.SoilEntries = SkillTree.SaveEntries(tree.tanah);
+            data.WaterEntries = SkillTree.SaveEntries(tree.air);
         }
-        if (parts.Udara is { } udara) data.AirSlots = udara.SaveSlots();
+        if (parts.Udara is { } udara) data.SkySlots = udara.SaveSlots();
         if (parts.Tanah is { } tanah) data.SoilSlots = tanah.SaveSlots();
         if (parts.Air is { } air) data.WaterSlots = air.SaveSlots();
         if (parts.Timer is { } timer) data.PlayTime = timer.theTime;
@@ -100,10 +95,10 @@ public static class WorldSave
             || k.Year < k.Start.Year || k.Year > k.LastYear || !Finite(k.Day, k.MonthBound)
             || k.Day < 0 || k.Day > 32 || k.MonthBound < 28 || k.MonthBound > 32) return "the calendar is not valid";
         if (d.Points is not { } p || p.Balance < 0 || p.Cost < 0) return "the points are not valid";
-        if (d.AirEntries?.Length != SkillTree.Lengths[0] || d.SoilEntries?.Length != SkillTree.Lengths[1]
-            || d.WaterEntries?.Length != SkillTree.Lengths[2] || Array.IndexOf(d.AirEntries, null) >= 0
+        if (d.SkyEntries?.Length != SkillTree.Lengths[0] || d.SoilEntries?.Length != SkillTree.Lengths[1]
+            || d.WaterEntries?.Length != SkillTree.Lengths[2] || Array.IndexOf(d.SkyEntries, null) >= 0
             || Array.IndexOf(d.SoilEntries, null) >= 0 || Array.IndexOf(d.WaterEntries, null) >= 0) return "the skill tree does not match";
-        if (!Slots(d.AirSlots, 10) || !Slots(d.SoilSlots, 9) || !Slots(d.WaterSlots, 8)) return "the skill slots do not match";
+        if (!Slots(d.SkySlots, 10) || !Slots(d.SoilSlots, 9) || !Slots(d.WaterSlots, 8)) return "the skill slots do not match";
         if (d.Pins is not { } pin || !Finite(pin.Elapsed, pin.Cooldown, pin.Interval, pin.DisplayTime, pin.X, pin.Y, pin.Remaining) || pin.Taken < 0)
             return "the pins are not valid";
         if (!Finite(d.PlayTime) || d.PlayTime < 0 || !Percent(d.IndexNow) || !Percent(d.IndexBefore) || d.RandomDraws < 0 || d.RandomDraws > 100_000_000)
@@ -120,7 +115,7 @@ public static class WorldSave
         return null;
     }
 
-    private static bool Slots(SaveData.SlotState? s, int n) =>
+    private static bool Slots(SlotState? s, int n) =>
         s != null && s.Seconds?.Length == n && s.Running?.Length == n && s.Applied?.Length == n && Finite(s.Seconds);
 
     private static bool Percent(float v) => v >= 0 && v <= 100;
@@ -143,27 +138,23 @@ public static class WorldSave
     public static void Apply(Scene scene, SaveData d)
     {
         if (d.RandomSeed is int seed) scene.Context.Random = new SeededRandom(seed, d.RandomDraws);
-        if (d.History is { } history) HistorySection.Of(scene.Context).CopyIn(history);
+        if (d.History is { } history) GameHistory.Of(scene.Context).CopyIn(history);
         if (scene.FindComponent<FaktorManager>() is { } faktor)
         {
-            for (int i = 0; i < faktor.Continents.Length && i < d.Continents.Length; i++) Continent(d.Continents[i], faktor.Continents[i]);
+            for (int i = 0; i < faktor.Continents.Length && i < d.Continents.Length; i++) faktor.Continents[i].LoadState(d.Continents[i]);
             faktor.barNowValue = d.IndexNow;
             faktor.barPreviousValue = d.IndexBefore;
         }
-        if (scene.FindComponent<ArrowMovement>() is { } arrow) Arrow(d.Arrow, arrow);
+        scene.FindComponent<ArrowMovement>()?.LoadState(d.Arrow);
         scene.FindComponent<Waktu>()?.LoadState(d.Calendar);
-        if (scene.FindComponent<Point>() is { } point)
-        {
-            var p = d.Points;
-            (point.pointValue, point.cost, point.idx, point.nama, point.unlock, point.buy) = (p.Balance, p.Cost, p.Index, p.Name, p.Unlock, p.Buy);
-        }
+        scene.FindComponent<Point>()?.LoadState(d.Points);
         if (scene.FindComponent<SkillTree>() is { } tree)
         {
-            Entries(d.AirEntries, tree.udara);
-            Entries(d.SoilEntries, tree.tanah);
-            Entries(d.WaterEntries, tree.air);
+            SkillTree.LoadEntries(d.SkyEntries, tree.udara);
+            SkillTree.LoadEntries(d.SoilEntries, tree.tanah);
+            SkillTree.LoadEntries(d.WaterEntries, tree.air);
         }
-        scene.FindComponent<SkillUdara>()?.LoadSlots(d.AirSlots);
+        scene.FindComponent<SkillUdara>()?.LoadSlots(d.SkySlots);
         scene.FindComponent<SkillTanah>()?.LoadSlots(d.SoilSlots);
         scene.FindComponent<SkillAir>()?.LoadSlots(d.WaterSlots);
         if (scene.FindComponent<Feedback.Timer>() is { } timer) timer.theTime = d.PlayTime;
@@ -171,52 +162,6 @@ public static class WorldSave
         if (scene.FindComponent<Event>() is { } events) events.popCount = d.Pins.Taken;
         if (!d.HowToOpen && scene.FindComponent<DialogueManager>() is { } dialogue) CloseHowTo(dialogue);
     }
-
-    private static SaveData.ContinentState Continent(Benua b) => new()
-    {
-        Name = b.nameBenua, DasarUdara = b.nilaiDasarUdara, DasarTanah = b.nilaiDasarTanah, DasarAir = b.nilaiDasarAir, Value = b.nilaiBenua,
-        Udara = b.faktorUdara, Tanah = b.faktorTanah, Air = b.faktorAir,
-        MultiplierUdara = b.multiplierUdara, MultiplierTanah = b.multiplierTanah, MultiplierAir = b.multiplierAir,
-        ChangeUdara = b.nilaiPerubahanUdara, ChangeTanah = b.nilaiPerubahanTanah, ChangeAir = b.nilaiPerubahanAir,
-        UdaraSlots = (bool[])b.isSkillUdaraActive.Clone(), TanahSlots = (bool[])b.isSkillTanahActive.Clone(),
-        AirSlots = (bool[])b.isSkillAirActive.Clone(), Second = b.detik,
-    };
-
-    private static void Continent(SaveData.ContinentState c, Benua b)
-    {
-        (b.nilaiDasarUdara, b.nilaiDasarTanah, b.nilaiDasarAir, b.nilaiBenua) = (c.DasarUdara, c.DasarTanah, c.DasarAir, c.Value);
-        (b.faktorUdara, b.faktorTanah, b.faktorAir) = (c.Udara, c.Tanah, c.Air);
-        (b.multiplierUdara, b.multiplierTanah, b.multiplierAir) = (c.MultiplierUdara, c.MultiplierTanah, c.MultiplierAir);
-        (b.nilaiPerubahanUdara, b.nilaiPerubahanTanah, b.nilaiPerubahanAir) = (c.ChangeUdara, c.ChangeTanah, c.ChangeAir);
-        c.UdaraSlots.CopyTo(b.isSkillUdaraActive, 0);
-        c.TanahSlots.CopyTo(b.isSkillTanahActive, 0);
-        c.AirSlots.CopyTo(b.isSkillAirActive, 0);
-        b.detik = c.Second;
-        b.updateText();
-    }
-
-    private static SaveData.EntryState Entry(Skills.Attribute a) => new() { Unlock = a.unlock, Buy = a.buy, Used = a.selesai };
-
-    private static void Entries(SaveData.EntryState[] saved, Skills.Attribute[] entries)
-    {
-        for (int i = 0; i < entries.Length && i < saved.Length; i++)
-            (entries[i].unlock, entries[i].buy, entries[i].selesai) = (saved[i].Unlock, saved[i].Buy, saved[i].Used);
-    }
-
-    private static void Arrow(SaveData.ArrowState a, ArrowMovement arrow)
-    {
-        arrow.barNow = a.Colour;
-        arrow.currPosition = new Vector3(a.X, a.Y, 0);
-        if (arrow.arrow != null) arrow.arrow.LocalPosition = arrow.currPosition;
-        // The three tracks play in step from the start; only the saved colour's track is heard.
-        int before = arrow.musicNum;
-        arrow.musicNum = a.Music;
-        if (arrow.audioManager is not { } audio || before == a.Music) return;
-        audio.muteSound(Track(before));
-        audio.resumeSound(Track(a.Music));
-    }
-
-    private static string Track(int music) => music switch { 1 => "RED", 3 => "GREEN", _ => "YELLOW" };
 
     private static void CloseHowTo(DialogueManager dialogue)
     {

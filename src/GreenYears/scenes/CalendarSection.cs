@@ -1,5 +1,4 @@
 using GreenYears.Platform;
-using GreenYears.Simulation;
 using GreenYears.Story;
 using GreenYears.Ui;
 

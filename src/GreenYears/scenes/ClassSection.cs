@@ -1,6 +1,5 @@
 using GreenYears.Classroom;
 using GreenYears.Platform;
-using GreenYears.Report;
 using GreenYears.Ui;
 
 namespace GreenYears.Scenes;

@@ -1,5 +1,4 @@
 using GreenYears.History;
-using GreenYears.Platform;
 using GreenYears.Settings;
 
 namespace GreenYears.Scenes;
@@ -7,23 +6,11 @@ namespace GreenYears.Scenes;
 /// <summary>The recorder of the game's history, which the title's report shows after the ending.</summary>
 public static class HistorySection
 {
-    /// <summary>The run's one history buffer, made the first time it is asked for.</summary>
-    public static GameHistory Of(EngineContext context)
-    {
-        var history = context.GetShared<GameHistory>();
-        if (history == null)
-        {
-            history = new GameHistory();
-            context.SetShared(history);
-        }
-        return history;
-    }
-
     /// <summary>Starts a new history and its recorder; build it after every other section.</summary>
     public static void Build(WorldAreas areas, int pace, Content.SkillContent? skills = null)
     {
         var context = areas.Systems.Scene.Context;
-        var history = Of(context);
+        var history = GameHistory.Of(context);
         var settings = context.GetShared<PlayerSettings>() ?? new PlayerSettings();
         // A new game starts a new history; a saved game copies its own in after the build.
         history.Begin(context.Clock.Now.Date, ContinentNames(areas), settings.Length, settings.ClassCode);

@@ -1,6 +1,5 @@
 using GreenYears.Content;
 using GreenYears.Platform;
-using GreenYears.Ui;
 
 namespace GreenYears.Scenes;
 

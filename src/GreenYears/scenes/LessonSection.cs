@@ -1,4 +1,5 @@
 using System.Numerics;
+using GreenYears.Classroom;
 using GreenYears.History;
 using GreenYears.Platform;
 using GreenYears.Report;
@@ -96,7 +97,11 @@ public static class LessonSection
         TextLabel At(string name, float x, float y, float lw, float lh, float size, FontStyle style = FontStyle.Regular, TextAlign align = TextAlign.Left) =>
             Place.Label(sheetNode, name, x - w / 2 + lw / 2, h / 2 - y - lh / 2, lw, lh, "", size, ReportStyle.Ink, align, style);
 
-        var view = panel.Add(new ReportView { Panel = panel, Sheet = sheet });
+        var view = panel.Add(new ReportView
+        {
+            Panel = panel, Sheet = sheet,
+            FileLine = static (t, context) => ClassLines.WhereFileWent(t, context.GetShared<ClassDrop>()),
+        });
         view.Title = At("Title", 40, 18, 900, 60, 46, FontStyle.Bold);
         view.Subtitle = At("Subtitle", 40, 78, 900, 36, 26);
         view.Ending = At("Ending", 1180, 24, 620, 60, 36, FontStyle.Bold, TextAlign.Right);

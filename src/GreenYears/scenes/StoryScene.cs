@@ -1,5 +1,6 @@
 using System.Numerics;
 using GreenYears.Art;
+using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Story;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GreenYears.Art;
+using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Story;
@@ -84,11 +85,11 @@ public static class TitleScene
     // Above Play when an unfinished game is saved; in its place, the line that says why it cannot go on.
     private static Button? ContinueButton(SceneObject menu, Game game, GameContent content)
     {
-        var (saved, line) = Save.SavedGame.Offer(game, content);
+        var (saved, line) = SavedGame.Offer(game, content);
         if (saved != null)
         {
             var b = TitleButton(menu, "Continue", 0, 195, 460, 96, new TextKey("title.continue"), Theme.Primary, 44, 0.05f);
-            b.OnTap(() => Save.SavedGame.Continue(game, saved));
+            b.OnTap(() => SavedGame.Continue(game, saved));
             return b;
         }
         if (line != null)

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using GreenYears.Save;
+using GreenYears.Platform;
 
 namespace GreenYears.Settings;
 
@@ -69,7 +69,7 @@ public sealed class SettingsStore
             (Settings.Language, Settings.Length, Settings.FullScreen, Settings.ClassCode, Settings.Seat) =
                 (defaults.Language, defaults.Length, defaults.FullScreen, defaults.ClassCode, defaults.Seat);
             string? aside = AtomicFile.PutAside(Path);
-            report($"green-years: the settings could not be read ({SaveStore.OneLine(e.Message)}); using the defaults" + (aside != null ? $", the file was kept as {aside}" : ""));
+            report($"green-years: the settings could not be read ({ReasonLine.Of(e.Message)}); using the defaults" + (aside != null ? $", the file was kept as {aside}" : ""));
         }
     }
 
@@ -107,7 +107,7 @@ public sealed class SettingsStore
         {
             if (toldUnwritable) return;
             toldUnwritable = true;
-            report($"green-years: cannot keep the settings in '{Folder}' ({SaveStore.OneLine(e.Message)}); they last until the game closes");
+            report($"green-years: cannot keep the settings in '{Folder}' ({ReasonLine.Of(e.Message)}); they last until the game closes");
         }
     }
 }

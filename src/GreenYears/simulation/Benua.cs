@@ -6,7 +6,7 @@ namespace GreenYears.Simulation;
 /// One continent: three factors (air, soil, water; 100 is cleanest) that move once per second
 /// of game time by their change value, and a summary value of 0 to 20.
 /// </summary>
-public sealed class Benua
+public sealed partial class Benua
 {
     public string nameBenua = "";
     public TextLabel? textUdara;

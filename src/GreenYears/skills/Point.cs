@@ -6,7 +6,7 @@ namespace GreenYears.Skills;
 /// The player's point account: the balance shown on the label of its own object, and the
 /// pending entry (a copy of the last pressed skill entry) that purchases and uses read.
 /// </summary>
-public sealed class Point : Component
+public sealed partial class Point : Component
 {
     public int pointValue;
     public int cost;

@@ -75,56 +75,23 @@ public sealed partial class SkillAir : Component
         waterGarbageFiltrasi();
     }
 
-    public void useSkillAirRumah(SceneObject x)
-    {
-        if (point.cost > point.pointValue || point.pointValue == 0) return;
-        use(x, choose(0, 8));
-    }
+    public void useSkillAirRumah(SceneObject x) => Use(x, BalanceTest.NotZero, 0, 8);
 
-    public void useSkillAirPabrik(SceneObject x)
-    {
-        if (point.cost > point.pointValue || point.pointValue == 0) return;
-        use(x, choose(9, 17));
-    }
+    public void useSkillAirPabrik(SceneObject x) => Use(x, BalanceTest.NotZero, 9, 17);
 
-    public void useSkillAirFiltrasi(SceneObject x)
-    {
-        if (point.cost > point.pointValue || point.pointValue == 0) return;
-        use(x, choose(18, 25));
-    }
+    public void useSkillAirFiltrasi(SceneObject x) => Use(x, BalanceTest.NotZero, 18, 25);
 
-    private int choose(int first, int last) => SkillSlots.Choose(skill.air, point, first, last);
+    private int Choose(int first, int last) => SkillSlots.Choose(skill.air, point, first, last);
 
     // The price is taken only once a skill is chosen: a press that applies nothing costs nothing.
-    private void use(SceneObject x, int k)
+    private void Use(SceneObject x, BalanceTest test, int first, int last)
     {
+        if (!SkillSlots.CanPay(point, test)) return;
+        int k = Choose(first, last);
         if (k < 0) return;
         point.pointValue -= point.cost;
         x.SetActive(true);
-        Context.Log.Line(Effects[k].Code);
-        skill.air[k].selesai = true;
-        switch (k)
-        {
-            case 0: kesadaranRumah(); break;
-            case 1: pumpingRumah(); break;
-            case 2: purificationRumah(); break;
-            case 3: cleanWaterRumah(); break;
-            case 4: pureWaterOutRumah(); break;
-            case 5: ecoWaterRumah(); break;
-            case 9: kesadaranPabrik(); break;
-            case 10: waterTankPabrik(); break;
-            case 11: cleanWaterPabrik(); break;
-            case 12: charcoalPumpPabrik(); break;
-            case 13: ecoWaterPabrik(); break;
-            case 14: carbonPuriPabrik(); break;
-            case 18: kesadaranFiltrasi(); break;
-            case 19: mangrooveFiltrasi(); break;
-            case 20: bendunganFiltrasi(); break;
-            case 23: floodWallFiltrasi(); break;
-            case 24: fishingReguFiltrasi(); break;
-            case 25: fishingSpotFiltrasi(); break;
-            default: isActive[Effects[k].Slot] = true; break;
-        }
+        SkillSlots.Use(k, Effects, skill.air, isActive, faktorManager.Continents, SkillFactor.Air, Context.Log);
     }
 
     public void kesadaranRumah() => ApplyRow(0);

@@ -1,14 +1,24 @@
+using GreenYears.Platform;
 using GreenYears.Simulation;
 
 namespace GreenYears.Skills;
 
 /// <summary>
-/// The mechanics the air, soil and water skills share: the slot reset, the slot timers (tested
-/// before the frame time is added), a slot's start and end on every continent, the choice of
-/// the pending entry within a group, and the permanent changes of every continent.
+/// The mechanics the air, soil and water skills share: the price guard of a use button, the slot
+/// reset, the slot timers (tested before the frame time is added), a slot's start and end on every
+/// continent, the choice of the pending entry within a group, carrying out the chosen entry, and
+/// the permanent changes of every continent.
 /// </summary>
 internal static class SkillSlots
 {
+    /// <summary>True when a use button may go on: the cost is covered and the balance passes the button's own test.</summary>
+    public static bool CanPay(Point point, BalanceTest test) => point.cost <= point.pointValue && test switch
+    {
+        BalanceTest.NotZero => point.pointValue != 0,
+        BalanceTest.NotNegative => point.pointValue >= 0,
+        _ => true,
+    };
+
     public static void Reset(float[] detiks, bool[] isActive, bool[] flag)
     {
         Array.Clear(detiks);
@@ -78,6 +88,19 @@ internal static class SkillSlots
         return -1;
     }
 
+    /// <summary>
+    /// Carries out the chosen entry, already paid for: its code goes to the log and it is marked used;
+    /// a timed row starts its slot (the slot's step applies it), any other row is applied at once.
+    /// </summary>
+    public static void Use(int k, SkillEffect[] effects, Attribute[] entries, bool[] isActive, Benua[] continents, SkillFactor factor, IGameLog log)
+    {
+        var effect = effects[k];
+        log.Line(effect.Code);
+        entries[k].selesai = true;
+        if (effect.Kind == EffectKind.Timed) isActive[effect.Slot] = true;
+        else Apply(continents, factor, effect);
+    }
+
     /// <summary>A permanent skill on every continent: its amount added to the factor's base rate or to the factor itself.</summary>
     public static void Apply(Benua[] continents, SkillFactor factor, SkillEffect effect)
     {
@@ -105,4 +128,17 @@ internal static class SkillSlots
             else b.faktorAir += amount;
         }
     }
+}
+
+/// <summary>What a use button asks of the balance besides covering the cost.</summary>
+internal enum BalanceTest
+{
+    /// <summary>Nothing more: a zero cost goes on with a zero balance.</summary>
+    CostOnly,
+
+    /// <summary>The balance is not 0.</summary>
+    NotZero,
+
+    /// <summary>The balance is not negative.</summary>
+    NotNegative,
 }

@@ -80,65 +80,36 @@ public sealed partial class SkillTanah : Component
     public void useSkillTanahSampah(SceneObject x)
     {
         Context.Log.Line("point cost : " + Num.ToText(point.cost) + " point Value : " + Num.ToText(point.pointValue));
-        if (point.cost > point.pointValue || point.pointValue < 0) return;
-        int k = choose(0, 7);
+        if (!SkillSlots.CanPay(point, BalanceTest.NotNegative)) return;
+        int k = Choose(0, 7);
         if (k < 0) return;
         point.pointValue -= point.cost;
         var first = skill.tanah[0];
         Context.Log.Line("buy : " + Word(first.buy) + " idx : " + Num.ToText(point.idx) + " selesai : " + Word(first.selesai));
         x.SetActive(true);
-        apply(k);
+        Carry(k);
     }
 
-    public void useSkillTanahKimia(SceneObject x)
-    {
-        if (point.cost > point.pointValue || point.pointValue == 0) return;
-        use(x, choose(8, 15));
-    }
+    public void useSkillTanahKimia(SceneObject x) => Use(x, BalanceTest.NotZero, 8, 15);
 
-    public void useSkillTanahHutan(SceneObject x)
-    {
-        if (point.cost > point.pointValue || point.pointValue == 0) return;
-        use(x, choose(16, 23));
-    }
+    public void useSkillTanahHutan(SceneObject x) => Use(x, BalanceTest.NotZero, 16, 23);
 
     private static string Word(bool value) => value ? "True" : "False";
 
-    private int choose(int first, int last) => SkillSlots.Choose(skill.tanah, point, first, last);
+    private int Choose(int first, int last) => SkillSlots.Choose(skill.tanah, point, first, last);
 
     // The price is taken only once a skill is chosen: a press that applies nothing costs nothing.
-    private void use(SceneObject x, int k)
+    private void Use(SceneObject x, BalanceTest test, int first, int last)
     {
+        if (!SkillSlots.CanPay(point, test)) return;
+        int k = Choose(first, last);
         if (k < 0) return;
         point.pointValue -= point.cost;
         x.SetActive(true);
-        apply(k);
+        Carry(k);
     }
 
-    private void apply(int k)
-    {
-        Context.Log.Line(Effects[k].Code);
-        skill.tanah[k].selesai = true;
-        switch (k)
-        {
-            case 0: kesadaranSampah(); break;
-            case 4: recycleSampah(); break;
-            case 5: penguraianSampah(); break;
-            case 6: penguraianEfekSampah(); break;
-            case 7: garbagePPSampah(); break;
-            case 8: kesadaranKimia(); break;
-            case 12: reuseKimia(); break;
-            case 13: daurUlangKimia(); break;
-            case 14: altBahanKimia(); break;
-            case 15: campuranBaruKimia(); break;
-            case 16: kesadaranHutan(); break;
-            case 17: forestHutan(); break;
-            case 18: hutanLindungHutan(); break;
-            case 19: hutanKotaHutan(); break;
-            case 20: regulasiHutan(); break;
-            default: isActive[Effects[k].Slot] = true; break;
-        }
-    }
+    private void Carry(int k) => SkillSlots.Use(k, Effects, skill.tanah, isActive, faktorManager.Continents, SkillFactor.Tanah, Context.Log);
 
     public void kesadaranSampah() => ApplyRow(0);
     public void recycleSampah() => ApplyRow(4);

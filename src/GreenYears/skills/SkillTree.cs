@@ -6,7 +6,7 @@ namespace GreenYears.Skills;
 /// Every green technology the player can buy, in three arrays split into nine small trees.
 /// Each frame the unlock rules run again and exactly the unlocked entries show their buttons.
 /// </summary>
-public sealed class SkillTree : Component
+public sealed partial class SkillTree : Component
 {
     public Attribute[] udara = Array.Empty<Attribute>();
     public Attribute[] tanah = Array.Empty<Attribute>();

@@ -1,11 +1,9 @@
-using GreenYears.Save;
-
 namespace GreenYears.Skills;
 
 // The running slots' part of a saved game.
 public sealed partial class SkillUdara
 {
-    internal SaveData.SlotState SaveSlots() => SlotCopy.Save(detiks, isActive, flag);
+    internal SlotState SaveSlots() => SlotState.Of(detiks, isActive, flag);
 
-    internal void LoadSlots(SaveData.SlotState s) => SlotCopy.Load(s, detiks, isActive, flag);
+    internal void LoadSlots(SlotState s) => s.CopyTo(detiks, isActive, flag);
 }

@@ -84,56 +84,23 @@ public sealed partial class SkillUdara : Component
         advancePPRumah();
     }
 
-    public void useSkillUdaraPabrik(SceneObject x)
-    {
-        if (point.cost > point.pointValue || point.pointValue == 0) return;
-        use(x, choose(0, 8));
-    }
+    public void useSkillUdaraPabrik(SceneObject x) => Use(x, BalanceTest.NotZero, 0, 8);
 
-    public void useSkillUdaraTrans(SceneObject x)
-    {
-        if (point.cost > point.pointValue) return;
-        use(x, choose(9, 18));
-    }
+    public void useSkillUdaraTrans(SceneObject x) => Use(x, BalanceTest.CostOnly, 9, 18);
 
-    public void useSkillUdaraRumah(SceneObject x)
-    {
-        if (point.cost > point.pointValue) return;
-        use(x, choose(19, 27));
-    }
+    public void useSkillUdaraRumah(SceneObject x) => Use(x, BalanceTest.CostOnly, 19, 27);
 
-    private int choose(int first, int last) => SkillSlots.Choose(skill.udara, point, first, last);
+    private int Choose(int first, int last) => SkillSlots.Choose(skill.udara, point, first, last);
 
     // The price is taken only once a skill is chosen: a press that applies nothing costs nothing.
-    private void use(SceneObject x, int k)
+    private void Use(SceneObject x, BalanceTest test, int first, int last)
     {
+        if (!SkillSlots.CanPay(point, test)) return;
+        int k = Choose(first, last);
         if (k < 0) return;
         point.pointValue -= point.cost;
         x.SetActive(true);
-        Context.Log.Line(Effects[k].Code);
-        skill.udara[k].selesai = true;
-        switch (k)
-        {
-            case 0: kesadaranPabrik(); break;
-            case 4: bioDieselPabrik(); break;
-            case 6: highDenManPabrik(); break;
-            case 7: elecManPabrik(); break;
-            case 8: roboManPabrik(); break;
-            case 9: kesadaranTrans(); break;
-            case 10: exhaustTrans(); break;
-            case 11: biofuelTrans(); break;
-            case 12: waterPowTrans(); break;
-            case 13: hybridTrans(); break;
-            case 17: lowcostGreenTrans(); break;
-            case 18: fullElecTrans(); break;
-            case 19: kesadaranRumah(); break;
-            case 20: penghijauRumah(); break;
-            case 21: lowuseElecRumah(); break;
-            case 22: f32Rumah(); break;
-            case 23: komporListrikRumah(); break;
-            case 24: betterPipingRumah(); break;
-            default: isActive[Effects[k].Slot] = true; break;
-        }
+        SkillSlots.Use(k, Effects, skill.udara, isActive, faktorManager.Continents, SkillFactor.Udara, Context.Log);
     }
 
     public void kesadaranPabrik() => ApplyRow(0);

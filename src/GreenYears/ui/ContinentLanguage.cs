@@ -9,21 +9,13 @@ namespace GreenYears.Ui;
 /// Puts the continent panels' factor labels in the player's language: the words around each
 /// number, each in its factor's colour in every language, so the labels match the legend's colours.
 /// </summary>
-public sealed class ContinentLanguage : Component
+public sealed class ContinentLanguage : LanguageFollower
 {
     public Benua[] Continents = Array.Empty<Benua>();
-    private Texts? texts;
-    private int written = -1;
 
-    // Before the index component writes the labels in its start step.
-    public override int StartOrder => -10;
-
-    protected override void Start() => Update();
-
-    protected override void Update()
+    // First written before the index component writes the labels in its start step.
+    protected override void Write(Texts texts, bool first)
     {
-        texts ??= Texts.Of(Context);
-        if (!texts.Changed(ref written)) return;
         foreach (var c in Continents)
         {
             string suffix = "";

@@ -8,25 +8,16 @@ namespace GreenYears.Ui;
 /// Puts the Dialogues' Headings and sentences in the player's language, at the start and again
 /// whenever it changes; an open dialogue shows its sentence in the new language at once.
 /// </summary>
-public sealed class DialogueLanguage : Component
+public sealed class DialogueLanguage : LanguageFollower
 {
     public DialogueManager? Manager;
     public Dialogue[] Dialogues = Array.Empty<Dialogue>();
     public string[] Headings = Array.Empty<string>();
     public string?[] Keys = Array.Empty<string?>();
-    private Texts? texts;
-    private int written = -1;
 
-    // Before the dialogue manager opens the prolog, so it types the right language.
-    public override int StartOrder => -10;
-
-    protected override void Start() => Update();
-
-    protected override void Update()
+    // First written before the dialogue manager opens the prolog, so it types the right language.
+    protected override void Write(Texts texts, bool first)
     {
-        texts ??= Texts.Of(Context);
-        bool first = written < 0;
-        if (!texts.Changed(ref written)) return;
         for (int i = 0; i < Dialogues.Length && i < Keys.Length; i++)
         {
             string? key = Keys[i];

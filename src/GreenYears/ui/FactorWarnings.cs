@@ -1,4 +1,5 @@
 using GreenYears.Art;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Simulation;
 using GreenYears.Skills;

@@ -26,5 +26,5 @@ public static class SkillStyles
     public static readonly ButtonStyle TabOff = Theme.Secondary;
 
     /// <summary>Air, soil, water.</summary>
-    public static readonly Rgba[] FactorColours = { Art.FactorIcons.AirColour, Art.FactorIcons.SoilColour, Art.FactorIcons.WaterColour };
+    public static readonly Rgba[] FactorColours = { Art.FactorIcons.SkyColour, Art.FactorIcons.SoilColour, Art.FactorIcons.WaterColour };
 }

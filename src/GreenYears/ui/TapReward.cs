@@ -1,4 +1,5 @@
 using System.Numerics;
+using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace GreenYears.Desktop.Tests.Support;
 
 /// <summary>What a recording of the game's sound says: loudness over time and where a known clip plays in it.</summary>
@@ -156,25 +158,13 @@ public sealed class Recording
         return d;
     }
 
-    private static double Correlate(float[] a, int ao, float[] b, int bo, int n)
+    // Samples or their decimated sums alike: each value is widened to double before it is multiplied.
+    private static double Correlate<T>(T[] a, int ao, T[] b, int bo, int n) where T : INumberBase<T>
     {
         double dot = 0, a2 = 0, b2 = 0;
         for (int i = 0; i < n; i++)
         {
-            double x = a[ao + i], y = b[bo + i];
-            dot += x * y;
-            a2 += x * x;
-            b2 += y * y;
-        }
-        return dot / Math.Sqrt(a2 * b2 + 1e-9);
-    }
-
-    private static double Correlate(short[] a, int ao, short[] b, int bo, int n)
-    {
-        double dot = 0, a2 = 0, b2 = 0;
-        for (int i = 0; i < n; i++)
-        {
-            double x = a[ao + i], y = b[bo + i];
+            double x = double.CreateChecked(a[ao + i]), y = double.CreateChecked(b[bo + i]);
             dot += x * y;
             a2 += x * x;
             b2 += y * y;

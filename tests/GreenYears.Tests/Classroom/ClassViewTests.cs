@@ -1,8 +1,8 @@
 using GreenYears.Classroom;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Scenes;
 using GreenYears.Settings;
-using GreenYears.Ui;
 
 namespace GreenYears.Tests.Classroom;
 

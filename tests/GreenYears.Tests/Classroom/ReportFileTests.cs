@@ -1,7 +1,7 @@
 using GreenYears.Classroom;
+using GreenYears.Content;
 using GreenYears.History;
 using GreenYears.Report;
-using GreenYears.Scenes;
 using GreenYears.Settings;
 
 namespace GreenYears.Tests.Classroom;
@@ -109,7 +109,7 @@ public sealed class ReportFileTests
         Assert.StartsWith(Path.Combine(folder.Path, "own"), path);
         Assert.True(File.Exists(path));
 
-        var t = new GreenYears.Ui.Texts(GameContent.Load().Texts, new PlayerSettings());
+        var t = new GreenYears.Content.Texts(GameContent.Load().Texts, new PlayerSettings());
         Assert.Equal(t.Format("class.fileSavedOwn", path!), ClassLines.WhereFileWent(t, drop));
     }
 }

@@ -1,7 +1,5 @@
 using GreenYears.Content;
 using GreenYears.Platform;
-using GreenYears.Scenes;
-using GreenYears.Ui;
 
 namespace GreenYears.Tests.Content;
 

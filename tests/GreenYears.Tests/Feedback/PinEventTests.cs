@@ -58,7 +58,7 @@ public class PinEventTests
         var texts = w.Context.GetShared<Texts>()!;
         Assert.Equal(texts["pin." + kind.Key + ".line"], w.Host.Label("Map/PinNote/Line"));
         // What would have prevented it, named as the tree names it.
-        var first = GreenYears.Scenes.GameContent.Load().Pins.PreventedBy(kind.Key)[0];
+        var first = GreenYears.Content.GameContent.Load().Pins.PreventedBy(kind.Key)[0];
         Assert.StartsWith(texts.Format("pin.preventedBy", texts[SkillContent.TextKey(first.Factor, first.Idx) + ".name"]), w.Host.Label("Map/PinNote/PreventedBy"));
         Assert.True(w.Host.Shown("Map/PinNote/PreventedBy"));
         Assert.Equal(GreenYears.Art.FactorIcons.Colour(kind.Factor), w.Host.Object("Map/PinNote/Title").Get<TextLabel>()!.Color);

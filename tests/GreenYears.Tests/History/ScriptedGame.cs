@@ -2,6 +2,7 @@ using GreenYears.History;
 using GreenYears.Settings;
 using GreenYears.Simulation;
 using GreenYears.Skills;
+using GreenYears.Story;
 using GreenYears.Ui;
 
 namespace GreenYears.Tests.History;
@@ -22,7 +23,7 @@ public static class ScriptedGame
     /// gets the index after each world step (one step in a frame at most in a full game).
     /// </summary>
     public static World Play(GameLength length, IReadOnlyList<Buy> buys, Action<World>? everyFrame = null, List<float>? curve = null,
-        GreenYears.Scenes.GameContent? content = null)
+        GreenYears.Content.GameContent? content = null)
     {
         var w = new World(seed: 5, length: length, content: content);
         var calendar = w.Get<Waktu>();
@@ -75,15 +76,15 @@ public static class ScriptedGame
     }
 
     /// <summary>The game's own content with every base rate set to <paramref name="rate"/>.</summary>
-    public static GreenYears.Scenes.GameContent WithBaseRate(float rate)
+    public static GreenYears.Content.GameContent WithBaseRate(float rate)
     {
-        var c = GreenYears.Scenes.GameContent.Load();
+        var c = GreenYears.Content.GameContent.Load();
         var world = new GreenYears.Content.WorldContent
         {
             Continents = c.World.Continents.Select(x => x with { DasarUdara = rate, DasarTanah = rate, DasarAir = rate }).ToArray(),
             Bar = c.World.Bar, FirstPinInterval = c.World.FirstPinInterval,
         };
-        return new GreenYears.Scenes.GameContent { World = world, Skills = c.Skills, Story = c.Story, Map = c.Map, Texts = c.Texts, Pins = c.Pins };
+        return new GreenYears.Content.GameContent { World = world, Skills = c.Skills, Story = c.Story, Map = c.Map, Texts = c.Texts, Pins = c.Pins };
     }
 
     /// <summary>The index averaged over a curve of steps, summed as the replay sums it.</summary>

@@ -11,52 +11,90 @@ public sealed partial class ArchitectureTests
 {
     private static string SourceRoot { get; } = FindSourceRoot();
 
-    // Every folder of the game but the engine layer, a new one included.
-    private static readonly string[] GameFolders = Directory.GetDirectories(SourceRoot)
+    // Every folder of the game with code in it, a new one included.
+    private static readonly string[] SourceFolders = Directory.GetDirectories(SourceRoot)
         .Select(Path.GetFileName).OfType<string>()
-        .Where(d => d != "platform" && d != "bin" && d != "obj" && Directory.GetFiles(Path.Combine(SourceRoot, d), "*.cs", SearchOption.AllDirectories).Length > 0)
+        .Where(d => d != "bin" && d != "obj" && Directory.GetFiles(Path.Combine(SourceRoot, d), "*.cs", SearchOption.AllDirectories).Length > 0)
         .Order(StringComparer.Ordinal).ToArray();
 
-    public static TheoryData<string, string[], string> Rules => new()
+    /// <summary>
+    /// The folders from the floor up. A folder may use its own rank and those before it, never one
+    /// after it, so a change in a later folder cannot break an earlier one and each rank can be read,
+    /// tested and changed knowing only what lies below it. Folders of one rank are peers.
+    /// </summary>
+    private static readonly (string[] Folders, string Why)[] Order =
     {
-        // The engine layer is the floor the game stands on: it must run any game, and a reference
-        // upwards would make every engine change a game change (and the reverse).
-        { "platform", GameFolders, "the engine layer serves every part and knows none of them" },
-        // The game is a library that runs headless in tests and benchmarks; only the host may know raylib.
-        { "*", new[] { "Desktop", "Raylib_cs" }, "the game must run without a window: only the host knows raylib" },
-        // The components are the rules of the game; the builders place them on screen. Rules that
-        // reach the builders would break whenever a screen is laid out anew.
-        { "simulation", new[] { "scenes", "ui" }, "the game's rules must not depend on how a screen is built" },
-        { "skills", new[] { "scenes", "ui" }, "the game's rules must not depend on how a screen is built" },
-        { "feedback", new[] { "scenes", "ui" }, "the game's rules must not depend on how a screen is built" },
-        { "story", new[] { "scenes", "ui" }, "the game's rules must not depend on how a screen is built" },
-        // The builders place the components; a component that knew its builder could not be placed by another.
-        { "ui", new[] { "scenes" }, "a component must not depend on the builder that places it" },
-        // The class's files and view are read by teachers' tools too; what a file holds must not
-        // change when a screen is laid out anew, and the view's parts are placed by their builder.
-        { "classroom", new[] { "scenes" }, "the class's files and view must not depend on how a screen is built" },
-        // Content is data read and checked at load; it must load the same way in a tool or a test
-        // with no engine around, so what it needs from the engine is handed in by the scenes.
-        { "content", new[] { "platform" }, "content is data and must load without the engine" },
+        (new[] { "platform" }, "the engine layer serves every part and knows none of them: it must run any game"),
+        // The game's own components, the rules, then settings, content, saving and screens above them.
+        (new[] { "simulation" }, "the continents and the index are the ground the other rules stand on: they must not depend on the skills, the feedback or the story"),
+        (new[] { "skills" }, "the skills change the continents; the pins and the bar read the skills, never the other way"),
+        (new[] { "feedback" }, "the bar, pins and sound follow the continents and the skills; the story and the calendar read them, never the other way"),
+        (new[] { "story" }, "the calendar ends the game into its story; the game's rules must not depend on settings, content files, saving or how a screen is built"),
+        (new[] { "settings" }, "the player's and the school's choices are plain values that the content, the history and the screens read"),
+        (new[] { "content" }, "content is data checked at load: it names the rules' factors and the settings' language, nothing that plays or draws"),
+        (new[] { "history" }, "the record of a game reads the rules and the content, and is kept by saves and reports"),
+        (new[] { "save" }, "a saved game puts the components' own state records together; no rule or screen may need it to work"),
+        (new[] { "art", "music" }, "pictures and music are made from the game's state; the components that show them come later"),
+        (new[] { "ui" }, "a component must not depend on the report, the class view or the builder that places it"),
+        (new[] { "report" }, "the report of one game is read by the class view; it must not depend on the class folder"),
+        (new[] { "classroom" }, "the class's files and view read the report's figures; what a file holds must not change when a screen is laid out anew"),
+        (new[] { "scenes" }, "the builders place everything; nothing may depend on how a screen is built"),
     };
+
+    private static int RankOf(string folder) => Array.FindIndex(Order, r => r.Folders.Contains(folder));
+
+    public static TheoryData<string, string[], string> Rules
+    {
+        get
+        {
+            var rules = new TheoryData<string, string[], string>();
+            foreach (var (folders, why) in Order)
+                foreach (var folder in folders)
+                    rules.Add(folder, After(folder), why);
+            // The game is a library that runs headless in tests and benchmarks; only the host may know raylib.
+            rules.Add("*", new[] { "Desktop", "Raylib_cs" }, "the game must run without a window: only the host knows raylib");
+            return rules;
+        }
+    }
+
+    // The folders of every rank after the folder's own.
+    private static string[] After(string folder) => Order.Skip(RankOf(folder) + 1).SelectMany(r => r.Folders).ToArray();
 
     [Theory]
     [MemberData(nameof(Rules))]
     public void A_part_never_reaches_a_part_it_must_not(string folder, string[] forbidden, string why)
     {
-        var folders = folder == "*" ? GameFolders.Append("platform").ToArray() : new[] { folder };
+        var folders = folder == "*" ? SourceFolders : new[] { folder };
         var faults = new List<string>();
         foreach (var f in folders)
             foreach (var file in SourceFiles(f))
-                foreach (var target in forbidden)
-                    foreach (var line in References(File.ReadAllText(file), NamespaceOf(target)))
-                        faults.Add($"{Path.GetRelativePath(SourceRoot, file)}:{line} reaches {target}");
+                faults.AddRange(Faults(Path.GetRelativePath(SourceRoot, file), File.ReadAllText(file), forbidden));
         Assert.True(faults.Count == 0, $"{why}:\n{string.Join("\n", faults)}");
     }
 
     [Fact]
-    public void The_game_folders_are_found_where_the_rules_look() =>
-        Assert.Superset(new HashSet<string> { "simulation", "skills", "feedback", "story", "scenes", "ui", "content", "classroom" }, GameFolders.ToHashSet());
+    public void Every_game_folder_has_a_place_in_the_order() =>
+        Assert.Equal(SourceFolders, Order.SelectMany(r => r.Folders).Order(StringComparer.Ordinal));
+
+    [Theory]
+    [InlineData("simulation", "using GreenYears.Save;\nnamespace GreenYears.Simulation;", "save", 1)]
+    [InlineData("content", "namespace GreenYears.Content;\nclass A { object t = Ui.Theme.Paper; }", "ui", 2)]
+    [InlineData("report", "namespace GreenYears.Report;\nclass A {\n string s = GreenYears.Classroom.ClassLines.WhereFileWent(null, null); }", "classroom", 3)]
+    [InlineData("feedback", "using GreenYears.Story;\nnamespace GreenYears.Feedback;", "story", 1)]
+    [InlineData("art", "using GreenYears.Music;\nusing GreenYears.Skills;\nnamespace GreenYears.Art;", null, 0)]
+    [InlineData("save", "using GreenYears.History;\nusing GreenYears.Skills;\nnamespace GreenYears.Save;", null, 0)]
+    public void A_reference_up_the_order_is_caught_and_one_down_or_to_a_peer_is_not(string folder, string source, string? caught, int line)
+    {
+        var faults = Faults(folder + "/A.cs", source, After(folder));
+        Assert.Equal(caught == null ? Array.Empty<string>() : new[] { $"{folder}/A.cs:{line} reaches {caught}" }, faults);
+    }
+
+    private static IEnumerable<string> Faults(string file, string source, string[] forbidden)
+    {
+        foreach (var target in forbidden)
+            foreach (var line in References(source, NamespaceOf(target)))
+                yield return $"{file}:{line} reaches {target}";
+    }
 
     [Theory]
     [InlineData("using GreenYears.Platform;\nnamespace GreenYears.Content;", 1)]

@@ -22,7 +22,7 @@ public sealed class RandomInputTests(ITestOutputHelper output)
         Console.WriteLine($"random input, seed {seed}: {report} ({watch.Elapsed.TotalSeconds:0.0} s)");
         Assert.Equal(events, report.Events);
         // The run must reach what it is meant to test: every scene, and whole games to their ending.
-        int scenes = GreenYears.Scenes.GameSetup.Create(new GreenYears.Platform.EngineContext(), GreenYears.Scenes.GameContent.Load()).SceneCount;
+        int scenes = GreenYears.Scenes.GameSetup.Create(new GreenYears.Platform.EngineContext(), GreenYears.Content.GameContent.Load()).SceneCount;
         Assert.True(report.FramesIn.Count == scenes, report.ToString());
         Assert.True(report.EndingsTotal >= 1, "no game reached its ending: " + report);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Scenes;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using GreenYears.Content;
 using GreenYears.Music;
 using GreenYears.Platform;
 using GreenYears.Scenes;

@@ -1,6 +1,5 @@
 using GreenYears.Platform;
 using GreenYears.Scenes;
-using GreenYears.Simulation;
 using GreenYears.Skills;
 using GreenYears.Story;
 using GreenYears.Ui;

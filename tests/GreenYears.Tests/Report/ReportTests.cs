@@ -1,13 +1,15 @@
 using System.Text.Json;
+using GreenYears.Classroom;
+using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.History;
 using GreenYears.Platform;
 using GreenYears.Report;
 using GreenYears.Scenes;
 using GreenYears.Settings;
-using GreenYears.Simulation;
 using GreenYears.Skills;
 using GreenYears.Story;
+using GreenYears.Tests.Classroom;
 
 namespace GreenYears.Tests.Report;
 
@@ -112,13 +114,20 @@ public sealed class ReportTests
         Assert.Equal(1, sheet.Showing);
         Assert.StartsWith(bought[1] + ", ", sheet.Tip(1));
 
-        // Back closes it; "Last game" opens it again, until the next game starts.
+        // Back closes it; "Last game" opens it again, until the next game starts, saying where its file went.
         Assert.True(w.Host.Tap("Report/Bar/Back"));
         w.Step();
         Assert.False(view.IsOpen);
+        Assert.Equal("", w.Host.Label("Report/Bar/Message"));
+        using var folder = new ClassFiles.TempFolder();
+        var drop = new ClassDrop(folder.Path, Path.Combine(folder.Path, "own"));
+        w.Context.SetShared(drop);
+        var h = w.Context.GetShared<GameHistory>()!;
+        drop.Write(ReportFile.From(h, ReportFigures.Of(h), h.GameId, null, "en", null));
         Assert.True(w.Host.Tap("Lesson/LastGame"));
         w.Step();
         Assert.True(view.IsOpen);
+        Assert.Equal(Texts.Of(w.Context).Format("class.fileSaved", drop.Last.Path!), w.Host.Label("Report/Bar/Message"));
         w.Host.Press(Key.Escape);
         w.Step();
         Assert.False(view.IsOpen);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Save;
 using GreenYears.Scenes;
@@ -19,7 +20,7 @@ public sealed class ContinueTests
     [InlineData(3)]
     [InlineData(17)]
     [InlineData(2024)]
-    public void ContinuedGameMatchesTheOriginalFrameByFrame(int seed)
+    public void A_continued_game_matches_the_original_frame_by_frame(int seed)
     {
         var moment = new Random(seed);
         var original = new World(seed: seed);
@@ -67,7 +68,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void SavedGameShowsItsDateAndPointsAndClosesTheHowToItHadRead()
+    public void A_saved_game_shows_its_date_and_points_and_closes_the_how_to_it_had_read()
     {
         var original = new World();
         ReadHowTo(original);
@@ -87,7 +88,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void PlayStartsANewGameFromTodayBesideASavedOne()
+    public void Play_starts_a_new_game_from_today_beside_a_saved_one()
     {
         using var folder = new SaveFolder();
         var store = new SaveStore(folder.Path, folder.Report);
@@ -104,14 +105,14 @@ public sealed class ContinueTests
         // The story leads on to the world as ever; the world is a new one.
         fresh.Game.LoadScene(GameSetup.GameWorld);
         fresh.Step(2);
-        var calendar = fresh.Get<GreenYears.Simulation.Waktu>();
+        var calendar = fresh.Get<GreenYears.Story.Waktu>();
         Assert.Equal((2031, 2), (calendar.tahun, calendar.bulanNum));
         Assert.Equal(0, fresh.Get<GreenYears.Skills.Point>().pointValue);
         Assert.False(fresh.Context.GamePause);
     }
 
     [Fact]
-    public void AutoSaveEveryTenSecondsOfPlayOnPauseAndOnLeavingAndNoneAfterTheEnding()
+    public void The_game_saves_every_ten_seconds_of_play_on_pause_and_on_leaving_and_none_after_the_ending()
     {
         using var folder = new SaveFolder();
         var store = new SaveStore(folder.Path, folder.Report);
@@ -141,9 +142,9 @@ public sealed class ContinueTests
 
         // A game that reaches its ending leaves no save behind, and none is written on the way out.
         var ending = new World(today: new DateTime(2025, 12, 31), saves: store);
-        ending.Get<GreenYears.Simulation.Waktu>().LoadState(new SaveData.CalendarState { Start = new DateTime(2025, 12, 31), Year = 2045, Month = 12, Day = 31.5f, LastYear = 2045, MonthBound = 31.9f });
+        ending.Get<GreenYears.Story.Waktu>().LoadState(new GreenYears.Story.CalendarState { Start = new DateTime(2025, 12, 31), Year = 2045, Month = 12, Day = 31.5f, LastYear = 2045, MonthBound = 31.9f });
         ending.Step(30);
-        Assert.True(ending.Get<GreenYears.Simulation.Waktu>().Ended);
+        Assert.True(ending.Get<GreenYears.Story.Waktu>().Ended);
         ending.Game.LoadScene(GameSetup.Title);
         ending.Step();
         store.Flush();
@@ -152,7 +153,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void AnAutoSaveFrameCopiesTheGameAndLeavesItsFileToTheWorker()
+    public void An_auto_save_frame_copies_the_game_and_leaves_its_file_to_the_worker()
     {
         using var folder = new SaveFolder();
         var store = new SaveStore(folder.Path, folder.Report);
@@ -175,7 +176,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void UnwritableFolderIsToldOnceAndTheGamePlaysOn()
+    public void An_unwritable_folder_is_told_once_and_the_game_plays_on()
     {
         using var folder = new SaveFolder();
         string blocked = folder.File("not-a-folder");
@@ -190,7 +191,21 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void ReplayedRandomSourceGoesOnWithTheSameNumbers()
+    public void A_saved_game_keeps_the_names_its_file_was_first_written_with()
+    {
+        var data = new SaveData { SkyEntries = new[] { new GreenYears.Skills.EntryState { Buy = true } }, SkySlots = new GreenYears.Skills.SlotState { Seconds = new[] { 3f } } };
+        var file = System.Text.Json.Nodes.JsonNode.Parse(JsonSerializer.SerializeToUtf8Bytes(data, SaveJson.Default.SaveData))!.AsObject();
+        Assert.True(file["AirEntries"]![0]!["Buy"]!.GetValue<bool>());
+        Assert.Equal(3f, file["AirSlots"]!["Seconds"]![0]!.GetValue<float>());
+        Assert.False(file.ContainsKey("SkyEntries") || file.ContainsKey("SkySlots"));
+
+        var read = JsonSerializer.Deserialize("""{"AirEntries":[{"Buy":true}],"AirSlots":{"Seconds":[3]}}""", SaveJson.Default.SaveData)!;
+        Assert.True(read.SkyEntries[0].Buy);
+        Assert.Equal(new[] { 3f }, read.SkySlots.Seconds);
+    }
+
+    [Fact]
+    public void A_replayed_random_source_goes_on_with_the_same_numbers()
     {
         var a = new SeededRandom(99);
         for (int i = 0; i < 500; i++)

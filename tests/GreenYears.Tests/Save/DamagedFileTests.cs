@@ -1,4 +1,5 @@
 using System.Text;
+using GreenYears.Content;
 using GreenYears.Save;
 using GreenYears.Scenes;
 using GreenYears.Settings;
@@ -44,7 +45,7 @@ public sealed class DamagedFileTests
 
     [Theory]
     [MemberData(nameof(Saves))]
-    public void BadSaveHidesContinueSaysOneLineAndIsKeptAside(string what, string text)
+    public void A_bad_save_hides_Continue_says_one_line_and_is_kept_aside(string what, string text)
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File(SaveStore.FileName), text);
@@ -52,7 +53,7 @@ public sealed class DamagedFileTests
         world.Step();
 
         Assert.False(world.Host.Shown("Menu/Continue"), what);
-        Assert.Equal(GreenYears.Ui.Texts.Of(world.Context)["title.saveDamaged"], world.Host.Label("Menu/SaveProblem"));
+        Assert.Equal(GreenYears.Content.Texts.Of(world.Context)["title.saveDamaged"], world.Host.Label("Menu/SaveProblem"));
         Assert.Single(folder.Lines);
         Assert.False(File.Exists(folder.File(SaveStore.FileName)), what);
         Assert.Equal(text, File.ReadAllText(Assert.Single(folder.Aside("game"))));
@@ -64,7 +65,7 @@ public sealed class DamagedFileTests
     }
 
     [Fact]
-    public void GoodSaveOffersContinueAndNoLine()
+    public void A_good_save_offers_Continue_and_no_line()
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File(SaveStore.FileName), GoodSave());
@@ -109,7 +110,7 @@ public sealed class DamagedFileTests
     }
 
     [Fact]
-    public void SettingsSurviveARestartAndKeepKeysFromANewerGame()
+    public void The_settings_survive_a_restart_and_keep_keys_from_a_newer_game()
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File(SettingsStore.FileName), "{\"fullScreen\": false, \"textSize\": {\"scale\": 1.5}}");
@@ -128,7 +129,7 @@ public sealed class DamagedFileTests
     }
 
     [Fact]
-    public void UnwritableSettingsFolderIsToldOnceAndTheChoicesLastTheRun()
+    public void An_unwritable_settings_folder_is_told_once_and_the_choices_last_the_run()
     {
         using var folder = new SaveFolder();
         string blocked = folder.File("not-a-folder");

@@ -1,3 +1,5 @@
+using GreenYears.Content;
+using GreenYears.Platform;
 using GreenYears.Save;
 using GreenYears.Scenes;
 using GreenYears.Settings;
@@ -133,7 +135,7 @@ public sealed class FileFaultTests
         var world = new World(GameSetup.Title, saves: store);
         world.Step();
         Assert.False(world.Host.Shown("Menu/Continue"));
-        Assert.Equal(GreenYears.Ui.Texts.Of(world.Context)["title.saveNewer"], world.Host.Label("Menu/SaveProblem"));
+        Assert.Equal(GreenYears.Content.Texts.Of(world.Context)["title.saveNewer"], world.Host.Label("Menu/SaveProblem"));
 
         // A new game played here saves nothing over it, and its ending deletes nothing.
         store.Write(Capture());
@@ -163,7 +165,7 @@ public sealed class FileFaultTests
             var world = new World(GameSetup.Title, saves: store);
             world.Step();
             Assert.False(world.Host.Shown("Menu/Continue"));
-            Assert.Equal(GreenYears.Ui.Texts.Of(world.Context)["title.saveInUse"], world.Host.Label("Notice"));
+            Assert.Equal(GreenYears.Content.Texts.Of(world.Context)["title.saveInUse"], world.Host.Label("Notice"));
             string before = File.ReadAllText(folder.File(SaveStore.FileName));
             store.Write(Capture());
             store.Delete();
@@ -195,7 +197,7 @@ public sealed class FileFaultTests
         Assert.Single(folder.Lines);
         world.Game.LoadScene(GameSetup.Title);
         world.Step();
-        Assert.Equal(GreenYears.Ui.Texts.Of(world.Context)["title.saveUnwritable"], world.Host.Label("Notice"));
+        Assert.Equal(GreenYears.Content.Texts.Of(world.Context)["title.saveUnwritable"], world.Host.Label("Notice"));
         world.Game.LoadScene(GameSetup.GameWorld);
         world.Run(AutoSave.Interval + 1);
         store.Flush();

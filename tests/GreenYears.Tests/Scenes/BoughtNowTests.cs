@@ -1,3 +1,4 @@
+using GreenYears.Content;
 using GreenYears.Settings;
 using GreenYears.Simulation;
 using GreenYears.Skills;

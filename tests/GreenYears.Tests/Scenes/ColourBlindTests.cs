@@ -26,7 +26,7 @@ public sealed class ColourBlindTests
     public void The_bands_and_the_factors_tell_apart(string sight)
     {
         AllApart("bands", sight, new[] { BarPainter.Red, BarPainter.Yellow, BarPainter.Green }, new[] { "red", "yellow", "green" });
-        AllApart("factors", sight, new[] { FactorIcons.AirColour, FactorIcons.SoilColour, FactorIcons.WaterColour }, new[] { "air", "soil", "water" });
+        AllApart("factors", sight, new[] { FactorIcons.SkyColour, FactorIcons.SoilColour, FactorIcons.WaterColour }, new[] { "air", "soil", "water" });
     }
 
     [Fact]

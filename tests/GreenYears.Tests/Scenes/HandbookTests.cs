@@ -1,7 +1,6 @@
 using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
-using GreenYears.Scenes;
 using GreenYears.Tests.Story;
 using GreenYears.Ui;
 
@@ -18,9 +17,9 @@ public class HandbookTests
         // Open on its own (the Green tech screen waits for its reader too), the handbook holds the world.
         Handbook.OpenIn(g.Host.Scene);
         g.Step();
-        float air = asia.faktorUdara;
+        float sky = asia.faktorUdara;
         g.Run(3);
-        Assert.Equal(air, asia.faktorUdara);
+        Assert.Equal(sky, asia.faktorUdara);
         Assert.False(g.Context.GamePause);
 
         // Every page, and on the events page every pin event with its line.
@@ -42,7 +41,7 @@ public class HandbookTests
         g.Tap("Overlay/Handbook/Close");
         Assert.False(g.Host.Shown("Overlay/Handbook"));
         g.Run(2);
-        Assert.NotEqual(air, asia.faktorUdara);
+        Assert.NotEqual(sky, asia.faktorUdara);
 
         // The Green tech screen leads to it and lies under it again once it closes.
         g.Tap("Hud/GreenTech");

@@ -156,7 +156,7 @@ public sealed class ReadabilityTests
         { "index in yellow on the bar's strip", BarPainter.YellowText, Contrast.Over(Theme.Hud, Theme.Night) },
         { "index in green on the bar's strip", BarPainter.GreenText, Contrast.Over(Theme.Hud, Theme.Night) },
         { "pin name over the palest map", PinPainter.NameInk, Contrast.Over(PinPainter.NameBack, Rgba.White) },
-        { "air value on a panel", FactorIcons.AirColour, Contrast.Over(Theme.PanelBack, Rgba.White) },
+        { "air value on a panel", FactorIcons.SkyColour, Contrast.Over(Theme.PanelBack, Rgba.White) },
         { "soil value on a panel", FactorIcons.SoilColour, Contrast.Over(Theme.PanelBack, Rgba.White) },
         { "water value on a panel", FactorIcons.WaterColour, Contrast.Over(Theme.PanelBack, Rgba.White) },
     };

@@ -72,10 +72,10 @@ public class SceneFlowTests
 
         string typed = g.Dialogue.textDisplay!.Text;
         var europe = g.Host.Scene.FindComponent<GreenYears.Simulation.FaktorManager>()!.Continents[1];
-        float air = europe.faktorUdara;
+        float sky = europe.faktorUdara;
         g.Run(5);
         Assert.Equal(typed, g.Dialogue.textDisplay.Text);
-        Assert.Equal(air, europe.faktorUdara);
+        Assert.Equal(sky, europe.faktorUdara);
 
         // Clicks on the world behind the panel land on its veil.
         Assert.True(g.Host.TapAt(new System.Numerics.Vector2(400, 790)));

@@ -1,7 +1,9 @@
+using GreenYears.Content;
 using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Simulation;
 using GreenYears.Skills;
+using GreenYears.Story;
 using GreenYears.Ui;
 
 namespace GreenYears.Tests.Ui;

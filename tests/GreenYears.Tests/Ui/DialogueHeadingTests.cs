@@ -1,6 +1,6 @@
 using System.Numerics;
+using GreenYears.Content;
 using GreenYears.Platform;
-using GreenYears.Scenes;
 using GreenYears.Tests.Story;
 
 namespace GreenYears.Tests.Ui;

@@ -1,8 +1,9 @@
+using GreenYears.Content;
 using GreenYears.Platform;
-using GreenYears.Scenes;
+using GreenYears.Save;
 using GreenYears.Settings;
 
-namespace GreenYears.Save;
+namespace GreenYears.Scenes;
 
 /// <summary>The title's way back into an unfinished game: offered when one is saved, told in one line when it cannot be.</summary>
 public static class SavedGame

@@ -2,7 +2,7 @@ using GreenYears.Feedback;
 using GreenYears.Simulation;
 using GreenYears.Story;
 
-namespace GreenYears.Tests.Simulation;
+namespace GreenYears.Tests.Story;
 
 public sealed class WaktuTests
 {

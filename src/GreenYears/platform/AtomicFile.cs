@@ -1,4 +1,4 @@
-namespace GreenYears.Save;
+namespace GreenYears.Platform;
 
 /// <summary>Files written so that a kill at any moment leaves the old or the new one whole, and damaged ones put aside.</summary>
 public static class AtomicFile

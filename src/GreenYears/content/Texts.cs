@@ -1,9 +1,8 @@
 using System.Globalization;
-using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Settings;
 
-namespace GreenYears.Ui;
+namespace GreenYears.Content;
 
 /// <summary>
 /// The game's texts in the player's language: one per game, in the engine context. The language

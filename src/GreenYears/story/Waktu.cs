@@ -1,8 +1,7 @@
 using GreenYears.Feedback;
 using GreenYears.Platform;
-using GreenYears.Story;
 
-namespace GreenYears.Simulation;
+namespace GreenYears.Story;
 
 /// <summary>
 /// The in-game calendar: starts at the machine's local date, runs two days per second of

@@ -1,7 +1,6 @@
-using GreenYears.Content;
 using GreenYears.Platform;
 
-namespace GreenYears.Scenes;
+namespace GreenYears.Content;
 
 /// <summary>Every content file, loaded and checked once before the first frame.</summary>
 public sealed class GameContent

@@ -1,9 +1,8 @@
 using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Settings;
-using GreenYears.Ui;
 
-namespace GreenYears.Report;
+namespace GreenYears.Ui;
 
 /// <summary>
 /// The title's lesson choices: the game's length (full or lesson) and the class code, typed on a

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace GreenYears.Save;
+namespace GreenYears.Platform;
 
 /// <summary>
 /// Reads the game's own files only when they are plain files of a sane size: a device, a FIFO or

@@ -1,16 +1,14 @@
-using GreenYears.Save;
-
-namespace GreenYears.Simulation;
+namespace GreenYears.Story;
 
 // The calendar's part of a saved game: a continued game goes on from the saved day, not from today.
 public sealed partial class Waktu
 {
-    internal SaveData.CalendarState SaveState() => new()
+    internal CalendarState SaveState() => new()
     {
         Start = now, Year = tahun, Month = bulanNum, Day = tanggal, LastYear = tahunMax, MonthBound = tanggalMax,
     };
 
-    internal void LoadState(SaveData.CalendarState s)
+    internal void LoadState(CalendarState s)
     {
         now = s.Start;
         tahun = s.Year;
