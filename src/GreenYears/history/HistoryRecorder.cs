@@ -2,7 +2,6 @@ using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Simulation;
 using GreenYears.Skills;
-using GreenYears.Story;
 
 namespace GreenYears.History;
 

@@ -1,7 +1,6 @@
 using GreenYears.Content;
 using GreenYears.Simulation;
 using GreenYears.Skills;
-using GreenYears.Story;
 
 namespace GreenYears.History;
 

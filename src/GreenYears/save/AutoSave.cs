@@ -1,5 +1,5 @@
 using GreenYears.Platform;
-using GreenYears.Story;
+using GreenYears.Simulation;
 
 namespace GreenYears.Save;
 

@@ -2,7 +2,6 @@ using System.Text.Json.Serialization;
 using GreenYears.Feedback;
 using GreenYears.Simulation;
 using GreenYears.Skills;
-using GreenYears.Story;
 
 namespace GreenYears.Save;
 

@@ -1,4 +1,5 @@
 using GreenYears.Platform;
+using GreenYears.Simulation;
 using GreenYears.Story;
 using GreenYears.Ui;
 

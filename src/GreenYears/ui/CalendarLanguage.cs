@@ -1,7 +1,6 @@
 using GreenYears.Content;
 using GreenYears.Platform;
 using GreenYears.Simulation;
-using GreenYears.Story;
 
 namespace GreenYears.Ui;
 

@@ -3,7 +3,6 @@ using GreenYears.History;
 using GreenYears.Platform;
 using GreenYears.Simulation;
 using GreenYears.Skills;
-using GreenYears.Story;
 using SkillEntry = GreenYears.Skills.Attribute;
 
 namespace GreenYears.Ui;

@@ -3,7 +3,6 @@ using GreenYears.Scenes;
 using GreenYears.Settings;
 using GreenYears.Simulation;
 using GreenYears.Skills;
-using GreenYears.Story;
 using GreenYears.Ui;
 using Xunit.Abstractions;
 

@@ -1,5 +1,6 @@
 using GreenYears.Content;
 using GreenYears.Platform;
+using GreenYears.Ui;
 
 namespace GreenYears.Tests.Content;
 

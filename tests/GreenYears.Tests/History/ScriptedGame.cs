@@ -2,7 +2,6 @@ using GreenYears.History;
 using GreenYears.Settings;
 using GreenYears.Simulation;
 using GreenYears.Skills;
-using GreenYears.Story;
 using GreenYears.Ui;
 
 namespace GreenYears.Tests.History;

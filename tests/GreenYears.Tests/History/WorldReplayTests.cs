@@ -55,7 +55,7 @@ public sealed class WorldReplayTests
         {
             if (live != null || ScriptedGame.History(w).Steps != at) return;
             live = WorldReplay.State.Capture(w.Get<GreenYears.Simulation.FaktorManager>());
-            estimate = WorldReplay.StepsLeft(w.Get<GreenYears.Story.Waktu>());
+            estimate = WorldReplay.StepsLeft(w.Get<GreenYears.Simulation.Waktu>());
         });
         var electric = ScriptedGame.Play(GameLength.Full, [new(0, 18, at)]);
         int left = ScriptedGame.History(idle).Steps - at;

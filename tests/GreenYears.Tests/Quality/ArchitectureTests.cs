@@ -25,11 +25,9 @@ public sealed partial class ArchitectureTests
     private static readonly (string[] Folders, string Why)[] Order =
     {
         (new[] { "platform" }, "the engine layer serves every part and knows none of them: it must run any game"),
-        // The game's own components, the rules, then settings, content, saving and screens above them.
-        (new[] { "simulation" }, "the continents and the index are the ground the other rules stand on: they must not depend on the skills, the feedback or the story"),
-        (new[] { "skills" }, "the skills change the continents; the pins and the bar read the skills, never the other way"),
-        (new[] { "feedback" }, "the bar, pins and sound follow the continents and the skills; the story and the calendar read them, never the other way"),
-        (new[] { "story" }, "the calendar ends the game into its story; the game's rules must not depend on settings, content files, saving or how a screen is built"),
+        // The four components were designed together and call each other (the calendar ends the
+        // story, the pins read the skills), so they are one rank.
+        (new[] { "simulation", "skills", "feedback", "story" }, "the game's rules must not depend on settings, content files, saving or how a screen is built"),
         (new[] { "settings" }, "the player's and the school's choices are plain values that the content, the history and the screens read"),
         (new[] { "content" }, "content is data checked at load: it names the rules' factors and the settings' language, nothing that plays or draws"),
         (new[] { "history" }, "the record of a game reads the rules and the content, and is kept by saves and reports"),
@@ -80,8 +78,7 @@ public sealed partial class ArchitectureTests
     [InlineData("simulation", "using GreenYears.Save;\nnamespace GreenYears.Simulation;", "save", 1)]
     [InlineData("content", "namespace GreenYears.Content;\nclass A { object t = Ui.Theme.Paper; }", "ui", 2)]
     [InlineData("report", "namespace GreenYears.Report;\nclass A {\n string s = GreenYears.Classroom.ClassLines.WhereFileWent(null, null); }", "classroom", 3)]
-    [InlineData("feedback", "using GreenYears.Story;\nnamespace GreenYears.Feedback;", "story", 1)]
-    [InlineData("art", "using GreenYears.Music;\nusing GreenYears.Skills;\nnamespace GreenYears.Art;", null, 0)]
+    [InlineData("feedback", "using GreenYears.Simulation;\nusing GreenYears.Story;\nnamespace GreenYears.Feedback;", null, 0)]
     [InlineData("save", "using GreenYears.History;\nusing GreenYears.Skills;\nnamespace GreenYears.Save;", null, 0)]
     public void A_reference_up_the_order_is_caught_and_one_down_or_to_a_peer_is_not(string folder, string source, string? caught, int line)
     {

@@ -1,5 +1,6 @@
 using GreenYears.Platform;
 using GreenYears.Scenes;
+using GreenYears.Simulation;
 using GreenYears.Skills;
 using GreenYears.Story;
 using GreenYears.Ui;

@@ -7,6 +7,7 @@ using GreenYears.Platform;
 using GreenYears.Report;
 using GreenYears.Scenes;
 using GreenYears.Settings;
+using GreenYears.Simulation;
 using GreenYears.Skills;
 using GreenYears.Story;
 using GreenYears.Tests.Classroom;

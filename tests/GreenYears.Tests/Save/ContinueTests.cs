@@ -105,7 +105,7 @@ public sealed class ContinueTests
         // The story leads on to the world as ever; the world is a new one.
         fresh.Game.LoadScene(GameSetup.GameWorld);
         fresh.Step(2);
-        var calendar = fresh.Get<GreenYears.Story.Waktu>();
+        var calendar = fresh.Get<GreenYears.Simulation.Waktu>();
         Assert.Equal((2031, 2), (calendar.tahun, calendar.bulanNum));
         Assert.Equal(0, fresh.Get<GreenYears.Skills.Point>().pointValue);
         Assert.False(fresh.Context.GamePause);
@@ -142,9 +142,9 @@ public sealed class ContinueTests
 
         // A game that reaches its ending leaves no save behind, and none is written on the way out.
         var ending = new World(today: new DateTime(2025, 12, 31), saves: store);
-        ending.Get<GreenYears.Story.Waktu>().LoadState(new GreenYears.Story.CalendarState { Start = new DateTime(2025, 12, 31), Year = 2045, Month = 12, Day = 31.5f, LastYear = 2045, MonthBound = 31.9f });
+        ending.Get<GreenYears.Simulation.Waktu>().LoadState(new GreenYears.Simulation.CalendarState { Start = new DateTime(2025, 12, 31), Year = 2045, Month = 12, Day = 31.5f, LastYear = 2045, MonthBound = 31.9f });
         ending.Step(30);
-        Assert.True(ending.Get<GreenYears.Story.Waktu>().Ended);
+        Assert.True(ending.Get<GreenYears.Simulation.Waktu>().Ended);
         ending.Game.LoadScene(GameSetup.Title);
         ending.Step();
         store.Flush();

@@ -91,7 +91,7 @@ public sealed class SkillScreenTests
         var scene = game.ActiveScene!;
         var faktor = scene.FindComponent<GreenYears.Simulation.FaktorManager>()!;
         var timer = scene.FindComponent<GreenYears.Feedback.Timer>()!;
-        var calendar = scene.FindComponent<GreenYears.Story.Waktu>()!;
+        var calendar = scene.FindComponent<GreenYears.Simulation.Waktu>()!;
         host.Run(2, Dt);
         var pin = host.Shown("Map/Pin");
 

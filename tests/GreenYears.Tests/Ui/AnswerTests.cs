@@ -3,7 +3,6 @@ using GreenYears.Feedback;
 using GreenYears.Platform;
 using GreenYears.Simulation;
 using GreenYears.Skills;
-using GreenYears.Story;
 using GreenYears.Ui;
 
 namespace GreenYears.Tests.Ui;

@@ -2,7 +2,7 @@ using GreenYears.Feedback;
 using GreenYears.Simulation;
 using GreenYears.Story;
 
-namespace GreenYears.Tests.Story;
+namespace GreenYears.Tests.Simulation;
 
 public sealed class WaktuTests
 {

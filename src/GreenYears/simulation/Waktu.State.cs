@@ -1,4 +1,4 @@
-namespace GreenYears.Story;
+namespace GreenYears.Simulation;
 
 // The calendar's part of a saved game: a continued game goes on from the saved day, not from today.
 public sealed partial class Waktu

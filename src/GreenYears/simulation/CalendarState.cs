@@ -1,4 +1,4 @@
-namespace GreenYears.Story;
+namespace GreenYears.Simulation;
 
 /// <summary>The calendar as a saved game holds it: <see cref="Waktu"/> hands one out and takes one back.</summary>
 public sealed class CalendarState

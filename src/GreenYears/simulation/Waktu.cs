@@ -1,7 +1,8 @@
 using GreenYears.Feedback;
 using GreenYears.Platform;
+using GreenYears.Story;
 
-namespace GreenYears.Story;
+namespace GreenYears.Simulation;
 
 /// <summary>
 /// The in-game calendar: starts at the machine's local date, runs two days per second of
