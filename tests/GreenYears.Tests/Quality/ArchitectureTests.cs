@@ -79,6 +79,7 @@ public sealed partial class ArchitectureTests
     [InlineData("content", "namespace GreenYears.Content;\nclass A { object t = Ui.Theme.Paper; }", "ui", 2)]
     [InlineData("report", "namespace GreenYears.Report;\nclass A {\n string s = GreenYears.Classroom.ClassLines.WhereFileWent(null, null); }", "classroom", 3)]
     [InlineData("feedback", "using GreenYears.Simulation;\nusing GreenYears.Story;\nnamespace GreenYears.Feedback;", null, 0)]
+    [InlineData("art", "using GreenYears.Music;\nusing GreenYears.Skills;\nnamespace GreenYears.Art;", null, 0)]
     [InlineData("save", "using GreenYears.History;\nusing GreenYears.Skills;\nnamespace GreenYears.Save;", null, 0)]
     public void A_reference_up_the_order_is_caught_and_one_down_or_to_a_peer_is_not(string folder, string source, string? caught, int line)
     {
