@@ -65,6 +65,35 @@ public sealed class WorldLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(70f)]
+    [InlineData(110f)]
+    [InlineData(200f)]
+    public void A_bands_word_lies_inside_its_band_and_clear_of_the_marker_wherever_the_marker_stands(float wordWidth)
+    {
+        // The yellow band of the game world's bar, in canvas pixels.
+        const float x0 = 778, x1 = 1142;
+        int shown = 0;
+        for (float marker = x0 - 40; marker <= x1 + 40; marker += 0.5f)
+        {
+            float cx = BarPainter.WordCentre(x0, x1, wordWidth, marker);
+            if (float.IsNaN(cx))
+            {
+                // Only a marker in the band's middle may leave no room on either side.
+                Assert.InRange(marker, x0 + wordWidth / 2, x1 - wordWidth / 2);
+                continue;
+            }
+            shown++;
+            float left = cx - wordWidth / 2 - 10, right = cx + wordWidth / 2 + 10;
+            Assert.True(left >= x0 && right <= x1, $"marker at {marker}: patch {left:0}-{right:0} leaves the band");
+            Assert.True(marker + BarPainter.MarkerClearance <= left || marker - BarPainter.MarkerClearance >= right,
+                $"marker at {marker} crosses the patch {left:0}-{right:0}");
+        }
+        Assert.True(shown > 0);
+        // Away from the marker the word keeps the band's middle.
+        Assert.Equal((x0 + x1) / 2, BarPainter.WordCentre(x0, x1, wordWidth, x0 - 100));
+    }
+
     [Fact]
     public void Panels_lie_apart_from_each_other_and_inside_the_screen()
     {
