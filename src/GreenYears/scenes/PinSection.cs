@@ -26,9 +26,17 @@ public static class PinSection
         var popUp = areas.Systems.Add(new PopUp { PinPoint = pin, popUp = pin.Rect, TargetElap = firstInterval, SchedulePace = pace });
         var events = areas.Systems.Add(new Event());
         var field = WorldLayout.PinField;
-        var painter = pin.Add(new PinPainter { PopUp = popUp, Map = land, FieldLeft = field.Left, FieldRight = field.Right });
+        var painter = pin.Add(new PinPainter
+        {
+            PopUp = popUp, Map = land, FieldLeft = field.Left, FieldRight = field.Right, FieldBottom = field.Bottom,
+            Flash = areas.Map.Find("PurchaseFlash")?.Get<PurchaseFlash>(),
+        });
         var tap = pin.Add(new Button { Focusable = true });
         var note = BuildNote(areas.Map, pin, tap, painter);
+        // The card keeps to the pins' field's width, so it never slips under a panel, and under the top bar.
+        float mapTop = WorldLayout.MapCentre.Y - 170 * WorldLayout.MapScale, mapBottom = WorldLayout.MapCentre.Y + 170 * WorldLayout.MapScale;
+        note.Bounds = new Rect(field.Left, MathF.Max(mapTop, WorldLayout.HudHeight), field.Right, mapBottom);
+        note.Flash = painter.Flash;
         tap.OnTap(popUp.removeButton);
         for (int i = 0; i < pace; i++) tap.OnTap(point.addPoint);
         var reward = Place.Node(effects, "TapReward", 0, 0, 1920, 1080).Add(new TapReward { Pin = pin, Balance = point.Owner, Points = pace });

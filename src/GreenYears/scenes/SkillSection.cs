@@ -18,7 +18,9 @@ public static class SkillSection
 {
     // Screen geometry in the panel's own pixels (centre origin, y up).
     private const float PanelW = 1860, PanelH = 790;
-    private const float NodeW = 168, NodeH = 56, ColumnStep = 212, FirstColumn = -696, TitleX = -850;
+    private const float NodeW = 200, NodeH = 56, ColumnStep = 236, FirstColumn = -680, TitleX = -850;
+    // An entry's name keeps clear of the padlock on its top-left corner and the tick or ring on its top-right.
+    private const float NameInset = 22;
     private const float BandX = -227.5f, BandW = 1365;
     private const float LaneStep = 66, BlockStep = 226, FirstBlockTop = 296;
     private const float InfoX = 690, InfoW = 420, InfoY = -42, InfoH = 676;
@@ -150,7 +152,7 @@ public static class SkillSection
             int lockedIndex = i;
             var lockedFactor = group.Factor;
             lockObject.Add(new Button()).OnTap(() => info.Select(lockedFactor, lockedIndex));
-            var lockName = Place.Label(lockObject, "Name", 0, 0, NodeW - 16, NodeH, name, 24, SkillStyles.LockText, TextAlign.Center);
+            var lockName = Place.Label(lockObject, "Name", 0, 0, NodeW - 2 * NameInset, NodeH, name, 24, SkillStyles.LockText, TextAlign.Center);
             lockName.Wrap = true;
             lockName.LineSpacing = 1.05f;
             branches.Locks[i] = lockObject;
@@ -158,7 +160,7 @@ public static class SkillSection
             var button = Place.Button(node, "E" + Num.ToText(i), c.X, c.Y, NodeW, NodeH, "", SkillStyles.TooDear);
             button.Caption = null;
             var buttonObject = button.Owner;
-            var label = Place.Label(buttonObject, "Name", 0, 0, NodeW - 16, NodeH, name, 24, Theme.Paper, TextAlign.Center);
+            var label = Place.Label(buttonObject, "Name", 0, 0, NodeW - 2 * NameInset, NodeH, name, 24, Theme.Paper, TextAlign.Center);
             label.Wrap = true;
             label.LineSpacing = 1.05f;
             branches.Nodes[i] = buttonObject.Add(new SkillNode { Book = book, Info = info, Factor = group.Factor, Index = i, Button = button, Name = label });
