@@ -33,9 +33,8 @@ public static class PinSection
         });
         var tap = pin.Add(new Button { Focusable = true });
         var note = BuildNote(areas.Map, pin, tap, painter);
-        // The card keeps to the pins' field's width, so it never slips under a panel, and under the top bar.
-        float mapTop = WorldLayout.MapCentre.Y - 170 * WorldLayout.MapScale, mapBottom = WorldLayout.MapCentre.Y + 170 * WorldLayout.MapScale;
-        note.Bounds = new Rect(field.Left, MathF.Max(mapTop, WorldLayout.HudHeight), field.Right, mapBottom);
+        // The card keeps to the pins' field, so it never slips under a panel, the top bar or the dialogue box.
+        note.Bounds = new Rect(field.Left, MathF.Max(field.Top, WorldLayout.HudHeight), field.Right, field.Bottom);
         note.Flash = painter.Flash;
         tap.OnTap(popUp.removeButton);
         for (int i = 0; i < pace; i++) tap.OnTap(point.addPoint);
@@ -47,13 +46,14 @@ public static class PinSection
     /// <summary>The card that explains the pin's event, above everything else on the map.</summary>
     private static PinNote BuildNote(SceneObject map, SceneObject pin, Button tap, PinPainter painter)
     {
-        const float w = 440, h = 136;
+        const float w = 440, h = 156;
         // The card undoes the map's scale so its contents are in canvas pixels.
         var card = Place.Node(map, "PinNote", 0, 0, w, h, 1f / GameWorldScene.MapScale);
         var border = card.Add(new Panel(new Rgba(12, 26, 34, 240), 16, Theme.Paper) { BorderWidth = 3 });
         var icon = Place.Node(card, "Icon", -w / 2 + 30, h / 2 - 28, 30, 30).Add(new FactorIcon());
         var title = Place.Label(card, "Title", 22, h / 2 - 28, w - 84, 34, "", 26, Theme.Paper, TextAlign.Left, FontStyle.Bold);
-        var line = Place.Label(card, "Line", 0, -28, w - 36, 84, "", 24, Theme.Paper);
+        // Room for three lines of the explanation.
+        var line = Place.Label(card, "Line", 0, -32, w - 36, 92, "", 24, Theme.Paper);
         line.Wrap = true;
         line.VAlign = TextVAlign.Top;
         card.SetActive(false);

@@ -61,4 +61,33 @@ public sealed class TextFitTests
         }
         Assert.True(faults.Count == 0, $"{faults.Count} texts leave their box:\n" + string.Join("\n", faults));
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("id")]
+    public void Every_pins_card_holds_its_title_and_explanation(string language)
+    {
+        var w = new World(settings: new GreenYears.Settings.PlayerSettings { Language = language });
+        var texts = Texts.Of(w.Context);
+        var title = w.Scene.Find("Map/PinNote/Title")!;
+        var line = w.Scene.Find("Map/PinNote/Line")!;
+        var faults = new List<string>();
+        foreach (var kind in GreenYears.Feedback.PinEvents.All)
+        {
+            string factor = texts["factor." + SkillLayout.FactorKeys[(int)kind.Factor]];
+            title.Get<TextLabel>()!.Text = texts.Format("pin.title", texts["pin." + kind.Key + ".name"], factor);
+            line.Get<TextLabel>()!.Text = texts["pin." + kind.Key + ".line"];
+            foreach (var o in new[] { title, line })
+            {
+                var canvas = new FontCanvas();
+                var box = o.WorldBox();
+                o.Get<TextLabel>()!.Draw(canvas, box);
+                var r = Rect.Of(box);
+                foreach (var d in canvas.Texts)
+                    if (d.Area.Left < r.Left - Slack || d.Area.Right > r.Right + Slack || d.Area.Top < r.Top - Slack || d.Area.Bottom > r.Bottom + Slack)
+                        faults.Add($"{kind.Key} {o.Name}: \"{d.Text}\" {d.Area} outside {r}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
