@@ -71,6 +71,9 @@ public sealed class TextFitTests
         var texts = Texts.Of(w.Context);
         var title = w.Scene.Find("Map/PinNote/Title")!;
         var line = w.Scene.Find("Map/PinNote/Line")!;
+        // Inside the card's border too, with a few pixels to spare.
+        var card = Rect.Of(w.Scene.Find("Map/PinNote")!.WorldBox());
+        card = new Rect(card.Left + 6, card.Top + 6, card.Right - 6, card.Bottom - 6);
         var faults = new List<string>();
         foreach (var kind in GreenYears.Feedback.PinEvents.All)
         {
@@ -86,6 +89,8 @@ public sealed class TextFitTests
                 foreach (var d in canvas.Texts)
                     if (d.Area.Left < r.Left - Slack || d.Area.Right > r.Right + Slack || d.Area.Top < r.Top - Slack || d.Area.Bottom > r.Bottom + Slack)
                         faults.Add($"{kind.Key} {o.Name}: \"{d.Text}\" {d.Area} outside {r}");
+                    else if (d.Area.Left < card.Left || d.Area.Right > card.Right || d.Area.Top < card.Top || d.Area.Bottom > card.Bottom)
+                        faults.Add($"{kind.Key} {o.Name}: \"{d.Text}\" {d.Area} on the card's edge {card}");
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
