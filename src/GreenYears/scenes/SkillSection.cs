@@ -18,7 +18,7 @@ public static class SkillSection
 {
     // Screen geometry in the panel's own pixels (centre origin, y up).
     private const float PanelW = 1860, PanelH = 790;
-    private const float NodeW = 184, NodeH = 56, ColumnStep = 228, FirstColumn = -688, TitleX = -850;
+    private const float NodeW = 184, NodeH = 56, ColumnStep = 208, FirstColumn = -688, TitleX = -850;
     // An entry's name keeps clear of the padlock on its top-left corner and the tick or ring on its top-right.
     private const float NameInset = 18;
     private const float BandX = -227.5f, BandW = 1365;
