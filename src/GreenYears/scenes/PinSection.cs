@@ -29,7 +29,7 @@ public static class PinSection
         var painter = pin.Add(new PinPainter
         {
             PopUp = popUp, Map = land, FieldLeft = field.Left, FieldRight = field.Right, FieldBottom = field.Bottom,
-            Flash = areas.Systems.Scene.FindComponent<PurchaseFlash>(),
+            Flash = areas.Map.Find("PurchaseFlash")?.Get<PurchaseFlash>(),
         });
         var tap = pin.Add(new Button { Focusable = true });
         var note = BuildNote(areas.Map, pin, tap, painter);

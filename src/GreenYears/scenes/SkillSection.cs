@@ -51,10 +51,7 @@ public static class SkillSection
         BuildRunning(running, book);
         // A running technology shows on the map itself, over the continents.
         Place.Node(areas.Map, "RunningGlow", 0, 0, 800, 340).Add(new RunningGlow { Book = book, Land = land });
-        // A purchase's changes lie over the map like it, but above the pins, so a pin never hides one.
-        var mapAt = WorldLayout.Local(WorldLayout.MapCentre.X, WorldLayout.MapCentre.Y) - new System.Numerics.Vector2(running.Rect.LocalPosition.X, running.Rect.LocalPosition.Y);
-        Place.Node(running, "PurchaseFlash", mapAt.X, mapAt.Y, 800 * WorldLayout.MapScale, 340 * WorldLayout.MapScale)
-            .Add(new PurchaseFlash { Tree = tree, Faktor = faktor, Book = book });
+        Place.Node(areas.Map, "PurchaseFlash", 0, 0, 800, 340).Add(new PurchaseFlash { Tree = tree, Faktor = faktor, Book = book });
         return (point, screen);
     }
 

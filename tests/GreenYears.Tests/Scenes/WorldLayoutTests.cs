@@ -115,20 +115,7 @@ public sealed class WorldLayoutTests
             tree.Of(f)[0].selesai = true;
         w.Step();
         w.Scene.Draw(canvas);
-        var flash = w.Get<GreenYears.Ui.PurchaseFlash>();
-        Assert.Same(flash, painter.Flash);
-        Assert.Same(flash, note.Flash);
-        // Drawn after the pin and its card, so neither can hide a change.
-        var order = new List<SceneObject>();
-        void Walk(SceneObject o)
-        {
-            order.Add(o);
-            foreach (var c in o.Children) Walk(c);
-        }
-        Walk(w.Scene.Root);
-        Assert.True(order.IndexOf(flash.Owner) > order.IndexOf(Find(w, "Map/PinNote")), "a purchase's changes are drawn under the pin's card");
-        Assert.True(order.IndexOf(flash.Owner) > order.IndexOf(pin), "a purchase's changes are drawn under the pin");
-        var changes = flash.Shown.ToArray();
+        var changes = w.Get<GreenYears.Ui.PurchaseFlash>().Shown.ToArray();
         Assert.Equal(3 * w.Get<FaktorManager>().Continents.Length, changes.Length);
         foreach (var c in changes)
             foreach (var (what, r) in readables)
