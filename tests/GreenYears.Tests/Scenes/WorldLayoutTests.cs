@@ -115,7 +115,11 @@ public sealed class WorldLayoutTests
             tree.Of(f)[0].selesai = true;
         w.Step();
         w.Scene.Draw(canvas);
-        var changes = w.Get<GreenYears.Ui.PurchaseFlash>().Shown.ToArray();
+        var flash = w.Get<GreenYears.Ui.PurchaseFlash>();
+        // The pin's name and card are given the very changes they keep off.
+        Assert.Same(flash, painter.Flash);
+        Assert.Same(flash, note.Flash);
+        var changes = flash.Shown.ToArray();
         Assert.Equal(3 * w.Get<FaktorManager>().Continents.Length, changes.Length);
         foreach (var c in changes)
             foreach (var (what, r) in readables)
