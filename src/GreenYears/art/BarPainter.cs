@@ -36,6 +36,15 @@ public sealed class BarPainter : Component, IDrawable
 
     public const float WordSize = 26;
 
+    /// <summary>The arrow, whose marker line crosses the bar: a band's word moves aside from it.</summary>
+    public SceneObject? Marker;
+
+    /// <summary>Canvas pixels kept free on each side of the marker's centre line.</summary>
+    public const float MarkerClearance = 16;
+
+    // The plain patch under a word reaches this far past its text on each side.
+    private const float PatchPad = 10;
+
     private const float Left = -182f, Right = 182f;
 
     public void Draw(ICanvas canvas, in Box box)
@@ -58,9 +67,10 @@ public sealed class BarPainter : Component, IDrawable
         canvas.FillRect(red - 1 * s, y, 2 * s, h, new Rgba(10, 20, 28, 150));
         canvas.FillRect(yellow - 1 * s, y, 2 * s, h, new Rgba(10, 20, 28, 150));
         var texts = Texts.Of(Context);
-        Word(canvas, BandWord(texts, 0), box.Left, red, y, h, 0);
-        Word(canvas, BandWord(texts, 1), red, yellow, y, h, 1);
-        Word(canvas, BandWord(texts, 2), yellow, green, y, h, 2);
+        float marker = Marker is { IsShown: true } m ? m.WorldBox().Center.X : float.NaN;
+        Word(canvas, BandWord(texts, 0), box.Left, red, y, h, 0, marker);
+        Word(canvas, BandWord(texts, 1), red, yellow, y, h, 1, marker);
+        Word(canvas, BandWord(texts, 2), yellow, green, y, h, 2, marker);
     }
 
     /// <summary>A band's word in the player's language: 0 red, 1 yellow, 2 green.</summary>
@@ -89,16 +99,33 @@ public sealed class BarPainter : Component, IDrawable
                 canvas.FillCircle(x, cy, rr, DotInk);
     }
 
-    private static void Word(ICanvas canvas, string word, float x0, float x1, float y, float h, int band)
+    private static void Word(ICanvas canvas, string word, float x0, float x1, float y, float h, int band, float marker)
     {
         if (word.Length == 0) return;
         float w = canvas.MeasureText(word, WordSize, FontStyle.Bold);
-        if (w + 24 > x1 - x0) return;
-        float cx = (x0 + x1) / 2, cy = y + h / 2;
+        float cx = WordCentre(x0, x1, w, marker), cy = y + h / 2;
+        if (float.IsNaN(cx)) return;
         // A plain patch of the band's colour under the word keeps the pattern from weakening it.
         var (fill, ink) = Band(band);
-        canvas.FillRoundedRect(cx - w / 2 - 10, cy - WordSize / 2 - 3, w + 20, WordSize + 6, 8, fill);
+        canvas.FillRoundedRect(cx - w / 2 - PatchPad, cy - WordSize / 2 - 3, w + 2 * PatchPad, WordSize + 6, 8, fill);
         canvas.Text(word, cx - w / 2, cy - WordSize / 2, WordSize, ink, FontStyle.Bold);
+    }
+
+    /// <summary>
+    /// Where a word of width <paramref name="w"/> is centred in the band from <paramref name="x0"/> to
+    /// <paramref name="x1"/>: the band's middle, or beside the marker on its roomier side when the marker
+    /// would cross the word's patch; NaN when it fits nowhere (the marker's own tag still names the band).
+    /// </summary>
+    public static float WordCentre(float x0, float x1, float w, float marker)
+    {
+        float half = w / 2 + PatchPad, inset = 2;
+        if (2 * (half + inset) > x1 - x0) return float.NaN;
+        float mid = (x0 + x1) / 2;
+        if (float.IsNaN(marker) || marker + MarkerClearance <= mid - half || marker - MarkerClearance >= mid + half) return mid;
+        float leftRoom = marker - MarkerClearance - (x0 + inset), rightRoom = x1 - inset - (marker + MarkerClearance);
+        if (leftRoom >= rightRoom && leftRoom >= 2 * half) return MathF.Min(mid, marker - MarkerClearance - half);
+        if (rightRoom >= 2 * half) return MathF.Max(mid, marker + MarkerClearance + half);
+        return float.NaN;
     }
 
     private static float X(in Box box, float barX) => box.Point(barX, 0).X;

@@ -33,6 +33,15 @@ public sealed class PinPainter : Component, IDrawable
     /// <summary>Canvas x range the name is kept within, so a pin near the field's edge never pushes it onto a panel.</summary>
     public float FieldLeft = float.MinValue, FieldRight = float.MaxValue;
 
+    /// <summary>The lowest canvas y a name put under the pin may reach (the pins' field's foot).</summary>
+    public float FieldBottom = float.MaxValue;
+
+    /// <summary>The changes a bought technology shows beside the panels: the name keeps off them.</summary>
+    public IShownAreas? Flash;
+
+    /// <summary>The name as drawn in the last frame (empty when none was).</summary>
+    public Rect NameArea { get; private set; }
+
     private long lastFrame = -10;
     private float shownFor;
     private int pick = -1;
@@ -87,6 +96,7 @@ public sealed class PinPainter : Component, IDrawable
         canvas.FillCircle(head.X, head.Y, r * 0.55f, Rgba.White);
         canvas.Text("!", head.X - r * 0.15f, head.Y - r * 0.5f, r, colour, FontStyle.Bold);
 
+        NameArea = default;
         if (pick < 0 || texts == null) return;
         var kind = PinEvents.All[pick];
         if (pick != labelFor || texts.Changed(ref labelLanguage))
@@ -96,7 +106,12 @@ public sealed class PinPainter : Component, IDrawable
         }
         // The factor's icon before the name, and its colour round the box.
         float icon = LabelSize;
-        var name = NameBox(box, canvas.MeasureText(label, LabelSize, FontStyle.Bold) + 3 * LabelPad + 4 + icon, FieldLeft, FieldRight);
+        float width = canvas.MeasureText(label, LabelSize, FontStyle.Bold) + 3 * LabelPad + 4 + icon;
+        var keepOff = Flash == null ? ReadOnlySpan<Rect>.Empty : Flash.Shown;
+        // Where no place is clear of a change being shown, the name waits: the change lasts a few seconds.
+        if (!PlaceName(box, width, FieldLeft, FieldRight, FieldBottom, keepOff, out var area)) return;
+        NameArea = area;
+        var name = (X: area.Left, Y: area.Top, W: area.Width, H: area.Height);
         canvas.FillRoundedRect(name.X, name.Y, name.W, name.H, 10, NameBack);
         canvas.StrokeRoundedRect(name.X, name.Y, name.W, name.H, 10, 2, FactorIcons.Colour(kind.Factor));
         FactorIcons.Draw(canvas, kind.Factor, name.X + LabelPad + 2 + icon / 2, name.Y + name.H / 2, icon);
@@ -110,6 +125,39 @@ public sealed class PinPainter : Component, IDrawable
         float x = box.Center.X - width / 2;
         x = MathF.Max(fieldLeft, MathF.Min(x, fieldRight - width));
         return (x, box.Top - LabelGap - h, width, h);
+    }
+
+    /// <summary>
+    /// The name's place: above the pin (<see cref="NameBox"/>), else under it within the field's foot,
+    /// else either of those slid sideways past what it would cover; false when each covers something in <paramref name="keepOff"/>.
+    /// </summary>
+    public static bool PlaceName(in Box box, float width, float fieldLeft, float fieldRight, float fieldBottom, ReadOnlySpan<Rect> keepOff, out Rect area)
+    {
+        var above = NameBox(box, width, fieldLeft, fieldRight);
+        float h = above.H;
+        float belowY = Body(box).Bottom + LabelGap;
+        Span<float> rows = stackalloc float[2];
+        rows[0] = above.Y;
+        int n = 1;
+        if (belowY + h <= fieldBottom) rows[n++] = belowY;
+        for (int r = 0; r < n; r++)
+        {
+            area = Rect.Sized(above.X, rows[r], width, h);
+            if (!area.OverlapsAny(keepOff)) return true;
+        }
+        for (int r = 0; r < n; r++)
+            foreach (var k in keepOff)
+            {
+                for (int side = 0; side < 2; side++)
+                {
+                    float x = side == 0 ? k.Right + LabelGap : k.Left - LabelGap - width;
+                    if (x < fieldLeft || x + width > fieldRight) continue;
+                    area = Rect.Sized(x, rows[r], width, h);
+                    if (!area.OverlapsAny(keepOff)) return true;
+                }
+            }
+        area = default;
+        return false;
     }
 
     /// <summary>The pin's drawing without its name (ring, head, point and shadow) on the canvas.</summary>

@@ -1,3 +1,4 @@
+using System.Threading;
 using GreenYears.Platform;
 
 namespace GreenYears.Music;
@@ -25,7 +26,7 @@ public static class SoundBank
     private static readonly bool[] asked = new bool[Names.Length];
     private static readonly Queue<AudioClip> queue = new();
     private static readonly object gate = new();
-    private static bool held, working;
+    private static bool held, working, idle = true;
 
     static SoundBank()
     {
@@ -79,6 +80,7 @@ public static class SoundBank
     {
         if (working || queue.Count == 0) return;
         working = true;
+        idle = false;
         var thread = new System.Threading.Thread(Drain) { IsBackground = true, Name = "GreenYears synth" };
         thread.Start();
     }
@@ -102,6 +104,11 @@ public static class SoundBank
             if (clip == null)
             {
                 if (giveBack) GiveBack();
+                lock (gate)
+                {
+                    idle = !working;
+                    Monitor.PulseAll(gate);
+                }
                 return;
             }
             clip.Fill(Synthesize(clip.Name));
@@ -115,6 +122,16 @@ public static class SoundBank
     // collection when the last clip is made hands it back, leaving the clips' 16-bit samples.
     private static void GiveBack() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>
+    /// Waits until every clip asked for so far is made and the worker has handed its memory back
+    /// (not while held). Its large buffers disturb a measure of another thread's allocations.
+    /// </summary>
+    public static void WaitUntilMade()
+    {
+        lock (gate)
+            while (!idle && !held) Monitor.Wait(gate);
+    }
 
     /// <summary>Starts making the named clips, in the order given, without waiting.</summary>
     public static void Prepare(params string[] names)

@@ -18,10 +18,12 @@ public static class SkillSection
 {
     // Screen geometry in the panel's own pixels (centre origin, y up).
     // The screen reaches down over the index bar (the world waits behind it): each node has room
-    // for its name on two lines and its kind under them. Rows and node edges fall on multiples of
-    // three canvas pixels, whole pixels at 1280x720 too, so edges look the same however they are drawn.
+    // for its name on two lines and its kind under them. Rows fall on multiples of three canvas
+    // pixels, whole pixels at 1280x720 too, so edges look the same however they are drawn.
     private const float PanelW = 1860, PanelH = 960, PanelY = -45;
-    private const float NodeW = 168, NodeH = 78, ColumnStep = 212, FirstColumn = -696, TitleX = -850;
+    private const float NodeW = 184, NodeH = 78, ColumnStep = 208, FirstColumn = -688, TitleX = -850;
+    // An entry's name keeps clear of the padlock on its top-left corner and the tick or ring on its top-right.
+    private const float NameInset = 18;
     private const float BandX = -227.5f, BandW = 1365;
     private const float LaneStep = 84, BlockStep = 267, FirstBlockTop = 381, TopRow = 429;
     private const float InfoX = 690, InfoW = 420, InfoY = -36, InfoH = 834;
@@ -161,7 +163,7 @@ public static class SkillSection
             int lockedIndex = i;
             var lockedFactor = group.Factor;
             lockObject.Add(new Button()).OnTap(() => info.Select(lockedFactor, lockedIndex));
-            var lockName = Place.Label(lockObject, "Name", 0, NameY, NodeW - 16, NameH, name, 24, SkillStyles.LockText, TextAlign.Center);
+            var lockName = Place.Label(lockObject, "Name", 0, NameY, NodeW - 2 * NameInset, NameH, name, 24, SkillStyles.LockText, TextAlign.Center);
             lockName.Wrap = true;
             lockName.LineSpacing = 1.05f;
             KindTag(lockObject, book, group.Factor, i, SkillStyles.LockText);
@@ -170,7 +172,7 @@ public static class SkillSection
             var button = Place.Button(node, "E" + Num.ToText(i), c.X, c.Y, NodeW, NodeH, "", SkillStyles.TooDear);
             button.Caption = null;
             var buttonObject = button.Owner;
-            var label = Place.Label(buttonObject, "Name", 0, NameY, NodeW - 16, NameH, name, 24, Theme.Paper, TextAlign.Center);
+            var label = Place.Label(buttonObject, "Name", 0, NameY, NodeW - 2 * NameInset, NameH, name, 24, Theme.Paper, TextAlign.Center);
             label.Wrap = true;
             label.LineSpacing = 1.05f;
             var kind = KindTag(buttonObject, book, group.Factor, i, Theme.Paper);

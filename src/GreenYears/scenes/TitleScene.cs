@@ -42,17 +42,17 @@ public static class TitleScene
         soundOn.OnTap(menu.soundOff);
         soundOff.OnTap(menu.soundOn);
         quit.OnTap(exit.ExitGame);
+        var resume = ContinueButton(menuNode, game, content);
 
-        // A dark band under the keys' line, so the painted hills never weaken it.
+        // A dark band under the keys' line, so the painted hills never weaken it; the line names what Enter takes.
         Place.Panel(root, "HintBack", 0, -505, 1500, 50, new Rgba(10, 28, 20, 200), 25);
-        Place.Label(root, "Hint", 0, -505, 1800, 40, new TextKey("title.keys"),
+        Place.Label(root, "Hint", 0, -505, 1800, 40, new TextKey(resume == null ? "title.keys" : "title.keysContinue"),
             26, new Rgba(240, 248, 236, 220), TextAlign.Center);
 
         // Small in the corner, on a backing of its own like the keys' line, so it reads on the grass.
         Place.Panel(root, "VersionBack", 850, -505, 150, 50, new Rgba(10, 28, 20, 200), 25);
         Place.Label(root, "Version", 850, -505, 130, 34, "v" + GameVersion.Text, 24, new Rgba(240, 248, 236, 255), TextAlign.Center);
 
-        var resume = ContinueButton(menuNode, game, content);
         FolderNotice(root, game);
         // Over the menu; its keys come before the title's own while the report or the keypad is open.
         var classRow = ClassSection.Build(root, game);

@@ -5,6 +5,9 @@ namespace GreenYears.Ui;
 /// <summary>A dim, padlocked stand-in for an entry that is still locked; it is no button and cannot be pressed.</summary>
 public sealed class LockShape : Component, IDrawable
 {
+    /// <summary>The padlock's disc on the canvas, for an entry's box.</summary>
+    public static Rect Badge(in Box box) => new(box.Left - 10 * box.Scale, box.Top - 10 * box.Scale, box.Left + 18 * box.Scale, box.Top + 18 * box.Scale);
+
     public void Draw(ICanvas canvas, in Box box)
     {
         float s = box.Scale;

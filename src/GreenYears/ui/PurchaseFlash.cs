@@ -12,7 +12,7 @@ namespace GreenYears.Ui;
 /// The flash keeps to the world's time, so it plays out once the Green tech screen is closed
 /// and the map can be seen.
 /// </summary>
-public sealed class PurchaseFlash : Component, IDrawable
+public sealed class PurchaseFlash : Component, IDrawable, IShownAreas
 {
     public SkillTree Tree = null!;
     public FaktorManager Faktor = null!;
@@ -25,6 +25,9 @@ public sealed class PurchaseFlash : Component, IDrawable
     protected override bool OnWorldTime => true;
 
     private readonly float[] age = { float.MaxValue, float.MaxValue, float.MaxValue };
+    // Where the changes were drawn in the last frame, so pins' names and cards keep off them.
+    private Rect[] drawn = Array.Empty<Rect>();
+    private int drawnCount;
     private readonly string[][] lines = { Array.Empty<string>(), Array.Empty<string>(), Array.Empty<string>() };
     private bool[][] used = Array.Empty<bool[]>();
 
@@ -92,9 +95,25 @@ public sealed class PurchaseFlash : Component, IDrawable
         _ => b.textAir,
     };
 
+    /// <summary>The changes on the canvas as drawn in the last frame (empty once they have faded).</summary>
+    public ReadOnlySpan<Rect> Shown => drawn.AsSpan(0, drawnCount);
+
+    /// <summary>Where the change beside a value label goes: right of its panel, or left of it where the map ends there.</summary>
+    public static Rect Beside(in Box label, in Box panel, float textWidth, float mapRight)
+    {
+        float w = textWidth + 18, h = TextSize + 10;
+        float x = panel.Right + 12, y = label.Center.Y - h / 2;
+        if (x + w > mapRight - 8) x = panel.Left - 12 - w;
+        return Rect.Sized(x, y, w, h);
+    }
+
+    private const float TextSize = 24;
+
     public void Draw(ICanvas canvas, in Box box)
     {
         var continents = Faktor.Continents;
+        if (drawn.Length < 3 * continents.Length) drawn = new Rect[3 * continents.Length];
+        drawnCount = 0;
         for (int f = 0; f < 3; f++)
         {
             float t = age[f];
@@ -111,14 +130,12 @@ public sealed class PurchaseFlash : Component, IDrawable
                 var lb = label.Owner.WorldBox();
                 canvas.StrokeRoundedRect(lb.Left - 6, lb.Top - 2, lb.Width + 12, lb.Height + 4, 8, 3, colour.Fade(blink * alpha));
                 string text = lines[f][c];
-                float size = 24;
-                float w = canvas.MeasureText(text, size, FontStyle.Bold) + 18;
-                // The change sits beside the panel, never over another value: right of it, or left where the map ends.
+                // The change sits beside the panel, never over another value.
                 var panel = label.Owner.Parent?.WorldBox() ?? lb;
-                float x = panel.Right + 12, y = lb.Center.Y - (size + 10) / 2;
-                if (x + w > box.Right - 8) x = panel.Left - 12 - w;
-                canvas.FillRoundedRect(x, y, w, size + 10, 8, new Rgba(12, 20, 28, 235).Fade(alpha));
-                canvas.Text(text, x + 9, y + 4, size, colour.Fade(alpha), FontStyle.Bold);
+                var r = Beside(lb, panel, canvas.MeasureText(text, TextSize, FontStyle.Bold), box.Right);
+                drawn[drawnCount++] = r;
+                canvas.FillRoundedRect(r.Left, r.Top, r.Width, r.Height, 8, new Rgba(12, 20, 28, 235).Fade(alpha));
+                canvas.Text(text, r.Left + 9, r.Top + 4, TextSize, colour.Fade(alpha), FontStyle.Bold);
             }
         }
     }

@@ -50,6 +50,9 @@ public sealed class SkillNode : Component, IDrawable
 
     private static Rgba NameColour(SkillState state) => state == SkillState.TooDear ? Theme.Muted.Mix(Theme.Paper, 0.5f) : Theme.Paper;
 
+    /// <summary>The disc of the tick or the running ring on the canvas, for an entry's box.</summary>
+    public static Rect Badge(in Box box) => new(box.Right - 18 * box.Scale, box.Top - 10 * box.Scale, box.Right + 10 * box.Scale, box.Top + 18 * box.Scale);
+
     public void Draw(ICanvas canvas, in Box box)
     {
         float s = box.Scale;

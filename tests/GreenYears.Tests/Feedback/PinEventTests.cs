@@ -6,6 +6,7 @@ using GreenYears.Ui;
 
 namespace GreenYears.Tests.Feedback;
 
+[Collection(Quality.AloneCollection.Name)]
 public class PinEventTests
 {
     private static double Share(bool onLand, float udara, float tanah, float air, SkillFactor factor)
@@ -84,8 +85,8 @@ public class PinEventTests
         // Stood still, so the pin stays and nothing on screen changes: any allocation is per-frame work.
         g.Context.TimeScale = 0;
         g.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         g.Step(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 }

@@ -10,7 +10,7 @@ namespace GreenYears.Tests.Quality;
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class AloneCollection
 {
-    /// <summary>Tests that measure the process's memory run on their own, after the others.</summary>
+    /// <summary>Tests that measure the process's memory or a thread's allocations run on their own, after the others.</summary>
     public const string Name = "Alone";
 }
 

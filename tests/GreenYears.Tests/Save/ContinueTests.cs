@@ -111,6 +111,23 @@ public sealed class ContinueTests
         Assert.False(fresh.Context.GamePause);
     }
 
+    [Theory]
+    [InlineData(false, "en", "Enter: play ", GameSetup.Story)]
+    [InlineData(true, "en", "Enter: continue ", GameSetup.GameWorld)]
+    [InlineData(true, "id", "Enter: lanjutkan ", GameSetup.GameWorld)]
+    public void TheTitlesKeyLineSaysWhatEnterDoes(bool saved, string language, string line, string enterLeadsTo)
+    {
+        using var folder = new SaveFolder();
+        var store = new SaveStore(folder.Path, folder.Report);
+        if (saved) store.Write(WorldSave.Capture(new World().Scene));
+        var title = new World(GameSetup.Title, saves: store, settings: new GreenYears.Settings.PlayerSettings { Language = language });
+        title.Step();
+        Assert.StartsWith(line, title.Host.Label("Hint"), StringComparison.Ordinal);
+        title.Host.Press(Key.Enter);
+        title.Step(3);
+        Assert.Equal(enterLeadsTo, title.Game.ActiveSceneName);
+    }
+
     [Fact]
     public void The_game_saves_every_ten_seconds_of_play_on_pause_and_on_leaving_and_none_after_the_ending()
     {

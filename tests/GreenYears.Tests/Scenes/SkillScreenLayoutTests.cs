@@ -19,6 +19,31 @@ public sealed class SkillScreenLayoutTests
     }
 
     [Fact]
+    public void Every_entry_lies_inside_its_groups_band_apart_from_the_others_and_clear_of_the_info_panel()
+    {
+        var w = new World();
+        w.Step();
+        var info = Rect.Of(w.Scene.Find("Overlay/Skills/Info")!.WorldBox());
+        int seen = 0;
+        foreach (var g in w.Scene.FindComponents<SkillBranches>())
+        {
+            var band = Rect.Of(g.Owner.WorldBox());
+            var title = Rect.Of(g.Owner.Find("Title")!.WorldBox());
+            var entries = g.Owner.Children.Where(c => c.Name.StartsWith('E')).Select(c => (c.Name, Box: Rect.Of(c.WorldBox()))).ToList();
+            foreach (var (name, e) in entries)
+            {
+                seen++;
+                Assert.True(e.Left >= band.Left && e.Right <= band.Right && e.Top >= band.Top && e.Bottom <= band.Bottom, $"{g.Owner.Path}/{name} {e} leaves its band {band}");
+                Assert.False(e.Overlaps(info), $"{g.Owner.Path}/{name} {e} lies under the info panel {info}");
+                Assert.False(e.Overlaps(title), $"{g.Owner.Path}/{name} {e} covers the group's title {title}");
+                foreach (var (other, o) in entries)
+                    if (other != name) Assert.False(e.Overlaps(o), $"{g.Owner.Path}/{name} {e} overlaps {other} {o}");
+            }
+        }
+        Assert.Equal(78, seen);
+    }
+
+    [Fact]
     public void No_line_of_the_tree_runs_through_another_entry()
     {
         var w = new World();

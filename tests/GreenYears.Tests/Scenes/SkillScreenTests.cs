@@ -7,6 +7,7 @@ using GreenYears.Ui;
 namespace GreenYears.Tests.Scenes;
 
 /// <summary>The skill-tree screen of the real game world, played with taps.</summary>
+[Collection(Quality.AloneCollection.Name)]
 public sealed class SkillScreenTests
 {
     private static readonly GameContent Content = GameContent.Load();
@@ -303,13 +304,14 @@ public sealed class SkillScreenTests
             string date = host.Label("Hud/Date");
             long allocated = 0;
             int pins = 0;
+            ThreadAllocations.Start();
             // Twenty seconds of play: the date, the clock, the percentages and a running skill's countdown move on.
             for (int f = 0; f < 160; f++)
             {
                 bool pinUp = host.Shown("Map/Pin");
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step(1, Dt);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                long bytes = ThreadAllocations.Since(before);
                 // A pin that comes brings its own objects, in the frame it comes.
                 if (!pinUp && host.Shown("Map/Pin")) pins++;
                 else allocated += bytes;

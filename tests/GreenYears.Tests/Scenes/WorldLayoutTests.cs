@@ -9,13 +9,6 @@ namespace GreenYears.Tests.Scenes;
 /// <summary>Nothing the pupil must read lies where a pin can pop up (rectangles on the canvas).</summary>
 public sealed class WorldLayoutTests
 {
-    private readonly record struct Rect(float Left, float Top, float Right, float Bottom)
-    {
-        public static Rect Of(in Box b) => new(b.Left, b.Top, b.Right, b.Bottom);
-        public bool Overlaps(Rect o) => Left < o.Right && o.Left < Right && Top < o.Bottom && o.Top < Bottom;
-        public override string ToString() => $"({Left:0},{Top:0})-({Right:0},{Bottom:0})";
-    }
-
     private static SceneObject Find(World w, string path) => w.Scene.Find(path) ?? throw new InvalidOperationException("no " + path);
 
     /// <summary>What must stay readable: the panels, the dialogue box at rest, the top bar and the bar's strip.</summary>
@@ -63,6 +56,119 @@ public sealed class WorldLayoutTests
             }
             Assert.True(name.Left >= 0 && name.Right <= canvas.Right && name.Top >= 0, $"name {name} leaves the canvas");
         }
+    }
+
+    [Theory]
+    [InlineData(70f)]
+    [InlineData(110f)]
+    [InlineData(200f)]
+    public void A_bands_word_lies_inside_its_band_and_clear_of_the_marker_wherever_the_marker_stands(float wordWidth)
+    {
+        // The yellow band of the game world's bar, in canvas pixels.
+        const float x0 = 778, x1 = 1142;
+        int shown = 0;
+        for (float marker = x0 - 40; marker <= x1 + 40; marker += 0.5f)
+        {
+            float cx = BarPainter.WordCentre(x0, x1, wordWidth, marker);
+            if (float.IsNaN(cx))
+            {
+                // Only a marker in the band's middle may leave no room on either side.
+                Assert.InRange(marker, x0 + wordWidth / 2, x1 - wordWidth / 2);
+                continue;
+            }
+            shown++;
+            float left = cx - wordWidth / 2 - 10, right = cx + wordWidth / 2 + 10;
+            Assert.True(left >= x0 && right <= x1, $"marker at {marker}: patch {left:0}-{right:0} leaves the band");
+            Assert.True(marker + BarPainter.MarkerClearance <= left || marker - BarPainter.MarkerClearance >= right,
+                $"marker at {marker} crosses the patch {left:0}-{right:0}");
+        }
+        Assert.True(shown > 0);
+        // Away from the marker the word keeps the band's middle.
+        Assert.Equal((x0 + x1) / 2, BarPainter.WordCentre(x0, x1, wordWidth, x0 - 100));
+    }
+
+    [Theory]
+    [InlineData(1, "en")]
+    [InlineData(2, "id")]
+    [InlineData(3, "id")]
+    public void Names_and_cards_keep_off_panels_a_purchases_changes_and_the_pin_on_the_map(int seed, string language)
+    {
+        var w = new World(seed: seed, settings: new GreenYears.Settings.PlayerSettings { Language = language });
+        w.Step();
+        var popUp = w.Get<PopUp>();
+        var pin = Find(w, "Map/Pin");
+        var painter = pin.Get<PinPainter>()!;
+        var note = w.Get<GreenYears.Ui.PinNote>();
+        var readables = Readables(w);
+        readables.Add(("legend", Rect.Of(Find(w, "Legend").WorldBox())));
+        var canvas = new FontCanvas();
+        // The widest event name, as the painter measures it (icon and pads included).
+        var texts = GreenYears.Content.Texts.Of(w.Context);
+        float nameWidth = PinEvents.All.Max(k => canvas.MeasureText(texts["pin." + k.Key + ".name"], PinPainter.LabelSize, FontStyle.Bold))
+            + 3 * PinPainter.LabelPad + 4 + PinPainter.LabelSize;
+        var card = Find(w, "Map/PinNote").WorldBox();
+        float cardW = card.Width, cardH = card.Height;
+
+        // One technology of each factor put to use: every continent flashes all three of its values.
+        var tree = w.Get<GreenYears.Skills.SkillTree>();
+        foreach (var f in new[] { GreenYears.Skills.SkillFactor.Udara, GreenYears.Skills.SkillFactor.Tanah, GreenYears.Skills.SkillFactor.Air })
+            tree.Of(f)[0].selesai = true;
+        w.Step();
+        w.Scene.Draw(canvas);
+        var flash = w.Get<GreenYears.Ui.PurchaseFlash>();
+        // The pin's name and card are given the very changes they keep off.
+        Assert.Same(flash, painter.Flash);
+        Assert.Same(flash, note.Flash);
+        var changes = flash.Shown.ToArray();
+        Assert.Equal(3 * w.Get<FaktorManager>().Continents.Length, changes.Length);
+        foreach (var c in changes)
+            foreach (var (what, r) in readables)
+                Assert.False(c.Overlaps(r), $"the change {c} covers {what} {r}");
+
+        const int positions = 4000;
+        int names = 0, cards = 0, quietCards = 0;
+        Rect previous = default;
+        var keepOff = new List<Rect>();
+        void Clear(Rect r, string of, Rect at, IEnumerable<Rect> others)
+        {
+            foreach (var (what, x) in readables) Assert.False(r.Overlaps(x), $"{of} {r} for a pin at {at} covers {what} {x}");
+            foreach (var x in others) Assert.False(r.Overlaps(x), $"{of} {r} for a pin at {at} covers {x}");
+        }
+        for (int i = 0; i < positions; i++)
+        {
+            popUp.Move(pin);
+            var box = pin.WorldBox();
+            var (l, t, r, b) = PinPainter.Body(box);
+            var here = new Rect(l, t, r, b);
+            if (PinPainter.PlaceName(box, nameWidth, painter.FieldLeft, painter.FieldRight, painter.FieldBottom, changes, out var name))
+            {
+                names++;
+                Clear(name, "name", here, changes);
+                here = here.Union(name);
+            }
+            keepOff.Clear();
+            keepOff.AddRange(changes);
+            keepOff.Add(here);
+            // The card of the pin under the pointer, and the card of the pin tapped before this one came.
+            if (GreenYears.Ui.PinNote.Place(here, cardW, cardH, note.Bounds, keepOff.ToArray(), out var hover))
+            {
+                cards++;
+                Clear(hover, "card", here, keepOff);
+            }
+            if (i > 0 && GreenYears.Ui.PinNote.Place(previous, cardW, cardH, note.Bounds, keepOff.ToArray(), out var old))
+                Clear(old, "the last pin's card", previous, keepOff);
+            // With no changes shown, the card of the pin under the pointer always finds its place.
+            if (GreenYears.Ui.PinNote.Place(here, cardW, cardH, note.Bounds, new[] { here }, out var quiet))
+            {
+                quietCards++;
+                Clear(quiet, "card", here, new[] { here });
+            }
+            previous = here;
+        }
+        Assert.Equal(positions, quietCards);
+        // Among the changes, a name or a card gives way only where the map leaves it no room.
+        Assert.True(names > positions * 0.9, $"only {names} of {positions} names shown beside the changes");
+        Assert.True(cards > positions * 0.75, $"only {cards} of {positions} cards shown beside the changes");
     }
 
     [Fact]

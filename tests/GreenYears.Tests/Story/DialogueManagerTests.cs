@@ -3,6 +3,7 @@ using static GreenYears.Tests.Story.DialogueFixture;
 
 namespace GreenYears.Tests.Story;
 
+[Collection(Quality.AloneCollection.Name)]
 public class DialogueManagerTests
 {
     // The first frame opens the prolog and types its first character; each later frame (0.05 s)
@@ -138,10 +139,10 @@ public class DialogueManagerTests
         var label = g.Dialogue.textDisplay!;
         g.Step(30);
         int typed = label.Text.Length;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         // Three seconds of typing, through tags and colours, each character laid out and drawn.
         g.Step(180);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
         Assert.InRange(label.Text.Length, typed + 50, int.MaxValue);
         Assert.Contains("<b>factories</b>", label.Text);
         Assert.Equal(0, allocated);
