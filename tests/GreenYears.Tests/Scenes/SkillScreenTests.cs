@@ -391,30 +391,12 @@ public sealed class SkillScreenTests
         Assert.Equal(word, host.Label(EntryPath(f, i) + "/Kind/Word"));
     }
 
-    /// <summary>Draws nothing but keeps where each text was drawn.</summary>
-    private sealed class TextRecorder : ICanvas
-    {
-        public List<(string Text, float X, float Y, float W, float H)> Drawn { get; } = new();
-        public void FillRect(float x, float y, float w, float h, Rgba color) { }
-        public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) { }
-        public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color) { }
-        public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) { }
-        public void FillCircle(float cx, float cy, float r, Rgba color) { }
-        public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color) { }
-        public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) { }
-        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Rgba color) { }
-        public void Line(System.Numerics.Vector2 a, System.Numerics.Vector2 b, float thickness, Rgba color) { }
-        public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) =>
-            Drawn.Add((text.ToString(), x, y, MeasureText(text, size, style), size));
-        public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular) => text.Length * size * 0.55f;
-    }
-
     // Every text line the info panel draws in this frame.
     private static List<(string Text, float X, float Y, float W, float H)> InfoLines(HeadlessHost host)
     {
-        var canvas = new TextRecorder();
+        var canvas = new FontCanvas();
         host.Scene.DrawPart(canvas, host.Object(Screen + "/Info"));
-        return canvas.Drawn;
+        return canvas.Texts.Select(t => (t.Text, t.Area.Left, t.Area.Top, t.Area.Width, t.Area.Height)).ToList();
     }
 
     // An entry of each kind, bought in both languages: from the tap on the node to a second after
