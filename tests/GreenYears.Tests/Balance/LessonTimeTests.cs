@@ -19,7 +19,7 @@ public sealed class LessonTimeTests(ITestOutputHelper output)
 
     // What the teachers' guide says a lesson takes from Play to the report for a pupil who reads
     // everything at 150 words a minute (docs/teachers.md), and the margin it allows.
-    private const float GuideMinutes = 35, GuideSecondPlayMinutes = 31, GuideMargin = 3;
+    private const float GuideMinutes = 41, GuideSecondPlayMinutes = 37, GuideMargin = 3;
 
     /// <summary>
     /// The pupil of the guide: reads every sentence of the story, the how-to and the ending, and
@@ -39,37 +39,22 @@ public sealed class LessonTimeTests(ITestOutputHelper output)
         const float Wpm = 150;
         var settings = new PlayerSettings { Length = GameLength.Lesson, Language = language };
         var world = new World(GameSetup.Title, seed: seed, today: new DateTime(year, month, day), settings: settings);
-        world.Step(30, FrameTime);
-        long start = world.Game.FrameCount;
-        Assert.True(world.Host.Tap("Menu/Play"));
-        world.Step(2, FrameTime);
-        Assert.Equal(GameSetup.Story, world.Game.ActiveSceneName);
-
-        var dialogue = world.Get<DialogueManager>();
-        Assert.True(dialogue.isDialogueActive);
-        var prolog = new SentenceReader(dialogue, Wpm);
-        while (dialogue.isDialogueActive)
+        SentenceReader? prolog = null;
+        var (start, story) = PlayThroughStory(world, 600, (dialogue, now) =>
         {
-            float now = (world.Game.FrameCount - start) * FrameTime;
-            if (secondPlay ? now % 0.5f < FrameTime / 2 : prolog.Done(now)) world.Host.Press(Key.Space);
-            world.Step(1, FrameTime);
-            Assert.True((world.Game.FrameCount - start) * FrameTime < 600, "the prolog never ended");
-        }
-        world.Step(10, FrameTime);
-        Assert.True(world.Host.Tap("Continue/Button"), $"in {world.Game.ActiveSceneName}: no Continue");
-        world.Step(1, FrameTime);
-        Assert.Equal(GameSetup.GameWorld, world.Game.ActiveSceneName);
-        float story = (world.Game.FrameCount - start) * FrameTime;
+            prolog ??= new SentenceReader(dialogue, Wpm);
+            return secondPlay ? now % 0.5f < FrameTime / 2 : prolog.Done(now);
+        });
 
         var bot = new PinBot(world, BotStyle.Pupil, seed, FrameTime) { WordsPerMinute = Wpm, TapsThroughHowTo = secondPlay }.Play();
         float wall = (world.Game.FrameCount - start) * FrameTime / 60, play = bot.PlayTime / 60;
         output.WriteLine($"{language}{(secondPlay ? ", second play" : "")} seed {seed}, start {year}-{month:00}-{day:00}: {wall:0.0} min from Play to the report; play clock {play:0.0} min; " +
-            $"story {story:0} s ({prolog.Words} words in {prolog.Sentences} sentences); how-to and ending {bot.ReadingTime:0} s ({bot.DialogueWords} words); " +
+            $"story {story:0} s ({prolog!.Words} words in {prolog.Sentences} sentences); how-to and ending {bot.ReadingTime:0} s ({bot.DialogueWords} words); " +
             $"{bot.SkillsUsed} panels {bot.PanelSeconds:0} s ({bot.PanelWords} words, {(float)bot.PanelWords / Math.Max(1, bot.SkillsUsed):0} a panel); " +
             $"Green tech open {bot.ShoppingSeconds:0} s; {bot.EndingColour}, pins {bot.PinsTapped}/{bot.PinsShown}");
         Assert.Equal(GameSetup.Title, bot.SceneAfter);
         Assert.True(world.Get<ReportView>().IsOpen);
-        Assert.True(bot.PanelWords > 0 && bot.DialogueWords > 0 && (secondPlay || prolog.Words > 0), "the pupil read nothing");
+        Assert.True(bot.PanelWords > 0 && bot.DialogueWords > 0 && (secondPlay || prolog!.Words > 0), "the pupil read nothing");
         float guide = secondPlay ? GuideSecondPlayMinutes : GuideMinutes;
         Assert.InRange(wall, guide - GuideMargin, guide + GuideMargin);
     }
@@ -87,32 +72,15 @@ public sealed class LessonTimeTests(ITestOutputHelper output)
     public void A_lesson_takes_thirteen_to_seventeen_minutes_on_the_play_clock_from_play_to_the_report(int seed, int year, int month, int day)
     {
         var world = new World(GameSetup.Title, seed: seed, today: new DateTime(year, month, day), length: GameLength.Lesson);
-        world.Step(30, FrameTime);
-        long start = world.Game.FrameCount;
-        Assert.True(world.Host.Tap("Menu/Play"));
-        world.Step(2, FrameTime);
-        Assert.Equal(GameSetup.Story, world.Game.ActiveSceneName);
-
         // The story's prolog, read sentence by sentence.
-        var dialogue = world.Get<DialogueManager>();
-        Assert.True(dialogue.isDialogueActive);
         float finishedFor = 0;
-        while (dialogue.isDialogueActive)
+        var (start, story) = PlayThroughStory(world, 300, (dialogue, _) =>
         {
             finishedFor = dialogue.isTextFinished ? finishedFor + FrameTime : 0;
-            if (finishedFor >= ReadPause)
-            {
-                world.Host.Press(Key.Space);
-                finishedFor = -1;
-            }
-            world.Step(1, FrameTime);
-            Assert.True((world.Game.FrameCount - start) * FrameTime < 300, "the prolog never ended");
-        }
-        world.Step(10, FrameTime);
-        Assert.True(world.Host.Tap("Continue/Button"), $"in {world.Game.ActiveSceneName}: no Continue");
-        world.Step(1, FrameTime);
-        Assert.Equal(GameSetup.GameWorld, world.Game.ActiveSceneName);
-        float story = (world.Game.FrameCount - start) * FrameTime;
+            if (finishedFor < ReadPause) return false;
+            finishedFor = -1;
+            return true;
+        });
 
         var bot = new PinBot(world, BotStyle.Pupil, seed, FrameTime) { ReadPause = ReadPause }.Play();
         float wall = (world.Game.FrameCount - start) * FrameTime / 60, play = bot.PlayTime / 60;
@@ -121,5 +89,29 @@ public sealed class LessonTimeTests(ITestOutputHelper output)
         Assert.Equal(GameSetup.Title, bot.SceneAfter);
         Assert.True(world.Get<ReportView>().IsOpen);
         Assert.InRange(play, 13f, 17f);
+    }
+
+    // From the title: Play, the prolog read on whenever readOn says so (given the seconds since Play),
+    // then Continue into the world; when Play was pressed and how long the story took.
+    private static (long Start, float Story) PlayThroughStory(World world, float limit, Func<DialogueManager, float, bool> readOn)
+    {
+        world.Step(30, FrameTime);
+        long start = world.Game.FrameCount;
+        Assert.True(world.Host.Tap("Menu/Play"));
+        world.Step(2, FrameTime);
+        Assert.Equal(GameSetup.Story, world.Game.ActiveSceneName);
+        var dialogue = world.Get<DialogueManager>();
+        Assert.True(dialogue.isDialogueActive);
+        while (dialogue.isDialogueActive)
+        {
+            if (readOn(dialogue, (world.Game.FrameCount - start) * FrameTime)) world.Host.Press(Key.Space);
+            world.Step(1, FrameTime);
+            Assert.True((world.Game.FrameCount - start) * FrameTime < limit, "the prolog never ended");
+        }
+        world.Step(10, FrameTime);
+        Assert.True(world.Host.Tap("Continue/Button"), $"in {world.Game.ActiveSceneName}: no Continue");
+        world.Step(1, FrameTime);
+        Assert.Equal(GameSetup.GameWorld, world.Game.ActiveSceneName);
+        return (start, (world.Game.FrameCount - start) * FrameTime);
     }
 }

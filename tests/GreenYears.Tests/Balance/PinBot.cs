@@ -444,6 +444,7 @@ public sealed class PinBot
                     var info = scene.FindComponent<SkillInfo>()!;
                     int words = Words.In(info.Title.Text) + Words.In(info.Text.Text) + Words.In(info.Effect.Text);
                     if (info.TradeOffNote.Owner.IsShown) words += Words.In(info.TradeOffNote.Text);
+                    if (info.BoughtNow is { Owner.IsShown: true } bought) words += Words.In(bought.Text);
                     float seconds = words * 60f / bot.WordsPerMinute;
                     bot.PanelWords += words;
                     bot.PanelSeconds += seconds;
