@@ -86,6 +86,9 @@ public sealed class ClassChart : Component, IDrawable, IStillPicture
     /// <summary>Milliseconds the last paint of the still picture took, and how many lines it held (tools read it from the log).</summary>
     public (double Ms, int Lines) LastPaint { get; private set; }
 
+    /// <summary>The most thin lines painted; above it, an even sample of the games.</summary>
+    public const int MostLines = 1500;
+
     public void PaintStill(ICanvas canvas, in Box box)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -112,11 +115,18 @@ public sealed class ClassChart : Component, IDrawable, IStillPicture
             canvas.Line(new Vector2(o.X + yx * s, o.Y + (y + h) * s), new Vector2(o.X + yx * s, o.Y + (y + h + 8) * s), 2 * s, ReportStyle.Ink);
         }
         canvas.StrokeRoundedRect(o.X + x * s, o.Y + y * s, w * s, h * s, 0, 2 * s, ReportStyle.Ink);
-        // Fainter the more games there are, so a crowd of lines stays a shade and the median reads over it.
-        float alpha = Math.Clamp(2.5f / MathF.Sqrt(Math.Max(1, lines.Length)), 0.03f, 0.45f);
+        // A crowd of thousands is a shade whatever its number: an even sample of at most MostLines draws the
+        // same shade in a fraction of the time (10,000 lines took 173 ms to paint, one frame of the teacher's screen).
+        int stride = (lines.Length + MostLines - 1) / MostLines;
+        int drawn = (lines.Length + stride - 1) / Math.Max(1, stride);
+        // Fainter the more lines there are, so the crowd stays a shade and the median reads over it.
+        float alpha = Math.Clamp(2.5f / MathF.Sqrt(Math.Max(1, drawn)), 0.03f, 0.45f);
         var thin = ReportStyle.Ink.Fade(alpha);
-        foreach (var line in lines)
+        for (int g = 0; g < lines.Length; g += Math.Max(1, stride))
+        {
+            var line = lines[g];
             for (int i = 1; i < line.Length; i++) canvas.Line(o + line[i - 1] * s, o + line[i] * s, 1.5f * s, thin);
+        }
         for (int i = 1; i < median.Length; i++) canvas.Line(o + median[i - 1] * s, o + median[i] * s, 7 * s, ReportStyle.Ink);
     }
 }

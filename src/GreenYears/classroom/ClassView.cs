@@ -23,6 +23,7 @@ public sealed class ClassView : Component
     public TextLabel Title = null!, Status = null!, Message = null!, Counts = null!, TopTitle = null!, Comparison = null!;
     public TextLabel[] Top = Array.Empty<TextLabel>();
     public Button[] Seats = Array.Empty<Button>();
+    public SceneObject? SeatsTitle;
 
     /// <summary>The folder and class code read; from the context's class drop and settings unless set.</summary>
     public string? Folder;
@@ -156,6 +157,8 @@ public sealed class ClassView : Component
             Seats[i].Owner.SetActive(shown);
             if (shown) Seats[i].Caption = Games[i].Seat is int seat ? t.Number(seat) : "?";
         }
+        bool anySeat = Games.Count > 0 && Games.Count <= Seats.Length;
+        if (SeatsTitle != null && SeatsTitle.Active != anySeat) SeatsTitle.SetActive(anySeat);
     }
 
     private string StatusLine(Texts t)

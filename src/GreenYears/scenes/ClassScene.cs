@@ -48,7 +48,8 @@ public static class ClassScene
         view.Comparison.VAlign = TextVAlign.Top;
 
         // Seats in rows of twenty under the chart.
-        Place.Label(sheetNode, "SeatsTitle", -w / 2 + 40 + 560, h / 2 - 752 - 17, 1120, 34, new TextKey("class.seats"), 24, ReportStyle.Ink, TextAlign.Left, FontStyle.Bold);
+        var seatsTitle = Place.Label(sheetNode, "SeatsTitle", -w / 2 + 40 + 560, h / 2 - 752 - 17, 1120, 34, new TextKey("class.seats"), 24, ReportStyle.Ink, TextAlign.Left, FontStyle.Bold);
+        view.SeatsTitle = seatsTitle.Owner;
         view.Seats = new Button[ClassView.SeatButtons];
         for (int i = 0; i < view.Seats.Length; i++)
         {
