@@ -32,10 +32,8 @@ public sealed class ContinueWindowTests
             var date = ScenePoints.BoxOf("GameWorld", "Hud/Date");
             var points = ScenePoints.BoxOf("GameWorld", "Hud/Points/Value");
             var card = ScenePoints.BoxOf("GameWorld", "Overlay/PausePanel/Card");
-            var dialogue = ScenePoints.BoxOf("GameWorld", "Overlay/Dialogue/Box/Back");
             var continueAt = new Vector2(960, 540 - (-150 + 195));
             var cardFill = ScenePoints.FillOf("GameWorld", "Overlay/PausePanel/Card");
-            var dialogueFill = ScenePoints.FillOf("GameWorld", "Overlay/Dialogue/Box/Back");
             bool Paused(Screenshot s, GameWindow w) => Near(At(s, w, new Vector2(card.Left + 24, card.Center.Y)), cardFill.R, cardFill.G, cardFill.B);
             bool Titled(Screenshot s, GameWindow w) => At(s, w, play) is var c && c.G > c.R + 40;
 
@@ -57,9 +55,7 @@ public sealed class ContinueWindowTests
             Screenshot before;
             using (var world = new GameWindow(screen, $"--mute --data-dir {data} --scene GameWorld --points 23 --fixed-dt 0.05"))
             {
-                bool DialogueOpen(Screenshot s) => Near(At(s, world, new Vector2(dialogue.Left + 34, dialogue.Center.Y)), dialogueFill.R, dialogueFill.G, dialogueFill.B);
-                world.WaitFor(Temp("howto"), DialogueOpen, 20000);
-                var read = world.Until(Temp("read"), () => world.Key("space"), s => !DialogueOpen(s), tries: 40, waitMs: 300);
+                var read = HowTo.Read(world);
                 // Played a while: the date has moved on from the one the how-to was read on.
                 world.WaitFor(Temp("played"), s => GameWindow.Changed(read, s, world, date) > 15, 20000);
                 // One Escape at a time, and another only when the first surely did not take: on a slow
@@ -116,7 +112,7 @@ public sealed class ContinueWindowTests
             using var screen = new VirtualDisplay();
             using var window = new GameWindow(screen, $"--mute --data-dir {data} --scene GameWorld");
             // Still in the how-to: no play time yet, so nothing has been saved by the clock.
-            PinPlaces.WaitForHowTo(window);
+            HowTo.WaitForOpen(window);
             Assert.False(File.Exists(Path.Combine(data, "game.json")));
             using (var kill = Process.Start("kill", $"-{signal} {window.ProcessId}")) kill.WaitForExit();
             Assert.True(window.WaitForExit(15000), $"the game did not end on SIG{signal}");
@@ -137,7 +133,7 @@ public sealed class ContinueWindowTests
         {
             using var screen = new VirtualDisplay();
             using var first = new GameWindow(screen, $"--mute --data-dir {data} --scene GameWorld");
-            PinPlaces.WaitForHowTo(first);
+            HowTo.WaitForOpen(first);
             // The second plays a while and ends the way Quit does, which saves a game that holds its folder.
             var (code, output, errors) = GameWindow.RunToEnd(screen.Name, $"--mute --data-dir {data} --scene GameWorld --frames 60");
             Assert.True(code == 0, errors);

@@ -121,9 +121,9 @@ public sealed class FaultWindowTests
     {
         using var screen = new VirtualDisplay(3840, 2160);
         using var window = new GameWindow(screen, "--scene GameWorld --mute");
-        // The window opens centred on the big screen; at the top left its pixels are the screen's.
-        MoveToCorner(screen, window);
-        PinPlaces.WaitForHowTo(window);
+        // The window opens centred on the big screen (raylib puts it there once it is up): moved to the
+        // top left, its pixels are the screen's.
+        window.Until(Path.Combine(Path.GetTempPath(), $"gy-size-start-{Guid.NewGuid():N}.png"), () => MoveToCorner(screen, window), s => HowTo.Open(s, window), waitMs: 10000);
         foreach (var (w, h) in new[] { (200, 150), (3840, 2160), (1280, 720) })
         {
             window.Resize(w, h);

@@ -44,10 +44,10 @@ public sealed class InputWindowTests
         using var screen = new VirtualDisplay();
         var environment = raylibInputOnly ? new Dictionary<string, string> { ["GREENYEARS_NO_GLFW_HOOK"] = "1" } : null;
         using var window = new GameWindow(screen, "--mute --scene GameWorld " + options, environment, folder);
-        PinPlaces.WaitForHowTo(window);
+        HowTo.WaitForOpen(window);
         window.Key("F12");
         // Space reads the how-to away after it: once it has closed, the F12 before it has surely been taken.
-        PinPlaces.ReadHowTo(window);
+        HowTo.Read(window);
         // The fast-forward badge sits in the window's bottom right corner while the game runs fast.
         var (w, h) = window.Size();
         bool Badge(Screenshot shot)

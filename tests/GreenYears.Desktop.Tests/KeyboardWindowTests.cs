@@ -54,7 +54,7 @@ public sealed class KeyboardWindowTests
         using var screen = new VirtualDisplay();
         using var window = new GameWindow(screen, "--scene GameWorld --mute --seed 1");
         // Read the how-to away with Space, as a keyboard player would.
-        var before = PinPlaces.ReadHowTo(window);
+        var before = HowTo.Read(window);
 
         var deadline = DateTime.UtcNow.AddSeconds(90);
         string tried = "";

@@ -52,7 +52,7 @@ public sealed class PinWindowTests
         var before = window.WaitFor(Temp("pin-before"), Drawn);
         Assert.False(Shown(before, pins[0]), $"the pin should not be up yet ({before.Path})");
         // The pins wait while the how-to is read.
-        PinPlaces.ReadHowTo(window);
+        HowTo.Read(window);
 
         Screenshot? after = null;
         int taken = -1;
@@ -107,7 +107,7 @@ public sealed class PinWindowTests
         pulse.StartRecording();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         using var window = new GameWindow(screen, $"--scene GameWorld --seed {seed}", pulse.Environment);
-        PinPlaces.ReadHowTo(window);
+        HowTo.Read(window);
 
         bool Up(Screenshot shot, PinPlaces.Place pin) => PinPlaces.Shown(shot, window, pin);
         // The first pin: wait for it, let its chime ring out (2.5 s), then tap it, so the tap is heard alone over the music.

@@ -28,10 +28,6 @@ public sealed class StoryWalkWindowTests
         return shot.DistinctColours((int)a.X, (int)a.Y, (int)b.X, (int)b.Y);
     }
 
-    // Acts until the screen shows the effect; an input a busy machine lost is given again.
-    private static Screenshot Until(GameWindow window, string name, Action act, Func<Screenshot, bool> shown, int tries = 3) =>
-        window.Until(Temp(name), act, shown, tries);
-
     // The dialogue boxes' and the cards' own fills.
     private static readonly Rgba BoxFill = ScenePoints.FillOf("Story", "Dialogue/Box/Back");
     private static readonly Rgba CardFill = ScenePoints.FillOf("GameWorld", "Overlay/PausePanel/Card");
@@ -66,7 +62,7 @@ public sealed class StoryWalkWindowTests
         Assert.True(At(shot, window, sky).B > At(shot, window, sky).R + 40, $"a blue sky on the title ({shot.Path})");
 
         // 2. Play opens the story scene, whose prolog types by itself.
-        var typing = Until(window, "story", () => window.Click(play), s => Near(At(s, window, BoxBlank(storyBox)), BoxFill) && Near(At(s, window, BoxTop(storyBox)), BoxFill) && Colours(s, window, storyText) > 8);
+        var typing = window.Until(Temp("story"), () => window.Click(play), s => Near(At(s, window, BoxBlank(storyBox)), BoxFill) && Near(At(s, window, BoxTop(storyBox)), BoxFill) && Colours(s, window, storyText) > 8);
         int typed = Colours(typing, window, storyText);
         var later = window.WaitFor(Temp("story-later"), s => Colours(s, window, storyText) > typed, 5000);
         Assert.True(Colours(later, window, storyText) > typed, $"the sentence goes on typing ({typing.Path}, {later.Path})");
@@ -81,7 +77,7 @@ public sealed class StoryWalkWindowTests
         Assert.True(continueShown, "the Continue button never appeared after clicking through the prolog");
 
         // 4. Continue opens the world with its how-to dialogue; Space reads it to its end.
-        Until(window, "howto", () => window.Click(go), s => Near(At(s, window, BoxBlank(worldBox)), BoxFill));
+        window.Until(Temp("howto"), () => window.Click(go), s => Near(At(s, window, BoxBlank(worldBox)), BoxFill));
         bool closed = Steps.Until(() => window.Key("space"), () => !Near(At(window.Shoot(Temp("read")), window, BoxBlank(worldBox)), BoxFill),
             tries: 30, TimeSpan.FromMilliseconds(150));
         Assert.True(closed, "the how-to dialogue did not close with Space");
@@ -91,14 +87,14 @@ public sealed class StoryWalkWindowTests
         var mapPoint = new Vector2(card.Left - 200, card.Center.Y);
         var before = At(world, window, mapPoint);
         bool Paused(Screenshot s) => Near(At(s, window, new Vector2(card.Left + 24, card.Center.Y)), CardFill);
-        var paused = Until(window, "paused", () => window.Key("Escape"), Paused);
+        var paused = window.Until(Temp("paused"), () => window.Key("Escape"), Paused);
         var veiled = At(paused, window, mapPoint);
         Assert.True(veiled.R + veiled.G + veiled.B < (before.R + before.G + before.B) * 0.6, $"the world is veiled while paused ({paused.Path})");
-        Until(window, "resumed", () => window.Click(resume), s => !Paused(s));
+        window.Until(Temp("resumed"), () => window.Click(resume), s => !Paused(s));
 
         // 6. Pause again and go back to the title.
-        Until(window, "paused-again", () => window.Key("Escape"), Paused);
-        Until(window, "title-again", () => window.Click(backToTitle), s => Greenish(At(s, window, play)) && At(s, window, sky).B > 180);
+        window.Until(Temp("paused-again"), () => window.Key("Escape"), Paused);
+        window.Until(Temp("title-again"), () => window.Click(backToTitle), s => Greenish(At(s, window, play)) && At(s, window, sky).B > 180);
         Assert.False(window.HasExited, window.Errors);
         Assert.DoesNotContain("Exception", window.Errors);
     }
@@ -112,9 +108,9 @@ public sealed class StoryWalkWindowTests
         window.WaitFor(Temp("title"), s => s[800, 105].B > 180 && s[800, 40].B < 30);
         Assert.Equal((1280, 720), window.Size());
         // The whole screen turns into the game's picture: its far corner shows the sky.
-        Until(window, "full", () => window.Key("F11"), s => window.Size() == (1600, 900) && s[1590, 10].B > 180);
-        Until(window, "windowed", () => window.Key("F11"), _ => window.Size() == (1280, 720));
-        Until(window, "alt-enter", () => window.Key("alt+Return"), _ => window.Size() == (1600, 900));
+        window.Until(Temp("full"), () => window.Key("F11"), s => window.Size() == (1600, 900) && s[1590, 10].B > 180);
+        window.Until(Temp("windowed"), () => window.Key("F11"), _ => window.Size() == (1280, 720));
+        window.Until(Temp("alt-enter"), () => window.Key("alt+Return"), _ => window.Size() == (1600, 900));
     }
 
     [Fact]
@@ -125,7 +121,7 @@ public sealed class StoryWalkWindowTests
         var card = ScenePoints.BoxOf("Title", "Confirm/Card");
         var cardPoint = new Vector2(card.Left + 24, card.Center.Y);
         window.WaitFor(Temp("title"), s => At(s, window, new Vector2(960, 20)).B > 180);
-        Until(window, "confirm", () => window.Key("Escape"), s => Near(At(s, window, cardPoint), CardFill));
+        window.Until(Temp("confirm"), () => window.Key("Escape"), s => Near(At(s, window, cardPoint), CardFill));
         Assert.False(window.HasExited);
         bool quit = false;
         for (int i = 0; i < 3 && !quit; i++)

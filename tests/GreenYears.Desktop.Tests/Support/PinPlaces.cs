@@ -49,29 +49,6 @@ public static class PinPlaces
         return places;
     }
 
-    /// <summary>Reads the game world's how-to away with Space (the pins wait for it); returns the first screenshot without it.</summary>
-    public static Screenshot ReadHowTo(GameWindow window)
-    {
-        WaitForHowTo(window);
-        try { return window.Until(Path.Combine(Path.GetTempPath(), $"gy-read-{Guid.NewGuid():N}.png"), () => window.Key("space"), s => !HowToOpen(s, window), tries: 40, waitMs: 300); }
-        catch (TimeoutException e) { throw new TimeoutException("Space never closed the how-to: " + e.Message, e); }
-    }
-
-    /// <summary>Waits until the game world shows its how-to box.</summary>
-    public static Screenshot WaitForHowTo(GameWindow window) =>
-        window.WaitFor(Path.Combine(Path.GetTempPath(), $"gy-howto-{Guid.NewGuid():N}.png"), s => HowToOpen(s, window), 20000);
-
-    private static readonly Box HowToBox = ScenePoints.BoxOf(GameSetup.GameWorld, "Overlay/Dialogue/Box/Back");
-    private static readonly Rgba HowToFill = ScenePoints.FillOf(GameSetup.GameWorld, "Overlay/Dialogue/Box/Back");
-
-    // A bare strip of the box between its green accent and the text.
-    private static bool HowToOpen(Screenshot s, GameWindow window)
-    {
-        var p = window.ToWindow(new Vector2(HowToBox.Left + 34, HowToBox.Center.Y));
-        var (r, g, b) = s.Average((int)p.X, (int)p.Y, 2);
-        return Math.Abs(r - HowToFill.R) + Math.Abs(g - HowToFill.G) + Math.Abs(b - HowToFill.B) < 30;
-    }
-
     /// <summary>
     /// The rim of the marker's head (a disc in the pin's colour at the top of its box), between its
     /// white centre and its edge, is in the pin's colour.
