@@ -260,13 +260,8 @@ public sealed class WholeGameWindowTests
         private Screenshot RestOn(Box button, string step)
         {
             window.MoveTo(button.Center);
-            var last = player.Shoot(step);
-            return WaitToSee(step, s =>
-            {
-                bool still = player.Changed(last, s, button) == 0;
-                last = s;
-                return still;
-            }, 5, "the button under the pointer never settled");
+            try { return window.WaitForStill(player.PathOf(step), button, timeoutMs: 5000); }
+            catch (TimeoutException e) { throw new Xunit.Sdk.XunitException(Fail($"the button under the pointer never settled: {e.Message}")); }
         }
 
         /// <summary>3. Play: the story, its prolog clicked through; the story bar's colour is read off the map caption.</summary>
