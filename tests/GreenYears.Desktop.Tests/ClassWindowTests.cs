@@ -78,12 +78,8 @@ public sealed class ClassWindowTests(ITestOutputHelper output)
         using var display = new VirtualDisplay(1920, 1080);
         using var window = new GameWindow(display, $"--scene Class --class-folder \"{share}\" --class-code {Code} --mute --window 1920x1080 --pictures \"{pictures}\"", env);
         using var player = new Player(window, "class-view");
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!window.Output.Contains($"class view: {Pupils} games read, 0 files skipped", StringComparison.Ordinal))
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"the class view never read the folder: {window.Output} {window.Errors}");
-            Thread.Sleep(100);
-        }
+        Assert.True(Steps.WaitUntil(() => window.Output.Contains($"class view: {Pupils} games read, 0 files skipped", StringComparison.Ordinal), TimeSpan.FromSeconds(30)),
+            $"the class view never read the folder: {window.Output} {window.Errors}");
         var last = ScenePoints.BoxOf(GameSetup.Class, "Sheet/Seat" + (Pupils - 1));
         var none = ScenePoints.BoxOf(GameSetup.Class, "Sheet/Seat" + Pupils);
         var shot = player.WaitFor("thirty", s => player.Count(s, last, Theme.Secondary.Fill, 20) > 20, 15000);
@@ -92,15 +88,10 @@ public sealed class ClassWindowTests(ITestOutputHelper output)
         player.Passed = true;
 
         // Save table writes beside the pictures; the class folder stays as it was.
-        window.Click(ScenePoints.BoxOf(GameSetup.Class, "Bar/SaveTable").Center);
-        deadline = DateTime.UtcNow.AddSeconds(15);
-        string[] tables;
-        while ((tables = Directory.GetFiles(pictures, "*.csv")).Length == 0)
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"no table was saved: {window.Errors}");
-            window.Click(ScenePoints.BoxOf(GameSetup.Class, "Bar/SaveTable").Center);
-            Thread.Sleep(500);
-        }
+        var saveTable = ScenePoints.BoxOf(GameSetup.Class, "Bar/SaveTable").Center;
+        string[] tables = [];
+        Assert.True(Steps.Until(() => window.Click(saveTable), () => (tables = Directory.GetFiles(pictures, "*.csv")).Length > 0, tries: 10, TimeSpan.FromSeconds(1.5)),
+            $"no table was saved: {window.Errors}");
         Assert.Equal(names, Directory.GetFileSystemEntries(share).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Spreadsheets.Check(tables[0], Pupils, output);
     }

@@ -32,9 +32,9 @@ public sealed class ContinueWindowTests
             var date = ScenePoints.BoxOf("GameWorld", "Hud/Date");
             var points = ScenePoints.BoxOf("GameWorld", "Hud/Points/Value");
             var card = ScenePoints.BoxOf("GameWorld", "Overlay/PausePanel/Card");
-            var dialogue = ScenePoints.BoxOf("GameWorld", "Overlay/Dialogue/Box/Back");
             var continueAt = new Vector2(960, 540 - (-150 + 195));
-            bool Paused(Screenshot s, GameWindow w) => Near(At(s, w, new Vector2(card.Left + 24, card.Center.Y)), 16, 38, 50);
+            var cardFill = ScenePoints.FillOf("GameWorld", "Overlay/PausePanel/Card");
+            bool Paused(Screenshot s, GameWindow w) => Near(At(s, w, new Vector2(card.Left + 24, card.Center.Y)), cardFill.R, cardFill.G, cardFill.B);
             bool Titled(Screenshot s, GameWindow w) => At(s, w, play) is var c && c.G > c.R + 40;
 
             // Away from every button, so the sound button is photographed unhovered each time.
@@ -46,15 +46,8 @@ public sealed class ContinueWindowTests
             {
                 title.WaitFor(Temp("title"), s => Titled(s, title));
                 title.MoveTo(aside);
-                Thread.Sleep(1500);
-                on = title.Shoot(Temp("music-on"));
-                bool switched = false;
-                for (int i = 0; i < 4 && !switched; i++)
-                {
-                    title.Click(musicButton.Center);
-                    try { title.WaitFor(Temp("music-switched"), s => GameWindow.Changed(on, s, title, musicButton) > 50, 5000); switched = true; }
-                    catch (TimeoutException) when (i < 3) { }
-                }
+                on = TitleMenu.WaitForIn(title, Temp("music-on"));
+                title.Until(Temp("music-switched"), () => title.Click(musicButton.Center), s => GameWindow.Changed(on, s, title, musicButton) > 50);
                 Kill(title);
             }
 
@@ -62,24 +55,21 @@ public sealed class ContinueWindowTests
             Screenshot before;
             using (var world = new GameWindow(screen, $"--mute --data-dir {data} --scene GameWorld --points 23 --fixed-dt 0.05"))
             {
-                bool DialogueOpen(Screenshot s) => Near(At(s, world, new Vector2(dialogue.Left + 34, dialogue.Center.Y)), 14, 34, 46);
-                world.WaitFor(Temp("howto"), DialogueOpen, 20000);
-                for (int i = 0; i < 40 && DialogueOpen(world.Shoot(Temp("read"))); i++) world.Key("space");
-                Thread.Sleep(2500);
+                var read = HowTo.Read(world);
+                // Played a while: the date has moved on from the one the how-to was read on.
+                world.WaitFor(Temp("played"), s => GameWindow.Changed(read, s, world, date) > 15, 20000);
                 // One Escape at a time, and another only when the first surely did not take: on a slow
                 // frame a second press would resume the game behind a picture that still shows the panel.
-                Screenshot? paused = null;
-                for (int i = 0; i < 4 && paused == null; i++)
+                var paused = world.Until(Temp("paused"), () => world.Key("Escape"), s => Paused(s, world));
+                // Truly paused: the date holds still over as long as it took to move on while playing, so
+                // the picture is of the state that was saved.
+                var still = System.Diagnostics.Stopwatch.StartNew();
+                before = paused;
+                while (still.Elapsed < TimeSpan.FromSeconds(1))
                 {
-                    world.Key("Escape");
-                    try { paused = world.WaitFor(Temp("paused"), s => Paused(s, world), 5000); }
-                    catch (TimeoutException) when (i < 3) { }
+                    before = world.WaitFor(Temp("paused-still"), s => Paused(s, world));
+                    Assert.True(GameWindow.Changed(paused, before, world, date) < 15, $"the world ran on under the pause panel ({paused.Path}, {before.Path})");
                 }
-                Assert.NotNull(paused);
-                // Truly paused: the date holds still over a while, so the picture is of the state that was saved.
-                Thread.Sleep(800);
-                before = world.WaitFor(Temp("paused-still"), s => Paused(s, world));
-                Assert.True(GameWindow.Changed(paused, before, world, date) < 15, $"the world ran on under the pause panel ({paused.Path}, {before.Path})");
                 Kill(world);
             }
             Assert.True(File.Exists(Path.Combine(data, "game.json")), "nothing was saved before the kill");
@@ -92,15 +82,13 @@ public sealed class ContinueWindowTests
             again.WaitFor(Temp("music-on-again"), s => GameWindow.Changed(on, s, again, musicButton) < 40, 10000);
             // The continued game opens paused, so its HUD holds still for the photograph.
             // A busy machine can drop a click (raylib looks at the button once a frame): click again until it took.
-            Screenshot? after = null;
-            for (int i = 0; i < 4 && after == null; i++)
+            bool first = true;
+            var after = again.Until(Temp("continued"), () =>
             {
                 // Only while the title is still there: a second click on the loaded game could press its pause panel.
-                if (i == 0 || Titled(again.Shoot(Temp("still-title")), again)) again.Click(continueAt);
-                try { after = again.WaitFor(Temp("continued"), s => Paused(s, again), 6000); }
-                catch (TimeoutException) when (i < 3) { }
-            }
-            Assert.NotNull(after);
+                if (first || Titled(again.Shoot(Temp("still-title")), again)) again.Click(continueAt);
+                first = false;
+            }, s => Paused(s, again), waitMs: 6000);
             Assert.True(GameWindow.Changed(before, after, again, date) < 15, $"the date should be the saved one ({before.Path}, {after.Path})");
             Assert.True(GameWindow.Changed(before, after, again, points) < 15, $"the points should be the saved ones ({before.Path}, {after.Path})");
             Assert.False(again.HasExited, again.Errors);
@@ -124,7 +112,7 @@ public sealed class ContinueWindowTests
             using var screen = new VirtualDisplay();
             using var window = new GameWindow(screen, $"--mute --data-dir {data} --scene GameWorld");
             // Still in the how-to: no play time yet, so nothing has been saved by the clock.
-            Thread.Sleep(1500);
+            HowTo.WaitForOpen(window);
             Assert.False(File.Exists(Path.Combine(data, "game.json")));
             using (var kill = Process.Start("kill", $"-{signal} {window.ProcessId}")) kill.WaitForExit();
             Assert.True(window.WaitForExit(15000), $"the game did not end on SIG{signal}");
@@ -145,7 +133,7 @@ public sealed class ContinueWindowTests
         {
             using var screen = new VirtualDisplay();
             using var first = new GameWindow(screen, $"--mute --data-dir {data} --scene GameWorld");
-            Thread.Sleep(1500);
+            HowTo.WaitForOpen(first);
             // The second plays a while and ends the way Quit does, which saves a game that holds its folder.
             var (code, output, errors) = GameWindow.RunToEnd(screen.Name, $"--mute --data-dir {data} --scene GameWorld --frames 60");
             Assert.True(code == 0, errors);

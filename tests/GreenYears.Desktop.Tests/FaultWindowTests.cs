@@ -121,22 +121,27 @@ public sealed class FaultWindowTests
     {
         using var screen = new VirtualDisplay(3840, 2160);
         using var window = new GameWindow(screen, "--scene GameWorld --mute");
-        Thread.Sleep(1500);
+        // The window opens centred on the big screen (raylib puts it there once it is up): moved to the
+        // top left, its pixels are the screen's.
+        window.Until(Path.Combine(Path.GetTempPath(), $"gy-size-start-{Guid.NewGuid():N}.png"), () => MoveToCorner(screen, window), s => HowTo.Open(s, window), waitMs: 10000);
         foreach (var (w, h) in new[] { (200, 150), (3840, 2160), (1280, 720) })
         {
             window.Resize(w, h);
-            // The window opened centred on the big screen; at the top left its pixels are the screen's.
             MoveToCorner(screen, window);
-            Thread.Sleep(700);
+            string path = Path.Combine(Path.GetTempPath(), $"gy-size-{w}x{h}-{Guid.NewGuid():N}.png");
+            // The map fills the middle of the window: many colours there, not one flat fill.
+            int colours = 0;
+            bool Map(Screenshot shot)
+            {
+                var a = window.ToWindow(new Vector2(560, 300));
+                var b = window.ToWindow(new Vector2(1360, 700));
+                colours = shot.DistinctColours((int)a.X, (int)a.Y, (int)b.X, (int)b.Y);
+                return colours > (w < 400 ? 8 : 40);
+            }
+            try { window.WaitFor(path, Map, 10000); }
+            catch (TimeoutException) { Assert.Fail($"{w}x{h}: only {colours} colours in the map ({path}); {window.Errors}"); }
             Assert.False(window.HasExited, window.Errors);
             Assert.Equal((w, h), window.Size());
-            string path = Path.Combine(Path.GetTempPath(), $"gy-size-{w}x{h}-{Guid.NewGuid():N}.png");
-            var shot = window.Shoot(path);
-            // The map fills the middle of the window: many colours there, not one flat fill.
-            var a = window.ToWindow(new Vector2(560, 300));
-            var b = window.ToWindow(new Vector2(1360, 700));
-            int colours = shot.DistinctColours((int)a.X, (int)a.Y, (int)b.X, (int)b.Y);
-            Assert.True(colours > (w < 400 ? 8 : 40), $"{w}x{h}: only {colours} colours in the map ({path})");
         }
         Assert.False(window.HasExited, window.Errors);
         Assert.Equal("", window.Errors.Trim());

@@ -6,17 +6,11 @@ namespace GreenYears.Desktop.Tests;
 /// <summary>Presses on a slow machine and the keys raylib keeps for itself.</summary>
 public sealed class InputWindowTests
 {
-    private static bool WaitForOutput(GameWindow window, string text, int timeoutMs)
-    {
-        var deadline = DateTime.UtcNow.AddMilliseconds(timeoutMs);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (window.Output.Contains(text, StringComparison.Ordinal)) return true;
-            if (window.HasExited) return false;
-            Thread.Sleep(50);
-        }
-        return false;
-    }
+    private static bool WaitForOutput(GameWindow window, string text, int timeoutMs) =>
+        Steps.WaitUntil(() => window.Output.Contains(text, StringComparison.Ordinal) || window.HasExited, TimeSpan.FromMilliseconds(timeoutMs))
+        && window.Output.Contains(text, StringComparison.Ordinal);
+
+    private static string Temp(string name) => Path.Combine(Path.GetTempPath(), $"gy-{name}-{Guid.NewGuid():N}.png");
 
     [Theory]
     [InlineData("click")]
@@ -29,7 +23,8 @@ public sealed class InputWindowTests
         // a 50 ms press and its release fall between the same two frames nearly every time.
         using var window = new GameWindow(screen, "--mute --stats --speed 10 --slow-frames 1000");
         Assert.True(WaitForOutput(window, "stats: scene Title", 30000), window.Errors);
-        Thread.Sleep(2500);
+        // The menu is in once Play shows its green fill.
+        window.WaitFor(Temp("title"), s => window.ToWindow(play) is var p && s.Average((int)p.X, (int)p.Y) is var c && c.G > c.R + 40, 30000);
         if (how == "click") window.Click(play, hold: "0.05");
         else window.Key("Return", hold: "0.05");
         Assert.True(WaitForOutput(window, "stats: scene Story", 6000), $"the {how} was lost: {window.Output}{window.Errors}");
@@ -49,8 +44,10 @@ public sealed class InputWindowTests
         using var screen = new VirtualDisplay();
         var environment = raylibInputOnly ? new Dictionary<string, string> { ["GREENYEARS_NO_GLFW_HOOK"] = "1" } : null;
         using var window = new GameWindow(screen, "--mute --scene GameWorld " + options, environment, folder);
-        Thread.Sleep(1500);
+        HowTo.WaitForOpen(window);
         window.Key("F12");
+        // Space reads the how-to away after it: once it has closed, the F12 before it has surely been taken.
+        HowTo.Read(window);
         // The fast-forward badge sits in the window's bottom right corner while the game runs fast.
         var (w, h) = window.Size();
         bool Badge(Screenshot shot)
@@ -60,11 +57,7 @@ public sealed class InputWindowTests
         }
         string path = Path.Combine(Path.GetTempPath(), $"gy-f12-{Guid.NewGuid():N}.png");
         if (options != "") window.WaitFor(path, Badge, 10000);
-        else
-        {
-            Thread.Sleep(1000);
-            Assert.False(Badge(window.Shoot(path)), path);
-        }
+        else Assert.False(Badge(window.Shoot(path)), path);
         Assert.False(window.HasExited, window.Errors);
         Assert.Empty(Directory.GetFiles(folder));
         Assert.Equal("", window.Errors.Trim());

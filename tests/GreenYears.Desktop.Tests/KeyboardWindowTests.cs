@@ -2,6 +2,7 @@ using System.Numerics;
 using GreenYears.Desktop.Tests.Support;
 using GreenYears.Platform;
 using GreenYears.Scenes;
+using GreenYears.Ui;
 
 namespace GreenYears.Desktop.Tests;
 
@@ -17,20 +18,9 @@ public sealed class KeyboardWindowTests
         for (float dx = 4; dx <= 16; dx += 1)
         {
             var p = window.ToWindow(new Vector2(box.Left - dx, box.Center.Y));
-            var c = shot[(int)p.X, (int)p.Y];
-            if (c.R > 200 && c.G > 160 && c.B < 140) return true;
+            if (Player.Near(shot[(int)p.X, (int)p.Y], Theme.Sun, 40)) return true;
         }
         return false;
-    }
-
-    private static Screenshot Until(GameWindow window, string name, Action act, Func<Screenshot, bool> seen, int tries = 8)
-    {
-        for (int i = 0; ; i++)
-        {
-            act();
-            try { return window.WaitFor(Temp(name), seen, 2500); }
-            catch (TimeoutException) when (i < tries) { }
-        }
     }
 
     [Fact]
@@ -42,16 +32,16 @@ public sealed class KeyboardWindowTests
         using var window = new GameWindow(screen, "--mute");
 
         // The title with its buttons grown; one Tab rings Play, the first button in reading order.
-        window.WaitFor(Temp("title"), s => s.DistinctColours(0, 0, 50, 50) >= 1, 20000);
-        Thread.Sleep(1500);
-        var ringed = Until(window, "title-tab", () => window.Key("Tab"), s => Ringed(s, window, play));
+        TitleMenu.WaitForIn(window, Temp("title"));
+        var ringed = window.Until(Temp("title-tab"), () => window.Key("Tab"), s => Ringed(s, window, play), tries: 9, waitMs: 2500);
         Assert.True(Ringed(ringed, window, play));
-        var story = Until(window, "title-enter", () => window.Key("Return"), s =>
+        var storyFill = ScenePoints.FillOf("Story", "Dialogue/Box/Back");
+        var story = window.Until(Temp("title-enter"), () => window.Key("Return"), s =>
         {
             var p = window.ToWindow(new Vector2(storyBox.Left + 34, storyBox.Center.Y));
             var (r, g, b) = s.Average((int)p.X, (int)p.Y, 2);
-            return Math.Abs(r - 14) + Math.Abs(g - 34) + Math.Abs(b - 46) < 30;
-        });
+            return Math.Abs(r - storyFill.R) + Math.Abs(g - storyFill.G) + Math.Abs(b - storyFill.B) < 30;
+        }, tries: 9, waitMs: 2500);
         Assert.False(window.HasExited, window.Errors);
         _ = story;
     }
@@ -64,26 +54,27 @@ public sealed class KeyboardWindowTests
         using var screen = new VirtualDisplay();
         using var window = new GameWindow(screen, "--scene GameWorld --mute --seed 1");
         // Read the how-to away with Space, as a keyboard player would.
-        var before = PinPlaces.ReadHowTo(window);
+        var before = HowTo.Read(window);
 
         var deadline = DateTime.UtcNow.AddSeconds(90);
         string tried = "";
         while (DateTime.UtcNow < deadline)
         {
-            var shot = window.Shoot(Temp("pin-look"));
-            int up = pins.FindIndex(p => PinPlaces.Shown(shot, window, p));
-            if (up < 0) { Thread.Sleep(100); continue; }
+            Screenshot? shot = null;
+            int up = -1;
+            bool PinUp()
+            {
+                var look = window.Shoot(Temp("pin-look"));
+                shot = look;
+                up = pins.FindIndex(p => PinPlaces.Shown(look, window, p));
+                return up >= 0;
+            }
+            if (!Steps.WaitUntil(PinUp, deadline - DateTime.UtcNow)) break;
             // Tab along the top bar's buttons until the ring comes to the pin (it stays up for five seconds).
             var pin = pins[up].Box;
-            Screenshot? ringed = null;
-            for (int i = 0; i < 8 && ringed == null; i++)
-            {
-                window.Key("Tab");
-                Thread.Sleep(120);
-                var s = window.Shoot(Temp("pin-tab"));
-                if (Ringed(s, window, pin)) ringed = s;
-            }
-            if (ringed == null) { tried += $" pin {up} not ringed ({shot.Path});"; continue; }
+            Screenshot ringed;
+            try { ringed = window.Until(Temp("pin-tab"), () => window.Key("Tab"), s => Ringed(s, window, pin), tries: 8, waitMs: 120); }
+            catch (TimeoutException) { tried += $" pin {up} not ringed ({shot!.Path});"; continue; }
             window.Key("space");
             Screenshot after;
             // A busy machine may let the pin go before the key lands: then the next pin is tried.

@@ -53,16 +53,21 @@ public sealed class PinWindowTests
         var before = window.WaitFor(Temp("pin-before"), Drawn);
         Assert.False(Shown(before, pins[0]), $"the pin should not be up yet ({before.Path})");
         // The pins wait while the how-to is read.
-        PinPlaces.ReadHowTo(window);
+        HowTo.Read(window);
 
         Screenshot? after = null;
         int taken = -1;
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (after == null && DateTime.UtcNow < deadline)
         {
-            var shot = window.Shoot(Temp("pin-look"));
-            int up = pins.FindIndex(p => p.Reachable && Shown(shot, p));
-            if (up < 0) { Thread.Sleep(100); continue; }
+            int up = -1;
+            bool PinUp()
+            {
+                var shot = window.Shoot(Temp("pin-look"));
+                up = pins.FindIndex(p => p.Reachable && Shown(shot, p));
+                return up >= 0;
+            }
+            if (!Steps.WaitUntil(PinUp, deadline - DateTime.UtcNow)) break;
             Click(screen, window, pins[up].Box.Center);
             try
             {
@@ -103,12 +108,12 @@ public sealed class PinWindowTests
         pulse.StartRecording();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         using var window = new GameWindow(screen, $"--scene GameWorld --seed {seed}", pulse.Environment);
-        PinPlaces.ReadHowTo(window);
+        HowTo.Read(window);
 
         bool Up(Screenshot shot, PinPlaces.Place pin) => PinPlaces.Shown(shot, window, pin);
         // The first pin: wait for it, let its chime ring out (2.5 s), then tap it, so the tap is heard alone over the music.
         var seen = window.WaitFor(Temp("pin-up"), s => Up(s, pins[0]), 20000);
-        Thread.Sleep(2700);
+        Steps.Listen(2.7);
         // Where the "+1" flies: from the pin up to the balance, under the top bar.
         var pin = pins[0].Box;
         float left = MathF.Min(pin.Left, points.Left) - 60, right = MathF.Max(pin.Right, points.Right) + 60;
@@ -133,8 +138,8 @@ public sealed class PinWindowTests
             else File.Delete(shot.Path);
         }
         Assert.True(goldFlying > goldBefore + 60, $"no +1 flew from the pin to the balance: {goldBefore} gold pixels before, then {string.Join(", ", looks)} ({flight!.Path})");
-        Thread.Sleep(1500);
-        int goldAfter = Gold(window.Shoot(Temp("plus-after")), window, path);
+        int goldAfter = 0;
+        Steps.WaitUntil(() => (goldAfter = Gold(window.Shoot(Temp("plus-after")), window, path)) < goldBefore + 150, TimeSpan.FromSeconds(1.5));
         if (Environment.GetEnvironmentVariable("GREENYEARS_KEEP_SCREENSHOTS") == "1") Console.WriteLine($"+1 screenshot: {flight!.Path}");
         else File.Delete(flight!.Path);
         Assert.True(goldAfter < goldBefore + 150, $"the +1 should be gone after its flight ({goldBefore} -> {goldFlying} -> {goldAfter} gold pixels)");

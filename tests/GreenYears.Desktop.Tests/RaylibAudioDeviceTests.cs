@@ -14,20 +14,12 @@ public sealed class RaylibAudioDeviceTests
         for (int i = 0; i < frames; i++) s[i] = (short)(8000 * Math.Sin(2 * Math.PI * 440 * i / 44100.0));
         if (!later) return new AudioClip("tone", s, 44100, 1);
         var clip = new AudioClip("tone", frames, 44100, 1);
-        ThreadPool.QueueUserWorkItem(_ => { Thread.Sleep(300); clip.Fill(s); });
+        ThreadPool.QueueUserWorkItem(_ => { Steps.Listen(0.3); clip.Fill(s); });
         return clip;
     }
 
-    private static bool Eventually(Func<bool> condition, double seconds = 3)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition()) return true;
-            Thread.Sleep(5);
-        }
-        return condition();
-    }
+    private static bool Eventually(Func<bool> condition, double seconds = 3) =>
+        Steps.WaitUntil(condition, TimeSpan.FromSeconds(seconds), TimeSpan.FromMilliseconds(5));
 
     [Fact]
     public void Channels_play_pause_restart_loop_and_move_on_while_muted_and_are_freed_when_disposed()
@@ -42,9 +34,7 @@ public sealed class RaylibAudioDeviceTests
             var b = device.Open(Tone(2f, later: true));
             Assert.Equal(2, device.OpenChannels);
             // The sound server takes a moment to ask for its first block.
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (device.Passes < 2 && DateTime.UtcNow < deadline) Thread.Sleep(10);
-            Assert.True(device.Passes >= 2, "the mixer never ran");
+            Assert.True(Eventually(() => device.Passes >= 2, 10), "the mixer never ran");
 
             // Calls show at once, before the audio thread has taken them.
             a.Play();
@@ -64,14 +54,14 @@ public sealed class RaylibAudioDeviceTests
 
             b.Pause();
             Assert.Equal((false, true), (b.IsPlaying, b.IsPaused));
-            Thread.Sleep(400);
+            Steps.Listen(0.4);
             float held = b.Position;
-            Thread.Sleep(300);
+            Steps.Listen(0.3);
             Assert.Equal(held, b.Position);
             b.Play();
             Assert.Equal((true, false, 0f), (b.IsPlaying, b.IsPaused, b.Position));
             var sincePlay = System.Diagnostics.Stopwatch.StartNew();
-            Thread.Sleep(2600);
+            Steps.Listen(2.6);
             Assert.True(b.IsPlaying, "a looping clip goes on past its end");
             Assert.True(b.Position < sincePlay.Elapsed.TotalSeconds - 1.5, $"it should have wrapped round, it is at {b.Position}");
 

@@ -61,14 +61,9 @@ public sealed class ReportWindowTests(ITestOutputHelper output)
         using var window = new GameWindow(screen, args);
         using var player = new Player(window, "report-" + ending);
         // Space reads the how-to and, twenty fast years later, the ending; the stats line says when the title is there.
-        var deadline = DateTime.UtcNow.AddMinutes(3);
-        while (!window.Output.Contains("stats: scene Title", StringComparison.Ordinal))
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"no title after the ending; output: {window.Output} {window.Errors}");
-            Assert.False(window.HasExited, window.Errors);
-            window.Key("space");
-            Thread.Sleep(900);
-        }
+        bool Titled() => window.Output.Contains("stats: scene Title", StringComparison.Ordinal) || window.HasExited;
+        Assert.True(Steps.Until(() => window.Key("space"), Titled, tries: 200, TimeSpan.FromMilliseconds(900)), $"no title after the ending; output: {window.Output} {window.Errors}");
+        Assert.False(window.HasExited, window.Errors);
         var deep = ReportStyle.Deep[ending];
         var shot = player.WaitFor("report", s => Paper(player, s) > 0.5 && player.Count(s, Badge, deep, 40) > 40, 30000);
         output.WriteLine($"the report after ending {ending}: {shot.Path}");
@@ -86,17 +81,20 @@ public sealed class ReportWindowTests(ITestOutputHelper output)
         }
         else
         {
-            var deadlineSave = DateTime.UtcNow.AddSeconds(40);
-            string[] files;
-            while ((files = Directory.GetFiles(pictures, "green-years-*.png")).Length == 0 && DateTime.UtcNow < deadlineSave) Thread.Sleep(200);
+            var saving = System.Diagnostics.Stopwatch.StartNew();
+            var timeout = TimeSpan.FromSeconds(40);
+            string[] files = [];
+            Steps.WaitUntil(() => (files = Directory.GetFiles(pictures, "green-years-*.png")).Length > 0, timeout);
             Assert.Single(files);
             // The game claims the name first (an empty file) and writes the picture into it: read it once it is whole.
             Screenshot? picture = null;
-            while (picture == null)
+            Steps.WaitUntil(() =>
             {
                 try { picture = new Screenshot(files[0]); }
-                catch (InvalidDataException) when (DateTime.UtcNow < deadlineSave) { Thread.Sleep(200); }
-            }
+                catch (InvalidDataException) when (saving.Elapsed < timeout) { }
+                return picture != null;
+            }, timeout);
+            Assert.NotNull(picture);
             Assert.Equal(((int)ReportSheet.SheetW, (int)ReportSheet.SheetH), (picture.Width, picture.Height));
             // The picture is the sheet: paper around its edges, and its own ending badge.
             var corner = picture[30, (int)ReportSheet.SheetH - 30];

@@ -51,21 +51,19 @@ public sealed partial class SoakWindowTests
         using var window = new GameWindow(screen, "--speed 300 --stats --seed 5", pulse.Environment);
         using var player = new Player(window, "soak");
         bool TitleShown(Screenshot s) => Greenish(player.At(s, play)) && player.At(s, sky).B > 180;
-        bool StoryBoxShown(Screenshot s) => Player.Near(player.At(s, BoxBlank(storyBox)), 14, 34, 46);
-        bool WorldBoxShown(Screenshot s) => Player.Near(player.At(s, BoxBlank(worldBox)), 14, 34, 46);
+        var storyFill = ScenePoints.FillOf("Story", "Dialogue/Box/Back");
+        var worldFill = ScenePoints.FillOf("GameWorld", "Overlay/Dialogue/Box/Back");
+        bool StoryBoxShown(Screenshot s) => Player.Near(player.At(s, BoxBlank(storyBox)), storyFill.R, storyFill.G, storyFill.B);
+        bool WorldBoxShown(Screenshot s) => Player.Near(player.At(s, BoxBlank(worldBox)), worldFill.R, worldFill.G, worldFill.B);
         string Fail(string what) => $"{what} (screenshots: {player.Folder}; {window.Errors})";
 
-        // Presses or clicks until the screen shows what it should, at most so many times.
+        // Presses or clicks, a look after each, until the screen shows what it should, at most so many times.
         bool StepUntil(string step, Action act, Func<Screenshot, bool> shown, int tries)
         {
-            for (int i = 0; i < tries; i++)
-            {
-                act();
-                Thread.Sleep(120);
-                if (shown(player.Shoot(step))) return true;
-            }
-            return false;
+            try { player.Until(step, act, shown, tries, waitMs: 120); return true; }
+            catch (TimeoutException) { return false; }
         }
+        int TitlesAfterGames() => StatsLine().Matches(window.Output).Count(m => m.Groups["scene"].Value == "Title" && m.Groups["load"].Value != "1");
 
         player.WaitFor("title", TitleShown, 30000);
         var resident = new List<long>();
@@ -79,8 +77,8 @@ public sealed partial class SoakWindowTests
             Assert.True(StepUntil("howto", () => window.Key("space"), s => !WorldBoxShown(s), 40), Fail("the how-to did not close"));
             player.WaitFor("ending", WorldBoxShown, 90000);
             Assert.True(StepUntil("ending", () => window.Key("space"), TitleShown, 60), Fail("the ending did not lead back to the title"));
-            // Let the title settle (its first frames build and start things) before measuring.
-            Thread.Sleep(3000);
+            // Measured once the title has drawn its first frame (the host says so under --stats).
+            Assert.True(Steps.WaitUntil(() => TitlesAfterGames() == game, TimeSpan.FromSeconds(30)), Fail("the title after the game never said it was there"));
             resident.Add(ResidentKb(window.ProcessId));
             output.WriteLine(FormattableString.Invariant($"game {game}: {clock.Elapsed.TotalSeconds:0.0} s, RSS {resident[^1]} KB"));
         }
@@ -98,8 +96,8 @@ public sealed partial class SoakWindowTests
         var last = titles[^1];
 
         // What the game holds: the host's own reading, taken after a full collection with the C heap's
-        // free pages handed back. Read from outside a few seconds later it also holds whatever the
-        // title is painting then and pages the allocators keep for later, which wander by 5% from
+        // free pages handed back. Read from outside just after it also holds whatever the title
+        // has started since and pages the allocators keep for later, which wander by 5% from
         // game to game with no growth behind them; that reading only has to stay within 10%.
         var held = titles.ConvertAll(m => Value(m, "rss"));
         // Judged from the second game on: the music is still being made during the first on a busy

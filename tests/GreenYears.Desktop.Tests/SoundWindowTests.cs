@@ -30,9 +30,9 @@ public sealed class SoundWindowTests
                 for (int i = 0; i < 16; i++)
                 {
                     window.Key("space");
-                    Thread.Sleep(150);
+                    Steps.Pace(150);
                 }
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, seconds - clock.Elapsed.TotalSeconds)));
+            Steps.Listen(seconds - clock.Elapsed.TotalSeconds);
             Assert.False(window.HasExited, window.Errors);
             errors = window.Errors;
         }
@@ -56,33 +56,18 @@ public sealed class SoundWindowTests
             var r = new Recording(pulse.RecordedSoFar(), PrivatePulse.Rate);
             return r.Rms(r.Seconds - 0.3, 0.3);
         }
-        bool WaitUntil(Func<double, bool> heard, double seconds)
-        {
-            var until = clock.Elapsed.TotalSeconds + seconds;
-            while (clock.Elapsed.TotalSeconds < until)
-            {
-                if (heard(Now())) return true;
-                Thread.Sleep(50);
-            }
-            return false;
-        }
+        bool WaitUntil(Func<double, bool> heard, double seconds) =>
+            Steps.WaitUntil(() => heard(Now()), TimeSpan.FromSeconds(seconds), TimeSpan.FromMilliseconds(50));
         // A click can be lost on a busy machine: click again until the sound shows the effect.
-        void ClickUntil(System.Numerics.Vector2 at, Func<double, bool> heard, string what)
-        {
-            for (int attempt = 0; attempt < 4; attempt++)
-            {
-                window.Click(at);
-                if (WaitUntil(heard, 2)) return;
-            }
-            Assert.Fail($"{what} never took effect; {window.Errors}");
-        }
+        void ClickUntil(System.Numerics.Vector2 at, Func<double, bool> heard, string what) =>
+            Assert.True(Steps.Until(() => window.Click(at), () => heard(Now()), tries: 4, TimeSpan.FromSeconds(2)), $"{what} never took effect; {window.Errors}");
 
         Assert.True(WaitUntil(rms => rms > 0.01, 20), "the title music never started: " + window.Errors);
-        Thread.Sleep(2500);
+        Steps.Listen(2.5);
         ClickUntil(soundOn, rms => rms < 1e-4, "muting");
-        Thread.Sleep(2000);
+        Steps.Listen(2);
         ClickUntil(soundOff, rms => rms > 0.01, "unmuting");
-        Thread.Sleep(2500);
+        Steps.Listen(2.5);
         var rec = new Recording(pulse.StopRecording(), PrivatePulse.Rate);
         Assert.False(window.HasExited, window.Errors);
 

@@ -28,20 +28,11 @@ public sealed class StoryWalkWindowTests
         return shot.DistinctColours((int)a.X, (int)a.Y, (int)b.X, (int)b.Y);
     }
 
-    /// <summary>
-    /// Acts, then waits for the screen to show the effect. On a loaded machine a frame can take
-    /// longer than a key press lasts and raylib then misses it, so an input whose effect never
-    /// shows is given again (after a wait long enough that a late effect would have shown).
-    /// </summary>
-    private static Screenshot Until(GameWindow window, string name, Action act, Func<Screenshot, bool> shown, int tries = 3)
-    {
-        for (int i = 1; ; i++)
-        {
-            act();
-            try { return window.WaitFor(Temp(name), shown, 5000); }
-            catch (TimeoutException) when (i < tries) { }
-        }
-    }
+    // The dialogue boxes' and the cards' own fills.
+    private static readonly Rgba BoxFill = ScenePoints.FillOf("Story", "Dialogue/Box/Back");
+    private static readonly Rgba CardFill = ScenePoints.FillOf("GameWorld", "Overlay/PausePanel/Card");
+
+    private static bool Near((double R, double G, double B) c, Rgba colour) => Near(c, colour.R, colour.G, colour.B);
 
     // A bare strip of the dialogue box between its green accent and the text; the map lies under it.
     private static Vector2 BoxBlank(Box box) => new(box.Left + 34, box.Center.Y);
@@ -71,47 +62,39 @@ public sealed class StoryWalkWindowTests
         Assert.True(At(shot, window, sky).B > At(shot, window, sky).R + 40, $"a blue sky on the title ({shot.Path})");
 
         // 2. Play opens the story scene, whose prolog types by itself.
-        var typing = Until(window, "story", () => window.Click(play), s => Near(At(s, window, BoxBlank(storyBox)), 14, 34, 46) && Near(At(s, window, BoxTop(storyBox)), 14, 34, 46) && Colours(s, window, storyText) > 8);
-        Thread.Sleep(1200);
-        var later = window.Shoot(Temp("story-later"));
-        Assert.True(Colours(later, window, storyText) > Colours(typing, window, storyText), $"the sentence goes on typing ({typing.Path}, {later.Path})");
+        var typing = window.Until(Temp("story"), () => window.Click(play), s => Near(At(s, window, BoxBlank(storyBox)), BoxFill) && Near(At(s, window, BoxTop(storyBox)), BoxFill) && Colours(s, window, storyText) > 8);
+        int typed = Colours(typing, window, storyText);
+        var later = window.WaitFor(Temp("story-later"), s => Colours(s, window, storyText) > typed, 5000);
+        Assert.True(Colours(later, window, storyText) > typed, $"the sentence goes on typing ({typing.Path}, {later.Path})");
 
         // 3. Clicks on the box skip through the prolog; then Continue appears where the box was.
         var clickPoint = new Vector2(storyBox.Right - 150, storyBox.Center.Y);
-        bool continueShown = false;
-        for (int i = 0; i < 24 && !continueShown; i++)
+        bool continueShown = Steps.Until(() => window.Click(clickPoint), () =>
         {
-            window.Click(clickPoint);
-            Thread.Sleep(150);
             var s = window.Shoot(Temp("skip"));
-            continueShown = Greenish(At(s, window, go)) && !Near(At(s, window, BoxBlank(storyBox)), 14, 34, 46);
-        }
+            return Greenish(At(s, window, go)) && !Near(At(s, window, BoxBlank(storyBox)), BoxFill);
+        }, tries: 24, TimeSpan.FromMilliseconds(150));
         Assert.True(continueShown, "the Continue button never appeared after clicking through the prolog");
 
         // 4. Continue opens the world with its how-to dialogue; Space reads it to its end.
-        Until(window, "howto", () => window.Click(go), s => Near(At(s, window, BoxBlank(worldBox)), 14, 34, 46));
-        bool closed = false;
-        for (int i = 0; i < 30 && !closed; i++)
-        {
-            window.Key("space");
-            Thread.Sleep(150);
-            closed = !Near(At(window.Shoot(Temp("read")), window, BoxBlank(worldBox)), 14, 34, 46);
-        }
+        window.Until(Temp("howto"), () => window.Click(go), s => Near(At(s, window, BoxBlank(worldBox)), BoxFill));
+        bool closed = Steps.Until(() => window.Key("space"), () => !Near(At(window.Shoot(Temp("read")), window, BoxBlank(worldBox)), BoxFill),
+            tries: 30, TimeSpan.FromMilliseconds(150));
         Assert.True(closed, "the how-to dialogue did not close with Space");
-        var world = window.WaitFor(Temp("world"), s => !Near(At(s, window, BoxBlank(worldBox)), 14, 34, 46), 3000);
+        var world = window.WaitFor(Temp("world"), s => !Near(At(s, window, BoxBlank(worldBox)), BoxFill), 3000);
 
         // 5. Esc pauses: the card is up and the world behind is veiled; Resume lifts it.
         var mapPoint = new Vector2(card.Left - 200, card.Center.Y);
         var before = At(world, window, mapPoint);
-        bool Paused(Screenshot s) => Near(At(s, window, new Vector2(card.Left + 24, card.Center.Y)), 16, 38, 50);
-        var paused = Until(window, "paused", () => window.Key("Escape"), Paused);
+        bool Paused(Screenshot s) => Near(At(s, window, new Vector2(card.Left + 24, card.Center.Y)), CardFill);
+        var paused = window.Until(Temp("paused"), () => window.Key("Escape"), Paused);
         var veiled = At(paused, window, mapPoint);
         Assert.True(veiled.R + veiled.G + veiled.B < (before.R + before.G + before.B) * 0.6, $"the world is veiled while paused ({paused.Path})");
-        Until(window, "resumed", () => window.Click(resume), s => !Paused(s));
+        window.Until(Temp("resumed"), () => window.Click(resume), s => !Paused(s));
 
         // 6. Pause again and go back to the title.
-        Until(window, "paused-again", () => window.Key("Escape"), Paused);
-        Until(window, "title-again", () => window.Click(backToTitle), s => Greenish(At(s, window, play)) && At(s, window, sky).B > 180);
+        window.Until(Temp("paused-again"), () => window.Key("Escape"), Paused);
+        window.Until(Temp("title-again"), () => window.Click(backToTitle), s => Greenish(At(s, window, play)) && At(s, window, sky).B > 180);
         Assert.False(window.HasExited, window.Errors);
         Assert.DoesNotContain("Exception", window.Errors);
     }
@@ -125,9 +108,9 @@ public sealed class StoryWalkWindowTests
         window.WaitFor(Temp("title"), s => s[800, 105].B > 180 && s[800, 40].B < 30);
         Assert.Equal((1280, 720), window.Size());
         // The whole screen turns into the game's picture: its far corner shows the sky.
-        Until(window, "full", () => window.Key("F11"), s => window.Size() == (1600, 900) && s[1590, 10].B > 180);
-        Until(window, "windowed", () => window.Key("F11"), _ => window.Size() == (1280, 720));
-        Until(window, "alt-enter", () => window.Key("alt+Return"), _ => window.Size() == (1600, 900));
+        window.Until(Temp("full"), () => window.Key("F11"), s => window.Size() == (1600, 900) && s[1590, 10].B > 180);
+        window.Until(Temp("windowed"), () => window.Key("F11"), _ => window.Size() == (1280, 720));
+        window.Until(Temp("alt-enter"), () => window.Key("alt+Return"), _ => window.Size() == (1600, 900));
     }
 
     [Fact]
@@ -138,7 +121,7 @@ public sealed class StoryWalkWindowTests
         var card = ScenePoints.BoxOf("Title", "Confirm/Card");
         var cardPoint = new Vector2(card.Left + 24, card.Center.Y);
         window.WaitFor(Temp("title"), s => At(s, window, new Vector2(960, 20)).B > 180);
-        Until(window, "confirm", () => window.Key("Escape"), s => Near(At(s, window, cardPoint), 16, 38, 50));
+        window.Until(Temp("confirm"), () => window.Key("Escape"), s => Near(At(s, window, cardPoint), CardFill));
         Assert.False(window.HasExited);
         bool quit = false;
         for (int i = 0; i < 3 && !quit; i++)

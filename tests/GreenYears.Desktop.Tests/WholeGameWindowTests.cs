@@ -193,46 +193,39 @@ public sealed class WholeGameWindowTests
         /// <summary>Waits until the last stretch of the recording is as loud as asked.</summary>
         private void WaitToHear(Func<double, bool> loudness, double seconds, string failure)
         {
-            var until = Stopwatch.StartNew();
-            while (!loudness(pulse.RecentRms()))
-            {
-                Assert.True(until.Elapsed.TotalSeconds < seconds, Fail(failure));
-                Thread.Sleep(50);
-            }
+            Assert.True(Steps.WaitUntil(() => loudness(pulse.RecentRms()), TimeSpan.FromSeconds(seconds), TimeSpan.FromMilliseconds(50)), Fail(failure));
         }
 
         /// <summary>Waits until the recording has kept a loudness for <paramref name="seconds"/> on end.</summary>
         private void HearFor(Func<double, bool> loudness, double seconds, double deadline, string failure)
         {
-            var until = Stopwatch.StartNew();
             var held = Stopwatch.StartNew();
-            while (held.Elapsed.TotalSeconds < seconds)
+            Assert.True(Steps.WaitUntil(() =>
             {
-                Assert.True(until.Elapsed.TotalSeconds < deadline, Fail(failure));
                 if (!loudness(pulse.RecentRms(0.1))) held.Restart();
-                Thread.Sleep(50);
-            }
+                return held.Elapsed.TotalSeconds >= seconds;
+            }, TimeSpan.FromSeconds(deadline), TimeSpan.FromMilliseconds(50)), Fail(failure));
         }
 
         /// <summary>Waits until the recording reaches a moment, so the checks afterwards have the sound they listen to.</summary>
         private void RecordUntil(double moment, string what)
         {
-            var until = Stopwatch.StartNew();
             double deadline = moment - Now() + 10;
-            while (pulse.RecordedSeconds < moment)
-            {
-                Assert.True(until.Elapsed.TotalSeconds < deadline, Fail($"the recording stopped before {what}"));
-                Thread.Sleep(50);
-            }
+            Assert.True(Steps.WaitUntil(() => pulse.RecordedSeconds >= moment, TimeSpan.FromSeconds(Math.Max(0, deadline)), TimeSpan.FromMilliseconds(50)),
+                Fail($"the recording stopped before {what}"));
         }
 
         // ---- The walk, step by step. ----
 
+        // The dialogue boxes' and the pause card's own fills.
+        private static readonly Rgba BoxFill = ScenePoints.FillOf("GameWorld", "Overlay/Dialogue/Box/Back");
+        private static readonly Rgba CardFill = ScenePoints.FillOf("GameWorld", "Overlay/PausePanel/Card");
+
         private bool TitleShown(Screenshot s) => Greenish(player.At(s, play)) && player.At(s, sky).B > 180;
 
-        private bool StoryBoxShown(Screenshot s) => Player.Near(player.At(s, BoxBlank(storyBox)), 14, 34, 46);
+        private bool StoryBoxShown(Screenshot s) => Player.Near(player.At(s, BoxBlank(storyBox)), BoxFill.R, BoxFill.G, BoxFill.B);
 
-        private bool WorldBoxShown(Screenshot s) => Player.Near(player.At(s, BoxBlank(worldBox)), 14, 34, 46);
+        private bool WorldBoxShown(Screenshot s) => Player.Near(player.At(s, BoxBlank(worldBox)), BoxFill.R, BoxFill.G, BoxFill.B);
 
         /// <summary>1. The title, with its music.</summary>
         public void TitleWithItsMusic()
@@ -266,13 +259,8 @@ public sealed class WholeGameWindowTests
         private Screenshot RestOn(Box button, string step)
         {
             window.MoveTo(button.Center);
-            var last = player.Shoot(step);
-            return WaitToSee(step, s =>
-            {
-                bool still = player.Changed(last, s, button) == 0;
-                last = s;
-                return still;
-            }, 5, "the button under the pointer never settled");
+            try { return window.WaitForStill(player.PathOf(step), button, timeoutMs: 5000); }
+            catch (TimeoutException e) { throw new Xunit.Sdk.XunitException(Fail($"the button under the pointer never settled: {e.Message}")); }
         }
 
         /// <summary>3. Play: the story, its prolog clicked through; the story bar's colour is read off the map caption.</summary>
@@ -331,7 +319,7 @@ public sealed class WholeGameWindowTests
                 Mark("pin seen");
                 // A pupil's reaction: the tap's own sound then comes after the part of the chime that
                 // is matched, not on top of it (a pin stays up five seconds this early).
-                Thread.Sleep(700);
+                Steps.Listen(0.7);
                 window.Click(pin.Value);
                 var points = lastPoints;
                 try
@@ -386,7 +374,7 @@ public sealed class WholeGameWindowTests
         /// <summary>7. Pause: the card is up, the play clock stands still, the music plays on; Resume goes on.</summary>
         public void PauseAndResume()
         {
-            bool Paused(Screenshot s) => Player.Near(player.At(s, new Vector2(card.Left + 24, card.Center.Y)), 16, 38, 50);
+            bool Paused(Screenshot s) => Player.Near(player.At(s, new Vector2(card.Left + 24, card.Center.Y)), CardFill.R, CardFill.G, CardFill.B);
             var paused = Once("paused", () => window.Key("Escape"), Paused, "Escape should pause");
             pausedAt = Now();
             Mark("paused");

@@ -87,15 +87,15 @@ public sealed class GameWindow : IDisposable
 
     private string WaitForWindow()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline)
+        string id = "";
+        bool shown = Steps.WaitUntil(() =>
         {
             if (process.HasExited) throw new InvalidOperationException($"game exited ({process.ExitCode}) before its window showed: {Errors}");
             var (code, output) = Xdo("search", "--name", Title);
-            if (code == 0 && output.Trim().Length > 0) return output.Trim().Split('\n')[0].Trim();
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException("the game window did not appear: " + Errors);
+            if (code == 0 && output.Trim().Length > 0) id = output.Trim().Split('\n')[0].Trim();
+            return id.Length > 0;
+        }, TimeSpan.FromSeconds(30));
+        return shown ? id : throw new TimeoutException("the game window did not appear: " + Errors);
     }
 
     private (int Code, string Output) Xdo(params string[] args) => Tool("xdotool", args);
@@ -151,10 +151,10 @@ public sealed class GameWindow : IDisposable
     {
         var p = ToWindow(canvasPoint);
         MoveTo(canvasPoint);
-        Thread.Sleep(60);
+        Steps.Pace(60);
         Xdo("mousemove", "--window", WindowId, ((int)p.X).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)p.Y).ToString(System.Globalization.CultureInfo.InvariantCulture),
             "mousedown", "1", "sleep", hold, "mouseup", "1");
-        Thread.Sleep(80);
+        Steps.Pace(80);
     }
 
     public void MoveTo(Vector2 canvasPoint)
@@ -167,14 +167,15 @@ public sealed class GameWindow : IDisposable
     public void Key(string name, string hold = Hold)
     {
         Xdo("keydown", "--window", WindowId, name, "sleep", hold, "keyup", "--window", WindowId, name);
-        Thread.Sleep(80);
+        Steps.Pace(80);
     }
 
-    /// <summary>Resizes the window (no window manager: direct X request).</summary>
+    /// <summary>Resizes the window (no window manager: direct X request) and waits until it has the size.</summary>
     public void Resize(int width, int height)
     {
         Xdo("windowsize", WindowId, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Thread.Sleep(300);
+        if (!Steps.WaitUntil(() => Size() == (width, height), TimeSpan.FromSeconds(10)))
+            throw new TimeoutException($"the window never took the size {width}x{height}; it is {Size()}");
     }
 
     /// <summary>How many pixels of a canvas box differ clearly between two shots of the same window.</summary>
@@ -204,15 +205,32 @@ public sealed class GameWindow : IDisposable
     /// <summary>Waits until the condition holds on fresh screenshots, or fails with the last one's path.</summary>
     public Screenshot WaitFor(string path, Func<Screenshot, bool> condition, int timeoutMs = 15000)
     {
-        var deadline = DateTime.UtcNow.AddMilliseconds(timeoutMs);
-        Screenshot shot;
-        do
-        {
-            shot = Shoot(path);
-            if (condition(shot)) return shot;
-            Thread.Sleep(150);
-        } while (DateTime.UtcNow < deadline);
+        Screenshot? shot = null;
+        if (Steps.WaitUntil(() => condition(shot = Shoot(path)), TimeSpan.FromMilliseconds(timeoutMs))) return shot!;
         throw new TimeoutException($"the screen never showed what was expected; last screenshot: {path}");
+    }
+
+    /// <summary>Acts until fresh screenshots show the effect (see <see cref="Steps.Until"/>), or fails with the last one's path.</summary>
+    public Screenshot Until(string path, Action act, Func<Screenshot, bool> shown, int tries = 4, int waitMs = 5000)
+    {
+        Screenshot? shot = null;
+        if (Steps.Until(act, () => shown(shot = Shoot(path)), tries, TimeSpan.FromMilliseconds(waitMs))) return shot!;
+        throw new TimeoutException($"the screen never showed the effect after {tries} tries; last screenshot: {path}");
+    }
+
+    /// <summary>
+    /// Waits until a canvas box has settled: two screenshots one after the other differ in at
+    /// most <paramref name="changed"/> of its pixels. Returns the later one.
+    /// </summary>
+    public Screenshot WaitForStill(string path, GreenYears.Platform.Box box, int changed = 0, int timeoutMs = 15000)
+    {
+        var last = Shoot(path);
+        return WaitFor(path, s =>
+        {
+            bool still = Changed(last, s, this, box) <= changed;
+            last = s;
+            return still;
+        }, timeoutMs);
     }
 
     public bool WaitForExit(int timeoutMs) => process.WaitForExit(timeoutMs);

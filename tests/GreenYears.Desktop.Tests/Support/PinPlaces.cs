@@ -50,27 +50,6 @@ public static class PinPlaces
         return places;
     }
 
-    /// <summary>Reads the game world's how-to away with Space (the pins wait for it); returns the first screenshot without it.</summary>
-    public static Screenshot ReadHowTo(GameWindow window)
-    {
-        var box = ScenePoints.BoxOf(GameSetup.GameWorld, "Overlay/Dialogue/Box/Back");
-        bool Open(Screenshot s)
-        {
-            var p = window.ToWindow(new Vector2(box.Left + 34, box.Center.Y));
-            var (r, g, b) = s.Average((int)p.X, (int)p.Y, 2);
-            return Math.Abs(r - 14) + Math.Abs(g - 34) + Math.Abs(b - 46) < 30;
-        }
-        window.WaitFor(Path.Combine(Path.GetTempPath(), $"gy-howto-{Guid.NewGuid():N}.png"), Open, 20000);
-        for (int i = 0; i < 40; i++)
-        {
-            window.Key("space");
-            Thread.Sleep(150);
-            var shot = window.Shoot(Path.Combine(Path.GetTempPath(), $"gy-read-{Guid.NewGuid():N}.png"));
-            if (!Open(shot)) return shot;
-        }
-        throw new TimeoutException("Space never closed the how-to");
-    }
-
     /// <summary>
     /// The rim of the marker's head (a disc in the pin's colour at the top of its box), between its
     /// white centre and its edge, is in the pin's colour.

@@ -32,20 +32,9 @@ public sealed class Player : IDisposable
 
     public Screenshot WaitFor(string step, Func<Screenshot, bool> shown, int timeoutMs = 15000) => Window.WaitFor(PathOf(step), shown, timeoutMs);
 
-    /// <summary>
-    /// Acts, then waits for the effect. On a loaded machine a frame can take longer than a key
-    /// press or a click lasts and raylib then misses it, so an input whose effect never shows is
-    /// given again, after a wait long enough that a late effect would have shown.
-    /// </summary>
-    public Screenshot Until(string step, Action act, Func<Screenshot, bool> shown, int tries = 4, int waitMs = 5000)
-    {
-        for (int i = 1; ; i++)
-        {
-            act();
-            try { return WaitFor(step, shown, waitMs); }
-            catch (TimeoutException) when (i < tries) { }
-        }
-    }
+    /// <summary>Acts until the screen shows the effect (see <see cref="Steps.Until"/>).</summary>
+    public Screenshot Until(string step, Action act, Func<Screenshot, bool> shown, int tries = 4, int waitMs = 5000) =>
+        Window.Until(PathOf(step), act, shown, tries, waitMs);
 
     /// <summary>Clicks a canvas point until the screen shows the effect.</summary>
     public Screenshot ClickUntil(string step, Vector2 canvas, Func<Screenshot, bool> shown) => Until(step, () => Window.Click(canvas), shown);

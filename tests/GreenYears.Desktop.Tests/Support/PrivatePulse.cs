@@ -38,22 +38,32 @@ public sealed class PrivatePulse : IDisposable
             "--high-priority=no", "--use-pid-file=no", "--log-target=stderr", "--log-level=error",
             $"--load=module-null-sink sink_name={Sink} rate={Rate} channels=2",
             $"--load=module-native-protocol-unix socket={Path.Combine(dir, "pulse", "native")} auth-anonymous=1");
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (Tool("pactl", "info") != 0)
+        if (!Steps.WaitUntil(() => server.HasExited || Tool("pactl", "info") == 0, TimeSpan.FromSeconds(15)) || server.HasExited)
         {
-            if (server.HasExited || DateTime.UtcNow > deadline)
-            {
-                Dispose();
-                throw new InvalidOperationException("PulseAudio did not come up (apt-get install -y pulseaudio pulseaudio-utils)");
-            }
-            Thread.Sleep(100);
+            Dispose();
+            throw new InvalidOperationException("PulseAudio did not come up (apt-get install -y pulseaudio pulseaudio-utils)");
         }
         Tool("pactl", "set-default-sink", Sink);
         // The null sink renders one long block when its first stream connects; a silent keeper
         // stream takes that now and keeps the sink running, so recordings follow the wall clock.
         keeper = Run("pacat", "-p", "-d", Sink, "--latency-msec=10", "--raw", "--format=s16le", $"--rate={Rate}", "--channels=2",
             "--client-name=gy-keeper", "/dev/zero");
-        Thread.Sleep(1500);
+        if (!Steps.WaitUntil(() => keeper.HasExited || Drained(), TimeSpan.FromSeconds(15)) || keeper.HasExited)
+        {
+            Dispose();
+            throw new InvalidOperationException("the silent keeper stream never got the sound server going");
+        }
+    }
+
+    // The sink runs with the keeper's stream in it and has played out that first block: what it
+    // still holds to play is a few milliseconds again.
+    private bool Drained()
+    {
+        if (Output("pactl", "list", "short", "sink-inputs").Trim().Length == 0) return false;
+        string sinks = Output("pactl", "list", "sinks");
+        if (!sinks.Contains("State: RUNNING", StringComparison.Ordinal)) return false;
+        var latency = System.Text.RegularExpressions.Regex.Match(sinks, @"\bLatency: (\d+) usec");
+        return latency.Success && long.Parse(latency.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < 50_000;
     }
 
     /// <summary>The variables that send a program's sound to this server.</summary>
@@ -65,7 +75,9 @@ public sealed class PrivatePulse : IDisposable
         recording = Path.Combine(dir, "recording.raw");
         recorder = Run("parec", "-d", Sink + ".monitor", "--latency-msec=20", "--raw", "--format=s16le", $"--rate={Rate}", "--channels=1",
             "--client-name=gy-recorder", recording);
-        Thread.Sleep(200);
+        // The keeper's silence reaches the monitor too: the first bytes say the recorder is connected.
+        if (!Steps.WaitUntil(() => File.Exists(recording) && new FileInfo(recording).Length > 0, TimeSpan.FromSeconds(10)))
+            throw new InvalidOperationException("parec never started recording");
     }
 
     /// <summary>What has been recorded so far (the recording goes on).</summary>
@@ -132,6 +144,18 @@ public sealed class PrivatePulse : IDisposable
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
         return p;
+    }
+
+    private string Output(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in Environment) psi.Environment[k] = v;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {file}");
+        var text = p.StandardOutput.ReadToEndAsync();
+        p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(10000)) { p.Kill(); return ""; }
+        return text.Result;
     }
 
     private int Tool(string file, params string[] args)

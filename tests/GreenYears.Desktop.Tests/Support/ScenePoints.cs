@@ -33,4 +33,12 @@ public static class ScenePoints
         game.Begin(scene);
         return game.ActiveScene!.Find(path)!.WorldBox();
     }
+
+    /// <summary>The fill of a panel in a freshly built scene, as the game paints it.</summary>
+    public static Rgba FillOf(string scene, string path)
+    {
+        var game = GameSetup.Create(new EngineContext(), Content);
+        game.Begin(scene);
+        return game.ActiveScene!.Find(path)!.Get<Panel>()!.Fill;
+    }
 }

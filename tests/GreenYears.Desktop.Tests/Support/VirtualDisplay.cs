@@ -28,17 +28,13 @@ public sealed class VirtualDisplay : IDisposable
         xvfb = Process.Start(psi) ?? throw new InvalidOperationException("could not start Xvfb (apt-get install -y xvfb)");
         xvfb.BeginErrorReadLine();
         xvfb.BeginOutputReadLine();
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (DateTime.UtcNow < deadline)
+        string number = "";
+        bool up = Steps.WaitUntil(() =>
         {
-            if (File.Exists(numberFile))
-            {
-                string text = File.ReadAllText(numberFile).Trim();
-                if (text.Length > 0) { Name = ":" + text; return; }
-            }
-            if (xvfb.HasExited) break;
-            Thread.Sleep(20);
-        }
+            if (File.Exists(numberFile)) number = File.ReadAllText(numberFile).Trim();
+            return number.Length > 0 || xvfb.HasExited;
+        }, TimeSpan.FromSeconds(15), TimeSpan.FromMilliseconds(20));
+        if (up && number.Length > 0) { Name = ":" + number; return; }
         Dispose();
         throw new InvalidOperationException("Xvfb did not come up (is the xvfb package installed?)");
     }
