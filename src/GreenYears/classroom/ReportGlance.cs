@@ -31,16 +31,19 @@ public static class ReportGlance
                 else if (r.ValueTextEquals("sampleDays"u8)) file.SampleDays = Numbers(ref r);
                 else if (r.ValueTextEquals("index"u8)) file.Index = Numbers(ref r);
                 else if (r.ValueTextEquals("purchases"u8)) file.Purchases = Purchases(ref r);
-                else
-                {
-                    r.Read();
-                    r.Skip();
-                }
+                else SkipValue(ref r);
             }
             if (r.TokenType != JsonTokenType.EndObject || r.Read()) return null;
             return file;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { return null; }
+    }
+
+    // A field the view does not need: its value, whole, passed over.
+    private static void SkipValue(ref Utf8JsonReader r)
+    {
+        r.Read();
+        r.Skip();
     }
 
     private static string Text(ref Utf8JsonReader r)
@@ -85,11 +88,7 @@ public static class ReportGlance
                 else if (r.ValueTextEquals("kind"u8)) p.Kind = Text(ref r);
                 else if (r.ValueTextEquals("day"u8)) p.Day = Number(ref r);
                 else if (r.ValueTextEquals("contribution"u8)) p.Contribution = Number(ref r);
-                else
-                {
-                    r.Read();
-                    r.Skip();
-                }
+                else SkipValue(ref r);
             }
             list.Add(p);
         }
