@@ -4,8 +4,9 @@ using GreenYears.Platform;
 namespace GreenYears.Desktop;
 
 /// <summary>
-/// Tools-only counts for leak checks (--stats): after the first frame of every scene load one
-/// line with the managed heap after a full collection, the process's resident memory, the open
+/// Tools-only counts for leak checks (--stats): once every new scene has settled (its first frames
+/// open what it opens at once, as the title opens a finished game's report, in the first frame or
+/// the next depending on the frame's length) one line with the managed heap after a full collection, the process's resident memory, the open
 /// audio channels, the scene's routines and components, the textures held and ever made, and how many of the
 /// scenes loaded so far are still alive (anything above one is a scene kept by a leak).
 /// </summary>
@@ -14,11 +15,22 @@ public sealed class HostStats
     private readonly List<WeakReference<Scene>> scenes = new();
     private int reportedLoads;
 
-    /// <summary>Writes the line once per scene load, as soon as the new scene has run a frame.</summary>
+    /// <summary>A new scene has settled after this many frames, or after two frames and this long.</summary>
+    public const int SettleFrames = 30;
+    public static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(1);
+
+    private int seenLoad = -1;
+    private long seenAt;
+
+    /// <summary>Writes the line once per scene load, once the new scene has settled.</summary>
     public void AfterFrame(Game game, RaylibCanvas canvas, TextWriter output)
     {
         var scene = game.ActiveScene;
         if (scene == null || game.LoadCount == reportedLoads || scene.FrameCount < 1) return;
+        if (seenLoad != game.LoadCount) (seenLoad, seenAt) = (game.LoadCount, System.Diagnostics.Stopwatch.GetTimestamp());
+        bool settled = scene.FrameCount >= SettleFrames
+            || (scene.FrameCount >= 2 && System.Diagnostics.Stopwatch.GetElapsedTime(seenAt) >= SettleTime);
+        if (!settled) return;
         reportedLoads = game.LoadCount;
         scenes.Add(new WeakReference<Scene>(scene));
         output.WriteLine(Line(game, scene, canvas));

@@ -77,7 +77,7 @@ public sealed partial class SoakWindowTests
             Assert.True(StepUntil("howto", () => window.Key("space"), s => !WorldBoxShown(s), 40), Fail("the how-to did not close"));
             player.WaitFor("ending", WorldBoxShown, 90000);
             Assert.True(StepUntil("ending", () => window.Key("space"), TitleShown, 60), Fail("the ending did not lead back to the title"));
-            // Measured once the title has drawn its first frame (the host says so under --stats).
+            // Measured once the title has settled (the host says so under --stats).
             Assert.True(Steps.WaitUntil(() => TitlesAfterGames() == game, TimeSpan.FromSeconds(30)), Fail("the title after the game never said it was there"));
             resident.Add(ResidentKb(window.ProcessId));
             output.WriteLine(FormattableString.Invariant($"game {game}: {clock.Elapsed.TotalSeconds:0.0} s, RSS {resident[^1]} KB"));
@@ -85,7 +85,7 @@ public sealed partial class SoakWindowTests
         Assert.False(window.HasExited, window.Errors);
         Assert.DoesNotContain("Exception", window.Errors);
 
-        // The host's own counts, written after the first frame of every title after a game.
+        // The host's own counts, written once every title after a game has settled.
         var titles = new List<Match>();
         foreach (Match m in StatsLine().Matches(window.Output))
             if (m.Groups["scene"].Value == "Title" && m.Groups["load"].Value != "1") titles.Add(m);
