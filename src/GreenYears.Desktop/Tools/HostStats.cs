@@ -1,22 +1,66 @@
+using System.Diagnostics;
 using System.Globalization;
 using GreenYears.Platform;
 
 namespace GreenYears.Desktop;
 
 /// <summary>
-/// Tools-only counts for leak checks (--stats): after the first frame of every scene load one
-/// line with the managed heap after a full collection, the process's resident memory, the open
-/// audio channels, the scene's routines and components, the textures held and ever made, and how many of the
-/// scenes loaded so far are still alive (anything above one is a scene kept by a leak).
+/// Tools-only measurements (--stats), hooked into the window's frame; without --stats every hook
+/// does nothing. After the first frame of every scene load one line for leak checks: the managed
+/// heap after a full collection, the process's resident memory, the open audio channels, the
+/// scene's routines and components, the textures held and ever made, and how many of the scenes
+/// loaded so far are still alive (anything above one is a scene kept by a leak). At the end the
+/// frame rate, the CPU time and what the main thread allocated in the measured frames.
 /// </summary>
-public sealed class HostStats
+public sealed class HostStats(bool on, long frames)
 {
     private readonly List<WeakReference<Scene>> scenes = new();
     private int reportedLoads;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double seconds;
+    private long allocatedAtStart, allocatedInFrames;
+    private (double Process, double Thread) cpuAtStart, cpuInFrames;
+
+    // A fixed run leaves out its first third: start-up, first paints of the still pictures, music synthesis.
+    private long FirstMeasured => frames > 0 ? frames / 3 : 0;
+
+    /// <summary>After each drawn frame: the measured frames start here.</summary>
+    public void AfterDrawn(long frame)
+    {
+        if (!on || frame != FirstMeasured) return;
+        // The CPU times are read first: reading them allocates, and that is not the frames'.
+        cpuAtStart = CpuSeconds();
+        clock.Restart();
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>When the window stops playing: the measured frames end here.</summary>
+    public void AtEnd()
+    {
+        if (!on) return;
+        allocatedInFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        seconds = clock.Elapsed.TotalSeconds;
+        var (all, main) = CpuSeconds();
+        cpuInFrames = (all - cpuAtStart.Process, main - cpuAtStart.Thread);
+    }
+
+    /// <summary>The lines of the whole run, after <see cref="AtEnd"/>.</summary>
+    public void Report(long frame, FrameComposer f, TextWriter output)
+    {
+        if (!on) return;
+        bool fixedRun = frames > 0 && frame >= FirstMeasured;
+        long measured = frame - (fixedRun ? FirstMeasured : 0);
+        output.WriteLine(FormattableString.Invariant($"stats: {f.KeptFrames} of {frame} frames drawn over a kept picture ({f.Paints} painted, {f.PartPaints} of them only in part), {f.DrawnLast} shapes drawn live in the last"));
+        output.WriteLine(FormattableString.Invariant($"stats: {measured} frames in {seconds:0.000} s, {measured / Math.Max(seconds, 1e-9):0.0} fps, rss {ResidentKb()} KB"));
+        if (!fixedRun) return;
+        output.WriteLine(FormattableString.Invariant($"stats: {allocatedInFrames} bytes allocated on the main thread in those frames"));
+        output.WriteLine(FormattableString.Invariant($"stats: cpu {1000 * cpuInFrames.Process / Math.Max(measured, 1):0.00} ms a frame in all threads, {1000 * cpuInFrames.Thread / Math.Max(measured, 1):0.00} ms on the main thread"));
+    }
 
     /// <summary>Writes the line once per scene load, as soon as the new scene has run a frame.</summary>
     public void AfterFrame(Game game, RaylibCanvas canvas, TextWriter output)
     {
+        if (!on) return;
         var scene = game.ActiveScene;
         if (scene == null || game.LoadCount == reportedLoads || scene.FrameCount < 1) return;
         reportedLoads = game.LoadCount;
