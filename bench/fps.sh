@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Frames per second against the floor, in one run: the floor (a window with the game's flags that
-# draws one full-screen texture a frame) and the game in each scene (the title, the story, the
+# draws one full-screen texture a frame), the no-clear floor (the same without the clear: what the
+# game world's frame, one kept picture over the whole window, cannot beat) and the game in each scene (the title, the story, the
 # game world with a pin and a running skill, the Green tech screen open, the report of a finished
 # lesson), uncapped, at 1280x720 and at 1920x1080, each scene's rate also as a ratio of the floor's
 # at the same size; then the CPU time a frame (all threads, and the game's main thread); then the
@@ -44,6 +45,9 @@ for _ in $(seq "$rounds"); do
     out=$(dotnet "$floor" "$w" "$h" "$secs")
     runs[floor,$size]+=" $(echo "$out" | floor_fps)"
     cpu[floor,$size]+=" $(echo "$out" | stat_cpu)"
+    out=$(dotnet "$floor" "$w" "$h" "$secs" noclear)
+    runs[noclear,$size]+=" $(echo "$out" | floor_fps)"
+    cpu[noclear,$size]+=" $(echo "$out" | stat_cpu)"
     for s in "${scenes[@]}"; do
       # shellcheck disable=SC2086
       n=$frames; [ "$s" = report ] && [ "$n" -lt 900 ] && n=900
@@ -57,12 +61,13 @@ done
 for key in "${!runs[@]}"; do fps[$key]=$(echo "${runs[$key]}" | median); done
 
 echo "uncapped frames per second, medians of $rounds rounds"
-echo "| scene | 1280x720 fps | ratio to floor | 1920x1080 fps | ratio to floor |"
-echo "|---|---:|---:|---:|---:|"
-for s in floor "${scenes[@]}"; do
+echo "| scene | 1280x720 fps | ratio to floor | to no-clear floor | 1920x1080 fps | ratio to floor | to no-clear floor |"
+echo "|---|---:|---:|---:|---:|---:|---:|"
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN{printf "%.2f", a / b}'; }
+for s in floor noclear "${scenes[@]}"; do
   printf "| %s |" "$s"
   for size in 1280x720 1920x1080; do
-    printf " %s | %s |" "${fps[$s,$size]}" "$(awk -v a="${fps[$s,$size]}" -v b="${fps[floor,$size]}" 'BEGIN{printf "%.2f", a / b}')"
+    printf " %s | %s | %s |" "${fps[$s,$size]}" "$(ratio "${fps[$s,$size]}" "${fps[floor,$size]}")" "$(ratio "${fps[$s,$size]}" "${fps[noclear,$size]}")"
   done
   echo
 done
@@ -72,10 +77,10 @@ echo
 echo "CPU time a frame (ms; all threads, the renderer's included / the game's main thread), medians of $rounds rounds"
 echo "| scene | 1280x720 all | main | 1920x1080 all | main |"
 echo "|---|---:|---:|---:|---:|"
-for s in floor "${scenes[@]}"; do
+for s in floor noclear "${scenes[@]}"; do
   printf "| %s |" "$s"
   for size in 1280x720 1920x1080; do
-    m=-; [ "$s" = floor ] || m=$(echo "${main[$s,$size]}" | median)
+    m=-; [ "$s" = floor ] || [ "$s" = noclear ] || m=$(echo "${main[$s,$size]}" | median)
     printf " %s | %s |" "$(echo "${cpu[$s,$size]}" | median)" "$m"
   done
   echo

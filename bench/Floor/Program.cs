@@ -4,11 +4,14 @@ using Raylib_cs;
 
 // The floor the game's frame rate is measured against: a window with the game's own flags
 // (resizable, 4x multisampling; no vsync, so it draws as fast as it can) that draws one
-// full-screen texture per frame. With "clear" it draws nothing, for the empty window's memory.
-// Usage: Floor WIDTH HEIGHT SECONDS [clear]; prints "floor: N frames in S s, F fps, rss K KB".
+// full-screen texture per frame. With "clear" it draws nothing, for the empty window's memory; with
+// "noclear" it draws the texture without clearing first: the least a frame that repaints the whole
+// window from one picture can cost (the game skips the clear when its picture covers the window).
+// Usage: Floor WIDTH HEIGHT SECONDS [clear|noclear]; prints "floor: N frames in S s, F fps, rss K KB".
 int width = int.Parse(args[0], CultureInfo.InvariantCulture), height = int.Parse(args[1], CultureInfo.InvariantCulture);
 double seconds = double.Parse(args[2], CultureInfo.InvariantCulture);
-bool clearOnly = args.Length > 3 && args[3] == "clear";
+string mode = args.Length > 3 ? args[3] : "";
+bool clearOnly = mode == "clear", noClear = mode == "noclear";
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -27,7 +30,7 @@ bool measuring = false;
 while (!Raylib.WindowShouldClose())
 {
     Raylib.BeginDrawing();
-    Raylib.ClearBackground(Color.Black);
+    if (!noClear) Raylib.ClearBackground(Color.Black);
     if (!clearOnly) Raylib.DrawTexture(texture, 0, 0, Color.White);
     Raylib.EndDrawing();
     frames++;

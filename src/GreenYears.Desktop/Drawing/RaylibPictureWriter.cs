@@ -19,11 +19,9 @@ public sealed class RaylibPictureWriter(RaylibCanvas canvas) : IPictureWriter
             Raylib.BeginTextureMode(target);
             RaylibCanvas.Blend();
             ColourClear.Clear(new Color(0, 0, 0, 0));
-            Raylib.BeginMode2D(new Camera2D(Vector2.Zero, new Vector2(box.Left, box.Top), 0, 1));
-            float fineness = RaylibCanvas.PixelsPerUnit;
-            RaylibCanvas.PixelsPerUnit = 1;
+            // Written between frames: the next frame's drawing sets its own camera, and its scale with it.
+            canvas.BeginCamera(new Camera2D(Vector2.Zero, new Vector2(box.Left, box.Top), 0, 1));
             part.Scene.DrawPart(canvas, part);
-            RaylibCanvas.PixelsPerUnit = fineness;
             Raylib.EndMode2D();
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);

@@ -1,19 +1,63 @@
+using System.Diagnostics;
 using System.Globalization;
 using GreenYears.Platform;
 
 namespace GreenYears.Desktop;
 
 /// <summary>
-/// Tools-only counts for leak checks (--stats): once every new scene has settled (its first frames
-/// open what it opens at once, as the title opens a finished game's report, in the first frame or
-/// the next depending on the frame's length) one line with the managed heap after a full collection, the process's resident memory, the open
-/// audio channels, the scene's routines and components, the textures held and ever made, and how many of the
-/// scenes loaded so far are still alive (anything above one is a scene kept by a leak).
+/// Tools-only measurements (--stats), hooked into the window's frame; without --stats every hook
+/// does nothing. Once every new scene has settled (its first frames open what it opens at once, as
+/// the title opens a finished game's report, in the first frame or the next depending on the
+/// frame's length) one line for leak checks: the managed heap after a full collection, the
+/// process's resident memory, the open audio channels, the scene's routines and components, the
+/// textures held and ever made, and how many of the scenes loaded so far are still alive (anything
+/// above one is a scene kept by a leak). At the end the frame rate, the CPU time and what the main
+/// thread allocated in the measured frames.
 /// </summary>
-public sealed class HostStats
+public sealed class HostStats(bool on, long frames)
 {
     private readonly List<WeakReference<Scene>> scenes = new();
     private int reportedLoads;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double seconds;
+    private long allocatedAtStart, allocatedInFrames;
+    private (double Process, double Thread) cpuAtStart, cpuInFrames;
+
+    // A fixed run leaves out its first third: start-up, first paints of the still pictures, music synthesis.
+    private long FirstMeasured => frames > 0 ? frames / 3 : 0;
+
+    /// <summary>After each drawn frame: the measured frames start here.</summary>
+    public void AfterDrawn(long frame)
+    {
+        if (!on || frame != FirstMeasured) return;
+        // The CPU times are read first: reading them allocates, and that is not the frames'.
+        cpuAtStart = CpuSeconds();
+        clock.Restart();
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>When the window stops playing: the measured frames end here.</summary>
+    public void AtEnd()
+    {
+        if (!on) return;
+        allocatedInFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        seconds = clock.Elapsed.TotalSeconds;
+        var (all, main) = CpuSeconds();
+        cpuInFrames = (all - cpuAtStart.Process, main - cpuAtStart.Thread);
+    }
+
+    /// <summary>The lines of the whole run, after <see cref="AtEnd"/>.</summary>
+    public void Report(long frame, FrameComposer f, TextWriter output)
+    {
+        if (!on) return;
+        bool fixedRun = frames > 0 && frame >= FirstMeasured;
+        long measured = frame - (fixedRun ? FirstMeasured : 0);
+        output.WriteLine(FormattableString.Invariant($"stats: {f.KeptFrames} of {frame} frames drawn over a kept picture ({f.Paints} painted, {f.PartPaints} of them only in part), {f.DrawnLast} shapes drawn live in the last"));
+        output.WriteLine(FormattableString.Invariant($"stats: {measured} frames in {seconds:0.000} s, {measured / Math.Max(seconds, 1e-9):0.0} fps, rss {ResidentKb()} KB"));
+        if (!fixedRun) return;
+        output.WriteLine(FormattableString.Invariant($"stats: {allocatedInFrames} bytes allocated on the main thread in those frames"));
+        output.WriteLine(FormattableString.Invariant($"stats: cpu {1000 * cpuInFrames.Process / Math.Max(measured, 1):0.00} ms a frame in all threads, {1000 * cpuInFrames.Thread / Math.Max(measured, 1):0.00} ms on the main thread"));
+    }
 
     /// <summary>A new scene has settled after this many frames, or after two frames and this long.</summary>
     public const int SettleFrames = 30;
@@ -25,11 +69,12 @@ public sealed class HostStats
     /// <summary>Writes the line once per scene load, once the new scene has settled.</summary>
     public void AfterFrame(Game game, RaylibCanvas canvas, TextWriter output)
     {
+        if (!on) return;
         var scene = game.ActiveScene;
         if (scene == null || game.LoadCount == reportedLoads || scene.FrameCount < 1) return;
-        if (seenLoad != game.LoadCount) (seenLoad, seenAt) = (game.LoadCount, System.Diagnostics.Stopwatch.GetTimestamp());
+        if (seenLoad != game.LoadCount) (seenLoad, seenAt) = (game.LoadCount, Stopwatch.GetTimestamp());
         bool settled = scene.FrameCount >= SettleFrames
-            || (scene.FrameCount >= 2 && System.Diagnostics.Stopwatch.GetElapsedTime(seenAt) >= SettleTime);
+            || (scene.FrameCount >= 2 && Stopwatch.GetElapsedTime(seenAt) >= SettleTime);
         if (!settled) return;
         reportedLoads = game.LoadCount;
         scenes.Add(new WeakReference<Scene>(scene));

@@ -41,6 +41,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     /// <summary>Uploads the rasterised faces and the disc atlas (<see cref="Discs.Make"/>); a missing face falls back to regular, then to raylib's built-in font.</summary>
     public RaylibCanvas(Raster?[] faces, byte[] discs)
     {
+        Stills = new StillCache(this);
         Frame = new FrameComposer(this);
         Discs.Load(discs);
         for (int i = 0; i < 3; i++)
@@ -135,7 +136,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     public bool HasTrueType => ownFont[0];
 
     /// <summary>The still pictures kept as textures; the host begins and ends each scene's drawing through it.</summary>
-    public StillCache Stills { get; } = new();
+    public StillCache Stills { get; }
 
     /// <summary>Records each scene frame and draws what stands still from one kept picture; the host begins and ends each frame through it.</summary>
     public FrameComposer Frame { get; }
@@ -212,13 +213,13 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     public void FillCircle(float cx, float cy, float r, Rgba color)
     {
         if (Frame.Recording) Frame.Add(FrameComposer.Op.Circle, cx, cy, r, 0, 0, 0, color);
-        else DrawCircle(cx, cy, r, color);
+        else DrawCircle(cx, cy, r, color, PixelsPerUnit);
     }
 
     public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color)
     {
         if (Frame.Recording) Frame.Add(FrameComposer.Op.Ellipse, cx, cy, rx, ry, 0, 0, color);
-        else DrawEllipse(cx, cy, rx, ry, color);
+        else DrawEllipse(cx, cy, rx, ry, color, PixelsPerUnit);
     }
 
     public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color)
@@ -268,30 +269,37 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         Raylib.DrawRectangleGradientEx(new Rectangle(x, y, w, h), C(top), C(bottom), C(bottom), C(top));
 
     /// <summary>Pixels of the target per canvas unit, as the drawing now under way is shown: curves take as many segments as that needs.</summary>
-    internal static float PixelsPerUnit { get; set; } = 1;
+    internal float PixelsPerUnit { get; private set; } = 1;
+
+    /// <summary>Draws what follows through the camera, into whatever target is bound; the pixel scale comes with it.</summary>
+    internal void BeginCamera(Camera2D camera)
+    {
+        Raylib.BeginMode2D(camera);
+        PixelsPerUnit = camera.Zoom;
+    }
 
     // Segments for a curve of this radius, so its edge strays under a third of a pixel from the true
     // one: a small puff of smoke needs a dozen, a large panel corner the 36 raylib always uses.
-    internal static int Segments(float radius)
+    internal static int Segments(float radius, float pixelsPerUnit)
     {
-        float r = radius * PixelsPerUnit;
+        float r = radius * pixelsPerUnit;
         if (r <= 1.5f) return 8;
         int n = (int)MathF.Ceiling(MathF.PI / MathF.Acos(1 - 0.33f / r));
         return Math.Clamp(n, 8, 36);
     }
 
-    internal static void DrawCircle(float cx, float cy, float r, Rgba color)
+    internal static void DrawCircle(float cx, float cy, float r, Rgba color, float pixelsPerUnit)
     {
         var col = C(color);
-        if (!Discs.Draw(cx, cy, r, r, PixelsPerUnit, col))
-            Raylib.DrawCircleSector(new Vector2(cx, cy), r, 0, 360, Segments(r), col);
+        if (!Discs.Draw(cx, cy, r, r, pixelsPerUnit, col))
+            Raylib.DrawCircleSector(new Vector2(cx, cy), r, 0, 360, Segments(r, pixelsPerUnit), col);
     }
 
-    internal static void DrawEllipse(float cx, float cy, float rx, float ry, Rgba color)
+    internal static void DrawEllipse(float cx, float cy, float rx, float ry, Rgba color, float pixelsPerUnit)
     {
-        if (Discs.Draw(cx, cy, rx, ry, PixelsPerUnit, C(color))) return;
+        if (Discs.Draw(cx, cy, rx, ry, pixelsPerUnit, C(color))) return;
         // raylib's ellipse takes an integer centre; a fan of our own keeps sub-pixel placement.
-        int segments = Segments(MathF.Max(rx, ry));
+        int segments = Segments(MathF.Max(rx, ry), pixelsPerUnit);
         var c = new Vector2(cx, cy);
         var col = C(color);
         var prev = new Vector2(cx + rx, cy);

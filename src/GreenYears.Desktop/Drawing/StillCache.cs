@@ -42,7 +42,14 @@ public sealed class StillCache : IDisposable
     private WeakReference<object>? shownScene;
     private bool sceneChanged;
 
-    public StillCache() => NativeHeap.ReturnLargeBlocks();
+    private readonly RaylibCanvas target;
+
+    /// <summary>A cache for the pictures drawn on this canvas.</summary>
+    public StillCache(RaylibCanvas target)
+    {
+        this.target = target;
+        NativeHeap.ReturnLargeBlocks();
+    }
 
     /// <summary>Textures held now.</summary>
     public int Count
@@ -71,8 +78,7 @@ public sealed class StillCache : IDisposable
         camera = sceneCamera;
         scissor = (x, y, w, h);
         inScene = true;
-        RaylibCanvas.PixelsPerUnit = camera.Zoom;
-        Raylib.BeginMode2D(camera);
+        target.BeginCamera(camera);
         Clipped(x, y, w, h);
     }
 
@@ -208,7 +214,7 @@ public sealed class StillCache : IDisposable
     private void Paint(IStillPicture picture, in Box box, ICanvas canvas, Entry e, int x0, int y0, int w, int h)
     {
         Paints++;
-        var big = Supersample.Begin(camera, x0, y0, w, h);
+        var big = Supersample.Begin(target, camera, x0, y0, w, h);
         if (big.Id == 0)
         {
             GiveUp(e);
@@ -236,7 +242,7 @@ public sealed class StillCache : IDisposable
     /// <summary>Goes back to drawing the scene in the window after painting into a texture, clipped to a window rectangle.</summary>
     public void Resume((int X, int Y, int W, int H) clip)
     {
-        Supersample.Resume(camera, clip);
+        Supersample.Resume(target, camera, clip);
         scissor = applied = clip;
     }
 

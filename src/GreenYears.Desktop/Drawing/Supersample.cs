@@ -47,10 +47,10 @@ internal static class Supersample
     /// Leaves the scene's camera and scissor and starts painting the window rectangle (x0, y0, w, h)
     /// as the camera shows it, into a large texture; a texture id of 0 means the driver gave none.
     /// </summary>
-    public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h) => Begin(camera, x0, y0, w, h, Factor(w, h));
+    public static RenderTexture2D Begin(RaylibCanvas canvas, Camera2D camera, int x0, int y0, int w, int h) => Begin(canvas, camera, x0, y0, w, h, Factor(w, h));
 
     /// <summary>As above, ss times as large (a part of a larger picture is painted as finely as the whole), on a background (none by default).</summary>
-    public static RenderTexture2D Begin(Camera2D camera, int x0, int y0, int w, int h, int ss, Rgba background = default)
+    public static RenderTexture2D Begin(RaylibCanvas canvas, Camera2D camera, int x0, int y0, int w, int h, int ss, Rgba background = default)
     {
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
@@ -65,8 +65,7 @@ internal static class Supersample
         }
         Raylib.BeginTextureMode(big);
         ColourClear.Clear(RaylibCanvas.Premultiplied(background));
-        Raylib.BeginMode2D(new Camera2D((camera.Offset - new Vector2(x0, y0)) * ss, Vector2.Zero, 0, camera.Zoom * ss));
-        RaylibCanvas.PixelsPerUnit = camera.Zoom * ss;
+        canvas.BeginCamera(new Camera2D((camera.Offset - new Vector2(x0, y0)) * ss, Vector2.Zero, 0, camera.Zoom * ss));
         return big;
     }
 
@@ -126,11 +125,10 @@ internal static class Supersample
     }
 
     /// <summary>Starts painting over a target at its own size, as the camera shows the window rectangle from (x0, y0).</summary>
-    public static void BeginOver(RenderTexture2D target, Camera2D camera, int x0, int y0)
+    public static void BeginOver(RaylibCanvas canvas, RenderTexture2D target, Camera2D camera, int x0, int y0)
     {
         Raylib.BeginTextureMode(target);
-        Raylib.BeginMode2D(new Camera2D(camera.Offset - new Vector2(x0, y0), Vector2.Zero, 0, camera.Zoom));
-        RaylibCanvas.PixelsPerUnit = camera.Zoom;
+        canvas.BeginCamera(new Camera2D(camera.Offset - new Vector2(x0, y0), Vector2.Zero, 0, camera.Zoom));
     }
 
     public static void EndOver()
@@ -140,10 +138,9 @@ internal static class Supersample
     }
 
     /// <summary>Goes back to drawing the scene in the window.</summary>
-    public static void Resume(Camera2D camera, (int X, int Y, int W, int H) scissor)
+    public static void Resume(RaylibCanvas canvas, Camera2D camera, (int X, int Y, int W, int H) scissor)
     {
-        Raylib.BeginMode2D(camera);
+        canvas.BeginCamera(camera);
         Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
-        RaylibCanvas.PixelsPerUnit = camera.Zoom;
     }
 }

@@ -721,8 +721,8 @@ public sealed class FrameComposer : IDisposable
             case Op.Rounded: RaylibCanvas.DrawRoundedRect(c.X, c.Y, c.W, c.H, c.P, c.Color); break;
             case Op.Stroke: RaylibCanvas.DrawStroke(c.X, c.Y, c.W, c.H, c.P, c.Q, c.Color); break;
             case Op.Gradient: RaylibCanvas.DrawGradientV(c.X, c.Y, c.W, c.H, c.Color, c.Color2); break;
-            case Op.Circle: RaylibCanvas.DrawCircle(c.X, c.Y, c.W, c.Color); break;
-            case Op.Ellipse: RaylibCanvas.DrawEllipse(c.X, c.Y, c.W, c.H, c.Color); break;
+            case Op.Circle: RaylibCanvas.DrawCircle(c.X, c.Y, c.W, c.Color, canvas.PixelsPerUnit); break;
+            case Op.Ellipse: RaylibCanvas.DrawEllipse(c.X, c.Y, c.W, c.H, c.Color, canvas.PixelsPerUnit); break;
             case Op.Ring: RaylibCanvas.DrawRing(c.X, c.Y, c.W, c.H, c.P, c.Q, c.Color); break;
             case Op.Triangle: RaylibCanvas.DrawTriangle(new Vector2(c.X, c.Y), new Vector2(c.W, c.H), new Vector2(c.P, c.Q), c.Color); break;
             case Op.Line: RaylibCanvas.DrawLine(new Vector2(c.X, c.Y), new Vector2(c.W, c.H), c.P, c.Color); break;
@@ -1001,7 +1001,7 @@ public sealed class FrameComposer : IDisposable
     {
         var (x0, y0, w, h) = scissor;
         keptValid = false;
-        var big = Supersample.Begin(camera, x0, y0, w, h, Supersample.Factor(w, h), background);
+        var big = Supersample.Begin(canvas, camera, x0, y0, w, h, Supersample.Factor(w, h), background);
         if (big.Id != 0)
         {
             for (int i = 0; i < now.Count; i++)
@@ -1011,7 +1011,7 @@ public sealed class FrameComposer : IDisposable
         // Text is painted at the window's own size, so it looks the same kept as drawn live.
         if (keptValid)
         {
-            Supersample.BeginOver(kept, camera, x0, y0);
+            Supersample.BeginOver(canvas, kept, camera, x0, y0);
             for (int i = 0; i < now.Count; i++)
                 if (onTop[i]) Replay(now, i, intoKept: true);
             Supersample.EndOver();
@@ -1024,14 +1024,14 @@ public sealed class FrameComposer : IDisposable
         var (x0, y0, fw, fh) = scissor;
         ToWorld(x, y, w, h, out float l, out float t, out float r, out float b);
         int ss = Supersample.Factor(fw, fh);
-        var big = Supersample.Begin(camera, x, y, w, h, ss, background);
+        var big = Supersample.Begin(canvas, camera, x, y, w, h, ss, background);
         keptValid = false;
         if (big.Id == 0) return;
         for (int i = 0; i < now.Count; i++)
             if (now.Kept[i] && !onTop[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i, intoKept: true);
         keptValid = Supersample.EndInto(big, kept, x - x0, y - y0, w, h, ss);
         if (!keptValid) return;
-        Supersample.BeginOver(kept, camera, x0, y0);
+        Supersample.BeginOver(canvas, kept, camera, x0, y0);
         Raylib.BeginScissorMode(x - x0, y - y0, w, h);
         for (int i = 0; i < now.Count; i++)
             if (onTop[i] && Meets(now.Commands[i], l, t, r, b)) Replay(now, i, intoKept: true);
