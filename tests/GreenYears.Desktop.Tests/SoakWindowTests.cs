@@ -110,8 +110,14 @@ public sealed partial class SoakWindowTests
         Assert.True(heldGrowth < 0.05, $"the memory the game holds grew by {heldGrowth:0.0%} over {Games} games: {string.Join(", ", held)} KB");
         Assert.True(rssGrowth < 0.10, $"resident memory grew by {rssGrowth:0.0%} over {Games} games: {string.Join(", ", resident)} KB");
         Assert.True(heapGrowth < 0.05, $"the managed heap grew by {heapGrowth:0.0%} over {Games} games");
-        foreach (var name in new[] { "channels", "routines", "components", "textures", "made" })
+        foreach (var name in new[] { "channels", "routines", "components", "made" })
             Assert.True(Value(last, name) == Value(first, name), $"{name}: {Value(first, name)} after the first game, {Value(last, name)} after the last");
+        // Textures from the second game on too: after the first game the report's replays run while
+        // their code is compiled for the first time, so on a busy machine the title may still be
+        // painting the finished report's picture when its line is written (4 instead of 3, seen once).
+        var second = titles[from];
+        Assert.True(Value(last, "textures") == Value(second, "textures"),
+            $"textures: {Value(second, "textures")} after game {from + 1}, {Value(last, "textures")} after the last");
         // Only the title itself is alive: every story and world that was played has been collected.
         foreach (var m in titles) Assert.Equal(1, Value(m, "alive"));
         player.Passed = true;
