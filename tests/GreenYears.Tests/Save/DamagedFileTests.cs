@@ -11,12 +11,16 @@ public sealed class DamagedFileTests
 {
     private static readonly GameContent Content = GameContent.Load();
 
-    internal static string GoodSave()
+    /// <summary>A game two frames in, as the save takes it.</summary>
+    internal static SaveData Capture()
     {
         var world = new World();
         world.Run(2);
-        return Encoding.UTF8.GetString(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(WorldSave.Capture(world.Scene), SaveJsonForTests.Options));
+        return WorldSave.Capture(world.Scene);
     }
+
+    internal static string GoodSave() =>
+        Encoding.UTF8.GetString(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(Capture(), SaveJsonForTests.Options));
 
     public static TheoryData<string, string> Saves()
     {

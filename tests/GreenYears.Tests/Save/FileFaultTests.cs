@@ -15,12 +15,7 @@ public sealed class FileFaultTests
 {
     private static readonly GameContent Content = GameContent.Load();
 
-    private static SaveData Capture()
-    {
-        var world = new World();
-        world.Run(2);
-        return WorldSave.Capture(world.Scene);
-    }
+    private static SaveData Capture() => DamagedFileTests.Capture();
 
     /// <summary>Puts something odd under a file's name (Unix: links to devices, a FIFO), a huge file, a file a parser quotes back.</summary>
     private static void Plant(string path, string what)
