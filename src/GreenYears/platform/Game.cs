@@ -63,8 +63,9 @@ public sealed class Game
     }
 
     /// <summary>
-    /// One frame: the unscaled time is capped, then scaled; the scene runs its frame
-    /// (input, starts, updates, routines; see <see cref="Scene"/>); audio moves on in
+    /// One frame: the unscaled time is capped; the scene runs its frame (input, starts, then
+    /// updates and routines in time scaled as the input and starts left the scale; see
+    /// <see cref="Scene"/>); audio moves on in
     /// wall time so music goes on while paused; then a pending scene load takes effect.
     /// </summary>
     public void Frame(float unscaledSeconds)
@@ -72,7 +73,7 @@ public sealed class Game
         var scene = ActiveScene ?? throw new InvalidOperationException("no scene loaded");
         float capped = Math.Clamp(unscaledSeconds, 0f, Context.MaxFrameTime);
         FrameCount++;
-        scene.RunFrame(capped * Context.TimeScale, capped);
+        scene.RunFrame(capped);
         Context.Audio.Update(Math.Max(0f, unscaledSeconds));
         if (pendingLoad >= 0)
         {

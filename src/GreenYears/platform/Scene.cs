@@ -144,21 +144,23 @@ public sealed class Scene
     /// One frame. The order is the contract every component relies on:
     /// 1. queued taps and keys are dispatched (button operations run between frames);
     /// 2. start steps that are due run, lowest <see cref="Component.StartOrder"/> first;
-    /// 3. the world's frame time is settled (<see cref="WorldWaits"/>);
+    /// 3. the frame's scaled times are settled: the time scale and <see cref="WorldWaits"/> as the
+    ///    taps and start steps left them, so a game paused by either does not move in that frame;
     /// 4. per-frame steps run, in creation order;
     /// 5. routines whose waits are over take their next step.
     /// A pending scene load takes effect after this, in <see cref="Game.Frame"/>.
     /// </summary>
-    internal void RunFrame(float dt, float unscaled)
+    internal void RunFrame(float unscaled)
     {
-        DeltaTime = dt;
+        DeltaTime = unscaled * Context.TimeScale;
         UnscaledDeltaTime = unscaled;
         FrameCount++;
         DispatchInput();
         if (keySettle > 0) keySettle -= unscaled;
         RunDueStarts();
-        // Taps and start steps of this frame may have opened or closed what the world waits for.
-        WorldDeltaTime = WorldWaits != null && WorldWaits() ? 0 : dt;
+        // Taps and start steps of this frame may have paused the game or opened what the world waits for.
+        DeltaTime = unscaled * Context.TimeScale;
+        WorldDeltaTime = WorldWaits != null && WorldWaits() ? 0 : DeltaTime;
         for (int i = 0; i < updaters.Count; i++)
         {
             var c = updaters[i];

@@ -44,17 +44,16 @@ public sealed class ContinueTests
         continued.Step();
         Assert.Equal(GameSetup.GameWorld, continued.Game.ActiveSceneName);
         var continuedPlayer = new SkillPlayer(continued);
+        // The continued game opens paused in its first frame, which moves nothing; the pupil goes on at once.
+        continued.Step();
+        Assert.True(continued.Context.GamePause);
+        Assert.Equal(State(original), State(continued));
+        continued.Get<PauseMenu>().Command();
 
         for (int f = 1; f <= 60 * 150; f++)
         {
             original.Step();
             continued.Step();
-            // The continued game opens paused after its first frame; the pupil goes on at once.
-            if (f == 1)
-            {
-                Assert.True(continued.Context.GamePause);
-                continued.Get<PauseMenu>().Command();
-            }
             if (f % playEvery == 0)
             {
                 originalPlayer.Play();
