@@ -113,21 +113,21 @@ public sealed class RunningWindow
         Raylib.BeginDrawing();
         RaylibCanvas.Blend();
         // Without letterbox bars the clear itself paints the scene's background (one full-screen fill
-        // less), or the kept picture painted on it; with them the scene's fill keeps to its own edges.
+        // less); with them the scene's fill keeps to its own edges.
         bool letterbox = box.Offset.X >= 0.5f || box.Offset.Y >= 0.5f;
         var bars = letterbox ? scene.Background.Mix(Rgba.Black, 0.5f) : scene.Background;
         var size = scene.CanvasSize * box.Scale;
-        canvas.Frame.Begin(scene, scene.CanvasSize, new Camera2D(box.Offset, Vector2.Zero, 0, box.Scale),
-            (int)box.Offset.X, (int)box.Offset.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), letterbox ? default : scene.Background, bars with { A = 255 });
+        canvas.BeginScene(scene, new Camera2D(box.Offset, Vector2.Zero, 0, box.Scale),
+            (int)box.Offset.X, (int)box.Offset.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), bars with { A = 255 });
         if (letterbox) canvas.FillRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y, scene.Background);
         scene.Draw(canvas);
-        canvas.Frame.End();
+        canvas.EndScene();
         if (fast) DrawFastBadge(Speed);
         screenshots.AtFrame(frame);
         Raylib.EndDrawing();
     }
 
-    // Painting a kept or still picture frees blocks under a megabyte, and the C heap keeps them
+    // Painting a still picture frees blocks under a megabyte, and the C heap keeps them
     // resident between the blocks still in use: after new paints, at most every five seconds, the
     // free pages go back (about 10 MB of a game world's 230 MB; the trim takes 1 to 3 ms, on a worker).
     private const int TrimGap = 300;
@@ -136,7 +136,7 @@ public sealed class RunningWindow
 
     private void HandBackHeap()
     {
-        long paints = canvas.Frame.Paints + canvas.Stills.Paints;
+        long paints = canvas.Stills.Paints;
         if (paints == paintsAtTrim || frame - trimmedAt < TrimGap) return;
         NativeHeap.TrimSoon();
         paintsAtTrim = paints;
@@ -160,7 +160,7 @@ public sealed class RunningWindow
     private int Finish()
     {
         data.Close(game);
-        stats.Report(frame, canvas.Frame, Console.Out);
+        stats.Report(frame, canvas, Console.Out);
         screenshots.AtEnd(frame);
         return screenshots.Failed ? Screenshots.MissingExitCode : 0;
     }

@@ -42,7 +42,6 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     public RaylibCanvas(Raster?[] faces, byte[] discs)
     {
         Stills = new StillCache(this);
-        Frame = new FrameComposer(this);
         Discs.Load(discs);
         for (int i = 0; i < 3; i++)
         {
@@ -138,8 +137,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     /// <summary>The still pictures kept as textures; the host begins and ends each scene's drawing through it.</summary>
     public StillCache Stills { get; }
 
-    /// <summary>Records each scene frame and draws what stands still from one kept picture; the host begins and ends each frame through it.</summary>
-    public FrameComposer Frame { get; }
+    public bool KeepsPictures => true;
 
     public void Still(IStillPicture picture, in Box box) => ShowStill(picture, box, Rgba.White);
 
@@ -147,8 +145,10 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     private void ShowStill(IStillPicture picture, in Box box, Rgba tint)
     {
-        if (Frame.Recording) Frame.AddStill(picture, box, tint);
-        else Stills.Show(picture, box, this, tint);
+        if (clearPending && HidesWindow(picture, box)) clearPending = false;
+        drawnNow++;
+        if (clearPending) Clear();
+        Stills.Show(picture, box, this, tint);
     }
 
     /// <summary>Textures this canvas holds (the font atlases it uploaded and the kept still pictures).</summary>
@@ -158,7 +158,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         {
             int n = 0;
             for (int i = 0; i < 3; i++) if (ownFont[i]) n++;
-            return n + Stills.Count + Frame.Count;
+            return n + Stills.Count;
         }
     }
 
@@ -184,67 +184,151 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     private static Color C(Rgba c) => Premultiplied(c);
 
-    // While a frame is recorded each call is kept for the composer, which draws it (or not) at the frame's end.
     public void FillRect(float x, float y, float w, float h, Rgba color)
     {
-        if (Frame.Recording) Frame.Add(FrameComposer.Op.Rect, x, y, w, h, 0, 0, color);
-        else DrawRect(x, y, w, h, color);
+        Drawing();
+        DrawRect(x, y, w, h, color);
     }
 
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color)
     {
-        if (radius <= 0) FillRect(x, y, w, h, color);
-        else if (Frame.Recording) Frame.Add(FrameComposer.Op.Rounded, x, y, w, h, radius, 0, color);
+        Drawing();
+        if (radius <= 0) DrawRect(x, y, w, h, color);
         else DrawRoundedRect(x, y, w, h, radius, color);
     }
 
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color)
     {
-        if (Frame.Recording) Frame.Add(FrameComposer.Op.Stroke, x, y, w, h, radius, thickness, color);
-        else DrawStroke(x, y, w, h, radius, thickness, color);
+        Drawing();
+        DrawStroke(x, y, w, h, radius, thickness, color);
     }
 
     public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom)
     {
-        if (Frame.Recording) Frame.Add(FrameComposer.Op.Gradient, x, y, w, h, 0, 0, top, bottom);
-        else DrawGradientV(x, y, w, h, top, bottom);
+        Drawing();
+        DrawGradientV(x, y, w, h, top, bottom);
     }
 
     public void FillCircle(float cx, float cy, float r, Rgba color)
     {
-        if (Frame.Recording) Frame.Add(FrameComposer.Op.Circle, cx, cy, r, 0, 0, 0, color);
-        else DrawCircle(cx, cy, r, color, PixelsPerUnit);
+        Drawing();
+        DrawCircle(cx, cy, r, color, PixelsPerUnit);
     }
 
     public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color)
     {
-        if (Frame.Recording) Frame.Add(FrameComposer.Op.Ellipse, cx, cy, rx, ry, 0, 0, color);
-        else DrawEllipse(cx, cy, rx, ry, color, PixelsPerUnit);
+        Drawing();
+        DrawEllipse(cx, cy, rx, ry, color, PixelsPerUnit);
     }
 
     public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color)
     {
-        if (Frame.Recording) Frame.Add(FrameComposer.Op.Ring, cx, cy, inner, outer, startDeg, endDeg, color);
-        else DrawRing(cx, cy, inner, outer, startDeg, endDeg, color);
+        Drawing();
+        DrawRing(cx, cy, inner, outer, startDeg, endDeg, color);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
     {
-        if (Frame.Recording) Frame.Add(FrameComposer.Op.Triangle, a.X, a.Y, b.X, b.Y, c.X, c.Y, color);
-        else DrawTriangle(a, b, c, color);
+        Drawing();
+        DrawTriangle(a, b, c, color);
     }
 
     public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
     {
-        if (Frame.Recording) Frame.Add(FrameComposer.Op.Line, a.X, a.Y, b.X, b.Y, thickness, 0, color);
-        else DrawLine(a, b, thickness, color);
+        Drawing();
+        DrawLine(a, b, thickness, color);
     }
 
     public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular)
     {
         if (text.Length == 0) return;
-        if (Frame.Recording) Frame.AddText(text, x, y, size, color, style, MeasureText(text, size, style));
-        else DrawText(text, x, y, size, color, style);
+        Drawing();
+        DrawText(text, x, y, size, color, style);
+    }
+
+    // ---- a scene's frame
+
+    private bool clearPending, inScene;
+    private Rgba clearColour;
+    private (int X, int Y, int W, int H) sceneClip;
+    private Camera2D sceneCamera;
+    private int drawnNow;
+
+    /// <summary>Shapes and pictures drawn in the last scene frame.</summary>
+    public int DrawnLast { get; private set; }
+
+    /// <summary>
+    /// Starts drawing a scene in the window rectangle (x, y, w, h) through its camera. The window is
+    /// cleared to <paramref name="clear"/> when the first thing is drawn, unless that is an opaque
+    /// picture that covers the whole window: then no pixel of the clear would stay in view.
+    /// </summary>
+    public void BeginScene(object scene, Camera2D camera, int x, int y, int w, int h, Rgba clear)
+    {
+        clearColour = clear;
+        clearPending = true;
+        inScene = true;
+        sceneClip = (x, y, w, h);
+        sceneCamera = camera;
+        drawnNow = 0;
+        Stills.Begin(scene, camera, x, y, w, h);
+    }
+
+    public void EndScene()
+    {
+        if (clearPending) Clear();
+        inScene = false;
+        DrawnLast = drawnNow;
+        Stills.End();
+    }
+
+    // Every drawing call in the window comes here first: the clear before the first, the clip the
+    // stills asked for. Painting a picture into its texture needs neither.
+    private void Drawing()
+    {
+        if (Stills.Painting) return;
+        drawnNow++;
+        if (clearPending) Clear();
+        Stills.Apply();
+    }
+
+    private void Clear()
+    {
+        clearPending = false;
+        // The whole window, letterbox bars too: the scene's clip is set again after.
+        Raylib.EndScissorMode();
+        ColourClear.Clear(Premultiplied(clearColour));
+        Stills.Clipped(sceneClip.X, sceneClip.Y, sceneClip.W, sceneClip.H);
+    }
+
+    public void ClipTo(in Rect area)
+    {
+        if (!inScene) return;
+        float zoom = sceneCamera.Zoom;
+        var o = sceneCamera.Offset;
+        var (sx, sy, sw, sh) = sceneClip;
+        // Rounded outwards: a strip beside a cover may reach under its edge, never leave a gap.
+        int l = Math.Clamp((int)MathF.Floor(area.Left * zoom + o.X), sx, sx + sw), t = Math.Clamp((int)MathF.Floor(area.Top * zoom + o.Y), sy, sy + sh);
+        int r = Math.Clamp((int)MathF.Ceiling(area.Right * zoom + o.X), l, sx + sw), b = Math.Clamp((int)MathF.Ceiling(area.Bottom * zoom + o.Y), t, sy + sh);
+        // The whole window at once: a clear cut to strips took the renderer longer than one of all of it.
+        if (clearPending) Clear();
+        Stills.Clipped(l, t, r - l, b - t);
+    }
+
+    public void Unclip()
+    {
+        if (inScene) Stills.Clipped(sceneClip.X, sceneClip.Y, sceneClip.W, sceneClip.H);
+    }
+
+    // An opaque picture over the whole window, drawn first, leaves nothing of the clear to see.
+    private bool HidesWindow(IStillPicture picture, in Box box)
+    {
+        if (!inScene || !picture.Opaque) return false;
+        float zoom = sceneCamera.Zoom;
+        var o = sceneCamera.Offset;
+        return sceneClip.X <= 0 && sceneClip.Y <= 0
+            && sceneClip.X + sceneClip.W >= Raylib.GetRenderWidth() && sceneClip.Y + sceneClip.H >= Raylib.GetRenderHeight()
+            && box.Left * zoom + o.X <= 0 && box.Top * zoom + o.Y <= 0
+            && box.Right * zoom + o.X >= Raylib.GetRenderWidth() && box.Bottom * zoom + o.Y >= Raylib.GetRenderHeight();
     }
 
     internal static void DrawRect(float x, float y, float w, float h, Rgba color) =>
@@ -370,7 +454,6 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void Dispose()
     {
-        Frame.Dispose();
         Stills.Dispose();
         Discs.Unload();
         for (int i = 0; i < 3; i++)

@@ -62,6 +62,12 @@ public sealed class StillCache : IDisposable
         }
     }
 
+    /// <summary>True while a picture is painted, into its texture or straight into the window.</summary>
+    public bool Painting => painting;
+
+    /// <summary>From now on every picture is painted as it is, every frame (tools compare the two).</summary>
+    public bool PaintAlways { get; set; }
+
     /// <summary>Pictures painted since the start (each paint is a cache miss).</summary>
     public long Paints { get; private set; }
 
@@ -81,9 +87,6 @@ public sealed class StillCache : IDisposable
         target.BeginCamera(camera);
         Clipped(x, y, w, h);
     }
-
-    /// <summary>Clips what follows to a window rectangle; painting a picture comes back to it. Shapes call <see cref="Apply"/> first.</summary>
-    public void Clip(int x, int y, int w, int h) => scissor = (x, y, w, h);
 
     /// <summary>Gives the renderer the clip asked for, before a shape is drawn in the window.</summary>
     public void Apply()
@@ -117,7 +120,7 @@ public sealed class StillCache : IDisposable
     public void Show(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint)
     {
         // Inside another picture, or drawn outside a scene's frame (a saved picture has its own target and camera).
-        if (painting || !inScene)
+        if (painting || !inScene || PaintAlways)
         {
             PaintDirect(picture, box, canvas, tint);
             return;
@@ -190,25 +193,6 @@ public sealed class StillCache : IDisposable
             else picture.PaintStill(canvas, box);
         }
         finally { painting = false; }
-    }
-
-    /// <summary>
-    /// Paints the picture into the kept picture of the window, which is painted a whole number of
-    /// times as large on the window's pixels: the picture's own texture where it is up to date (each
-    /// of its texels becomes a block of that many, which filters back down to itself), else in full.
-    /// </summary>
-    public void PaintInto(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint)
-    {
-        var (x0, y0, w, h, phase) = Place(picture, box);
-        if (painting || !inScene || !table.TryGetValue(picture, out var e) || e.Direct || e.Target.Id == 0
-            || e.Version != picture.StillVersion || e.Width != w || e.Height != h || e.Phase != phase)
-        {
-            PaintDirect(picture, box, canvas, tint);
-            return;
-        }
-        float zoom = camera.Zoom;
-        var dest = new Rectangle((x0 - camera.Offset.X) / zoom, (y0 - camera.Offset.Y) / zoom, w / zoom, h / zoom);
-        Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, RaylibCanvas.Premultiplied(tint));
     }
 
     private void Paint(IStillPicture picture, in Box box, ICanvas canvas, Entry e, int x0, int y0, int w, int h)

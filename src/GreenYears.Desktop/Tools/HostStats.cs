@@ -47,12 +47,12 @@ public sealed class HostStats(bool on, long frames)
     }
 
     /// <summary>The lines of the whole run, after <see cref="AtEnd"/>.</summary>
-    public void Report(long frame, FrameComposer f, TextWriter output)
+    public void Report(long frame, RaylibCanvas canvas, TextWriter output)
     {
         if (!on) return;
         bool fixedRun = frames > 0 && frame >= FirstMeasured;
         long measured = frame - (fixedRun ? FirstMeasured : 0);
-        output.WriteLine(FormattableString.Invariant($"stats: {f.KeptFrames} of {frame} frames drawn over a kept picture ({f.Paints} painted, {f.PartPaints} of them only in part), {f.DrawnLast} shapes drawn live in the last"));
+        output.WriteLine(FormattableString.Invariant($"stats: {canvas.Stills.Count} pictures kept, {canvas.Stills.Paints} painted in {frame} frames, {canvas.DrawnLast} shapes and pictures drawn in the last"));
         output.WriteLine(FormattableString.Invariant($"stats: {measured} frames in {seconds:0.000} s, {measured / Math.Max(seconds, 1e-9):0.0} fps, rss {ResidentKb()} KB"));
         if (!fixedRun) return;
         output.WriteLine(FormattableString.Invariant($"stats: {allocatedInFrames} bytes allocated on the main thread in those frames"));

@@ -15,6 +15,9 @@ public interface IStillPicture
 
     /// <summary>Paints the picture into the box with plain drawing (no still picture inside a still picture).</summary>
     void PaintStill(ICanvas canvas, in Box box);
+
+    /// <summary>True when the picture paints every pixel of its box opaque, so nothing drawn before it shows through.</summary>
+    bool Opaque => false;
 }
 
 /// <summary>

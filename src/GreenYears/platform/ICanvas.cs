@@ -22,6 +22,15 @@ public interface ICanvas
     void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular);
     float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular);
 
+    /// <summary>Clips what follows to a canvas rectangle (a canvas that draws nothing may ignore it).</summary>
+    void ClipTo(in Rect area) { }
+
+    /// <summary>Ends <see cref="ClipTo"/>: what follows is drawn in the whole scene again.</summary>
+    void Unclip() { }
+
+    /// <summary>True when the canvas keeps still pictures and shows them again: a scene then shows its <see cref="Layer"/>s as pictures.</summary>
+    bool KeepsPictures => false;
+
     /// <summary>
     /// Shows a still picture in the box. A canvas that can keep pictures paints it once (again when
     /// its version or the window's size changes) and then shows what it kept; this one paints it now.

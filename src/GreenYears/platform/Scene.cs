@@ -91,6 +91,7 @@ public sealed class Scene
     internal void Register(Component c)
     {
         components.Add(c);
+        if (c is Cover cover) covers.Add(cover);
         var type = c.GetType();
         if (!HasUpdate.TryGetValue(type, out bool updates)) HasUpdate[type] = updates = OverridesUpdate(type);
         if (updates) updaters.Add(c);
@@ -309,10 +310,99 @@ public sealed class Scene
         if (now != null) now.Hovered = true;
     }
 
-    /// <summary>Paints every shown object, parents before children, siblings in order.</summary>
+    private readonly List<Cover> covers = new();
+
+    /// <summary>
+    /// Paints every shown object, parents before children, siblings in order. Under the largest
+    /// <see cref="Cover"/> shown, what comes before it is painted only in the strips it leaves open.
+    /// </summary>
     public void Draw(ICanvas canvas)
     {
-        DrawObject(canvas, Root, Root.Place(new Box(CanvasSize / 2, CanvasSize, 1f)));
+        var all = Root.Place(new Box(CanvasSize / 2, CanvasSize, 1f));
+        Rect inside = default;
+        var cover = canvas.KeepsPictures ? ShownCover(out inside) : null;
+        if (cover == null)
+        {
+            DrawObject(canvas, Root, all);
+            return;
+        }
+        Span<Rect> strips = stackalloc Rect[4];
+        int n = Strips(inside, strips);
+        for (int i = 0; i < n; i++)
+        {
+            canvas.ClipTo(strips[i]);
+            DrawUntil(canvas, Root, all, cover);
+        }
+        canvas.Unclip();
+        bool started = false;
+        DrawFrom(canvas, Root, all, cover, ref started);
+    }
+
+    // The shown cover of the largest area, and the part of its box that is opaque for sure.
+    private SceneObject? ShownCover(out Rect inside)
+    {
+        SceneObject? best = null;
+        inside = default;
+        float most = 0;
+        for (int i = 0; i < covers.Count; i++)
+        {
+            var c = covers[i];
+            if (c.Destroyed || !c.Owner.IsShown) continue;
+            var r = Rect.Of(c.Owner.WorldBox());
+            float k = c.Corner;
+            r = new Rect(r.Left + k, r.Top + k, r.Right - k, r.Bottom - k);
+            float area = r.Width * r.Height;
+            if (r.Width <= 0 || r.Height <= 0 || area <= most) continue;
+            (best, inside, most) = (c.Owner, r, area);
+        }
+        return best;
+    }
+
+    // The canvas less a rectangle: up to four strips, above, below, left and right of it.
+    private int Strips(in Rect r, Span<Rect> into)
+    {
+        float w = CanvasSize.X, h = CanvasSize.Y;
+        int n = 0;
+        float top = Math.Clamp(r.Top, 0, h), bottom = Math.Clamp(r.Bottom, top, h);
+        if (top > 0) into[n++] = new Rect(0, 0, w, top);
+        if (bottom < h) into[n++] = new Rect(0, bottom, w, h);
+        if (r.Left > 0 && bottom > top) into[n++] = new Rect(0, top, Math.Min(r.Left, w), bottom);
+        if (r.Right < w && bottom > top) into[n++] = new Rect(Math.Max(r.Right, 0), top, w, bottom);
+        return n;
+    }
+
+    // Paints what comes before the stop in drawing order; true once the stop is reached.
+    private static bool DrawUntil(ICanvas canvas, SceneObject o, in Box box, SceneObject stop)
+    {
+        if (o == stop) return true;
+        if (!o.Active) return false;
+        if (o.Layer is { Destroyed: false } layer)
+        {
+            // A layer holds no cover of its own (a cover is never cached with what it covers).
+            layer.Show(canvas, box);
+            return false;
+        }
+        var drawables = o.Drawables;
+        for (int i = 0; i < drawables.Count; i++) drawables[i].Draw(canvas, box);
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (DrawUntil(canvas, kids[i], kids[i].Place(box), stop)) return true;
+        return false;
+    }
+
+    // Paints the start and what follows it in drawing order.
+    private static void DrawFrom(ICanvas canvas, SceneObject o, in Box box, SceneObject start, ref bool started)
+    {
+        if (!o.Active) return;
+        if (o == start) started = true;
+        if (started)
+        {
+            DrawObject(canvas, o, box);
+            return;
+        }
+        // Once the start is reached, its later siblings (and theirs, on the way back up) follow it.
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++) DrawFrom(canvas, kids[i], kids[i].Place(box), start, ref started);
     }
 
     /// <summary>Paints one object and its children alone, where they lie on the canvas (for pictures of a part).</summary>
@@ -322,6 +412,13 @@ public sealed class Scene
     private static void DrawObject(ICanvas canvas, SceneObject o, in Box box)
     {
         if (!o.Active) return;
+        if (o.Layer is { Destroyed: false } layer && canvas.KeepsPictures) layer.Show(canvas, box);
+        else DrawContent(canvas, o, box);
+    }
+
+    /// <summary>Paints an object's own drawing and its children, whether or not it is a layer.</summary>
+    internal static void DrawContent(ICanvas canvas, SceneObject o, in Box box)
+    {
         var drawables = o.Drawables;
         for (int i = 0; i < drawables.Count; i++) drawables[i].Draw(canvas, box);
         var kids = o.Children;

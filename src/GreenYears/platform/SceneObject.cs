@@ -41,6 +41,9 @@ public sealed class SceneObject
     /// <summary>The components that paint themselves, in the order they were added.</summary>
     internal List<IDrawable> Drawables => drawables;
 
+    /// <summary>The layer that makes this object and its children one picture, if it has one.</summary>
+    internal Layer? Layer { get; private set; }
+
     public void SetActive(bool value)
     {
         if (active == value) return;
@@ -63,6 +66,7 @@ public sealed class SceneObject
         component.Attach(this);
         components.Add(component);
         if (component is IDrawable d) drawables.Add(d);
+        if (component is Layer layer) Layer ??= layer;
         Scene.Register(component);
         return component;
     }

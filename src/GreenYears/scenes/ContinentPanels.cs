@@ -28,6 +28,7 @@ public static class ContinentPanels
         float y = WorldLayout.CanvasH - WorldLayout.FooterHeight - 50;
         var at = WorldLayout.Local(WorldLayout.CanvasW / 2, y);
         var legend = Place.Node(root, "Legend", at.X, at.Y, 1300, 52);
+        legend.Add(new Layer());
         Place.Panel(legend, "Back", 0, 0, 1300, 52, Theme.PanelBack, 26, Theme.PanelEdge);
         string[] keys = { "factor.page.udara", "factor.page.tanah", "factor.page.air" };
         for (int f = 0; f < 3; f++)
@@ -45,6 +46,8 @@ public static class ContinentPanels
         const float w = WorldLayout.PanelW, h = WorldLayout.PanelH;
         var at = WorldLayout.Local(centre.X, centre.Y);
         var group = Place.Node(holder, data.Name, at.X, at.Y, w, h);
+        // Its numbers change every few seconds, nothing else on it moves.
+        group.Add(new Layer());
         Place.Panel(group, "Back", 0, 0, w, h, Theme.PanelBack, 14, Theme.PanelEdge).BorderWidth = 2;
         Place.Label(group, "Name", 0, h / 2 - 30, w - 28, 38, new TextKey("continent." + data.Name), NameSize, Theme.Sun, TextAlign.Left, FontStyle.Bold);
         var labels = new TextLabel[3];

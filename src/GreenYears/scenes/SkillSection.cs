@@ -35,6 +35,7 @@ public static class SkillSection
     {
         // The balance, always visible in the top bar; the account reads the label on its own object.
         var points = Place.Node(areas.Hud, "Points", 300, 0, 250, 76);
+        points.Add(new Layer());
         points.Add(new Panel(Theme.Ink, 18, new Rgba(242, 193, 78, 120)));
         Place.Label(points, "Caption", -58, 0, 110, 40, new TextKey("hud.points"), 24, Theme.Muted);
         var value = Place.Label(points, "Value", 52, 0, 120, 60, "0", 40, Theme.Sun, TextAlign.Right, FontStyle.Bold);
@@ -72,6 +73,8 @@ public static class SkillSection
         // An invisible catch-all first, so taps on the panel never reach the map below it.
         panel.Add(new Button());
         panel.Add(new Panel(SkillStyles.Screen, 26, new Rgba(169, 211, 232, 90)));
+        // The screen hides the world beneath it but for the strips around it.
+        panel.Add(new Cover { Corner = 26 });
         var screen = panel.Add(new SkillScreen { Panel = panel });
 
         var tabs = Place.Node(panel, "Tabs", 0, 0, 0, 0);
@@ -85,7 +88,9 @@ public static class SkillSection
         Place.Label(panel, "Hint", 150, TopRow, 700, 50, new TextKey("tree.hint"), 24, Theme.Muted);
         HandbookSection.OpenButton(panel, "Handbook", 610, TopRow, 230, 62, Theme.Secondary, 28);
         // Under the trees: what the looks of a node mean.
-        Place.Node(panel, "Legend", BandX, FirstBlockTop - 2 * BlockStep - BlockHeight - 27, BandW, 34).Add(new SkillLegend());
+        var legend = Place.Node(panel, "Legend", BandX, FirstBlockTop - 2 * BlockStep - BlockHeight - 27, BandW, 34);
+        legend.Add(new Layer());
+        legend.Add(new SkillLegend());
         Place.Button(panel, "Close", 835, TopRow, 150, 62, new TextKey("tree.close"), Theme.Danger, 28).OnTap(screen.Close);
 
         var info = BuildInfo(panel, book, udara, tanah, air);
@@ -131,6 +136,8 @@ public static class SkillSection
         float top = FirstBlockTop - block * BlockStep;
         const float height = BlockHeight;
         var node = Place.Node(page, group.Word, BandX, top - height / 2, BandW, height);
+        // A group's entries change when one is hovered, bought or runs out.
+        node.Add(new Layer());
         node.Add(new Panel(SkillStyles.Band, 18));
         var branches = node.Add(new SkillBranches
         {
@@ -207,6 +214,7 @@ public static class SkillSection
     private static SkillInfo BuildInfo(SceneObject panel, SkillBook book, SkillUdara udara, SkillTanah tanah, SkillAir air)
     {
         var o = Place.Node(panel, "Info", InfoX, InfoY, InfoW, InfoH);
+        o.Add(new Layer());
         o.Add(new Panel(Theme.Ink, 20, new Rgba(255, 255, 255, 40)));
         float w = InfoW - 40;
         var hint = Place.Label(o, "Hint", 0, 139, w, 200, new TextKey("tree.pick"), 26, Theme.Muted, TextAlign.Center);

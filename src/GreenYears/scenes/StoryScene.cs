@@ -38,7 +38,7 @@ public static class StoryScene
         slides.background3 = Picture(backgrounds, "Landfill", StoryBackdrop.Landfill);
 
         var heading = Place.Node(root, "Heading", -590, 420, 680, 150);
-        // The boards are opaque: the smoke drifting beneath them is then not drawn at all.
+        heading.Add(new Layer());
         Place.Panel(heading, "Back", 0, 0, 680, 150, StoryBoard, 24);
         Place.Label(heading, "Game", 0, 32, 600, 40, new TextKey("story.game"), 30, Theme.Sun, TextAlign.Left, FontStyle.Bold);
         Place.Label(heading, "Chapter", 0, -22, 600, 60, new TextKey("story.chapter"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);

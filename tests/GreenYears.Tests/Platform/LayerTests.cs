@@ -1,0 +1,146 @@
+using System.Numerics;
+using GreenYears.Platform;
+
+namespace GreenYears.Tests.Platform;
+
+/// <summary>
+/// Layers and covers as a canvas that keeps pictures sees them: a layer is painted again exactly
+/// when it would paint differently, and what lies under a cover is drawn only beside it.
+/// </summary>
+public sealed class LayerTests
+{
+    /// <summary>Keeps each picture at its version, as the window does, and counts what it paints.</summary>
+    private sealed class KeepingCanvas : ICanvas
+    {
+        private readonly Dictionary<IStillPicture, int> kept = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<IStillPicture, int> Paints = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Rgba Colour, Rect? Clip)> Rects = new();
+        public int Shown;
+        private Rect? clip;
+
+        public bool KeepsPictures => true;
+        public void ClipTo(in Rect area) => clip = area;
+        public void Unclip() => clip = null;
+
+        public void Still(IStillPicture picture, in Box box)
+        {
+            Shown++;
+            if (kept.TryGetValue(picture, out int v) && v == picture.StillVersion) return;
+            kept[picture] = picture.StillVersion;
+            Paints[picture] = Paints.GetValueOrDefault(picture) + 1;
+            picture.PaintStill(this, box);
+        }
+
+        public void FillRect(float x, float y, float w, float h, Rgba color) => Rects.Add((color, clip));
+        public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) => Rects.Add((color, clip));
+        public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color) { }
+        public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) { }
+        public void FillCircle(float cx, float cy, float r, Rgba color) { }
+        public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color) { }
+        public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) { }
+        public void Line(Vector2 a, Vector2 b, float thickness, Rgba color) { }
+        public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) { }
+        public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular) => text.Length * size / 2;
+    }
+
+    private static readonly Rgba Board = Rgba.Hex(0x102030), Sea = Rgba.Hex(0x2080c0), Screen = Rgba.Hex(0x0e1e28);
+
+    [Fact]
+    public void A_layer_is_painted_again_exactly_when_what_it_holds_paints_differently()
+    {
+        Layer? layer = null;
+        TextLabel? value = null;
+        SceneObject? icon = null;
+        var (game, _) = TestGame.With(("S", s =>
+        {
+            var board = s.Root.AddChild("Board");
+            board.Rect.Size = new Vector2(200, 100);
+            layer = board.Add(new Layer());
+            board.Add(new Panel(Board, 12));
+            var label = board.AddChild("Value");
+            label.Rect.Size = new Vector2(180, 40);
+            value = label.Add(new TextLabel { Text = "Air 57%" });
+            icon = board.AddChild("Icon");
+            icon.Add(new Panel(Sea));
+        }));
+        var canvas = new KeepingCanvas();
+        var steps = new (string What, Action Change, int Paints)[]
+        {
+            ("the first frame", () => { }, 1),
+            ("nine frames alike", () => { }, 1),
+            ("a new number", () => value!.Text = "Air 58%", 2),
+            ("the same number set again", () => value!.Text = "Air 58%", 2),
+            ("a part hidden", () => icon!.SetActive(false), 3),
+            ("moved on the canvas", () => layer!.Owner.Rect.LocalPosition = new Vector3(40, 0, 0), 4),
+        };
+        foreach (var (what, change, paints) in steps)
+        {
+            change();
+            for (int f = 0; f < (what == "nine frames alike" ? 9 : 1); f++)
+            {
+                game.Frame(1 / 60f);
+                game.ActiveScene!.Draw(canvas);
+            }
+            Assert.True(canvas.Paints[layer!] == paints, $"after {what}: painted {canvas.Paints[layer!]} times, not {paints}");
+        }
+        Assert.Equal(14, canvas.Shown);
+
+        // A canvas that keeps nothing is given the layer's drawing as it is, every frame.
+        var plain = new CountingCanvas();
+        game.ActiveScene!.Draw(plain);
+        game.ActiveScene!.Draw(plain);
+        Assert.Equal(2, plain.Rounded);
+    }
+
+    [Fact]
+    public void What_lies_under_a_cover_is_drawn_only_in_the_strips_beside_it()
+    {
+        SceneObject? screen = null;
+        var (game, _) = TestGame.With(("S", s =>
+        {
+            var world = s.Root.AddChild("World");
+            world.Rect.Size = new Vector2(1000, 500);
+            world.Add(new Panel(Sea));
+            screen = s.Root.AddChild("Screen");
+            screen.Rect.Size = new Vector2(800, 300);
+            screen.Rect.LocalPosition = new Vector3(0, -50, 0);
+            screen.Add(new Panel(Screen, 20));
+            screen.Add(new Cover { Corner = 20 });
+            screen.AddChild("Over").Add(new Panel(Board));
+        }));
+        var scene = game.ActiveScene!;
+        var canvas = new KeepingCanvas();
+        scene.Draw(canvas);
+        // The canvas is 1000 x 500; the screen's opaque inside is 760 x 260, centred 50 below the middle.
+        var sea = canvas.Rects.Where(r => r.Colour == Sea).Select(r => r.Clip).ToList();
+        Assert.Equal(new Rect?[] { new Rect(0, 0, 1000, 170), new Rect(0, 430, 1000, 500), new Rect(0, 170, 120, 430), new Rect(880, 170, 1000, 430) }, sea);
+        Assert.Equal(new (Rgba, Rect?)[] { (Screen, null), (Board, null) }, canvas.Rects.Where(r => r.Colour != Sea));
+
+        // Hidden, the cover hides nothing; a canvas that keeps nothing never clips.
+        canvas.Rects.Clear();
+        screen!.SetActive(false);
+        scene.Draw(canvas);
+        Assert.Equal(new (Rgba, Rect?)[] { (Sea, null) }, canvas.Rects);
+        screen.SetActive(true);
+        var plain = new CountingCanvas();
+        scene.Draw(plain);
+        Assert.Equal(3, plain.Rounded);
+    }
+
+    private sealed class CountingCanvas : ICanvas
+    {
+        public int Rounded;
+        public void FillRect(float x, float y, float w, float h, Rgba color) => Rounded++;
+        public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) => Rounded++;
+        public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color) { }
+        public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) { }
+        public void FillCircle(float cx, float cy, float r, Rgba color) { }
+        public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color) { }
+        public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) { }
+        public void Line(Vector2 a, Vector2 b, float thickness, Rgba color) { }
+        public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) { }
+        public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular) => text.Length * size / 2;
+    }
+}
