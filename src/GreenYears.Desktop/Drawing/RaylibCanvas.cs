@@ -186,12 +186,14 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void FillRect(float x, float y, float w, float h, Rgba color)
     {
+        if (Outside(x, y, x + w, y + h)) return;
         Drawing();
         DrawRect(x, y, w, h, color);
     }
 
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color)
     {
+        if (Outside(x, y, x + w, y + h)) return;
         Drawing();
         if (radius <= 0) DrawRect(x, y, w, h, color);
         else DrawRoundedRect(x, y, w, h, radius, color);
@@ -199,42 +201,53 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color)
     {
+        if (Outside(x - thickness, y - thickness, x + w + thickness, y + h + thickness)) return;
         Drawing();
         DrawStroke(x, y, w, h, radius, thickness, color);
     }
 
     public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom)
     {
+        if (Outside(x, y, x + w, y + h)) return;
         Drawing();
         DrawGradientV(x, y, w, h, top, bottom);
     }
 
     public void FillCircle(float cx, float cy, float r, Rgba color)
     {
+        if (Outside(cx - r, cy - r, cx + r, cy + r)) return;
         Drawing();
         DrawCircle(cx, cy, r, color, PixelsPerUnit);
     }
 
     public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color)
     {
+        if (Outside(cx - rx, cy - ry, cx + rx, cy + ry)) return;
         Drawing();
         DrawEllipse(cx, cy, rx, ry, color, PixelsPerUnit);
     }
 
     public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color)
     {
+        if (Outside(cx - outer, cy - outer, cx + outer, cy + outer)) return;
         Drawing();
         DrawRing(cx, cy, inner, outer, startDeg, endDeg, color);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
     {
+        var lo = Vector2.Min(a, Vector2.Min(b, c));
+        var hi = Vector2.Max(a, Vector2.Max(b, c));
+        if (Outside(lo.X, lo.Y, hi.X, hi.Y)) return;
         Drawing();
         DrawTriangle(a, b, c, color);
     }
 
     public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
     {
+        var lo = Vector2.Min(a, b) - new Vector2(thickness);
+        var hi = Vector2.Max(a, b) + new Vector2(thickness);
+        if (Outside(lo.X, lo.Y, hi.X, hi.Y)) return;
         Drawing();
         DrawLine(a, b, thickness, color);
     }
@@ -242,6 +255,8 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular)
     {
         if (text.Length == 0) return;
+        // No glyph is wider than one and a half of its size, nor reaches further than half a size above or below the line.
+        if (clipping && Outside(x, y - size / 2, x + 1.5f * size * text.Length, y + 1.5f * size)) return;
         Drawing();
         DrawText(text, x, y, size, color, style);
     }
@@ -275,6 +290,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void EndScene()
     {
+        clipping = false;
         if (clearPending) Clear();
         inScene = false;
         DrawnLast = drawnNow;
@@ -300,22 +316,38 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         Stills.Clipped(sceneClip.X, sceneClip.Y, sceneClip.W, sceneClip.H);
     }
 
+    // A clip in canvas units, a little larger than the one the renderer has (a shape's soft edge
+    // reaches past it): a shape wholly outside it would change no pixel, so it is not drawn at all.
+    private bool clipping;
+    private Rect clip;
+
+    private bool Outside(float left, float top, float right, float bottom)
+    {
+        if (!clipping) return false;
+        float pad = 2 / sceneCamera.Zoom;
+        return right + pad <= clip.Left || left - pad >= clip.Right || bottom + pad <= clip.Top || top - pad >= clip.Bottom;
+    }
+
     public void ClipTo(in Rect area)
     {
         if (!inScene) return;
+        clipping = true;
+        clip = area;
         float zoom = sceneCamera.Zoom;
         var o = sceneCamera.Offset;
         var (sx, sy, sw, sh) = sceneClip;
         // Rounded outwards: a strip beside a cover may reach under its edge, never leave a gap.
         int l = Math.Clamp((int)MathF.Floor(area.Left * zoom + o.X), sx, sx + sw), t = Math.Clamp((int)MathF.Floor(area.Top * zoom + o.Y), sy, sy + sh);
         int r = Math.Clamp((int)MathF.Ceiling(area.Right * zoom + o.X), l, sx + sw), b = Math.Clamp((int)MathF.Ceiling(area.Bottom * zoom + o.Y), t, sy + sh);
-        // The whole window at once: a clear cut to strips took the renderer longer than one of all of it.
+        // The whole window at once: a clear cut to strips (or strips filled instead) took the
+        // software renderer no less time than one clear of all of it.
         if (clearPending) Clear();
         Stills.Clipped(l, t, r - l, b - t);
     }
 
     public void Unclip()
     {
+        clipping = false;
         if (inScene) Stills.Clipped(sceneClip.X, sceneClip.Y, sceneClip.W, sceneClip.H);
     }
 
