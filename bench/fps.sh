@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Frames per second against the floor, in one run: the floor (a window with the game's flags that
 # draws one full-screen texture a frame), the no-clear floor (the same without the clear: what the
-# game world's frame, one kept picture over the whole window, cannot beat) and the game in each scene (the title, the story, the
+# least any frame drawn from pictures over the whole window can cost) and the game in each scene (the title, the story, the
 # game world with a pin and a running skill, the Green tech screen open, the report of a finished
 # lesson), uncapped, at 1280x720 and at 1920x1080, each scene's rate also as a ratio of the floor's
 # at the same size; then the CPU time a frame (all threads, and the game's main thread); then the

@@ -7,8 +7,9 @@ using GreenYears.Scenes;
 namespace GreenYears.Desktop.Tests;
 
 /// <summary>
-/// What stands still is drawn from one kept picture of the window. A change made while it is in
-/// use must look exactly as the same change made long before does: no stale page, colour, word or size.
+/// What stands still is drawn from kept pictures: the still pictures and the layers the scenes
+/// declare. A change made while they are kept must look exactly as the same change made long
+/// before does: no stale page, colour, word or size.
 /// </summary>
 public sealed partial class KeptPictureWindowTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -18,10 +19,10 @@ public sealed partial class KeptPictureWindowTests(Xunit.Abstractions.ITestOutpu
 
     private const string Tree = " --tap 80 Hud/GreenTech";
 
-    [GeneratedRegex(@"stats: (\d+) of \d+ frames drawn over a kept picture \(\d+ painted, (\d+) of them only in part\)")]
+    [GeneratedRegex(@"stats: (\d+) pictures kept, (\d+) painted in (\d+) frames")]
     private static partial Regex KeptLine();
 
-    private (Screenshot Shot, int Kept) Run(VirtualDisplay screen, string args, int frame, string name, string? before = null)
+    private (Screenshot Shot, int Kept, int Paints) Run(VirtualDisplay screen, string args, int frame, string name, string? before = null)
     {
         string path = Path.Combine(Path.GetTempPath(), $"gy-kept-{name}-{Guid.NewGuid():N}.png");
         if (before != null) args += $" --screenshot 299 {before}";
@@ -32,7 +33,7 @@ public sealed partial class KeptPictureWindowTests(Xunit.Abstractions.ITestOutpu
             Assert.True(code == 0, errors);
             var kept = KeptLine().Match(stdout);
             Assert.True(kept.Success, stdout);
-            return (new Screenshot(path), int.Parse(kept.Groups[1].Value, CultureInfo.InvariantCulture));
+            return (new Screenshot(path), int.Parse(kept.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(kept.Groups[2].Value, CultureInfo.InvariantCulture));
         }
         finally
         {
@@ -66,13 +67,14 @@ public sealed partial class KeptPictureWindowTests(Xunit.Abstractions.ITestOutpu
         return (double)n / all;
     }
 
-    // The same game (seed, date, taps) photographed at the same frames, once drawn from the kept
-    // picture and once shape by shape: the boards that hide drifting smoke, the numbers on them
-    // that changed after they were kept, the pins and the running markers must look alike. The
-    // frames come a little after new kept pictures that were painted only where they changed.
+    // The same game (seed, date, taps) photographed at the same frames, once drawn from kept
+    // pictures and once painting every picture and layer anew: the boards over drifting smoke, the
+    // numbers on them that changed after they were kept, the pins, the running markers and the
+    // world in the strips beside the Green tech screen must look alike.
     [Theory]
     [InlineData("story", "--scene Story", new[] { 500, 700, 930 })]
     [InlineData("world", "WORLD --tap 50 Hud/GreenTech --tap 52 Overlay/Skills/Air/Pabrik/E0 --tap 56 Overlay/Skills/Info/Details/Buy/UP --tap 66 Overlay/Skills/Close", new[] { 300, 650, 780 })]
+    [InlineData("tree", "WORLD --tap 50 Hud/GreenTech --tap 52 Overlay/Skills/Air/Pabrik/E0 --tap 56 Overlay/Skills/Info/Details/Buy/UP --tap 120 Overlay/Skills/Tabs/Water", new[] { 100, 300 })]
     public void The_kept_picture_looks_as_the_frame_drawn_shape_by_shape(string name, string scene, int[] at)
     {
         using var display = new VirtualDisplay(1920, 1080);
@@ -89,10 +91,11 @@ public sealed partial class KeptPictureWindowTests(Xunit.Abstractions.ITestOutpu
                 Assert.True(code == 0, errors);
                 if (how == "")
                 {
-                    // Mostly over a kept picture, and some of its new pictures painted only where they changed.
+                    // Pictures were kept, and painted far less often than the frames came.
                     var line = KeptLine().Match(stdout);
-                    Assert.True(int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture) > last / 2, stdout);
-                    Assert.True(int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture) > 0, stdout);
+                    Assert.True(line.Success, stdout);
+                    Assert.True(int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture) > 0, stdout);
+                    Assert.True(int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture) < last / 4, stdout);
                 }
                 return paths.Select(p => new Screenshot(p)).ToArray();
             }
@@ -141,8 +144,8 @@ public sealed partial class KeptPictureWindowTests(Xunit.Abstractions.ITestOutpu
     }
 
     // Each change made at frame 300, after the screen has long been kept, against the same change made
-    // at frame 90; both photographed when the late one has had time to settle into a new kept picture
-    // (a picture never painted anew would still show the old page). {0} is the frame of the change.
+    // at frame 90; both photographed a while after (a picture never painted anew would still show
+    // the old page). {0} is the frame of the change.
     [Theory]
     [InlineData("page", Tree, "--tap {0} Overlay/Skills/Tabs/Soil", "Overlay/Skills")]
     [InlineData("purchase", Tree, "--tap {0} Overlay/Skills/Air/Pabrik/E0 --tap {1} Overlay/Skills/Info/Details/Buy/UP", "Overlay/Skills")]
@@ -154,8 +157,8 @@ public sealed partial class KeptPictureWindowTests(Xunit.Abstractions.ITestOutpu
         string before = Path.Combine(Path.GetTempPath(), $"gy-kept-{name}-before-{Guid.NewGuid():N}.png");
         var late = Run(display, screen + " " + string.Format(CultureInfo.InvariantCulture, change, 300, 302), 420, name + "-late", before);
         var early = Run(display, screen + " " + string.Format(CultureInfo.InvariantCulture, change, 90, 92), 420, name + "-early");
-        // The late run drew from its kept picture for most of the time before the change.
-        Assert.True(late.Kept > 120, $"only {late.Kept} frames were drawn over a kept picture");
+        // The late run drew from kept pictures, painted far less often than the frames came.
+        Assert.True(late.Kept > 0 && late.Paints < 420 / 4, $"{late.Kept} pictures kept, {late.Paints} painted in 420 frames");
         Assert.Equal((early.Shot.Width, early.Shot.Height), (late.Shot.Width, late.Shot.Height));
 
         var box = ScenePoints.BoxOf(GameSetup.GameWorld, region);

@@ -4,7 +4,7 @@ using System.Threading;
 namespace GreenYears.Desktop;
 
 /// <summary>
-/// The C library's heap. The GL driver allocates a kept picture's texture as one large block, and
+/// The C library's heap. The GL driver allocates a still picture's texture as one large block, and
 /// each new scene frees and allocates such blocks again; glibc then raises its threshold for
 /// handing large blocks back to the system, and the freed ones stay resident. A fixed threshold
 /// hands every large block back when it is freed.

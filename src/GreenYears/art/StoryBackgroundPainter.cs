@@ -44,7 +44,7 @@ public sealed class StoryBackgroundPainter : Component, IDrawable, IStillPicture
     public void Draw(ICanvas canvas, in Box box)
     {
         canvas.Still(this, box);
-        // Smoke, traffic, floating rubbish and birds move over the kept picture.
+        // Smoke, traffic, floating rubbish and birds move over the still picture.
         switch (Kind)
         {
             case StoryBackdrop.SmokyCity: CityMoving(canvas, box); break;

@@ -29,6 +29,9 @@ public sealed class TitlePainter : Component, IDrawable, IStillPicture
     /// <summary>The sky, the hills, the trees and the turbines' towers never change.</summary>
     public int StillVersion => 0;
 
+    /// <summary>Sky and hills cover every pixel of the box.</summary>
+    public bool Opaque => true;
+
     public void PaintStill(ICanvas canvas, in Box box)
     {
         float l = box.Left, t = box.Top, w = box.Width, h = box.Height, s = box.Scale;
@@ -47,7 +50,7 @@ public sealed class TitlePainter : Component, IDrawable, IStillPicture
     public void Draw(ICanvas canvas, in Box box)
     {
         canvas.Still(this, box);
-        // What moves lies in the sky, above the hills, so it is drawn over the kept picture.
+        // What moves lies in the sky, above the hills, so it is drawn every frame over the still picture.
         float l = box.Left, t = box.Top, w = box.Width, h = box.Height, s = box.Scale;
 
         // The sun breathes slowly behind soft halos.

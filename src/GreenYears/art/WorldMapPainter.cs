@@ -94,10 +94,9 @@ public sealed class WorldMapPainter : Component, IDrawable, IStillPicture
     public void Draw(ICanvas canvas, in Box box)
     {
         canvas.Still(this, box);
-        // A soft frame keeps the map's edge crisp in every mood; drawn before what drifts inside
-        // it, so the drifting clouds do not keep it out of the kept picture.
+        // A soft frame keeps the map's edge crisp in every mood; what drifts over the map passes over it too.
         canvas.StrokeRoundedRect(box.Left, box.Top, box.Width, box.Height, 28 * box.Scale, 3 * box.Scale, new Rgba(0, 0, 0, 70));
-        // Only what moves is drawn every frame, over the kept picture.
+        // Only what moves is drawn every frame, over the still picture.
         var p = For(Mood);
         switch (Mood)
         {

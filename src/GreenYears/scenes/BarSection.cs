@@ -25,8 +25,6 @@ public static class BarSection
         // The bands' own words lie on them ("Polluted" to "Healthy"), so the bar needs no end captions.
         const float barX = 80, barY = -12;
         var bar = Place.Node(footer, "Bar", barX, barY, 364, 16, BarScale);
-        // The bands' hatching is many shapes; they change only as the marker moves.
-        bar.Add(new Layer());
         var barPainter = bar.Add(new BarPainter { RedMax = bands.RedMax, YellowMax = bands.YellowMax, GreenMax = bands.GreenMax });
         var arrowNode = Place.Node(bar, "Arrow", 0, -8, 20, 30);
         barPainter.Marker = arrowNode;

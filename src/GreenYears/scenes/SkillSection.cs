@@ -136,8 +136,9 @@ public static class SkillSection
         float top = FirstBlockTop - block * BlockStep;
         const float height = BlockHeight;
         var node = Place.Node(page, group.Word, BandX, top - height / 2, BandW, height);
-        // A group's entries change when one is hovered, bought or runs out.
-        node.Add(new Layer());
+        // A group's entries change when one is hovered, bought or runs out; the badges of its top
+        // row reach a little above it.
+        node.Add(new Layer { Margin = 6 });
         node.Add(new Panel(SkillStyles.Band, 18));
         var branches = node.Add(new SkillBranches
         {

@@ -20,7 +20,7 @@ public static class Theme
     public static readonly Rgba LeafText = Rgba.Hex(0x7ddc7a);
     public static readonly Rgba AlarmText = Rgba.Hex(0xff8a7a);
     // Bands and boards are opaque (the colour they showed over the deep sea when see-through), so
-    // what moves beneath them is not drawn and what lies on them can stay in the kept picture.
+    // no smoke drifting beneath them ever shows through their words.
     public static readonly Rgba Hud = new(14, 34, 46);
 
     /// <summary>The continent panels: opaque, so the map under them never weakens their text.</summary>
