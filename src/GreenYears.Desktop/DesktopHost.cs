@@ -81,7 +81,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(options.FixedDt == null ? 60 : 0);
         var input = WindowInput.Attach(glfw);
         canvas = new RaylibCanvas(faces.Result, discs.Result);
-        canvas.Stills.PaintAlways = options.NoKept;
+        canvas.DrawsEverything = options.NoKept;
         return (canvas, input, made);
     }
 

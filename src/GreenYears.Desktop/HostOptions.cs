@@ -43,7 +43,7 @@ public sealed class HostOptions
     /// <summary>The window's new size from a frame on, to check that nothing drawn for the old size stays (tools only).</summary>
     public List<(long Frame, (int Width, int Height) Size)> Resizes { get; } = new();
 
-    /// <summary>Every still picture and layer painted as it is each frame, to compare against the kept ones (tools only).</summary>
+    /// <summary>Every layer drawn as it is each frame and nothing left out under a cover, to compare against the kept ones (tools only).</summary>
     public bool NoKept { get; private set; }
 
     /// <summary>The window's size at start, for benchmarks at a given size (tools only).</summary>
@@ -112,7 +112,7 @@ public sealed class HostOptions
         new("--icon", "PATH", "write the game's icon as a PNG and stop", false, (o, _, v) => o.Icon = v),
         new("--index", "N", "start the game world with the environment index at N (0 to 100)", false, (o, a, v) => o.Index = Number(v, a, 0, 100, "a number from 0 to 100")),
         new("--mute", null, "no sound", false, (o, _, _) => o.Mute = true),
-        new("--no-kept", null, "paint every still picture and layer each frame, without keeping them", false, (o, _, _) => o.NoKept = true),
+        new("--no-kept", null, "draw every layer as it is each frame, and all beneath a cover", false, (o, _, _) => o.NoKept = true),
         new("--points", "N", "start the game world with N points", false, (o, a, v) => o.Points = Whole(v, a, 0, 100000)),
         new("--resize", "N WxH", "on frame N, resize the window", false, (o, a, v) => o.Resizes.Add((PositiveLong(v, a), default))),
         new("--scene", "NAME", "start in the scene NAME", false, (o, _, v) => o.Scene = v),

@@ -15,7 +15,7 @@ public static class JitWarmup
 {
     private static readonly Type[] Drawing =
     {
-        typeof(RaylibCanvas), typeof(StillCache), typeof(Supersample), typeof(Discs),
+        typeof(RaylibCanvas), typeof(StillCache), typeof(Supersample), typeof(Discs), typeof(ShapeLog), typeof(Layer), typeof(Cover),
         typeof(WindowInput), typeof(Scene), typeof(SceneObject),
     };
 

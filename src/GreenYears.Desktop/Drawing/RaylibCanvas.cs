@@ -137,7 +137,10 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     /// <summary>The still pictures kept as textures; the host begins and ends each scene's drawing through it.</summary>
     public StillCache Stills { get; }
 
-    public bool KeepsPictures => true;
+    public bool KeepsPictures => !DrawsEverything;
+
+    /// <summary>Layers drawn as they are and nothing left out under a cover, to compare against the kept ones (tools only).</summary>
+    public bool DrawsEverything { get; set; }
 
     public void Still(IStillPicture picture, in Box box) => ShowStill(picture, box, Rgba.White);
 
@@ -145,6 +148,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     private void ShowStill(IStillPicture picture, in Box box, Rgba tint)
     {
+        if (Pass == PaintPass.Text) return;
         if (clearPending && HidesWindow(picture, box)) clearPending = false;
         drawnNow++;
         if (clearPending) Clear();
@@ -186,6 +190,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void FillRect(float x, float y, float w, float h, Rgba color)
     {
+        if (Pass == PaintPass.Text) return;
         if (Outside(x, y, x + w, y + h)) return;
         Drawing();
         DrawRect(x, y, w, h, color);
@@ -193,6 +198,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color)
     {
+        if (Pass == PaintPass.Text) return;
         if (Outside(x, y, x + w, y + h)) return;
         Drawing();
         if (radius <= 0) DrawRect(x, y, w, h, color);
@@ -201,6 +207,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color)
     {
+        if (Pass == PaintPass.Text) return;
         if (Outside(x - thickness, y - thickness, x + w + thickness, y + h + thickness)) return;
         Drawing();
         DrawStroke(x, y, w, h, radius, thickness, color);
@@ -208,6 +215,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom)
     {
+        if (Pass == PaintPass.Text) return;
         if (Outside(x, y, x + w, y + h)) return;
         Drawing();
         DrawGradientV(x, y, w, h, top, bottom);
@@ -215,6 +223,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void FillCircle(float cx, float cy, float r, Rgba color)
     {
+        if (Pass == PaintPass.Text) return;
         if (Outside(cx - r, cy - r, cx + r, cy + r)) return;
         Drawing();
         DrawCircle(cx, cy, r, color, PixelsPerUnit);
@@ -222,6 +231,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color)
     {
+        if (Pass == PaintPass.Text) return;
         if (Outside(cx - rx, cy - ry, cx + rx, cy + ry)) return;
         Drawing();
         DrawEllipse(cx, cy, rx, ry, color, PixelsPerUnit);
@@ -229,6 +239,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color)
     {
+        if (Pass == PaintPass.Text) return;
         if (Outside(cx - outer, cy - outer, cx + outer, cy + outer)) return;
         Drawing();
         DrawRing(cx, cy, inner, outer, startDeg, endDeg, color);
@@ -236,6 +247,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
     {
+        if (Pass == PaintPass.Text) return;
         var lo = Vector2.Min(a, Vector2.Min(b, c));
         var hi = Vector2.Max(a, Vector2.Max(b, c));
         if (Outside(lo.X, lo.Y, hi.X, hi.Y)) return;
@@ -245,6 +257,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
     {
+        if (Pass == PaintPass.Text) return;
         var lo = Vector2.Min(a, b) - new Vector2(thickness);
         var hi = Vector2.Max(a, b) + new Vector2(thickness);
         if (Outside(lo.X, lo.Y, hi.X, hi.Y)) return;
@@ -255,10 +268,29 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular)
     {
         if (text.Length == 0) return;
+        // A layer painted in two passes: each text in the pass its place in the layer allows.
+        if (Pass != PaintPass.All && passLayer != null && passLayer.TextOnTop(passTexts++) != (Pass == PaintPass.Text)) return;
         // No glyph is wider than one and a half of its size, nor reaches further than half a size above or below the line.
         if (clipping && Outside(x, y - size / 2, x + 1.5f * size * text.Length, y + 1.5f * size)) return;
         Drawing();
         DrawText(text, x, y, size, color, style);
+    }
+
+    /// <summary>What a picture being painted in two passes paints now: everything, its shapes, or its texts.</summary>
+    internal enum PaintPass { All, Shapes, Text }
+
+    internal PaintPass Pass { get; private set; }
+
+    // The layer whose texts are sorted into the passes, and how many texts of it were met in this pass.
+    private Layer? passLayer;
+    private int passTexts;
+
+    /// <summary>Starts a pass of painting a layer (<see cref="PaintPass.All"/> ends it).</summary>
+    internal void BeginPass(PaintPass pass, Layer? layer)
+    {
+        Pass = pass;
+        passLayer = layer;
+        passTexts = 0;
     }
 
     // ---- a scene's frame
@@ -323,7 +355,8 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     private bool Outside(float left, float top, float right, float bottom)
     {
-        if (!clipping) return false;
+        // A picture painted into its texture is never cut to the window's clip.
+        if (!clipping || Stills.Painting) return false;
         float pad = 2 / sceneCamera.Zoom;
         return right + pad <= clip.Left || left - pad >= clip.Right || bottom + pad <= clip.Top || top - pad >= clip.Bottom;
     }

@@ -65,9 +65,6 @@ public sealed class StillCache : IDisposable
     /// <summary>True while a picture is painted, into its texture or straight into the window.</summary>
     public bool Painting => painting;
 
-    /// <summary>From now on every picture is painted as it is, every frame (tools compare the two).</summary>
-    public bool PaintAlways { get; set; }
-
     /// <summary>Pictures painted since the start (each paint is a cache miss).</summary>
     public long Paints { get; private set; }
 
@@ -120,7 +117,7 @@ public sealed class StillCache : IDisposable
     public void Show(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint)
     {
         // Inside another picture, or drawn outside a scene's frame (a saved picture has its own target and camera).
-        if (painting || !inScene || PaintAlways)
+        if (painting || !inScene)
         {
             PaintDirect(picture, box, canvas, tint);
             return;
@@ -204,12 +201,25 @@ public sealed class StillCache : IDisposable
             GiveUp(e);
             return;
         }
+        // A layer's texts that nothing in it lies over are painted at the window's own size, after
+        // its shapes: then they look just as the same texts drawn in the window.
+        var layer = picture as Layer;
+        if (layer != null) target.BeginPass(RaylibCanvas.PaintPass.Shapes, layer);
         // Plain, white for a tinted picture: the tint comes when it is shown.
         PaintDirect(picture, box, canvas, Rgba.White);
+        target.BeginPass(RaylibCanvas.PaintPass.All, null);
         if (!Supersample.End(big, ref e.Target, w, h))
         {
             GiveUp(e);
             return;
+        }
+        if (layer != null)
+        {
+            Supersample.BeginOver(target, e.Target, camera, x0, y0);
+            target.BeginPass(RaylibCanvas.PaintPass.Text, layer);
+            PaintDirect(picture, box, canvas, Rgba.White);
+            target.BeginPass(RaylibCanvas.PaintPass.All, null);
+            Supersample.EndOver();
         }
         Resume(scissor);
     }

@@ -22,8 +22,11 @@ public sealed class Layer : Component, IStillPicture
 
     public int StillVersion => version;
 
-    /// <summary>Times the part was found to paint differently from the frame before.</summary>
-    public int Changes => version;
+    private bool[] onTop = Array.Empty<bool>();
+    private int texts;
+
+    /// <summary>Whether nothing in the part lies over its k-th text (in painting order), so it may be painted after all the shapes.</summary>
+    public bool TextOnTop(int k) => k < texts && onTop[k];
 
     /// <summary>Shows the part this frame: written down, compared, then shown as a picture through the canvas.</summary>
     internal void Show(ICanvas canvas, in Box box)
@@ -31,8 +34,13 @@ public sealed class Layer : Component, IStillPicture
         shown = box;
         now.Begin(canvas);
         Platform.Scene.DrawContent(now, Owner, box);
-        if (!now.SameAs(last)) version++;
+        bool changed = !now.SameAs(last);
         (now, last) = (last, now);
+        if (changed)
+        {
+            version++;
+            texts = last.MarkTextsOnTop(ref onTop);
+        }
         float m = Margin * box.Scale;
         canvas.Still(this, new Box(box.Center, box.Size + new System.Numerics.Vector2(2 * m, 2 * m), box.Scale));
     }

@@ -39,6 +39,47 @@ public sealed class ShapeLog : ICanvas
             && chars.AsSpan(0, charCount).SequenceEqual(other.chars.AsSpan(0, charCount));
     }
 
+    /// <summary>
+    /// Marks, for each text in the order written, whether no shape written down after it lies over
+    /// it: such a text could be painted after all the shapes and look the same. Returns how many texts there are.
+    /// </summary>
+    public int MarkTextsOnTop(ref bool[] onTop)
+    {
+        int k = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            ref var t = ref shapes[i];
+            if (t.Op != Op.Text) continue;
+            if (k == onTop.Length) Array.Resize(ref onTop, Math.Max(16, 2 * onTop.Length));
+            // Glyphs reach a little above the line and below it (accents, descenders).
+            var r = new Rect(t.X, t.Y - 0.15f * t.W, t.X + measure.MeasureText(chars.AsSpan(t.Start, t.Length), t.W, t.Style), t.Y + 1.15f * t.W);
+            bool top = true;
+            for (int j = i + 1; j < Count && top; j++)
+                if (shapes[j].Op != Op.Text && Meets(Bounds(shapes[j]), r)) top = false;
+            onTop[k++] = top;
+        }
+        return k;
+    }
+
+    private static bool Meets(in Rect a, in Rect b) => a.Left < b.Right && a.Right > b.Left && a.Top < b.Bottom && a.Bottom > b.Top;
+
+    // Where a shape may paint, its soft edge and an outline's or a line's thickness included.
+    private static Rect Bounds(in Shape s)
+    {
+        const float Edge = 2;
+        return s.Op switch
+        {
+            Op.Circle => new Rect(s.X - s.W - Edge, s.Y - s.W - Edge, s.X + s.W + Edge, s.Y + s.W + Edge),
+            Op.Ellipse => new Rect(s.X - s.W - Edge, s.Y - s.H - Edge, s.X + s.W + Edge, s.Y + s.H + Edge),
+            Op.Ring => new Rect(s.X - s.H - Edge, s.Y - s.H - Edge, s.X + s.H + Edge, s.Y + s.H + Edge),
+            Op.Triangle => new Rect(Math.Min(s.X, Math.Min(s.W, s.P)) - Edge, Math.Min(s.Y, Math.Min(s.H, s.Q)) - Edge, Math.Max(s.X, Math.Max(s.W, s.P)) + Edge, Math.Max(s.Y, Math.Max(s.H, s.Q)) + Edge),
+            Op.Line => new Rect(Math.Min(s.X, s.W) - s.P - Edge, Math.Min(s.Y, s.H) - s.P - Edge, Math.Max(s.X, s.W) + s.P + Edge, Math.Max(s.Y, s.H) + s.P + Edge),
+            Op.Stroke => new Rect(s.X - s.Q - Edge, s.Y - s.Q - Edge, s.X + s.W + s.Q + Edge, s.Y + s.H + s.Q + Edge),
+            Op.Still or Op.Tinted => new Rect(s.X - s.W / 2 - Edge, s.Y - s.H / 2 - Edge, s.X + s.W / 2 + Edge, s.Y + s.H / 2 + Edge),
+            _ => new Rect(s.X - Edge, s.Y - Edge, s.X + s.W + Edge, s.Y + s.H + Edge),
+        };
+    }
+
     private void Add(in Shape shape)
     {
         if (Count == shapes.Length) Array.Resize(ref shapes, 2 * shapes.Length);
@@ -60,6 +101,8 @@ public sealed class ShapeLog : ICanvas
 
     public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular)
     {
+        // An empty text paints nothing, and a canvas counts only the texts it paints.
+        if (text.Length == 0) return;
         if (chars.Length < charCount + text.Length) Array.Resize(ref chars, Math.Max(2 * chars.Length, charCount + text.Length));
         text.CopyTo(chars.AsSpan(charCount));
         Add(new Shape(Op.Text, style, x, y, size, 0, 0, 0, 0, color, default, charCount, text.Length, null));
