@@ -10,7 +10,7 @@ namespace GreenYears.Tests.Platform;
 public sealed class LayerTests
 {
     /// <summary>Keeps each picture at its version, as the window does, and counts what it paints.</summary>
-    private sealed class KeepingCanvas : ICanvas
+    private sealed class KeepingCanvas : BlankCanvas, ICanvas
     {
         private readonly Dictionary<IStillPicture, int> kept = new(ReferenceEqualityComparer.Instance);
         public readonly Dictionary<IStillPicture, int> Paints = new(ReferenceEqualityComparer.Instance);
@@ -31,17 +31,8 @@ public sealed class LayerTests
             picture.PaintStill(this, box);
         }
 
-        public void FillRect(float x, float y, float w, float h, Rgba color) => Rects.Add((color, clip));
-        public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) => Rects.Add((color, clip));
-        public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color) { }
-        public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) { }
-        public void FillCircle(float cx, float cy, float r, Rgba color) { }
-        public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color) { }
-        public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) { }
-        public void Line(Vector2 a, Vector2 b, float thickness, Rgba color) { }
-        public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) { }
-        public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular) => text.Length * size / 2;
+        public override void FillRect(float x, float y, float w, float h, Rgba color) => Rects.Add((color, clip));
+        public override void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) => Rects.Add((color, clip));
     }
 
     private static readonly Rgba Board = Rgba.Hex(0x102030), Sea = Rgba.Hex(0x2080c0), Screen = Rgba.Hex(0x0e1e28);
@@ -128,19 +119,10 @@ public sealed class LayerTests
         Assert.Equal(3, plain.Rounded);
     }
 
-    private sealed class CountingCanvas : ICanvas
+    private sealed class CountingCanvas : BlankCanvas
     {
         public int Rounded;
-        public void FillRect(float x, float y, float w, float h, Rgba color) => Rounded++;
-        public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) => Rounded++;
-        public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color) { }
-        public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) { }
-        public void FillCircle(float cx, float cy, float r, Rgba color) { }
-        public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color) { }
-        public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) { }
-        public void Line(Vector2 a, Vector2 b, float thickness, Rgba color) { }
-        public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) { }
-        public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular) => text.Length * size / 2;
+        public override void FillRect(float x, float y, float w, float h, Rgba color) => Rounded++;
+        public override void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) => Rounded++;
     }
 }

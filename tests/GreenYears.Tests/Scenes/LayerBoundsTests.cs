@@ -12,7 +12,7 @@ namespace GreenYears.Tests.Scenes;
 public sealed class LayerBoundsTests
 {
     /// <summary>Keeps pictures as the window does, and paints each layer it is shown to see where its shapes lie.</summary>
-    private sealed class BoundsCanvas : ICanvas
+    private sealed class BoundsCanvas : BlankCanvas, ICanvas
     {
         private readonly FontCanvas fonts = new();
         private Layer? layer;
@@ -48,31 +48,31 @@ public sealed class LayerBoundsTests
 
         private static string PathOf(SceneObject o) => o.Parent == null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
 
-        public void FillRect(float x, float y, float w, float h, Rgba color) => Check("a rectangle", Rect.Sized(x, y, w, h));
-        public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) => Check("a panel", Rect.Sized(x, y, w, h));
-        public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color) => Check("an outline", new Rect(x - thickness / 2, y - thickness / 2, x + w + thickness / 2, y + h + thickness / 2));
-        public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) => Check("a gradient", Rect.Sized(x, y, w, h));
-        public void FillCircle(float cx, float cy, float r, Rgba color) => Check("a disc", new Rect(cx - r, cy - r, cx + r, cy + r));
-        public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color) => Check("an ellipse", new Rect(cx - rx, cy - ry, cx + rx, cy + ry));
-        public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) => Check("a ring", new Rect(cx - outer, cy - outer, cx + outer, cy + outer));
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
+        public override void FillRect(float x, float y, float w, float h, Rgba color) => Check("a rectangle", Rect.Sized(x, y, w, h));
+        public override void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) => Check("a panel", Rect.Sized(x, y, w, h));
+        public override void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color) => Check("an outline", new Rect(x - thickness / 2, y - thickness / 2, x + w + thickness / 2, y + h + thickness / 2));
+        public override void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) => Check("a gradient", Rect.Sized(x, y, w, h));
+        public override void FillCircle(float cx, float cy, float r, Rgba color) => Check("a disc", new Rect(cx - r, cy - r, cx + r, cy + r));
+        public override void FillEllipse(float cx, float cy, float rx, float ry, Rgba color) => Check("an ellipse", new Rect(cx - rx, cy - ry, cx + rx, cy + ry));
+        public override void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) => Check("a ring", new Rect(cx - outer, cy - outer, cx + outer, cy + outer));
+        public override void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
         {
             var lo = Vector2.Min(a, Vector2.Min(b, c));
             var hi = Vector2.Max(a, Vector2.Max(b, c));
             Check("a triangle", new Rect(lo.X, lo.Y, hi.X, hi.Y));
         }
 
-        public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
+        public override void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
         {
             var lo = Vector2.Min(a, b) - new Vector2(thickness / 2);
             var hi = Vector2.Max(a, b) + new Vector2(thickness / 2);
             Check("a line", new Rect(lo.X, lo.Y, hi.X, hi.Y));
         }
 
-        public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) =>
+        public override void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) =>
             Check($"\"{text}\"", Rect.Sized(x, y, MeasureText(text, size, style), size));
 
-        public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular) => fonts.MeasureText(text, size, style);
+        public override float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular) => fonts.MeasureText(text, size, style);
     }
 
     [Theory]

@@ -8,7 +8,7 @@ namespace GreenYears.Tests;
 /// Draws nothing, but measures text as the window does (the shipped TrueType faces' advances, as
 /// raylib takes them at its 64-pixel base size and scales them) and keeps where each text was drawn.
 /// </summary>
-public sealed class FontCanvas : ICanvas
+public sealed class FontCanvas : BlankCanvas
 {
     private const int BaseSize = 64;
     private static readonly Lazy<Face[]> Faces = new(() =>
@@ -23,20 +23,10 @@ public sealed class FontCanvas : ICanvas
 
     public List<Drawn> Texts { get; } = new();
 
-    public void FillRect(float x, float y, float w, float h, Rgba color) { }
-    public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) { }
-    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color) { }
-    public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) { }
-    public void FillCircle(float cx, float cy, float r, Rgba color) { }
-    public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color) { }
-    public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) { }
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) { }
-    public void Line(Vector2 a, Vector2 b, float thickness, Rgba color) { }
-
-    public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) =>
+    public override void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular) =>
         Texts.Add(new Drawn(text.ToString(), Rect.Sized(x, y, MeasureText(text, size, style), size)));
 
-    public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular)
+    public override float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular)
     {
         var face = Faces.Value[(int)style];
         int sum = 0;
