@@ -41,7 +41,9 @@ public static class DialogueBox
         holder.Add(new DialogueSlide { Animation = anim, Box = box, HiddenY = -(canvasHeight / 2 + y + h / 2 + 40) });
 
         Place.Panel(box, "Shade", 6, -10, w, h, new Rgba(0, 0, 0, 90), 28);
-        Place.Panel(box, "Back", 0, 0, w, h, new Rgba(14, 34, 46), 28, new Rgba(140, 205, 160, 150)).BorderWidth = 3;
+        var back = Place.Panel(box, "Back", 0, 0, w, h, new Rgba(14, 34, 46), 28, new Rgba(140, 205, 160, 150));
+        back.BorderWidth = 3;
+        back.Owner.Add(new Cover { Corner = 28 });
         Place.Panel(box, "Accent", -w / 2 + 14, 0, 8, h - 56, Theme.Leaf, 4);
         // Tab reaches the box too, so Enter or Space with the ring on it reads on.
         var tap = Place.Node(box, "Tap", 0, 0, w, h).Add(new Button { Focusable = true, TakesFocus = true });
