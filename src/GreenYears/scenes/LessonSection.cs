@@ -90,6 +90,10 @@ public static class LessonSection
 
         const float w = ReportSheet.SheetW, h = ReportSheet.SheetH;
         var sheetNode = Place.Node(panel, "Sheet", 0, 75, w, h);
+        // Once its figures are in, the sheet changes only where the pointer rests on a chart; opaque,
+        // it hides the title and the veil beneath it.
+        sheetNode.Add(new Layer());
+        sheetNode.Add(new Cover { Corner = 20 });
         sheetNode.Add(new Panel(ReportStyle.Paper, 20));
         var sheet = sheetNode.Add(new ReportSheet());
 

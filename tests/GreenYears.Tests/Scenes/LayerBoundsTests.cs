@@ -110,10 +110,27 @@ public sealed class LayerBoundsTests
         Assert.True(world.Host.Tap("Overlay/Skills/Info/Details/Buy/UP"));
         Look(world);
 
+        // A lesson's report, with a purchase in it, as the title shows it after the ending.
+        var lesson = GreenYears.Tests.History.ScriptedGame.Play(GameLength.Lesson, new[] { new GreenYears.Tests.History.ScriptedGame.Buy(0, 0, 10) });
+        lesson.Context.GetShared<PlayerSettings>()!.Language = language;
+        GreenYears.Tests.History.ScriptedGame.ToReport(lesson);
+        Look(lesson);
+        // Each purchase's name, shown on its mark of the index chart.
+        var sheet = lesson.Get<GreenYears.Report.ReportSheet>();
+        int bought = GreenYears.Tests.History.ScriptedGame.History(lesson).PurchaseCount;
+        Assert.True(bought > 0);
+        for (int i = 0; i < bought; i++)
+        {
+            sheet.Select(i);
+            Look(lesson);
+            Assert.Equal(i, sheet.Showing);
+        }
+
         Assert.True(canvas.Outside.Count == 0, string.Join("\n", canvas.Outside));
         // The screens were looked at with their layers: the boards, the Green tech screen's groups, the story's heading.
         Assert.Contains(canvas.Seen, p => p.EndsWith("/Continents/Europe", StringComparison.Ordinal));
         Assert.Contains(canvas.Seen, p => p.EndsWith("/Air/Pabrik", StringComparison.Ordinal));
         Assert.Contains(canvas.Seen, p => p.EndsWith("/Heading", StringComparison.Ordinal));
+        Assert.Contains(canvas.Seen, p => p.EndsWith("/Report/Sheet", StringComparison.Ordinal));
     }
 }
