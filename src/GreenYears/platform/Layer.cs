@@ -20,6 +20,21 @@ public sealed class Layer : Component, IStillPicture
     /// <summary>Canvas pixels the part may paint past its object's box (an outline, the soft edge of a shape).</summary>
     public float Margin { get; init; } = 3;
 
+    /// <summary>
+    /// Inside another layer, a picture of its own, shown over its parent's picture instead of
+    /// painted into it: a change in it repaints only it. It comes after everything the parent holds,
+    /// so only for a part that nothing the parent draws after it lies over.
+    /// </summary>
+    public bool Apart { get; init; }
+
+    // While a layer is written down or painted, the layers apart within it are left out of it.
+    [ThreadStatic] private static int holding;
+
+    /// <summary>True for a layer apart inside a layer now being written down or painted: it is shown after that one.</summary>
+    internal bool LeftOut => Apart && holding > 0;
+
+    private List<Layer>? apart;
+
     public int StillVersion => version;
 
     private bool[] onTop = Array.Empty<bool>();
@@ -33,7 +48,9 @@ public sealed class Layer : Component, IStillPicture
     {
         shown = box;
         now.Begin(canvas);
-        Platform.Scene.DrawContent(now, Owner, box);
+        holding++;
+        try { Platform.Scene.DrawContent(now, Owner, box); }
+        finally { holding--; }
         bool changed = !now.SameAs(last);
         (now, last) = (last, now);
         if (changed)
@@ -43,7 +60,15 @@ public sealed class Layer : Component, IStillPicture
         }
         float m = Margin * box.Scale;
         canvas.Still(this, new Box(box.Center, box.Size + new System.Numerics.Vector2(2 * m, 2 * m), box.Scale));
+        apart ??= Platform.Scene.LayersApart(Owner);
+        foreach (var a in apart)
+            if (!a.Destroyed && a.Owner.IsShown) a.Show(canvas, a.Owner.WorldBox());
     }
 
-    public void PaintStill(ICanvas canvas, in Box box) => Platform.Scene.DrawContent(canvas, Owner, shown);
+    public void PaintStill(ICanvas canvas, in Box box)
+    {
+        holding++;
+        try { Platform.Scene.DrawContent(canvas, Owner, shown); }
+        finally { holding--; }
+    }
 }

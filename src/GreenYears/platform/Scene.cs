@@ -412,8 +412,33 @@ public sealed class Scene
     private static void DrawObject(ICanvas canvas, SceneObject o, in Box box)
     {
         if (!o.Active) return;
-        if (o.Layer is { Destroyed: false } layer && canvas.KeepsPictures) layer.Show(canvas, box);
-        else DrawContent(canvas, o, box);
+        if (o.Layer is { Destroyed: false } layer)
+        {
+            // A layer apart inside the one being written down or painted is shown after it.
+            if (layer.LeftOut) return;
+            if (canvas.KeepsPictures)
+            {
+                layer.Show(canvas, box);
+                return;
+            }
+        }
+        DrawContent(canvas, o, box);
+    }
+
+    /// <summary>The layers apart beneath an object, in drawing order.</summary>
+    internal static List<Layer> LayersApart(SceneObject o)
+    {
+        var found = new List<Layer>();
+        void Walk(SceneObject x)
+        {
+            foreach (var kid in x.Children)
+            {
+                if (kid.Layer is { Apart: true } l) found.Add(l);
+                Walk(kid);
+            }
+        }
+        Walk(o);
+        return found;
     }
 
     /// <summary>Paints an object's own drawing and its children, whether or not it is a layer.</summary>

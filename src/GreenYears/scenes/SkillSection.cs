@@ -73,8 +73,10 @@ public static class SkillSection
         // An invisible catch-all first, so taps on the panel never reach the map below it.
         panel.Add(new Button());
         panel.Add(new Panel(SkillStyles.Screen, 26, new Rgba(169, 211, 232, 90)));
-        // The screen hides the world beneath it but for the strips around it.
+        // The screen hides the world beneath it but for the strips around it; it is one picture
+        // but for its groups, each a picture of its own, so a hover repaints one group.
         panel.Add(new Cover { Corner = 26 });
+        panel.Add(new Layer());
         var screen = panel.Add(new SkillScreen { Panel = panel });
 
         var tabs = Place.Node(panel, "Tabs", 0, 0, 0, 0);
@@ -138,7 +140,7 @@ public static class SkillSection
         var node = Place.Node(page, group.Word, BandX, top - height / 2, BandW, height);
         // A group's entries change when one is hovered, bought or runs out; the badges of its top
         // row reach a little above it.
-        node.Add(new Layer { Margin = 6 });
+        node.Add(new Layer { Margin = 6, Apart = true });
         node.Add(new Panel(SkillStyles.Band, 18));
         var branches = node.Add(new SkillBranches
         {
@@ -215,7 +217,8 @@ public static class SkillSection
     private static SkillInfo BuildInfo(SceneObject panel, SkillBook book, SkillUdara udara, SkillTanah tanah, SkillAir air)
     {
         var o = Place.Node(panel, "Info", InfoX, InfoY, InfoW, InfoH);
-        o.Add(new Layer());
+        // Its own picture: choosing an entry repaints only the panel (nothing after it lies over it).
+        o.Add(new Layer { Apart = true });
         o.Add(new Panel(Theme.Ink, 20, new Rgba(255, 255, 255, 40)));
         float w = InfoW - 40;
         var hint = Place.Label(o, "Hint", 0, 139, w, 200, new TextKey("tree.pick"), 26, Theme.Muted, TextAlign.Center);

@@ -85,6 +85,57 @@ public sealed class LayerTests
     }
 
     [Fact]
+    public void A_layer_apart_is_its_own_picture_over_its_parents_and_a_change_repaints_only_the_one_it_is_in()
+    {
+        Layer? screen = null, group = null;
+        TextLabel? hint = null, entry = null;
+        var (game, _) = TestGame.With(("S", s =>
+        {
+            var o = s.Root.AddChild("Screen");
+            o.Rect.Size = new Vector2(600, 400);
+            screen = o.Add(new Layer());
+            o.Add(new Panel(Screen, 20));
+            var h = o.AddChild("Hint");
+            h.Rect.Size = new Vector2(300, 40);
+            hint = h.Add(new TextLabel { Text = "Pick one" });
+            var g = o.AddChild("Group");
+            g.Rect.Size = new Vector2(400, 200);
+            group = g.Add(new Layer { Apart = true });
+            g.Add(new Panel(Board, 12));
+            var e = g.AddChild("Entry");
+            e.Rect.Size = new Vector2(200, 40);
+            entry = e.Add(new TextLabel { Text = "Smoke filters" });
+        }));
+        var canvas = new KeepingCanvas();
+        void Frame(Action change)
+        {
+            change();
+            game.Frame(1 / 60f);
+            game.ActiveScene!.Draw(canvas);
+        }
+        var steps = new (string What, Action Change, int Screen, int Group)[]
+        {
+            ("the first frame", () => { }, 1, 1),
+            ("a frame alike", () => { }, 1, 1),
+            ("a change in the group", () => entry!.Text = "Smoke filters: bought", 1, 2),
+            ("a change beside it", () => hint!.Text = "Pick another", 2, 2),
+        };
+        foreach (var (what, change, screenPaints, groupPaints) in steps)
+        {
+            Frame(change);
+            Assert.True((canvas.Paints[screen!], canvas.Paints[group!]) == (screenPaints, groupPaints),
+                $"after {what}: the screen painted {canvas.Paints[screen!]} times, the group {canvas.Paints[group!]}");
+        }
+        // The group is in neither picture of the screen: the screen's fill is its only panel, the group's its own.
+        Assert.Equal(new[] { Screen, Board, Board, Screen }, canvas.Rects.Select(r => r.Colour));
+
+        // A canvas that keeps nothing draws it all in its order.
+        var plain = new CountingCanvas();
+        game.ActiveScene!.Draw(plain);
+        Assert.Equal(2, plain.Rounded);
+    }
+
+    [Fact]
     public void What_lies_under_a_cover_is_drawn_only_in_the_strips_beside_it()
     {
         SceneObject? screen = null;
