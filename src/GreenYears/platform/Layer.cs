@@ -33,6 +33,9 @@ public sealed class Layer : Component, IStillPicture
     /// <summary>True for a layer apart inside a layer now being written down or painted: it is shown after that one.</summary>
     internal bool LeftOut => Apart && holding > 0;
 
+    /// <summary>True while a layer is written down or painted: a layer inside it (not apart) is part of its picture.</summary>
+    internal static bool Holding => holding > 0;
+
     private List<Layer>? apart;
 
     public int StillVersion => version;

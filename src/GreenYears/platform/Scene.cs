@@ -416,7 +416,7 @@ public sealed class Scene
         {
             // A layer apart inside the one being written down or painted is shown after it.
             if (layer.LeftOut) return;
-            if (canvas.KeepsPictures)
+            if (canvas.KeepsPictures && !Layer.Holding)
             {
                 layer.Show(canvas, box);
                 return;
