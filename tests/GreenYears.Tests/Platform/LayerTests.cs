@@ -37,6 +37,13 @@ public sealed class LayerTests
 
     private static readonly Rgba Board = Rgba.Hex(0x102030), Sea = Rgba.Hex(0x2080c0), Screen = Rgba.Hex(0x0e1e28);
 
+    private static SceneObject Child(SceneObject parent, string name, float w, float h)
+    {
+        var o = parent.AddChild(name);
+        o.Rect.Size = new Vector2(w, h);
+        return o;
+    }
+
     [Fact]
     public void A_layer_is_painted_again_exactly_when_what_it_holds_paints_differently()
     {
@@ -45,12 +52,10 @@ public sealed class LayerTests
         SceneObject? icon = null;
         var (game, _) = TestGame.With(("S", s =>
         {
-            var board = s.Root.AddChild("Board");
-            board.Rect.Size = new Vector2(200, 100);
+            var board = Child(s.Root, "Board", 200, 100);
             layer = board.Add(new Layer());
             board.Add(new Panel(Board, 12));
-            var label = board.AddChild("Value");
-            label.Rect.Size = new Vector2(180, 40);
+            var label = Child(board, "Value", 180, 40);
             value = label.Add(new TextLabel { Text = "Air 57%" });
             icon = board.AddChild("Icon");
             icon.Add(new Panel(Sea));
@@ -91,19 +96,15 @@ public sealed class LayerTests
         TextLabel? hint = null, entry = null;
         var (game, _) = TestGame.With(("S", s =>
         {
-            var o = s.Root.AddChild("Screen");
-            o.Rect.Size = new Vector2(600, 400);
+            var o = Child(s.Root, "Screen", 600, 400);
             screen = o.Add(new Layer());
             o.Add(new Panel(Screen, 20));
-            var h = o.AddChild("Hint");
-            h.Rect.Size = new Vector2(300, 40);
+            var h = Child(o, "Hint", 300, 40);
             hint = h.Add(new TextLabel { Text = "Pick one" });
-            var g = o.AddChild("Group");
-            g.Rect.Size = new Vector2(400, 200);
+            var g = Child(o, "Group", 400, 200);
             group = g.Add(new Layer { Apart = true });
             g.Add(new Panel(Board, 12));
-            var e = g.AddChild("Entry");
-            e.Rect.Size = new Vector2(200, 40);
+            var e = Child(g, "Entry", 200, 40);
             entry = e.Add(new TextLabel { Text = "Smoke filters" });
         }));
         var canvas = new KeepingCanvas();
@@ -141,11 +142,9 @@ public sealed class LayerTests
         SceneObject? screen = null;
         var (game, _) = TestGame.With(("S", s =>
         {
-            var world = s.Root.AddChild("World");
-            world.Rect.Size = new Vector2(1000, 500);
+            var world = Child(s.Root, "World", 1000, 500);
             world.Add(new Panel(Sea));
-            screen = s.Root.AddChild("Screen");
-            screen.Rect.Size = new Vector2(800, 300);
+            screen = Child(s.Root, "Screen", 800, 300);
             screen.Rect.LocalPosition = new Vector3(0, -50, 0);
             screen.Add(new Panel(Screen, 20));
             screen.Add(new Cover { Corner = 20 });
