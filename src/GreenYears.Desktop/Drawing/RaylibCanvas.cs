@@ -190,16 +190,14 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void FillRect(float x, float y, float w, float h, Rgba color)
     {
-        if (Pass == PaintPass.Text) return;
-        if (Outside(x, y, x + w, y + h)) return;
+        if (Skips(x, y, x + w, y + h)) return;
         Drawing();
         DrawRect(x, y, w, h, color);
     }
 
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color)
     {
-        if (Pass == PaintPass.Text) return;
-        if (Outside(x, y, x + w, y + h)) return;
+        if (Skips(x, y, x + w, y + h)) return;
         Drawing();
         if (radius <= 0) DrawRect(x, y, w, h, color);
         else DrawRoundedRect(x, y, w, h, radius, color);
@@ -207,60 +205,53 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color)
     {
-        if (Pass == PaintPass.Text) return;
-        if (Outside(x - thickness, y - thickness, x + w + thickness, y + h + thickness)) return;
+        if (Skips(x - thickness, y - thickness, x + w + thickness, y + h + thickness)) return;
         Drawing();
         DrawStroke(x, y, w, h, radius, thickness, color);
     }
 
     public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom)
     {
-        if (Pass == PaintPass.Text) return;
-        if (Outside(x, y, x + w, y + h)) return;
+        if (Skips(x, y, x + w, y + h)) return;
         Drawing();
         DrawGradientV(x, y, w, h, top, bottom);
     }
 
     public void FillCircle(float cx, float cy, float r, Rgba color)
     {
-        if (Pass == PaintPass.Text) return;
-        if (Outside(cx - r, cy - r, cx + r, cy + r)) return;
+        if (Skips(cx - r, cy - r, cx + r, cy + r)) return;
         Drawing();
         DrawCircle(cx, cy, r, color, PixelsPerUnit);
     }
 
     public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color)
     {
-        if (Pass == PaintPass.Text) return;
-        if (Outside(cx - rx, cy - ry, cx + rx, cy + ry)) return;
+        if (Skips(cx - rx, cy - ry, cx + rx, cy + ry)) return;
         Drawing();
         DrawEllipse(cx, cy, rx, ry, color, PixelsPerUnit);
     }
 
     public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color)
     {
-        if (Pass == PaintPass.Text) return;
-        if (Outside(cx - outer, cy - outer, cx + outer, cy + outer)) return;
+        if (Skips(cx - outer, cy - outer, cx + outer, cy + outer)) return;
         Drawing();
         DrawRing(cx, cy, inner, outer, startDeg, endDeg, color);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
     {
-        if (Pass == PaintPass.Text) return;
         var lo = Vector2.Min(a, Vector2.Min(b, c));
         var hi = Vector2.Max(a, Vector2.Max(b, c));
-        if (Outside(lo.X, lo.Y, hi.X, hi.Y)) return;
+        if (Skips(lo.X, lo.Y, hi.X, hi.Y)) return;
         Drawing();
         DrawTriangle(a, b, c, color);
     }
 
     public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
     {
-        if (Pass == PaintPass.Text) return;
         var lo = Vector2.Min(a, b) - new Vector2(thickness);
         var hi = Vector2.Max(a, b) + new Vector2(thickness);
-        if (Outside(lo.X, lo.Y, hi.X, hi.Y)) return;
+        if (Skips(lo.X, lo.Y, hi.X, hi.Y)) return;
         Drawing();
         DrawLine(a, b, thickness, color);
     }
@@ -352,6 +343,9 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     // reaches past it): a shape wholly outside it would change no pixel, so it is not drawn at all.
     private bool clipping;
     private Rect clip;
+
+    // A shape is left out of a layer's text pass, and wherever it lies wholly outside the clip.
+    private bool Skips(float left, float top, float right, float bottom) => Pass == PaintPass.Text || Outside(left, top, right, bottom);
 
     private bool Outside(float left, float top, float right, float bottom)
     {

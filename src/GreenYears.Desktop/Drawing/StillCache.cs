@@ -203,7 +203,7 @@ public sealed class StillCache : IDisposable
         }
         // A layer's texts that nothing in it lies over are painted at the window's own size, after
         // its shapes: then they look just as the same texts drawn in the window.
-        var layer = picture as Layer;
+        var layer = picture is Layer { AnyTextOnTop: true } l ? l : null;
         if (layer != null) target.BeginPass(RaylibCanvas.PaintPass.Shapes, layer);
         // Plain, white for a tinted picture: the tint comes when it is shown.
         PaintDirect(picture, box, canvas, Rgba.White);

@@ -46,6 +46,9 @@ public sealed class Layer : Component, IStillPicture
     /// <summary>Whether nothing in the part lies over its k-th text (in painting order), so it may be painted after all the shapes.</summary>
     public bool TextOnTop(int k) => k < texts && onTop[k];
 
+    /// <summary>True when at least one of the part's texts may be painted after all its shapes.</summary>
+    public bool AnyTextOnTop => Array.IndexOf(onTop, true, 0, texts) >= 0;
+
     /// <summary>Shows the part this frame: written down, compared, then shown as a picture through the canvas.</summary>
     internal void Show(ICanvas canvas, in Box box)
     {

@@ -11,7 +11,7 @@ public sealed class ShapeLog : ICanvas
 {
     private enum Op : byte { Rect, Rounded, Stroke, Gradient, Circle, Ellipse, Ring, Triangle, Line, Text, Still, Tinted }
 
-    private readonly record struct Shape(Op Op, FontStyle Style, float X, float Y, float W, float H, float P, float Q, float S, Rgba A, Rgba B, int Start, int Length, object? Picture);
+    private readonly record struct Shape(Op Op, FontStyle Style, float X, float Y, float W, float H, float P, float Q, Rgba A, Rgba B, int Start, int Length, object? Picture);
 
     private Shape[] shapes = new Shape[64];
     private char[] chars = new char[512];
@@ -26,9 +26,9 @@ public sealed class ShapeLog : ICanvas
     public void Begin(ICanvas measuring)
     {
         measure = measuring;
-        Count = charCount = 0;
         // Lets go of the pictures written down last time.
-        Array.Clear(shapes, 0, shapes.Length);
+        Array.Clear(shapes, 0, Count);
+        Count = charCount = 0;
     }
 
     /// <summary>True when both logs hold the same shapes, in the same order.</summary>
@@ -87,7 +87,7 @@ public sealed class ShapeLog : ICanvas
     }
 
     private void Add(Op op, float x, float y, float w, float h, float p, float q, Rgba a, Rgba b = default) =>
-        Add(new Shape(op, FontStyle.Regular, x, y, w, h, p, q, 0, a, b, 0, 0, null));
+        Add(new Shape(op, FontStyle.Regular, x, y, w, h, p, q, a, b, 0, 0, null));
 
     public void FillRect(float x, float y, float w, float h, Rgba color) => Add(Op.Rect, x, y, w, h, 0, 0, color);
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) => Add(Op.Rounded, x, y, w, h, radius, 0, color);
@@ -95,8 +95,8 @@ public sealed class ShapeLog : ICanvas
     public void FillGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom) => Add(Op.Gradient, x, y, w, h, 0, 0, top, bottom);
     public void FillCircle(float cx, float cy, float r, Rgba color) => Add(Op.Circle, cx, cy, r, 0, 0, 0, color);
     public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color) => Add(Op.Ellipse, cx, cy, rx, ry, 0, 0, color);
-    public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) => Add(new Shape(Op.Ring, FontStyle.Regular, cx, cy, inner, outer, startDeg, endDeg, 0, color, default, 0, 0, null));
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) => Add(new Shape(Op.Triangle, FontStyle.Regular, a.X, a.Y, b.X, b.Y, c.X, c.Y, 0, color, default, 0, 0, null));
+    public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) => Add(new Shape(Op.Ring, FontStyle.Regular, cx, cy, inner, outer, startDeg, endDeg, color, default, 0, 0, null));
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) => Add(new Shape(Op.Triangle, FontStyle.Regular, a.X, a.Y, b.X, b.Y, c.X, c.Y, color, default, 0, 0, null));
     public void Line(Vector2 a, Vector2 b, float thickness, Rgba color) => Add(Op.Line, a.X, a.Y, b.X, b.Y, thickness, 0, color);
 
     public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, FontStyle style = FontStyle.Regular)
@@ -105,15 +105,15 @@ public sealed class ShapeLog : ICanvas
         if (text.Length == 0) return;
         if (chars.Length < charCount + text.Length) Array.Resize(ref chars, Math.Max(2 * chars.Length, charCount + text.Length));
         text.CopyTo(chars.AsSpan(charCount));
-        Add(new Shape(Op.Text, style, x, y, size, 0, 0, 0, 0, color, default, charCount, text.Length, null));
+        Add(new Shape(Op.Text, style, x, y, size, 0, 0, 0, color, default, charCount, text.Length, null));
         charCount += text.Length;
     }
 
     public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular) => measure.MeasureText(text, size, style);
 
     public void Still(IStillPicture picture, in Box box) =>
-        Add(new Shape(Op.Still, FontStyle.Regular, box.Center.X, box.Center.Y, box.Size.X, box.Size.Y, box.Scale, 0, 0, Rgba.White, default, 0, picture.StillVersion, picture));
+        Add(new Shape(Op.Still, FontStyle.Regular, box.Center.X, box.Center.Y, box.Size.X, box.Size.Y, box.Scale, 0, Rgba.White, default, 0, picture.StillVersion, picture));
 
     public void Still(ITintedStill picture, in Box box, Rgba tint) =>
-        Add(new Shape(Op.Tinted, FontStyle.Regular, box.Center.X, box.Center.Y, box.Size.X, box.Size.Y, box.Scale, 0, 0, tint, default, 0, picture.StillVersion, picture));
+        Add(new Shape(Op.Tinted, FontStyle.Regular, box.Center.X, box.Center.Y, box.Size.X, box.Size.Y, box.Scale, 0, tint, default, 0, picture.StillVersion, picture));
 }
