@@ -81,15 +81,10 @@ public sealed partial class SkillAir : Component
 
     public void useSkillAirFiltrasi(SceneObject x) => Use(x, BalanceTest.NotZero, 18, 25);
 
-    private int Choose(int first, int last) => SkillSlots.Choose(skill.air, point, first, last);
-
-    // The price is taken only once a skill is chosen: a press that applies nothing costs nothing.
     private void Use(SceneObject x, BalanceTest test, int first, int last)
     {
-        if (!SkillSlots.CanPay(point, test)) return;
-        int k = Choose(first, last);
+        int k = SkillSlots.Charge(skill.air, point, test, first, last);
         if (k < 0) return;
-        point.pointValue -= point.cost;
         x.SetActive(true);
         SkillSlots.Use(k, Effects, skill.air, isActive, faktorManager.Continents, SkillFactor.Air, Context.Log);
     }

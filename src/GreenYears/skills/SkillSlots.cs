@@ -89,6 +89,18 @@ internal static class SkillSlots
     }
 
     /// <summary>
+    /// The pending entry of the group, paid for: -1 (and nothing taken) when the price cannot be
+    /// paid or no entry of the group is pending, so a press that applies nothing costs nothing.
+    /// </summary>
+    public static int Charge(Attribute[] entries, Point point, BalanceTest test, int first, int last)
+    {
+        if (!CanPay(point, test)) return -1;
+        int k = Choose(entries, point, first, last);
+        if (k >= 0) point.pointValue -= point.cost;
+        return k;
+    }
+
+    /// <summary>
     /// Carries out the chosen entry, already paid for: its code goes to the log and it is marked used;
     /// a timed row starts its slot (the slot's step applies it), any other row is applied at once.
     /// </summary>

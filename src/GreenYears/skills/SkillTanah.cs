@@ -98,13 +98,10 @@ public sealed partial class SkillTanah : Component
 
     private int Choose(int first, int last) => SkillSlots.Choose(skill.tanah, point, first, last);
 
-    // The price is taken only once a skill is chosen: a press that applies nothing costs nothing.
     private void Use(SceneObject x, BalanceTest test, int first, int last)
     {
-        if (!SkillSlots.CanPay(point, test)) return;
-        int k = Choose(first, last);
+        int k = SkillSlots.Charge(skill.tanah, point, test, first, last);
         if (k < 0) return;
-        point.pointValue -= point.cost;
         x.SetActive(true);
         Carry(k);
     }

@@ -90,15 +90,10 @@ public sealed partial class SkillUdara : Component
 
     public void useSkillUdaraRumah(SceneObject x) => Use(x, BalanceTest.CostOnly, 19, 27);
 
-    private int Choose(int first, int last) => SkillSlots.Choose(skill.udara, point, first, last);
-
-    // The price is taken only once a skill is chosen: a press that applies nothing costs nothing.
     private void Use(SceneObject x, BalanceTest test, int first, int last)
     {
-        if (!SkillSlots.CanPay(point, test)) return;
-        int k = Choose(first, last);
+        int k = SkillSlots.Charge(skill.udara, point, test, first, last);
         if (k < 0) return;
-        point.pointValue -= point.cost;
         x.SetActive(true);
         SkillSlots.Use(k, Effects, skill.udara, isActive, faktorManager.Continents, SkillFactor.Udara, Context.Log);
     }
