@@ -16,7 +16,7 @@ public sealed class StillCache : IDisposable
 {
     private sealed class Entry
     {
-        public RenderTexture2D Target;
+        public Texture2D Texture;
         public int Version, Width, Height;
         public Vector2 Phase;
         public long LastShown;
@@ -57,7 +57,7 @@ public sealed class StillCache : IDisposable
         get
         {
             int n = 0;
-            foreach (var e in entries) if (e.Target.Id != 0) n++;
+            foreach (var e in entries) if (e.Texture.Id != 0) n++;
             return n;
         }
     }
@@ -107,7 +107,7 @@ public sealed class StillCache : IDisposable
         {
             var e = entries[i];
             if (frame - e.LastShown <= KeepFrames && !(sceneChanged && e.LastShown != frame)) continue;
-            if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
             if (e.Picture.TryGetTarget(out var picture)) table.Remove(picture);
             entries.RemoveAt(i);
         }
@@ -137,7 +137,7 @@ public sealed class StillCache : IDisposable
             PaintDirect(picture, box, canvas, tint);
             return;
         }
-        if (!e.Direct && (e.Target.Id == 0 || e.Version != version || e.Width != w || e.Height != h || e.Phase != phase))
+        if (!e.Direct && (e.Texture.Id == 0 || e.Version != version || e.Width != w || e.Height != h || e.Phase != phase))
         {
             Paint(picture, box, canvas, e, x0, y0, w, h);
             e.Version = version;
@@ -161,7 +161,7 @@ public sealed class StillCache : IDisposable
         var dest = new Rectangle((l - camera.Offset.X) / zoom, (t - camera.Offset.Y) / zoom, (r - l) / zoom, (b - t) / zoom);
         // Render textures hold their bottom row first.
         var source = new Rectangle(l - x0, h - (t - y0) - (b - t), r - l, -(b - t));
-        Raylib.DrawTexturePro(e.Target.Texture, source, dest, Vector2.Zero, 0, RaylibCanvas.Premultiplied(tint));
+        Raylib.DrawTexturePro(e.Texture, source, dest, Vector2.Zero, 0, RaylibCanvas.Premultiplied(tint));
     }
 
     // The window pixels a picture's texture covers, and where inside the first pixel it begins (in eighths).
@@ -208,18 +208,26 @@ public sealed class StillCache : IDisposable
         // Plain, white for a tinted picture: the tint comes when it is shown.
         PaintDirect(picture, box, canvas, Rgba.White);
         target.BeginPass(RaylibCanvas.PaintPass.All, null);
-        if (!Supersample.End(big, ref e.Target, w, h))
+        var painted = Supersample.End(big, w, h);
+        if (painted.Id == 0)
         {
             GiveUp(e);
             return;
         }
         if (layer != null)
         {
-            Supersample.BeginOver(target, e.Target, camera, x0, y0);
+            Supersample.BeginOver(target, painted, camera, x0, y0);
             target.BeginPass(RaylibCanvas.PaintPass.Text, layer);
             PaintDirect(picture, box, canvas, Rgba.White);
             target.BeginPass(RaylibCanvas.PaintPass.All, null);
             Supersample.EndOver();
+        }
+        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        e.Texture = Supersample.Settle(painted);
+        if (e.Texture.Id == 0)
+        {
+            GiveUp(e);
+            return;
         }
         Resume(scissor);
     }
@@ -227,8 +235,8 @@ public sealed class StillCache : IDisposable
     // Without a texture the picture is painted as it is, as before there was a cache.
     private void GiveUp(Entry e)
     {
-        if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
-        e.Target = default;
+        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        e.Texture = default;
         e.Direct = true;
         Resume(scissor);
     }
@@ -243,7 +251,7 @@ public sealed class StillCache : IDisposable
     public void Dispose()
     {
         foreach (var e in entries)
-            if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         entries.Clear();
         table.Clear();
     }

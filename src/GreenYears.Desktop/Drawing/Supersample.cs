@@ -69,44 +69,41 @@ internal static class Supersample
         return big;
     }
 
-    /// <summary>Filters the large texture down into the target (made or remade at w x h); false when the driver gave no target.</summary>
-    public static bool End(RenderTexture2D big, ref RenderTexture2D target, int w, int h)
+    /// <summary>Filters the large texture down into a new target of w x h; an id of 0 when the driver gave no target.</summary>
+    public static RenderTexture2D End(RenderTexture2D big, int w, int h)
     {
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
-        int ss = Factor(w, h);
-        if (target.Id != 0 && (target.Texture.Width != w || target.Texture.Height != h))
-        {
-            Raylib.UnloadRenderTexture(target);
-            target = default;
-        }
-        if (target.Id == 0) target = LoadTarget(w, h);
+        var target = LoadTarget(w, h);
         if (target.Id == 0 || target.Texture.Id == 0)
         {
             Raylib.UnloadRenderTexture(big);
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = default;
-            return false;
+            return default;
         }
-        FilterDown(big, target, 0, 0, w, h, ss);
-        return true;
+        FilterDown(big, target, 0, 0, w, h, Factor(w, h));
+        return target;
     }
 
     /// <summary>
-    /// Filters the large texture (painted ss times as large) down into the rectangle (x, y, w, h)
-    /// of an existing target, in place of what was there; false when there is no target.
+    /// The painted target as a texture uploaded from memory, and the target freed; an id of 0 when
+    /// the driver gave none. A software GL ends its whole frame's work each time a frame draws
+    /// from a texture it rendered into, one more pass over the window for every picture shown; an
+    /// uploaded copy of the same pixels is drawn like any other texture.
     /// </summary>
-    public static bool EndInto(RenderTexture2D big, RenderTexture2D target, int x, int y, int w, int h, int ss)
+    public static Texture2D Settle(RenderTexture2D target)
     {
-        Raylib.EndMode2D();
-        Raylib.EndTextureMode();
-        if (target.Id == 0 || target.Texture.Id == 0)
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        if (image.Width == 0 || image.Height == 0)
         {
-            Raylib.UnloadRenderTexture(big);
-            return false;
+            Raylib.UnloadImage(image);
+            return default;
         }
-        FilterDown(big, target, x, y, w, h, ss);
-        return true;
+        TexturesMade++;
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
     }
 
     // Puts the large texture, filtered down, in place of the rectangle (x, y, w, h) of the target, and frees it.
