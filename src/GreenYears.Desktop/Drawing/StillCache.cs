@@ -17,6 +17,9 @@ public sealed class StillCache : IDisposable
     private sealed class Entry
     {
         public Texture2D Texture;
+
+        /// <summary>Where the picture has anything to show (see <see cref="Supersample.Shown"/>); null for all of it.</summary>
+        public int[]? Shown;
         public int Version, Width, Height;
         public Vector2 Phase;
         public long LastShown;
@@ -158,10 +161,28 @@ public sealed class StillCache : IDisposable
         int l = Math.Max(x0, scissor.X), t = Math.Max(y0, scissor.Y);
         int r = Math.Min(x0 + w, scissor.X + scissor.W), b = Math.Min(y0 + h, scissor.Y + scissor.H);
         if (r <= l || b <= t) return;
+        var colour = RaylibCanvas.Premultiplied(tint);
+        if (e.Shown is not { } shown)
+        {
+            Blit(e.Texture, x0, y0, h, l, t, r, b, colour);
+            return;
+        }
+        for (int i = 0; i < shown.Length; i += 4)
+        {
+            int sx = x0 + shown[i], sy = y0 + shown[i + 1];
+            int sl = Math.Max(l, sx), st = Math.Max(t, sy), sr = Math.Min(r, sx + shown[i + 2]), sb = Math.Min(b, sy + shown[i + 3]);
+            if (sr > sl && sb > st) Blit(e.Texture, x0, y0, h, sl, st, sr, sb, colour);
+        }
+    }
+
+    // Draws the window rectangle (l, t)-(r, b) of a picture whose texture, h rows tall, lies at (x0, y0).
+    private void Blit(Texture2D texture, int x0, int y0, int h, int l, int t, int r, int b, Color colour)
+    {
+        float zoom = camera.Zoom;
         var dest = new Rectangle((l - camera.Offset.X) / zoom, (t - camera.Offset.Y) / zoom, (r - l) / zoom, (b - t) / zoom);
-        // Render textures hold their bottom row first.
+        // Textures hold their bottom row first.
         var source = new Rectangle(l - x0, h - (t - y0) - (b - t), r - l, -(b - t));
-        Raylib.DrawTexturePro(e.Texture, source, dest, Vector2.Zero, 0, RaylibCanvas.Premultiplied(tint));
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, colour);
     }
 
     // The window pixels a picture's texture covers, and where inside the first pixel it begins (in eighths).
@@ -223,7 +244,7 @@ public sealed class StillCache : IDisposable
             Supersample.EndOver();
         }
         if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-        e.Texture = Supersample.Settle(painted);
+        (e.Texture, e.Shown) = Supersample.Settle(painted);
         if (e.Texture.Id == 0)
         {
             GiveUp(e);

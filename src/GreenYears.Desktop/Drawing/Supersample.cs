@@ -89,9 +89,10 @@ internal static class Supersample
     /// The painted target as a texture uploaded from memory, and the target freed; an id of 0 when
     /// the driver gave none. A software GL ends its whole frame's work each time a frame draws
     /// from a texture it rendered into, one more pass over the window for every picture shown; an
-    /// uploaded copy of the same pixels is drawn like any other texture.
+    /// uploaded copy of the same pixels is drawn like any other texture. With it, where the
+    /// picture has anything to show (<see cref="Shown"/>).
     /// </summary>
-    public static Texture2D Settle(RenderTexture2D target)
+    public static (Texture2D Texture, int[]? Shown) Settle(RenderTexture2D target)
     {
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
@@ -102,8 +103,52 @@ internal static class Supersample
         }
         TexturesMade++;
         var texture = Raylib.LoadTextureFromImage(image);
+        int[]? shown;
+        unsafe { shown = Shown(new ReadOnlySpan<byte>(image.Data, 4 * image.Width * image.Height), image.Width, image.Height); }
         Raylib.UnloadImage(image);
-        return texture;
+        return (texture, shown);
+    }
+
+    /// <summary>Cells of this many pixels square are drawn or left out whole.</summary>
+    public const int Cell = 16;
+
+    /// <summary>
+    /// The parts of a picture (RGBA, premultiplied, its bottom row first as a texture holds it)
+    /// that hold a texel not wholly clear, as rectangles (x, y, width, height, from the picture's
+    /// top) of whole cells, a run of cells to a row: drawing a clear texel changes no pixel, and a
+    /// picture mostly clear (the land's glow over the sea) costs the software renderer as much as
+    /// a full one. Null when the runs would leave out under a tenth of it.
+    /// </summary>
+    public static int[]? Shown(ReadOnlySpan<byte> rgba, int w, int h)
+    {
+        int cols = (w + Cell - 1) / Cell, rows = (h + Cell - 1) / Cell;
+        var used = new bool[cols * rows];
+        int count = 0;
+        for (int y = 0; y < h; y++)
+        {
+            // Texture row y is the picture's row h - 1 - y.
+            int row = (h - 1 - y) / Cell;
+            var line = rgba.Slice(4 * y * w, 4 * w);
+            for (int x = 0; x < w; x++)
+                if (line[4 * x + 3] != 0 && !used[row * cols + x / Cell])
+                {
+                    used[row * cols + x / Cell] = true;
+                    count++;
+                }
+        }
+        if (count * 10 >= cols * rows * 9) return null;
+        var runs = new List<int>();
+        for (int row = 0; row < rows; row++)
+            for (int c = 0; c < cols; c++)
+            {
+                if (!used[row * cols + c]) continue;
+                int end = c;
+                while (end + 1 < cols && used[row * cols + end + 1]) end++;
+                int x = c * Cell, y = row * Cell;
+                runs.AddRange([x, y, Math.Min(w, (end + 1) * Cell) - x, Math.Min(h, y + Cell) - y]);
+                c = end;
+            }
+        return runs.ToArray();
     }
 
     // Puts the large texture, filtered down, in place of the rectangle (x, y, w, h) of the target, and frees it.
