@@ -25,7 +25,11 @@ public static class BarSection
         // The bands' own words lie on them ("Polluted" to "Healthy"), so the bar needs no end captions.
         const float barX = 80, barY = -12;
         var bar = Place.Node(footer, "Bar", barX, barY, 364, 16, BarScale);
-        var barPainter = bar.Add(new BarPainter { RedMax = bands.RedMax, YellowMax = bands.YellowMax, GreenMax = bands.GreenMax });
+        // The bands, their patterns and words stand still while the arrow moves over them: a
+        // picture of their own under it (its rim reaches 3 bar units past the box).
+        var body = Place.Node(bar, "Body", 0, 0, 364, 16);
+        body.Add(new Layer { Margin = 4 });
+        var barPainter = body.Add(new BarPainter { RedMax = bands.RedMax, YellowMax = bands.YellowMax, GreenMax = bands.GreenMax });
         var arrowNode = Place.Node(bar, "Arrow", 0, -8, 20, 30);
         barPainter.Marker = arrowNode;
         var arrowPainter = arrowNode.Add(new ArrowPainter
