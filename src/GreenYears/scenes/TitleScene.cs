@@ -22,6 +22,8 @@ public static class TitleScene
 
         var logo = Place.Node(root, "Logo", 0, 250, 1400, 300);
         logo.Add(new mainmenuanimation());
+        // The name's large letters and the glow stand still over the drifting clouds: one picture (the glow reaches past the box).
+        logo.Add(new Layer { Margin = 8 });
         Place.Panel(logo, "Glow", 0, 10, 1100, 290, new Rgba(255, 255, 255, 70), 60);
         var name = Place.Label(logo, "Name", 0, 40, 1400, 180, new TextKey("game.name"), 168, Rgba.Hex(0x0c3316), TextAlign.Center, FontStyle.Bold);
         name.Shadow = new Rgba(255, 255, 255, 170);
