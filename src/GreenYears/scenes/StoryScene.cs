@@ -56,14 +56,18 @@ public static class StoryScene
         var caption = Place.Node(inset, "Caption", 0, -160, 660, 44);
 
         var strip = Place.Node(root, "BarStrip", 0, -465, Canvas.X, 150);
-        strip.Add(new Panel(new Rgba(10, 22, 30, 215)));
+        // The strip, its words and the bar stand still under the gliding arrow: one picture.
+        var body = Place.Node(strip, "Body", 0, 0, Canvas.X, 150);
+        body.Add(new Layer());
+        body.Add(new Panel(new Rgba(10, 22, 30, 215)));
         float mid = (story.RedBarMax + story.YellowBarMax) / 2;
-        BandLabel(strip, "RedLabel", (-BarHalfWidth + story.RedBarMax) / 2, "band.red", BarPainter.RedText);
-        BandLabel(strip, "YellowLabel", mid, "band.yellow", BarPainter.YellowText);
-        BandLabel(strip, "GreenLabel", (story.YellowBarMax + BarHalfWidth) / 2, "band.green", BarPainter.GreenText);
-        var barNode = Place.Node(strip, "Bar", 0, 0, 2 * BarHalfWidth, 40);
-        barNode.Add(new StoryBarPainter { RedMax = story.RedBarMax, YellowMax = story.YellowBarMax });
-        var arrow = Place.Node(barNode, "Arrow", ProgressionBar.StartX, ProgressionBar.RestY, 48, 84);
+        BandLabel(body, "RedLabel", (-BarHalfWidth + story.RedBarMax) / 2, "band.red", BarPainter.RedText);
+        BandLabel(body, "YellowLabel", mid, "band.yellow", BarPainter.YellowText);
+        BandLabel(body, "GreenLabel", (story.YellowBarMax + BarHalfWidth) / 2, "band.green", BarPainter.GreenText);
+        Place.Node(body, "Bar", 0, 0, 2 * BarHalfWidth, 40).Add(new StoryBarPainter { RedMax = story.RedBarMax, YellowMax = story.YellowBarMax });
+        // The arrow glides over the bar, in the bar's own place.
+        var track = Place.Node(strip, "Track", 0, 0, 2 * BarHalfWidth, 40);
+        var arrow = Place.Node(track, "Arrow", ProgressionBar.StartX, ProgressionBar.RestY, 48, 84);
         arrow.Add(new StoryArrowPainter());
 
         var audio = Place.Node(root, "Audio", 0, 0, 0, 0).Add(new AudioManager { sounds = GameWorldScene.Sounds(SoundNames) });
