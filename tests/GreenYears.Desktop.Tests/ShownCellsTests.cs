@@ -39,3 +39,35 @@ public sealed class ShownCellsTests
     public void Only_cells_with_something_to_show_are_drawn((int X, int Y)[] set, int[]? runs) =>
         Assert.Equal(runs, ShownOf(set));
 }
+
+/// <summary>No window needed: a kept picture's rectangles with what a later opaque picture covers taken out.</summary>
+public sealed class CoveredPartsTests
+{
+    public static TheoryData<string, (int, int, int, int)> Holes => new()
+    {
+        { "inside", (3, 2, 6, 5) },
+        { "across the left edge", (-2, 1, 4, 8) },
+        { "across a corner", (7, 7, 20, 20) },
+        { "a band right through", (4, -1, 5, 20) },
+        { "all of it", (-1, -1, 20, 20) },
+        { "beside it", (10, 0, 14, 9) },
+        { "nothing", (5, 5, 5, 8) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holes))]
+    public void What_is_left_is_each_pixel_once_but_the_covered_ones(string what, (int L, int T, int R, int B) hole)
+    {
+        // A picture of 10 x 9 pixels at (0, 0) in two pieces, as its runs may give it.
+        var pieces = new List<(int L, int T, int R, int B)> { (0, 0, 10, 4), (0, 4, 10, 9) };
+        var (hl, ht, hr, hb) = hole;
+        StillCache.Cut(pieces, hl, ht, hr, hb);
+        for (int y = 0; y < 9; y++)
+            for (int x = 0; x < 10; x++)
+            {
+                int times = pieces.Count(p => x >= p.L && x < p.R && y >= p.T && y < p.B);
+                bool covered = x >= hl && x < hr && y >= ht && y < hb;
+                Assert.True(times == (covered ? 0 : 1), $"{what}: pixel {x},{y} drawn {times} times");
+            }
+    }
+}

@@ -142,17 +142,19 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     /// <summary>Layers drawn as they are and nothing left out under a cover, to compare against the kept ones (tools only).</summary>
     public bool DrawsEverything { get; set; }
 
-    public void Still(IStillPicture picture, in Box box) => ShowStill(picture, box, Rgba.White);
+    public void Still(IStillPicture picture, in Box box) => ShowStill(picture, box, Rgba.White, default);
 
-    public void Still(ITintedStill picture, in Box box, Rgba tint) => ShowStill(picture, box, tint);
+    public void Still(ITintedStill picture, in Box box, Rgba tint) => ShowStill(picture, box, tint, default);
 
-    private void ShowStill(IStillPicture picture, in Box box, Rgba tint)
+    public void Still(IStillPicture picture, in Box box, ReadOnlySpan<Rect> covered) => ShowStill(picture, box, Rgba.White, covered);
+
+    private void ShowStill(IStillPicture picture, in Box box, Rgba tint, ReadOnlySpan<Rect> covered)
     {
         if (Pass == PaintPass.Text) return;
         if (clearPending && HidesWindow(picture, box)) clearPending = false;
         drawnNow++;
         if (clearPending) Clear();
-        Stills.Show(picture, box, this, tint);
+        Stills.Show(picture, box, this, tint, covered);
     }
 
     /// <summary>Textures this canvas holds (the font atlases it uploaded and the kept still pictures).</summary>

@@ -117,7 +117,7 @@ public sealed class StillCache : IDisposable
     }
 
     /// <summary>Shows the picture, multiplied by the tint (white for a plain picture).</summary>
-    public void Show(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint)
+    public void Show(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint, ReadOnlySpan<Rect> covered = default)
     {
         // Inside another picture, or drawn outside a scene's frame (a saved picture has its own target and camera).
         if (painting || !inScene)
@@ -161,17 +161,47 @@ public sealed class StillCache : IDisposable
         int l = Math.Max(x0, scissor.X), t = Math.Max(y0, scissor.Y);
         int r = Math.Min(x0 + w, scissor.X + scissor.W), b = Math.Min(y0 + h, scissor.Y + scissor.H);
         if (r <= l || b <= t) return;
+        pieces.Clear();
+        if (e.Shown is not { } shown) pieces.Add((l, t, r, b));
+        else
+            for (int i = 0; i < shown.Length; i += 4)
+            {
+                int sx = x0 + shown[i], sy = y0 + shown[i + 1];
+                int sl = Math.Max(l, sx), st = Math.Max(t, sy), sr = Math.Min(r, sx + shown[i + 2]), sb = Math.Min(b, sy + shown[i + 3]);
+                if (sr > sl && sb > st) pieces.Add((sl, st, sr, sb));
+            }
+        foreach (var c in covered) LeaveOut(c);
         var colour = RaylibCanvas.Premultiplied(tint);
-        if (e.Shown is not { } shown)
+        foreach (var (pl, pt, pr, pb) in pieces) Blit(e.Texture, x0, y0, h, pl, pt, pr, pb, colour);
+    }
+
+    // The window rectangles of the picture to draw, this frame (kept, so a frame allocates nothing).
+    private readonly List<(int L, int T, int R, int B)> pieces = new();
+
+    // Takes a covered canvas rectangle out of the pieces, at the window pixels it covers wholly.
+    private void LeaveOut(in Rect c)
+    {
+        float zoom = camera.Zoom;
+        int cl = (int)MathF.Ceiling(c.Left * zoom + camera.Offset.X), ct = (int)MathF.Ceiling(c.Top * zoom + camera.Offset.Y);
+        int cr = (int)MathF.Floor(c.Right * zoom + camera.Offset.X), cb = (int)MathF.Floor(c.Bottom * zoom + camera.Offset.Y);
+        Cut(pieces, cl, ct, cr, cb);
+    }
+
+    /// <summary>Takes the window rectangle (cl, ct)-(cr, cb) out of the rectangles, leaving at most four of each it crosses.</summary>
+    internal static void Cut(List<(int L, int T, int R, int B)> pieces, int cl, int ct, int cr, int cb)
+    {
+        if (cr <= cl || cb <= ct) return;
+        for (int i = pieces.Count - 1; i >= 0; i--)
         {
-            Blit(e.Texture, x0, y0, h, l, t, r, b, colour);
-            return;
-        }
-        for (int i = 0; i < shown.Length; i += 4)
-        {
-            int sx = x0 + shown[i], sy = y0 + shown[i + 1];
-            int sl = Math.Max(l, sx), st = Math.Max(t, sy), sr = Math.Min(r, sx + shown[i + 2]), sb = Math.Min(b, sy + shown[i + 3]);
-            if (sr > sl && sb > st) Blit(e.Texture, x0, y0, h, sl, st, sr, sb, colour);
+            var (l, t, r, b) = pieces[i];
+            if (cr <= l || cl >= r || cb <= t || ct >= b) continue;
+            pieces.RemoveAt(i);
+            // What is left: the bands above and below the covered part, and beside it between them.
+            if (ct > t) pieces.Add((l, t, r, ct));
+            if (cb < b) pieces.Add((l, cb, r, b));
+            int mt = Math.Max(t, ct), mb = Math.Min(b, cb);
+            if (cl > l) pieces.Add((l, mt, cl, mb));
+            if (cr < r) pieces.Add((cr, mt, r, mb));
         }
     }
 

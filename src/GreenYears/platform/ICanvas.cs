@@ -39,4 +39,10 @@ public interface ICanvas
 
     /// <summary>Shows a still picture in a colour, as <see cref="Still(IStillPicture, in Box)"/> shows it white.</summary>
     void Still(ITintedStill picture, in Box box, Rgba tint) => picture.PaintStill(this, box, tint);
+
+    /// <summary>
+    /// Shows a still picture, of which what is drawn right after it hides the covered rectangles
+    /// wholly: a canvas that shows kept pictures may leave them out.
+    /// </summary>
+    void Still(IStillPicture picture, in Box box, ReadOnlySpan<Rect> covered) => Still(picture, box);
 }

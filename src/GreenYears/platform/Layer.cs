@@ -14,8 +14,11 @@ public sealed class Layer : Component, IStillPicture
     private int version;
     private Box shown;
 
-    /// <summary>True when the part paints every pixel of its box opaque: nothing drawn before it shows there.</summary>
+    /// <summary>True when the part paints every pixel of its box opaque (but for its corners, <see cref="Corner"/>): nothing drawn before it shows there.</summary>
     public bool Opaque { get; init; }
+
+    /// <summary>Canvas pixels of an opaque part's rounded corners, which may be clear.</summary>
+    public float Corner { get; init; }
 
     /// <summary>Canvas pixels the part may paint past its object's box (an outline, the soft edge of a shape).</summary>
     public float Margin { get; init; } = 3;
@@ -65,11 +68,23 @@ public sealed class Layer : Component, IStillPicture
             texts = last.MarkTextsOnTop(ref onTop);
         }
         float m = Margin * box.Scale;
-        canvas.Still(this, new Box(box.Center, box.Size + new System.Numerics.Vector2(2 * m, 2 * m), box.Scale));
         apart ??= Platform.Scene.LayersApart(Owner);
+        // The opaque parts apart, shown next, hide what lies under them in this picture.
+        if (covered.Length < apart.Count) covered = new Rect[apart.Count];
+        int n = 0;
+        foreach (var a in apart)
+        {
+            if (a.Destroyed || !a.Owner.IsShown || !a.Opaque) continue;
+            var r = Rect.Of(a.Owner.WorldBox());
+            float k = a.Corner;
+            covered[n++] = new Rect(r.Left + k, r.Top + k, r.Right - k, r.Bottom - k);
+        }
+        canvas.Still(this, new Box(box.Center, box.Size + new System.Numerics.Vector2(2 * m, 2 * m), box.Scale), covered.AsSpan(0, n));
         foreach (var a in apart)
             if (!a.Destroyed && a.Owner.IsShown) a.Show(canvas, a.Owner.WorldBox());
     }
+
+    private Rect[] covered = Array.Empty<Rect>();
 
     public void PaintStill(ICanvas canvas, in Box box)
     {

@@ -140,8 +140,8 @@ public static class SkillSection
         var node = Place.Node(page, group.Word, BandX, top - height / 2, BandW, height);
         // A group's entries change when one is hovered, bought or runs out; the badges of its top
         // row reach a little above it.
-        node.Add(new Layer { Margin = 6, Apart = true });
-        node.Add(new Panel(SkillStyles.Band, 18));
+        node.Add(new Layer { Margin = 6, Apart = true, Opaque = true, Corner = 18 });
+        node.Add(new Panel(SkillStyles.BandOnScreen, 18));
         var branches = node.Add(new SkillBranches
         {
             Entries = entries,

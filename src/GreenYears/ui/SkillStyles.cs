@@ -7,6 +7,11 @@ public static class SkillStyles
 {
     public static readonly Rgba Screen = new(14, 30, 40);
     public static readonly Rgba Band = new(255, 255, 255, 14);
+
+    /// <summary>The band as it shows on the screen, opaque: the screen's pictures need not be drawn under it.</summary>
+    public static readonly Rgba BandOnScreen = new(Over(Band.R, Screen.R), Over(Band.G, Screen.G), Over(Band.B, Screen.B));
+
+    private static byte Over(byte band, byte screen) => (byte)MathF.Round((band * Band.A + screen * (255 - Band.A)) / 255f);
     public static readonly Rgba LineOpen = new(216, 245, 220, 200);
     public static readonly Rgba LineShut = new(159, 179, 191, 70);
     public static readonly Rgba LockFill = new(40, 58, 68, 220);

@@ -31,6 +31,15 @@ public sealed class LayerTests
             picture.PaintStill(this, box);
         }
 
+        /// <summary>The rectangles each picture was told are covered, the last time it was shown.</summary>
+        public readonly Dictionary<IStillPicture, Rect[]> Covered = new(ReferenceEqualityComparer.Instance);
+
+        public void Still(IStillPicture picture, in Box box, ReadOnlySpan<Rect> covered)
+        {
+            Covered[picture] = covered.ToArray();
+            Still(picture, box);
+        }
+
         public override void FillRect(float x, float y, float w, float h, Rgba color) => Rects.Add((color, clip));
         public override void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) => Rects.Add((color, clip));
     }
@@ -134,6 +143,41 @@ public sealed class LayerTests
         var plain = new CountingCanvas();
         game.ActiveScene!.Draw(plain);
         Assert.Equal(2, plain.Rounded);
+    }
+
+    [Fact]
+    public void A_layer_is_told_what_its_shown_opaque_layers_apart_cover_less_their_corners()
+    {
+        Layer? screen = null;
+        SceneObject? solid = null;
+        var (game, _) = TestGame.With(("S", s =>
+        {
+            var o = Child(s.Root, "Screen", 600, 400);
+            screen = o.Add(new Layer());
+            o.Add(new Panel(Screen, 20));
+            SceneObject Group(string name, bool opaque, float x)
+            {
+                var g = Child(o, name, 100, 80);
+                g.Rect.LocalPosition = new Vector3(x, 0, 0);
+                g.Add(new Layer { Apart = true, Opaque = opaque, Corner = 10 });
+                g.Add(new Panel(Board, 10));
+                return g;
+            }
+            solid = Group("Solid", true, -200);
+            Group("Clear", false, 0);
+            Group("Hidden", true, 200).SetActive(false);
+        }));
+        var canvas = new KeepingCanvas();
+        game.Frame(1 / 60f);
+        game.ActiveScene!.Draw(canvas);
+        var b = solid!.WorldBox();
+        Assert.Equal(new[] { new Rect(b.Left + 10, b.Top + 10, b.Right - 10, b.Bottom - 10) }, canvas.Covered[screen!]);
+
+        // Hidden, an opaque layer covers nothing.
+        solid.SetActive(false);
+        game.Frame(1 / 60f);
+        game.ActiveScene!.Draw(canvas);
+        Assert.Empty(canvas.Covered[screen!]);
     }
 
     [Fact]
