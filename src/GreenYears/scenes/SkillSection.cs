@@ -218,7 +218,7 @@ public static class SkillSection
     {
         var o = Place.Node(panel, "Info", InfoX, InfoY, InfoW, InfoH);
         // Its own picture: choosing an entry repaints only the panel (nothing after it lies over it).
-        o.Add(new Layer { Apart = true });
+        o.Add(new Layer { Apart = true, Opaque = true, Corner = 20 });
         o.Add(new Panel(Theme.Ink, 20, new Rgba(255, 255, 255, 40)));
         float w = InfoW - 40;
         var hint = Place.Label(o, "Hint", 0, 139, w, 200, new TextKey("tree.pick"), 26, Theme.Muted, TextAlign.Center);
