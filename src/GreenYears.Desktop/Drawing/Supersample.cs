@@ -109,6 +109,9 @@ internal static class Supersample
         return (texture, shown);
     }
 
+    private static bool[] cellScratch = Array.Empty<bool>();
+    private static readonly List<int> runScratch = new();
+
     /// <summary>Cells of this many pixels square are drawn or left out whole.</summary>
     public const int Cell = 16;
 
@@ -122,7 +125,10 @@ internal static class Supersample
     public static int[]? Shown(ReadOnlySpan<byte> rgba, int w, int h)
     {
         int cols = (w + Cell - 1) / Cell, rows = (h + Cell - 1) / Cell;
-        var used = new bool[cols * rows];
+        // One scratch for every paint: a board repainted each second allocates nothing for it.
+        if (cellScratch.Length < cols * rows) cellScratch = new bool[cols * rows];
+        var used = cellScratch.AsSpan(0, cols * rows);
+        used.Clear();
         int count = 0;
         for (int y = 0; y < h; y++)
         {
@@ -137,7 +143,8 @@ internal static class Supersample
                 }
         }
         if (count * 10 >= cols * rows * 9) return null;
-        var runs = new List<int>();
+        var runs = runScratch;
+        runs.Clear();
         for (int row = 0; row < rows; row++)
             for (int c = 0; c < cols; c++)
             {
@@ -145,7 +152,10 @@ internal static class Supersample
                 int end = c;
                 while (end + 1 < cols && used[row * cols + end + 1]) end++;
                 int x = c * Cell, y = row * Cell;
-                runs.AddRange([x, y, Math.Min(w, (end + 1) * Cell) - x, Math.Min(h, y + Cell) - y]);
+                runs.Add(x);
+                runs.Add(y);
+                runs.Add(Math.Min(w, (end + 1) * Cell) - x);
+                runs.Add(Math.Min(h, y + Cell) - y);
                 c = end;
             }
         return runs.ToArray();
