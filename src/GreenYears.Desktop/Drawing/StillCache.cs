@@ -125,7 +125,6 @@ public sealed class StillCache : IDisposable
             PaintDirect(picture, box, canvas, tint);
             return;
         }
-        float zoom = camera.Zoom;
         var (x0, y0, w, h, phase) = Place(picture, box);
         if (w <= 0 || h <= 0) return;
         int version = picture.StillVersion;

@@ -81,7 +81,7 @@ internal static class Supersample
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             return default;
         }
-        FilterDown(big, target, 0, 0, w, h, Factor(w, h));
+        FilterDown(big, target, w, h, Factor(w, h));
         return target;
     }
 
@@ -161,16 +161,16 @@ internal static class Supersample
         return runs.ToArray();
     }
 
-    // Puts the large texture, filtered down, in place of the rectangle (x, y, w, h) of the target, and frees it.
-    private static void FilterDown(RenderTexture2D big, RenderTexture2D target, int x, int y, int w, int h, int ss)
+    // Puts the large texture, filtered down, in the new target of w x h, and frees it.
+    private static void FilterDown(RenderTexture2D big, RenderTexture2D target, int w, int h, int ss)
     {
         // Bilinear at exactly half size averages each 2 x 2 block of the large picture.
         Raylib.SetTextureFilter(big.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(target);
-        // The clear keeps to the scissor: only that rectangle is made new.
-        Raylib.BeginScissorMode(x, y, w, h);
+        // The whole target, whatever clip the window had.
+        Raylib.BeginScissorMode(0, 0, w, h);
         ColourClear.Clear(new Color(0, 0, 0, 0));
-        Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * ss, -h * ss), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * ss, -h * ss), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(big);
