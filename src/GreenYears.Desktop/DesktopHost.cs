@@ -88,7 +88,7 @@ public sealed class DesktopHost : IDisposable
     // Off the main thread: everything of the game's start that touches neither the window nor its drawing.
     private Made MakeGame(Task<GameContent> loading)
     {
-        // Music is synthesized from the first frame on (the first scene's clips first, then the rest),
+        // Music is synthesized from the first frame on, each scene's when it is built,
         // and only when it can be heard. Before that it would only compete with opening the window.
         // Held here, off the main thread: the bank's first use works out every clip's length from its score.
         SoundBank.Hold();

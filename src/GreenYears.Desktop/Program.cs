@@ -9,6 +9,8 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.Attach();
+        NativeHeap.ShareArenas();
+        NativeHeap.ReturnLargeBlocks();
         HostOptions options;
         try { options = HostOptions.Parse(args); }
         catch (ArgumentException e)

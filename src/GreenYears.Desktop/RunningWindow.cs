@@ -24,7 +24,7 @@ public sealed class RunningWindow
     private readonly IdlePace pace;
     private bool fast;
     private long frame;
-    private int lastLoads;
+    private int lastLoads, musicLoads;
 
     public RunningWindow(HostOptions options, Game game, PlayerData data, RaylibCanvas canvas, WindowInput input,
         RaylibAudioDevice? audio, ToolStart toolStart)
@@ -64,7 +64,6 @@ public sealed class RunningWindow
     private static void StartMusic()
     {
         SoundBank.Release();
-        SoundBank.Prepare(SoundBank.Names);
     }
 
     // ---- each frame: input, frame, draw
@@ -101,6 +100,12 @@ public sealed class RunningWindow
         {
             game.Frame(seconds);
             toolStart.AfterLoads(game);
+        }
+        // A new scene has asked for its music: what only the scenes before it played goes.
+        if (game.LoadCount != musicLoads)
+        {
+            musicLoads = game.LoadCount;
+            SoundBank.LetGoUnwanted();
         }
         stats.AfterFrame(game, canvas, Console.Out);
         data.AfterFrame();

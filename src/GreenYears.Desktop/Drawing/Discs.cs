@@ -20,10 +20,10 @@ internal static class Discs
     private static Texture2D shapes;
     private static Rectangle shapesRect;
 
-    /// <summary>The atlas as gray and alpha, two bytes a texel; made off the main thread, for <see cref="Load"/>.</summary>
+    /// <summary>The atlas as coverage, a byte a texel; made off the main thread, for <see cref="Load"/>.</summary>
     public static byte[] Make()
     {
-        var texels = new byte[Width * Height * 2];
+        var texels = new byte[Width * Height];
         for (int s = Largest, x0 = 0; s >= Smallest; x0 += s, s /= 2)
         {
             // The edge at half coverage lies on the disc's radius, one texel inside the square, so
@@ -35,15 +35,13 @@ internal static class Discs
                     float dx = x + 0.5f - c, dy = y + 0.5f - c;
                     float a = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0, 1);
                     // Premultiplied, as all the game draws: white at this coverage.
-                    int i = 2 * (y * Width + x0 + x);
-                    texels[i] = texels[i + 1] = (byte)MathF.Round(a * 255);
+                    texels[y * Width + x0 + x] = (byte)MathF.Round(a * 255);
                 }
         }
         for (int y = (int)White.Y - 4; y < White.Y + White.Height + 4; y++)
             for (int x = (int)White.X - 4; x < White.X + White.Width + 4; x++)
             {
-                int i = 2 * (y * Width + x);
-                texels[i] = texels[i + 1] = 255;
+                texels[y * Width + x] = 255;
             }
         return texels;
     }
@@ -52,10 +50,10 @@ internal static class Discs
     public static unsafe void Load(byte[] texels)
     {
         if (atlas.Id != 0) return;
-        uint id;
-        fixed (byte* p = texels) id = Rlgl.LoadTexture(p, Width, Height, PixelFormat.UncompressedGrayAlpha, 1);
-        if (id == 0) return;
-        atlas = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Texture2D loaded;
+        fixed (byte* p = texels) loaded = CoverageTexture.Load(p, Width, Height, 1);
+        if (loaded.Id == 0) return;
+        atlas = loaded;
         Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);
         shapes = Raylib.GetShapesTexture();

@@ -35,7 +35,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         Rasterise(GameFonts.Face(style), TextCodepoints, GameFonts.Symbol())
         ?? Rasterise(GameFonts.SystemFace(style), AllCodepoints, null);
 
-    /// <summary>A rasterised face waiting for its upload: glyphs, rectangles and a mipmapped atlas.</summary>
+    /// <summary>A rasterised face waiting for its upload: glyphs, rectangles and a mipmapped atlas (of coverage alone, as a rule).</summary>
     public readonly record struct Raster(IntPtr Glyphs, IntPtr Recs, Image Atlas, int Count);
 
     /// <summary>Uploads the rasterised faces and the disc atlas (<see cref="Discs.Make"/>); a missing face falls back to regular, then to raylib's built-in font.</summary>
@@ -54,7 +54,9 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
                         BaseSize = FontSize,
                         GlyphCount = r.Count,
                         GlyphPadding = Padding,
-                        Texture = Raylib.LoadTextureFromImage(r.Atlas),
+                        Texture = r.Atlas.Format == PixelFormat.UncompressedGrayscale
+                            ? CoverageTexture.Load((byte*)r.Atlas.Data, r.Atlas.Width, r.Atlas.Height, r.Atlas.Mipmaps)
+                            : Raylib.LoadTextureFromImage(r.Atlas),
                         Recs = (Rectangle*)r.Recs,
                         Glyphs = (GlyphInfo*)r.Glyphs,
                     };
@@ -94,6 +96,11 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         Premultiply(&atlas);
         // Mipmaps made here on the CPU: a software GL takes far longer to make them at upload.
         Raylib.ImageMipmaps(&atlas);
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            CoverageTexture.FromGrayAlpha(new Span<byte>(atlas.Data, 2 * CoverageTexture.Texels(atlas.Width, atlas.Height, atlas.Mipmaps)));
+            atlas.Format = PixelFormat.UncompressedGrayscale;
+        }
         return new Raster((IntPtr)glyphs, (IntPtr)recs, atlas, count);
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace GreenYears.Desktop;
@@ -12,8 +11,7 @@ public static unsafe class ColourClear
 {
     private const uint ColorBufferBit = 0x4000;
 
-    // GL 1.1, so the system's GL library exports it itself; it draws into the current context.
-    private static readonly delegate* unmanaged<uint, void> glClear = Find();
+    private static readonly delegate* unmanaged<uint, void> glClear = (delegate* unmanaged<uint, void>)GlExports.Find("glClear");
 
     /// <summary>True where the system's GL gave its clear; otherwise raylib's clear serves, depth and all.</summary>
     public static bool ColourOnly => glClear != null;
@@ -28,15 +26,5 @@ public static unsafe class ColourClear
         }
         Rlgl.ClearColor(color.R, color.G, color.B, color.A);
         glClear(ColorBufferBit);
-    }
-
-    private static delegate* unmanaged<uint, void> Find()
-    {
-        string name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glClear", out var clear))
-            return (delegate* unmanaged<uint, void>)clear;
-        return null;
     }
 }

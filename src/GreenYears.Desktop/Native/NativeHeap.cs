@@ -12,7 +12,23 @@ namespace GreenYears.Desktop;
 public static partial class NativeHeap
 {
     private const int MmapThreshold = -3;
+    private const int ArenaMax = -8;
     private const int LargeBlock = 1 << 20;
+
+    /// <summary>
+    /// Keeps the C heap to two arenas (Linux only; call before the threads start). The renderer's
+    /// threads would each get one of their own, every arena holding its own free memory, for allocations
+    /// too rare to contend.
+    /// </summary>
+    public static void ShareArenas()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = mallopt(ArenaMax, 2); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its own policy stays.
+        }
+    }
 
     /// <summary>Makes freed blocks of a megabyte or more go back to the system (Linux only).</summary>
     public static void ReturnLargeBlocks()

@@ -4,10 +4,10 @@ using GreenYears.Platform;
 namespace GreenYears.Music;
 
 /// <summary>
-/// The game's music and sounds, synthesized once per process and kept in memory. A clip is
-/// handed out at once with its final length and is synthesized in the background, one clip at
-/// a time in the order asked for, on half the cores; it plays as silence (with its position
-/// running) until its samples arrive, so no scene waits for music.
+/// The game's music and sounds, synthesized when first asked for and kept in memory until they are
+/// let go (<see cref="LetGoUnwanted"/>). A clip is handed out at once with its final length and is
+/// synthesized in the background, one clip at a time in the order asked for, on half the cores; it
+/// plays as silence (with its position running) until its samples arrive, so no scene waits for music.
 /// Names are the sound names the scenes use ("MainMenuSound", "RED", ..., "In").
 /// </summary>
 public static class SoundBank
@@ -23,10 +23,12 @@ public static class SoundBank
     public static readonly string[] Names = { "MainMenuSound", "RED", "YELLOW", "GREEN", "REDBGM", "YELLOWBGM", "GREENBGM", "In", "Tap" };
 
     private static readonly AudioClip[] clips = new AudioClip[Names.Length];
+    // Asked: queued or made, so clips[i] is on its way. Wanted: asked for since the last let-go.
     private static readonly bool[] asked = new bool[Names.Length];
+    private static readonly bool[] wanted = new bool[Names.Length];
     private static readonly Queue<AudioClip> queue = new();
     private static readonly object gate = new();
-    private static bool held, working, idle = true;
+    private static bool held, working, owed, idle = true;
 
     static SoundBank()
     {
@@ -37,6 +39,9 @@ public static class SoundBank
             clips[i] = new AudioClip(name, frames, SampleRate, 1);
         }
     }
+
+    // A clip of the same name and length still waiting for its samples.
+    private static AudioClip Fresh(int i) => new(Names[i], clips[i].Frames, SampleRate, 1);
 
     /// <summary>The sounds that loop (all but the chime and the tap).</summary>
     public static bool Loops(string name) => name is not ("In" or "Tap");
@@ -49,6 +54,7 @@ public static class SoundBank
         int i = IndexOf(name);
         lock (gate)
         {
+            wanted[i] = true;
             if (!asked[i])
             {
                 asked[i] = true;
@@ -57,6 +63,33 @@ public static class SoundBank
             }
         }
         return clips[i];
+    }
+
+    /// <summary>
+    /// Lets go of every clip not asked for since the last call, so memory holds only the music in
+    /// use: the host calls it once each new scene is built (having asked for its own). A clip let go
+    /// is made anew when asked for again; a channel already playing it keeps its samples until it closes.
+    /// </summary>
+    public static void LetGoUnwanted()
+    {
+        lock (gate)
+        {
+            bool any = false;
+            for (int i = 0; i < Names.Length; i++)
+            {
+                if (asked[i] && !wanted[i])
+                {
+                    asked[i] = false;
+                    clips[i] = Fresh(i);
+                    any = true;
+                }
+                wanted[i] = false;
+            }
+            if (!any) return;
+            // One let go while still waiting is made all the same: whoever holds it gets its samples.
+            owed = true;
+            if (!held) Work();
+        }
     }
 
     /// <summary>Holds back synthesis (clips asked for meanwhile wait their turn), so it does not compete with opening the window.</summary>
@@ -78,7 +111,7 @@ public static class SoundBank
     // Under the gate: one background thread works the queue until it is empty.
     private static void Work()
     {
-        if (working || queue.Count == 0) return;
+        if (working || (queue.Count == 0 && !owed)) return;
         working = true;
         idle = false;
         var thread = new System.Threading.Thread(Drain) { IsBackground = true, Name = "GreenYears synth" };
@@ -96,8 +129,9 @@ public static class SoundBank
                 if (held || queue.Count == 0)
                 {
                     working = false;
-                    giveBack = !givenBack && Array.TrueForAll(clips, c => c.SamplesIfReady != null);
-                    givenBack |= giveBack;
+                    // Not while held: the window is opening.
+                    giveBack = owed && !held;
+                    owed &= !giveBack;
                 }
                 else clip = queue.Dequeue();
             }
@@ -112,14 +146,13 @@ public static class SoundBank
                 return;
             }
             clip.Fill(Synthesize(clip.Name));
+            lock (gate) owed = true;
         }
     }
 
-    private static bool givenBack;
-
     // Synthesis passes through some hundreds of megabytes of float buffers, all garbage once the
-    // clips are made; the collector would keep that memory for the process's life. One compacting
-    // collection when the last clip is made hands it back, leaving the clips' 16-bit samples.
+    // clips are made, as are clips let go; the collector would keep that memory for the process's
+    // life. One compacting collection when the queue runs dry hands it back, leaving the clips in use.
     private static void GiveBack() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 

@@ -1,4 +1,5 @@
 using GreenYears.Music;
+using GreenYears.Tests.Quality;
 
 namespace GreenYears.Tests.Music;
 
@@ -184,5 +185,25 @@ public class SoundBankTests
         Assert.Throws<ArgumentException>(() => SoundBank.Get("green"));
         Assert.Throws<ArgumentException>(() => Chords.Parse("Hm"));
         Assert.Throws<ArgumentException>(() => new Score(100, 4).Melody(Voice.Flute, 0, "A4", 1f));
+    }
+}
+
+/// <summary>Alone: letting go replaces clips that tests running beside it would ask for.</summary>
+[Collection(AloneCollection.Name)]
+public sealed class SoundBankLetGoTests
+{
+    [Fact]
+    public void Clips_not_asked_for_since_the_last_let_go_go_and_are_made_anew_when_asked_again()
+    {
+        var tap = SoundBank.Get("Tap");
+        var chime = SoundBank.Get("In");
+        SoundBank.LetGoUnwanted(); // both asked for since the last: kept
+        Assert.Same(tap, SoundBank.Get("Tap"));
+        SoundBank.LetGoUnwanted(); // the chime was not asked for again
+        var again = SoundBank.Get("In");
+        Assert.NotSame(chime, again);
+        Assert.Same(tap, SoundBank.Get("Tap"));
+        // A clip let go is still made for whoever holds it, and made anew the same.
+        Assert.Equal(chime.Samples, again.Samples);
     }
 }
