@@ -113,10 +113,19 @@ public sealed unsafe partial class WindowInput
     }
 
     /// <summary>Whether a path is one raylib's capture keys write: screenshot000.png (F12), screenrec000.gif (Ctrl+F12).</summary>
-    public static bool IsScreenCapture(string path) => CaptureName().IsMatch(Path.GetFileName(path));
+    public static bool IsScreenCapture(string path)
+    {
+        string name = Path.GetFileName(path);
+        return Numbered(name, "screenshot", ".png") || Numbered(name, "screenrec", ".gif");
+    }
 
-    [System.Text.RegularExpressions.GeneratedRegex(@"^(screenshot\d{3,}\.png|screenrec\d{3,}\.gif)$")]
-    private static partial System.Text.RegularExpressions.Regex CaptureName();
+    // The stem, three digits or more, the extension: nothing else.
+    private static bool Numbered(string name, string stem, string extension)
+    {
+        if (!name.StartsWith(stem, StringComparison.Ordinal) || !name.EndsWith(extension, StringComparison.Ordinal)) return false;
+        var digits = name.AsSpan(stem.Length, Math.Max(0, name.Length - stem.Length - extension.Length));
+        return name.Length >= stem.Length + extension.Length + 3 && !digits.ContainsAnyExceptInRange('0', '9');
+    }
 
     /// <summary>What the host itself does with this frame's keys.</summary>
     public readonly record struct HostKeys(bool FullScreen, bool FastKey);

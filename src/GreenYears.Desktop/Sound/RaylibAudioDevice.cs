@@ -121,7 +121,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         private readonly RaylibAudioDevice device;
         private readonly AudioClip clip;
-        private short[]? samples;
+        private PackedPcm.Reader? samples;
         private readonly int frames, width, rate;
         private readonly AudioStream stream;
         private readonly AudioFill fill;
@@ -260,10 +260,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             var outp = (short*)buffer;
             int n = (int)count;
             var data = samples;
-            if (data == null && (data = clip.SamplesIfReady) != null)
+            if (data == null && clip.PackedIfReady is { } packed)
             {
                 // The clip's samples have just arrived: fade them in where the position has got to.
-                samples = data;
+                samples = data = new PackedPcm.Reader(packed);
                 gain = 0;
             }
             if (!playing || frames == 0)
@@ -294,11 +294,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 for (int ch = 0; ch < width; ch++)
                 {
                     // Until the samples exist the clip is silent, but its position runs on.
-                    float s = data == null ? 0f : data[f * width + ch];
+                    float s = data == null ? 0f : data.At(f, ch);
                     if (frac > 0 && data != null)
                     {
                         int next = f + 1 < frames ? f + 1 : (looping ? 0 : f);
-                        s += (float)frac * (data[next * width + ch] - s);
+                        s += (float)frac * (data.At(next, ch) - s);
                     }
                     outp[i * width + ch] = (short)(s * g);
                 }

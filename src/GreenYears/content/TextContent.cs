@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace GreenYears.Content;
 
@@ -112,33 +111,63 @@ public sealed partial class TextContent
         if (plain.Contains('<') || plain.Contains('>'))
             throw Fault(file, language, key, "has a tag the game does not know (use <b>, <i>, <color=#rrggbb>, <size=N>)");
         int depth = 0;
-        foreach (Match m in TagPattern().Matches(text))
+        foreach (string tag in Found(text, '<', TagAt))
         {
-            depth += m.Value.StartsWith("</", StringComparison.Ordinal) ? -1 : 1;
+            depth += tag.StartsWith("</", StringComparison.Ordinal) ? -1 : 1;
             if (depth < 0) break;
         }
         if (depth != 0) throw Fault(file, language, key, "opens a tag it does not close");
     }
 
-    private static List<string> Tags(string text) => Sorted(TagPattern().Matches(text));
+    private static List<string> Tags(string text) => Sorted(Found(text, '<', TagAt));
 
-    private static List<string> Slots(string text) => Sorted(SlotPattern().Matches(text));
+    private static List<string> Slots(string text) => Sorted(Found(text, '{', SlotAt));
 
-    private static List<string> Sorted(MatchCollection matches)
+    private static List<string> Sorted(List<string> list)
     {
-        var list = new List<string>(matches.Count);
-        foreach (Match m in matches) list.Add(m.Value);
         list.Sort(StringComparer.Ordinal);
         return list;
+    }
+
+    // Scanned by hand: the only patterns the game has, and the regular expression engine's code
+    // would stay in memory for the whole game after one check at start-up.
+    private static List<string> Found(string text, char first, Func<string, int, int> lengthAt)
+    {
+        var found = new List<string>();
+        for (int i = text.IndexOf(first); i >= 0; i = text.IndexOf(first, i))
+        {
+            int n = lengthAt(text, i);
+            if (n > 0) found.Add(text.Substring(i, n));
+            i += Math.Max(n, 1);
+        }
+        return found;
+    }
+
+    /// <summary>The length of the tag at i (&lt;b&gt;, &lt;/i&gt;, &lt;color=#rrggbb&gt;: a name in a to z, perhaps "=" and a value, then "&gt;"), 0 if none starts there.</summary>
+    internal static int TagAt(string t, int i)
+    {
+        int j = i + 1;
+        if (j < t.Length && t[j] == '/') j++;
+        int name = j;
+        while (j < t.Length && t[j] is >= 'a' and <= 'z') j++;
+        if (j == name || j == t.Length) return 0;
+        if (t[j] == '=')
+        {
+            int end = t.IndexOf('>', j);
+            return end < 0 ? 0 : end + 1 - i;
+        }
+        return t[j] == '>' ? j + 1 - i : 0;
+    }
+
+    /// <summary>The length of the slot at i ("{0}", "{12}"), 0 if none starts there.</summary>
+    internal static int SlotAt(string t, int i)
+    {
+        int j = i + 1;
+        while (j < t.Length && char.IsAsciiDigit(t[j])) j++;
+        return j > i + 1 && j < t.Length && t[j] == '}' ? j + 1 - i : 0;
     }
 
     private static bool Same(List<string> a, List<string> b) => a.SequenceEqual(b, StringComparer.Ordinal);
 
     private static string Show(List<string> items) => items.Count == 0 ? "none" : string.Join(" ", items);
-
-    [GeneratedRegex("</?[a-z]+(=[^>]*)?>")]
-    private static partial Regex TagPattern();
-
-    [GeneratedRegex(@"\{[0-9]+\}")]
-    private static partial Regex SlotPattern();
 }

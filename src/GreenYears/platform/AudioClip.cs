@@ -1,13 +1,14 @@
 namespace GreenYears.Platform;
 
 /// <summary>
-/// Sound data in memory: 16-bit PCM samples, interleaved when stereo. A clip can be made
-/// before its samples exist (they are being synthesized): its length is known at once, it
-/// plays as silence until the samples arrive, and its position runs all the same.
+/// Sound data in memory: 16-bit PCM samples, interleaved when stereo, held packed without loss
+/// (<see cref="PackedPcm"/>, about half the memory). A clip can be made before its samples exist
+/// (they are being synthesized): its length is known at once, it plays as silence until the
+/// samples arrive, and its position runs all the same.
 /// </summary>
 public sealed class AudioClip
 {
-    private volatile short[]? samples;
+    private volatile PackedPcm? samples;
     // Readers of Samples wait on this until Fill has run; a monitor needs no disposing.
     private readonly object gate = new();
 
@@ -35,8 +36,11 @@ public sealed class AudioClip
     public int Frames { get; }
     public float Length => Frames / (float)SampleRate;
 
-    /// <summary>The samples; waits for them if they are still being made.</summary>
-    public short[] Samples
+    /// <summary>The samples, unpacked into a new array; waits for them if they are still being made.</summary>
+    public short[] Samples => Packed.Unpack();
+
+    /// <summary>The packed samples; waits for them if they are still being made.</summary>
+    public PackedPcm Packed
     {
         get
         {
@@ -50,8 +54,8 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>The samples if they are there, without waiting (for the audio thread).</summary>
-    public short[]? SamplesIfReady => samples;
+    /// <summary>The packed samples if they are there, without waiting (for the audio thread).</summary>
+    public PackedPcm? PackedIfReady => samples;
 
     /// <summary>Supplies the samples, once; they must be exactly the clip's length.</summary>
     public void Fill(short[] data)
@@ -61,7 +65,7 @@ public sealed class AudioClip
         lock (gate)
         {
             if (samples != null) throw new InvalidOperationException($"clip '{Name}' already has its samples");
-            samples = data;
+            samples = PackedPcm.Pack(data, Channels);
             System.Threading.Monitor.PulseAll(gate);
         }
     }

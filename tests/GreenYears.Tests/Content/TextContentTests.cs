@@ -43,6 +43,28 @@ public class TextContentTests
         Assert.Contains(language, e.Message);
     }
 
+    [Theory]
+    [InlineData("<b>x", 0, 3)]
+    [InlineData("x</i>", 1, 4)]
+    [InlineData("<color=#ff0000>red", 0, 15)]
+    [InlineData("<size=40>", 0, 9)]
+    [InlineData("<B>", 0, 0)]
+    [InlineData("<>", 0, 0)]
+    [InlineData("< b>", 0, 0)]
+    [InlineData("<b", 0, 0)]
+    [InlineData("<color=#ff", 0, 0)]
+    [InlineData("<b1>", 0, 0)]
+    public void A_tag_is_a_lower_case_name_perhaps_with_a_value_closed_by_its_bracket(string text, int at, int length) =>
+        Assert.Equal(length, TextContent.TagAt(text, at));
+
+    [Theory]
+    [InlineData("{0}", 3)]
+    [InlineData("{12} poin", 4)]
+    [InlineData("{}", 0)]
+    [InlineData("{a}", 0)]
+    [InlineData("{1", 0)]
+    public void A_slot_is_a_number_in_braces(string text, int length) => Assert.Equal(length, TextContent.SlotAt(text, 0));
+
     [Fact]
     public void A_broken_language_file_stops_the_whole_game_load_naming_it()
     {
