@@ -26,7 +26,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     public void Soak_whole_games_in_a_row_leak_nothing()
     {
         int games = int.TryParse(Environment.GetEnvironmentVariable("GREENYEARS_SOAK_GAMES"), out int n) && n >= 2 ? n : 3;
-        // The music is made once per process in the background; wait for all of it, so it does not count as growth.
+        // Nothing lets music go here: it is made once in the background and kept; wait for all of it, so it does not count as growth.
         foreach (string name in SoundBank.Names) _ = SoundBank.Get(name).Samples;
         Settled();
 
