@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using GreenYears.Music;
 using GreenYears.Platform;
@@ -106,6 +107,7 @@ public sealed class RunningWindow
         {
             musicLoads = game.LoadCount;
             SoundBank.LetGoUnwanted();
+            (loadedAt, settleTrims) = (Stopwatch.GetTimestamp(), 0);
         }
         stats.AfterFrame(game, canvas, Console.Out);
         data.AfterFrame();
@@ -139,10 +141,19 @@ public sealed class RunningWindow
     private long paintsAtTrim;
     private long trimmedAt;
 
+    // And a few times seconds apart once a new scene has started, paints or not: the runtime frees
+    // what its compiler kept from the scene's start only at the second of two such passes.
+    private const int SettleTrims = 3;
+    private static readonly TimeSpan SettleGap = TimeSpan.FromSeconds(2.5);
+    private long loadedAt;
+    private int settleTrims;
+
     private void HandBackHeap()
     {
         long paints = canvas.Stills.Paints;
-        if (paints == paintsAtTrim || frame - trimmedAt < TrimGap) return;
+        bool settling = settleTrims < SettleTrims && Stopwatch.GetElapsedTime(loadedAt) >= (settleTrims + 1) * SettleGap;
+        if (!settling && (paints == paintsAtTrim || frame - trimmedAt < TrimGap)) return;
+        if (settling) settleTrims++;
         NativeHeap.TrimSoon();
         paintsAtTrim = paints;
         trimmedAt = frame;

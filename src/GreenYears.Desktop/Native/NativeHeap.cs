@@ -13,6 +13,8 @@ public static partial class NativeHeap
 {
     private const int MmapThreshold = -3;
     private const int ArenaMax = -8;
+    private const int TrimThreshold = -1;
+    private const int KeptTop = 8 << 20;
     private const int LargeBlock = 1 << 20;
 
     /// <summary>
@@ -35,7 +37,14 @@ public static partial class NativeHeap
     {
         if (!OperatingSystem.IsLinux()) return;
         // A refusal (0) leaves the library's own policy, which is only slower to give memory back.
-        try { _ = mallopt(MmapThreshold, LargeBlock); }
+        try
+        {
+            _ = mallopt(MmapThreshold, LargeBlock);
+            // Fixing the threshold also fixes the top of the heap that free keeps at its default of
+            // 128 KB: the renderer's allocations each frame would give pages back and fault them in
+            // again. The trims after paints hand the free top back.
+            _ = mallopt(TrimThreshold, KeptTop);
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library: its own policy stays.
@@ -69,6 +78,10 @@ public static partial class NativeHeap
 
         public void Execute()
         {
+            // A pass of the finalizer thread is when the runtime frees the memory its compiler keeps
+            // for the next compile, once two passes seconds apart found it unused; a game that never
+            // collects never has one, and some 7 MB would stay.
+            GC.WaitForPendingFinalizers();
             Trim();
             Volatile.Write(ref Busy, 0);
         }
