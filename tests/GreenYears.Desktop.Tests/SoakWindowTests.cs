@@ -100,13 +100,15 @@ public sealed partial class SoakWindowTests
         // has started since and pages the allocators keep for later, which wander by 5% from
         // game to game with no growth behind them; that reading only has to stay within 10%.
         var held = titles.ConvertAll(m => Value(m, "rss"));
-        // Judged from the second game on: the music is still being made during the first on a busy
-        // machine (some 27 MB of clips), so that reading may come before the last clips are held.
+        // Judged from the second game on, the heap too: the title holds only its own music now, some
+        // 4 MB in all, and after the first game some 400 KB less than after any later one (made
+        // once, in the second game; flat from the third on), a tenth of it.
         int from = held.Count > 2 ? 1 : 0;
+        var heapFrom = titles[from];
         double heldGrowth = (held[^1] - held[from]) / (double)held[from];
         double rssGrowth = (resident[^1] - resident[0]) / (double)resident[0];
-        double heapGrowth = (Value(last, "heap") - Value(first, "heap")) / (double)Value(first, "heap");
-        output.WriteLine(FormattableString.Invariant($"held {held[from]} KB after game {from + 1}, {held[^1]} KB after the last ({heldGrowth:+0.0%;-0.0%}); RSS {resident[0]} KB, {resident[^1]} KB ({rssGrowth:+0.0%;-0.0%}); heap {Value(first, "heap")} KB, {Value(last, "heap")} KB ({heapGrowth:+0.0%;-0.0%})"));
+        double heapGrowth = (Value(last, "heap") - Value(heapFrom, "heap")) / (double)Value(heapFrom, "heap");
+        output.WriteLine(FormattableString.Invariant($"held {held[from]} KB after game {from + 1}, {held[^1]} KB after the last ({heldGrowth:+0.0%;-0.0%}); RSS {resident[0]} KB, {resident[^1]} KB ({rssGrowth:+0.0%;-0.0%}); heap {Value(heapFrom, "heap")} KB after game {from + 1}, {Value(last, "heap")} KB ({heapGrowth:+0.0%;-0.0%})"));
         Assert.True(heldGrowth < 0.05, $"the memory the game holds grew by {heldGrowth:0.0%} over {Games} games: {string.Join(", ", held)} KB");
         Assert.True(rssGrowth < 0.10, $"resident memory grew by {rssGrowth:0.0%} over {Games} games: {string.Join(", ", resident)} KB");
         Assert.True(heapGrowth < 0.05, $"the managed heap grew by {heapGrowth:0.0%} over {Games} games");

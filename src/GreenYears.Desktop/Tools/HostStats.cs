@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using GreenYears.Music;
 using GreenYears.Platform;
 
 namespace GreenYears.Desktop;
@@ -83,6 +84,8 @@ public sealed class HostStats(bool on, long frames)
 
     private string Line(Game game, Scene scene, RaylibCanvas canvas)
     {
+        // A new scene's music may still be in the making: its buffers are work under way, not held.
+        SoundBank.WaitUntilMade();
         // An aggressive full collection also hands freed memory back, so the resident size that
         // follows is what the game holds, not what the collector has not returned yet.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
