@@ -46,6 +46,7 @@ public sealed class PackedPcm
         var starts = new int[blocks + 1];
         var writer = new BitWriter(samples.Length);
         var one = new int[BlockFrames];
+        var residuals = new uint[BlockFrames];
         for (int b = 0; b < blocks; b++)
         {
             starts[b] = writer.Length;
@@ -53,7 +54,7 @@ public sealed class PackedPcm
             for (int ch = 0; ch < channels; ch++)
             {
                 for (int i = 0; i < n; i++) one[i] = samples[(b * BlockFrames + i) * channels + ch];
-                PackChannel(one.AsSpan(0, n), ref writer);
+                PackChannel(one.AsSpan(0, n), residuals, ref writer);
             }
             writer.Align();
         }
@@ -90,22 +91,29 @@ public sealed class PackedPcm
 
     private static int UnZigZag(uint u) => (int)(u >> 1) ^ -(int)(u & 1);
 
-    private static void PackChannel(ReadOnlySpan<int> x, ref BitWriter w)
+    private static void PackChannel(ReadOnlySpan<int> x, Span<uint> residuals, ref BitWriter w)
     {
         int n = x.Length;
         long best = 16L * n;
         int bestOrder = Verbatim, bestRice = 0;
         for (int order = 0; order <= Math.Min(MaxOrder, n); order++)
         {
+            var u = residuals[..(n - order)];
             long sum = 0;
-            for (int i = order; i < n; i++) sum += ZigZag(x[i] - Predict(x, i, order));
-            int values = n - order;
+            for (int i = order; i < n; i++) sum += u[i - order] = ZigZag(x[i] - Predict(x, i, order));
             // Rice's parameter near the log of the mean residual is best; its neighbours are tried too.
-            int guess = values == 0 ? 0 : Math.Clamp(63 - (int)ulong.LeadingZeroCount((ulong)(sum / values) + 1), 0, MaxRice);
-            for (int k = Math.Max(0, guess - 1); k <= Math.Min(MaxRice, guess + 1); k++)
+            int guess = u.Length == 0 ? 0 : Math.Clamp(63 - (int)ulong.LeadingZeroCount((ulong)(sum / u.Length) + 1), 1, MaxRice - 1);
+            long below = 0, at = 0, above = 0;
+            foreach (uint v in u)
             {
-                long bits = 16L * order + 5 + (long)values * (k + 1);
-                for (int i = order; i < n; i++) bits += ZigZag(x[i] - Predict(x, i, order)) >> k;
+                below += v >> (guess - 1);
+                at += v >> guess;
+                above += v >> (guess + 1);
+            }
+            for (int k = guess - 1; k <= guess + 1; k++)
+            {
+                long quotients = k < guess ? below : k == guess ? at : above;
+                long bits = 16L * order + 5 + (long)u.Length * (k + 1) + quotients;
                 if (bits < best) (best, bestOrder, bestRice) = (bits, order, k);
             }
         }
