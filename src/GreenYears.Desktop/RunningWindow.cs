@@ -53,18 +53,13 @@ public sealed class RunningWindow
             RunFrame();
             Draw();
             if (options.SlowFrames > 0) System.Threading.Thread.Sleep(options.SlowFrames);
-            if (frame == 1 && audio != null) StartMusic();
+            if (frame == 1 && audio != null) SoundBank.Release();
             HandBackHeap();
             stats.AfterDrawn(frame);
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         stats.AtEnd();
         return Finish();
-    }
-
-    private static void StartMusic()
-    {
-        SoundBank.Release();
     }
 
     // ---- each frame: input, frame, draw

@@ -51,7 +51,6 @@ public sealed class StillCache : IDisposable
     public StillCache(RaylibCanvas target)
     {
         this.target = target;
-        NativeHeap.ReturnLargeBlocks();
     }
 
     /// <summary>Textures held now.</summary>

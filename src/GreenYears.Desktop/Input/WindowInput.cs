@@ -16,7 +16,7 @@ namespace GreenYears.Desktop;
 /// would write screenshotNNN.png into the working folder) never reaches raylib, and on systems
 /// without the callbacks raylib is refused the files its capture would write.
 /// </summary>
-public sealed unsafe partial class WindowInput
+public sealed unsafe class WindowInput
 {
     private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
     {
@@ -120,12 +120,10 @@ public sealed unsafe partial class WindowInput
     }
 
     // The stem, three digits or more, the extension: nothing else.
-    private static bool Numbered(string name, string stem, string extension)
-    {
-        if (!name.StartsWith(stem, StringComparison.Ordinal) || !name.EndsWith(extension, StringComparison.Ordinal)) return false;
-        var digits = name.AsSpan(stem.Length, Math.Max(0, name.Length - stem.Length - extension.Length));
-        return name.Length >= stem.Length + extension.Length + 3 && !digits.ContainsAnyExceptInRange('0', '9');
-    }
+    private static bool Numbered(string name, string stem, string extension) =>
+        name.Length >= stem.Length + 3 + extension.Length
+        && name.StartsWith(stem, StringComparison.Ordinal) && name.EndsWith(extension, StringComparison.Ordinal)
+        && !name.AsSpan(stem.Length, name.Length - stem.Length - extension.Length).ContainsAnyExceptInRange('0', '9');
 
     /// <summary>What the host itself does with this frame's keys.</summary>
     public readonly record struct HostKeys(bool FullScreen, bool FastKey);

@@ -8,7 +8,7 @@ namespace GreenYears.Content;
 /// ("title.play", "story.prolog.sentences.0"). Checked at load: every language has every key, no
 /// text is empty, and each key carries the same rich-text tags and {0}-style slots in every language.
 /// </summary>
-public sealed partial class TextContent
+public sealed class TextContent
 {
     /// <summary>The languages, the first the default.</summary>
     public static readonly string[] Languages = { "en", "id" };
