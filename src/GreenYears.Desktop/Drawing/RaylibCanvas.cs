@@ -323,6 +323,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     public void EndScene()
     {
         clipping = false;
+        laterCount = 0;
         if (clearPending) Clear();
         inScene = false;
         DrawnLast = drawnNow;
@@ -342,10 +343,11 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     private void Clear()
     {
         clearPending = false;
-        // The whole window, letterbox bars too: the scene's clip is set again after.
+        // The whole window, letterbox bars too (a clear cut to strips took the software renderer no
+        // less time than one of all of it): the clip asked for is set again after.
         Raylib.EndScissorMode();
         ColourClear.Clear(Premultiplied(clearColour));
-        Stills.Clipped(sceneClip.X, sceneClip.Y, sceneClip.W, sceneClip.H);
+        Stills.Reclip();
     }
 
     // A clip in canvas units, a little larger than the one the renderer has (a shape's soft edge
@@ -354,7 +356,36 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     private Rect clip;
 
     // A shape is left out of a layer's text pass, and wherever it lies wholly outside the clip.
-    private bool Skips(float left, float top, float right, float bottom) => Pass == PaintPass.Text || Outside(left, top, right, bottom);
+    private bool Skips(float left, float top, float right, float bottom) =>
+        Pass == PaintPass.Text || Outside(left, top, right, bottom) || Hidden(left, top, right, bottom);
+
+    // What covers drawn later will hide wholly (see ICanvas.CoveredLater): the kept pictures shown
+    // before them leave it out, and a shape wholly inside it is not drawn.
+    private Rect[] later = new Rect[4];
+    private int laterCount;
+
+    /// <summary>The rectangles covers drawn later in the frame will hide, for the kept pictures shown now.</summary>
+    internal ReadOnlySpan<Rect> Later => later.AsSpan(0, laterCount);
+
+    public void CoveredLater(ReadOnlySpan<Rect> areas)
+    {
+        if (later.Length < areas.Length) later = new Rect[areas.Length];
+        areas.CopyTo(later);
+        laterCount = areas.Length;
+    }
+
+    private bool Hidden(float left, float top, float right, float bottom)
+    {
+        if (laterCount == 0 || Stills.Painting || !inScene) return false;
+        // A shape's soft edge reaches a little past its box.
+        float pad = 2 / sceneCamera.Zoom;
+        for (int i = 0; i < laterCount; i++)
+        {
+            ref readonly var c = ref later[i];
+            if (left - pad >= c.Left && right + pad <= c.Right && top - pad >= c.Top && bottom + pad <= c.Bottom) return true;
+        }
+        return false;
+    }
 
     private bool Outside(float left, float top, float right, float bottom)
     {
@@ -375,9 +406,8 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         // Rounded outwards: a strip beside a cover may reach under its edge, never leave a gap.
         int l = Math.Clamp((int)MathF.Floor(area.Left * zoom + o.X), sx, sx + sw), t = Math.Clamp((int)MathF.Floor(area.Top * zoom + o.Y), sy, sy + sh);
         int r = Math.Clamp((int)MathF.Ceiling(area.Right * zoom + o.X), l, sx + sw), b = Math.Clamp((int)MathF.Ceiling(area.Bottom * zoom + o.Y), t, sy + sh);
-        // The whole window at once: a clear cut to strips (or strips filled instead) took the
-        // software renderer no less time than one clear of all of it.
-        if (clearPending) Clear();
+        // The clear still waits for the first drawing: an opaque picture there, shown beside the
+        // cover in every strip, leaves none of it to see.
         Stills.Clipped(l, t, r - l, b - t);
     }
 

@@ -100,6 +100,9 @@ public sealed class StillCache : IDisposable
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
+    /// <summary>Gives the renderer the clip asked for again, after something drew without it.</summary>
+    public void Reclip() => Clipped(scissor.X, scissor.Y, scissor.W, scissor.H);
+
     public void End()
     {
         inScene = false;
@@ -169,6 +172,7 @@ public sealed class StillCache : IDisposable
                 if (sr > sl && sb > st) pieces.Add((sl, st, sr, sb));
             }
         foreach (var c in covered) LeaveOut(c);
+        foreach (var c in target.Later) LeaveOut(c);
         var colour = RaylibCanvas.Premultiplied(tint);
         foreach (var (pl, pt, pr, pb) in pieces) Blit(e.Texture, x0, y0, h, pl, pt, pr, pb, colour);
     }

@@ -28,11 +28,18 @@ public sealed class StoryBackgroundPainter : Component, IDrawable, IStillPicture
 
     protected override void Update() => time += DeltaTime;
 
+    /// <summary>The ground every backdrop is painted on, and the story's background.</summary>
+    public static readonly Rgba Ground = Rgba.Hex(0x2d2a27);
+
     /// <summary>Each backdrop keeps its own still picture.</summary>
     public int StillVersion => (int)Kind;
 
+    // Painted over its own ground, so the window needs no clear beneath it.
+    public bool Opaque => true;
+
     public void PaintStill(ICanvas canvas, in Box box)
     {
+        canvas.FillRect(box.Left, box.Top, box.Width, box.Height, Ground);
         switch (Kind)
         {
             case StoryBackdrop.SmokyCity: City(canvas, box); break;

@@ -28,6 +28,13 @@ public interface ICanvas
     /// <summary>Ends <see cref="ClipTo"/>: what follows is drawn in the whole scene again.</summary>
     void Unclip() { }
 
+    /// <summary>
+    /// Opaque rectangles that covers drawn later in this frame will hide wholly, until told again
+    /// (empty at the end of a scene's drawing): a canvas that shows kept pictures may leave them
+    /// out of what it draws before then.
+    /// </summary>
+    void CoveredLater(ReadOnlySpan<Rect> areas) { }
+
     /// <summary>True when the canvas keeps still pictures and shows them again: a scene then shows its <see cref="Layer"/>s as pictures.</summary>
     bool KeepsPictures => false;
 

@@ -314,35 +314,63 @@ public sealed class Scene
 
     /// <summary>
     /// Paints every shown object, parents before children, siblings in order. Under the largest
-    /// <see cref="Cover"/> shown, what comes before it is painted only in the strips it leaves open.
+    /// <see cref="Cover"/> shown, what comes before it is painted only in the strips it leaves open;
+    /// until the drawing reaches any other cover shown, the canvas is told what that one will hide.
     /// </summary>
     public void Draw(ICanvas canvas)
     {
         var all = Root.Place(new Box(CanvasSize / 2, CanvasSize, 1f));
         Rect inside = default;
-        var cover = canvas.KeepsPictures ? ShownCover(out inside) : null;
-        if (cover == null)
+        var cover = canvas.KeepsPictures ? ShownCovers(out inside) : null;
+        drawingOn = canvas;
+        try
         {
-            DrawObject(canvas, Root, all);
-            return;
+            if (cover == null)
+            {
+                BeginPass(canvas);
+                DrawObject(canvas, Root, all);
+                return;
+            }
+            Span<Rect> strips = stackalloc Rect[4];
+            int n = Strips(inside, strips);
+            for (int i = 0; i < n; i++)
+            {
+                canvas.ClipTo(strips[i]);
+                BeginPass(canvas);
+                DrawUntil(canvas, Root, all, cover);
+            }
+            canvas.Unclip();
+            BeginPass(canvas);
+            bool started = false;
+            DrawFrom(canvas, Root, all, cover, ref started);
         }
-        Span<Rect> strips = stackalloc Rect[4];
-        int n = Strips(inside, strips);
-        for (int i = 0; i < n; i++)
+        finally
         {
-            canvas.ClipTo(strips[i]);
-            DrawUntil(canvas, Root, all, cover);
+            drawingOn = null;
+            waitingCount = 0;
+            if (shownCount > 0) canvas.CoveredLater(default);
         }
-        canvas.Unclip();
-        bool started = false;
-        DrawFrom(canvas, Root, all, cover, ref started);
     }
 
-    // The shown cover of the largest area, and the part of its box that is opaque for sure.
-    private SceneObject? ShownCover(out Rect inside)
+    // The shown covers but the largest, each with the part of its box that is opaque for sure; and
+    // those of them the drawing has not reached yet.
+    private Cover[] shownCovers = Array.Empty<Cover>(), waiting = Array.Empty<Cover>();
+    private Rect[] shownInside = Array.Empty<Rect>(), waitingInside = Array.Empty<Rect>();
+    private int shownCount, waitingCount;
+    private ICanvas? drawingOn;
+
+    // The shown cover of the largest area, and the part of its box that is opaque for sure; the others go to the shown list.
+    private SceneObject? ShownCovers(out Rect inside)
     {
-        SceneObject? best = null;
-        inside = default;
+        if (shownCovers.Length < covers.Count)
+        {
+            shownCovers = new Cover[covers.Count];
+            waiting = new Cover[covers.Count];
+            shownInside = new Rect[covers.Count];
+            waitingInside = new Rect[covers.Count];
+        }
+        shownCount = 0;
+        int best = -1;
         float most = 0;
         for (int i = 0; i < covers.Count; i++)
         {
@@ -351,11 +379,43 @@ public sealed class Scene
             var r = Rect.Of(c.Owner.WorldBox());
             float k = c.Corner;
             r = new Rect(r.Left + k, r.Top + k, r.Right - k, r.Bottom - k);
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            (shownCovers[shownCount], shownInside[shownCount]) = (c, r);
             float area = r.Width * r.Height;
-            if (r.Width <= 0 || r.Height <= 0 || area <= most) continue;
-            (best, inside, most) = (c.Owner, r, area);
+            if (area > most) (best, most) = (shownCount, area);
+            shownCount++;
         }
-        return best;
+        inside = default;
+        if (best < 0) return null;
+        var chosen = shownCovers[best];
+        inside = shownInside[best];
+        // The largest is drawn around, not told.
+        shownCount--;
+        shownCovers[best] = shownCovers[shownCount];
+        shownInside[best] = shownInside[shownCount];
+        return chosen.Owner;
+    }
+
+    // A drawing pass starts: every other cover shown is still to come.
+    private void BeginPass(ICanvas canvas)
+    {
+        if (shownCount == 0 && waitingCount == 0) return;
+        Array.Copy(shownCovers, waiting, shownCount);
+        Array.Copy(shownInside, waitingInside, shownCount);
+        waitingCount = shownCount;
+        canvas.CoveredLater(waitingInside.AsSpan(0, waitingCount));
+    }
+
+    // The drawing has reached a cover (drawn or passed over): what comes from now on lies over it.
+    private void Reached(ICanvas canvas, Cover cover)
+    {
+        if (waitingCount == 0 || !ReferenceEquals(canvas, drawingOn)) return;
+        int i = Array.IndexOf(waiting, cover, 0, waitingCount);
+        if (i < 0) return;
+        waitingCount--;
+        waiting[i] = waiting[waitingCount];
+        waitingInside[i] = waitingInside[waitingCount];
+        canvas.CoveredLater(waitingInside.AsSpan(0, waitingCount));
     }
 
     // The canvas less a rectangle: up to four strips, above, below, left and right of it.
@@ -376,6 +436,7 @@ public sealed class Scene
     {
         if (o == stop) return true;
         if (!o.Active) return false;
+        if (o.Cover is { } c) o.Scene.Reached(canvas, c);
         if (o.Layer is { Destroyed: false } layer)
         {
             // A layer holds no cover of its own (a cover is never cached with what it covers).
@@ -394,6 +455,7 @@ public sealed class Scene
     private static void DrawFrom(ICanvas canvas, SceneObject o, in Box box, SceneObject start, ref bool started)
     {
         if (!o.Active) return;
+        if (o.Cover is { } c) o.Scene.Reached(canvas, c);
         if (o == start) started = true;
         if (started)
         {
@@ -412,6 +474,7 @@ public sealed class Scene
     private static void DrawObject(ICanvas canvas, SceneObject o, in Box box)
     {
         if (!o.Active) return;
+        if (o.Cover is { } c) o.Scene.Reached(canvas, c);
         if (o.Layer is { Destroyed: false } layer)
         {
             // A layer apart inside the one being written down or painted is shown after it.

@@ -44,6 +44,9 @@ public sealed class SceneObject
     /// <summary>The layer that makes this object and its children one picture, if it has one.</summary>
     internal Layer? Layer { get; private set; }
 
+    /// <summary>The cover that declares this object opaque, if it has one.</summary>
+    internal Cover? Cover { get; private set; }
+
     public void SetActive(bool value)
     {
         if (active == value) return;
@@ -67,6 +70,7 @@ public sealed class SceneObject
         components.Add(component);
         if (component is IDrawable d) drawables.Add(d);
         if (component is Layer layer) Layer ??= layer;
+        if (component is Cover cover) Cover ??= cover;
         Scene.Register(component);
         return component;
     }

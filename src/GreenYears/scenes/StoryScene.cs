@@ -27,7 +27,7 @@ public static class StoryScene
     public static Scene Build(Game game, GameContent content)
     {
         var story = content.Story;
-        var scene = new Scene(game, GameSetup.Story, Canvas) { Background = Rgba.Hex(0x2d2a27) };
+        var scene = new Scene(game, GameSetup.Story, Canvas) { Background = StoryBackgroundPainter.Ground };
         var root = scene.Root;
         var systems = Place.Node(root, "Systems", 0, 0, 0, 0);
 
@@ -39,12 +39,14 @@ public static class StoryScene
 
         var heading = Place.Node(root, "Heading", -590, 420, 680, 150);
         heading.Add(new Layer());
+        // The boards are opaque: the picture behind them need not be drawn there.
+        heading.Add(new Cover { Corner = 24 });
         Place.Panel(heading, "Back", 0, 0, 680, 150, StoryBoard, 24);
         Place.Label(heading, "Game", 0, 32, 600, 40, new TextKey("story.game"), 30, Theme.Sun, TextAlign.Left, FontStyle.Bold);
         Place.Label(heading, "Chapter", 0, -22, 600, 60, new TextKey("story.chapter"), 44, Theme.Paper, TextAlign.Left, FontStyle.Bold);
 
         var inset = Place.Node(root, "WorldInset", 560, 300, 720, 380);
-        Place.Panel(inset, "Frame", 0, 0, 720, 380, StoryBoard, 24, new Rgba(255, 255, 255, 50));
+        Place.Panel(inset, "Frame", 0, 0, 720, 380, StoryBoard, 24, new Rgba(255, 255, 255, 50)).Owner.Add(new Cover { Corner = 24 });
         var maps = new SceneObject?[3];
         var moods = new[] { MapMood.Red, MapMood.Yellow, MapMood.Green };
         for (int i = 0; i < 3; i++)

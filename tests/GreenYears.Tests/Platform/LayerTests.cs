@@ -22,9 +22,15 @@ public sealed class LayerTests
         public void ClipTo(in Rect area) => clip = area;
         public void Unclip() => clip = null;
 
+        /// <summary>What covers drawn later hide, as told now; and as it was when each picture was last shown.</summary>
+        public Rect[] Later = Array.Empty<Rect>();
+        public readonly Dictionary<IStillPicture, Rect[]> LaterAtShow = new(ReferenceEqualityComparer.Instance);
+        public void CoveredLater(ReadOnlySpan<Rect> areas) => Later = areas.ToArray();
+
         public void Still(IStillPicture picture, in Box box)
         {
             Shown++;
+            LaterAtShow[picture] = Later;
             if (kept.TryGetValue(picture, out int v) && v == picture.StillVersion) return;
             kept[picture] = picture.StillVersion;
             Paints[picture] = Paints.GetValueOrDefault(picture) + 1;
@@ -211,6 +217,61 @@ public sealed class LayerTests
         var plain = new CountingCanvas();
         scene.Draw(plain);
         Assert.Equal(3, plain.Rounded);
+    }
+
+    [Fact]
+    public void A_picture_is_told_what_the_covers_drawn_after_it_hide_and_only_those()
+    {
+        Layer? world = null, board = null, caption = null, shelf = null, tag = null;
+        SceneObject? boardNode = null;
+        var (game, _) = TestGame.With(("S", s =>
+        {
+            var w = Child(s.Root, "World", 1000, 500);
+            world = w.Add(new Layer());
+            w.Add(new Panel(Sea));
+            boardNode = Child(s.Root, "Board", 200, 100);
+            boardNode.Rect.LocalPosition = new Vector3(-300, 150, 0);
+            board = boardNode.Add(new Layer());
+            boardNode.Add(new Cover { Corner = 10 });
+            boardNode.Add(new Panel(Board, 10));
+            var c = Child(s.Root, "Caption", 200, 40);
+            caption = c.Add(new Layer());
+            c.Add(new Panel(Board));
+            var screen = Child(s.Root, "Screen", 800, 200);
+            screen.Rect.LocalPosition = new Vector3(0, -100, 0);
+            screen.Add(new Panel(Screen, 20));
+            screen.Add(new Cover { Corner = 20 });
+            // Drawn after the screen, deeper down: a shelf, a note over it, a tag over that.
+            var tray = Child(s.Root, "Tray", 1000, 500);
+            var sh = Child(tray, "Shelf", 300, 60);
+            shelf = sh.Add(new Layer());
+            sh.Add(new Panel(Board));
+            var note = Child(tray, "Note", 100, 40);
+            note.Add(new Panel(Board));
+            note.Add(new Cover());
+            var t = Child(tray, "Tag", 100, 40);
+            tag = t.Add(new Layer());
+            t.Add(new Panel(Board));
+        }));
+        var scene = game.ActiveScene!;
+        var canvas = new KeepingCanvas();
+        scene.Draw(canvas);
+        // The board's inside: 180 x 80 around (200, 100); the note's 100 x 40 around the middle. The
+        // screen, the largest, is drawn around instead.
+        var inside = new Rect(110, 60, 290, 140);
+        var noteInside = new Rect(450, 230, 550, 270);
+        Assert.Equal(new[] { inside, noteInside }, canvas.LaterAtShow[world!].OrderBy(r => r.Left));
+        Assert.Equal(new[] { noteInside }, canvas.LaterAtShow[shelf!]);
+        Assert.Empty(canvas.LaterAtShow[tag!]);
+        // Neither the board itself nor what follows it is hidden by it; at the end nothing is told.
+        Assert.Equal(new[] { noteInside }, canvas.LaterAtShow[board!]);
+        Assert.Equal(new[] { noteInside }, canvas.LaterAtShow[caption!]);
+        Assert.Empty(canvas.Later);
+
+        // A hidden board hides nothing.
+        boardNode!.SetActive(false);
+        scene.Draw(canvas);
+        Assert.Equal(new[] { noteInside }, canvas.LaterAtShow[world!]);
     }
 
     private sealed class CountingCanvas : BlankCanvas
