@@ -161,7 +161,9 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         if (clearPending && HidesWindow(picture, box)) clearPending = false;
         drawnNow++;
         if (clearPending) Clear();
-        Stills.Show(picture, box, this, tint, covered);
+        long shown = Stills.Show(picture, box, this, tint, covered);
+        // A frame that starts with a backdrop (a third of the window or more) hands it over at once.
+        if (drawnNow == 1 && !Stills.Painting && shown * 3 >= (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight()) FrameFlush.Now();
     }
 
     /// <summary>Textures this canvas holds (the font atlases it uploaded and the kept still pictures).</summary>

@@ -118,17 +118,17 @@ public sealed class StillCache : IDisposable
         }
     }
 
-    /// <summary>Shows the picture, multiplied by the tint (white for a plain picture).</summary>
-    public void Show(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint, ReadOnlySpan<Rect> covered = default)
+    /// <summary>Shows the picture, multiplied by the tint (white for a plain picture); the window pixels shown from its texture.</summary>
+    public long Show(IStillPicture picture, in Box box, ICanvas canvas, Rgba tint, ReadOnlySpan<Rect> covered = default)
     {
         // Inside another picture, or drawn outside a scene's frame (a saved picture has its own target and camera).
         if (painting || !inScene)
         {
             PaintDirect(picture, box, canvas, tint);
-            return;
+            return 0;
         }
         var (x0, y0, w, h, phase) = Place(picture, box);
-        if (w <= 0 || h <= 0) return;
+        if (w <= 0 || h <= 0) return 0;
         int version = picture.StillVersion;
         if (!table.TryGetValue(picture, out var e))
         {
@@ -139,7 +139,7 @@ public sealed class StillCache : IDisposable
             entries.Add(e);
             Apply();
             PaintDirect(picture, box, canvas, tint);
-            return;
+            return 0;
         }
         if (!e.Direct && (e.Texture.Id == 0 || e.Version != version || e.Width != w || e.Height != h || e.Phase != phase))
         {
@@ -154,14 +154,14 @@ public sealed class StillCache : IDisposable
         {
             Apply();
             PaintDirect(picture, box, canvas, tint);
-            return;
+            return 0;
         }
         // Cut to the clip asked for, inside the renderer's own.
         var a = applied;
         if (!(a.X <= scissor.X && a.Y <= scissor.Y && a.X + a.W >= scissor.X + scissor.W && a.Y + a.H >= scissor.Y + scissor.H)) Apply();
         int l = Math.Max(x0, scissor.X), t = Math.Max(y0, scissor.Y);
         int r = Math.Min(x0 + w, scissor.X + scissor.W), b = Math.Min(y0 + h, scissor.Y + scissor.H);
-        if (r <= l || b <= t) return;
+        if (r <= l || b <= t) return 0;
         pieces.Clear();
         if (e.Shown is not { } shown) pieces.Add((l, t, r, b));
         else
@@ -174,7 +174,13 @@ public sealed class StillCache : IDisposable
         foreach (var c in covered) LeaveOut(c);
         foreach (var c in target.Later) LeaveOut(c);
         var colour = RaylibCanvas.Premultiplied(tint);
-        foreach (var (pl, pt, pr, pb) in pieces) Blit(e.Texture, x0, y0, h, pl, pt, pr, pb, colour);
+        long area = 0;
+        foreach (var (pl, pt, pr, pb) in pieces)
+        {
+            Blit(e.Texture, x0, y0, h, pl, pt, pr, pb, colour);
+            area += (long)(pr - pl) * (pb - pt);
+        }
+        return area;
     }
 
     // The window rectangles of the picture to draw, this frame (kept, so a frame allocates nothing).
