@@ -31,6 +31,22 @@ public sealed class InputWindowTests
         Assert.Equal("", window.Errors.Trim());
     }
 
+    [Fact]
+    public void A_pointer_resting_on_a_button_does_not_have_the_display_make_it_a_cursor_every_frame()
+    {
+        using var screen = new VirtualDisplay();
+        // The window fills the screen, so this is the middle of the story's dialogue box, which is one button.
+        var box = ScenePoints.BoxOf("Story", "Dialogue/Box");
+        screen.PointAt((int)(box.Center.X * 1280 / 1920), (int)(box.Center.Y * 720 / 1080));
+        long before = screen.ServerResidentKb();
+        // Uncapped: two thousand frames in a few seconds, all with the hand showing.
+        var (code, _, errors) = GameWindow.RunToEnd(screen.Name, "--scene Story --mute --window 1280x720 --fixed-dt 0.0166667 --frames 2000");
+        Assert.True(code == 0, errors);
+        // A hand made anew each frame held about 2.7 KB of the server's memory each: some 5 MB here.
+        long grown = screen.ServerResidentKb() - before;
+        Assert.True(grown < 1500, $"the display server grew by {grown} KB");
+    }
+
     [Theory]
     [InlineData("", false)]
     [InlineData("--fast-key 5", false)]

@@ -128,12 +128,21 @@ public sealed unsafe class WindowInput
     /// <summary>What the host itself does with this frame's keys.</summary>
     public readonly record struct HostKeys(bool FullScreen, bool FastKey);
 
+    private MouseCursor? shownCursor;
+
     /// <summary>Hands the presses since the last frame to the scene as taps and keys.</summary>
     public HostKeys Read(Scene scene, Letterbox box)
     {
         var pointer = box.ToCanvas(Raylib.GetMousePosition());
         scene.SetPointer(Inside(scene, pointer) && Raylib.IsCursorOnScreen() ? pointer : null);
-        Raylib.SetMouseCursor(scene.Hovered != null ? MouseCursor.PointingHand : MouseCursor.Default);
+        // Only on a change: raylib makes the system a new cursor each time it is set (the hand was
+        // loaded from the cursor theme again, and kept, every frame the pointer rested on a button).
+        var cursor = scene.Hovered != null ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (cursor != shownCursor)
+        {
+            Raylib.SetMouseCursor(cursor);
+            shownCursor = cursor;
+        }
 
         if (!CatchesEveryPress && Raylib.IsMouseButtonPressed(MouseButton.Left)) presses.Add(Raylib.GetMousePosition());
         foreach (var at in presses)
