@@ -28,14 +28,6 @@ public sealed partial class SoakWindowTests
 
     private static bool Greenish((double R, double G, double B) c) => c.G > c.R + 50 && c.G > c.B + 25;
 
-    private static long ResidentKb(int pid)
-    {
-        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
-        throw new InvalidOperationException("no VmRSS in /proc/" + pid + "/status");
-    }
-
     [Fact]
     public void Whole_games_one_after_another_in_one_window_leave_memory_channels_routines_and_textures_where_the_first_left_them()
     {
@@ -79,7 +71,7 @@ public sealed partial class SoakWindowTests
             Assert.True(StepUntil("ending", () => window.Key("space"), TitleShown, 60), Fail("the ending did not lead back to the title"));
             // Measured once the title has settled (the host says so under --stats).
             Assert.True(Steps.WaitUntil(() => TitlesAfterGames() == game, TimeSpan.FromSeconds(30)), Fail("the title after the game never said it was there"));
-            resident.Add(ResidentKb(window.ProcessId));
+            resident.Add(Resident.Kb(window.ProcessId));
             output.WriteLine(FormattableString.Invariant($"game {game}: {clock.Elapsed.TotalSeconds:0.0} s, RSS {resident[^1]} KB"));
         }
         Assert.False(window.HasExited, window.Errors);

@@ -163,7 +163,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         if (clearPending) Clear();
         long shown = Stills.Show(picture, box, this, tint, covered);
         // A frame that starts with a backdrop (a third of the window or more) hands it over at once.
-        if (drawnNow == 1 && !Stills.Painting && shown * 3 >= (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight()) FrameFlush.Now();
+        if (drawnNow == 1 && shown * 3 >= (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight()) FrameFlush.Now();
     }
 
     /// <summary>Textures this canvas holds (the font atlases it uploaded and the kept still pictures).</summary>

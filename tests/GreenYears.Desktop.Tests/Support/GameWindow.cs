@@ -100,7 +100,10 @@ public sealed class GameWindow : IDisposable
 
     private (int Code, string Output) Xdo(params string[] args) => Tool("xdotool", args);
 
-    private (int Code, string Output) Tool(string file, params string[] args)
+    private (int Code, string Output) Tool(string file, params string[] args) => RunTool(display, file, args);
+
+    /// <summary>Runs a tool (xdotool, import) on a display to its end: its exit code and output.</summary>
+    public static (int Code, string Output) RunTool(string display, string file, params string[] args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);

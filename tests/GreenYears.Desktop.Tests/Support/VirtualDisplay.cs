@@ -43,22 +43,11 @@ public sealed class VirtualDisplay : IDisposable
     public string Name { get; } = "";
 
     /// <summary>The server's resident memory in KB (what the clients have it hold, such as cursors, shows there).</summary>
-    public long ServerResidentKb()
-    {
-        foreach (var line in File.ReadLines($"/proc/{xvfb!.Id}/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return long.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-        return 0;
-    }
+    public long ServerResidentKb() => Resident.Kb(xvfb!.Id);
 
     /// <summary>Puts the pointer at a screen pixel, before or without any window.</summary>
-    public void PointAt(int x, int y)
-    {
-        var psi = new ProcessStartInfo("xdotool") { ArgumentList = { "mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false };
-        psi.Environment["DISPLAY"] = Name;
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not run xdotool");
-        p.WaitForExit();
-    }
+    public void PointAt(int x, int y) =>
+        GameWindow.RunTool(Name, "xdotool", "mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public void Dispose()
     {
